@@ -1,0 +1,15 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Desktop.Host;
+
+/// <summary>Runs the game with no window and no Raylib call at all, one fixed frame after another.</summary>
+internal static class HeadlessRunner
+{
+    /// <summary>Without --frames a headless run stops after this many frames (10 s of play).</summary>
+    public const long DefaultFrames = 600;
+
+    public static void Run(GameEngine engine, long frames)
+    {
+        for (long i = 0; i < frames && !engine.App.QuitRequested; i++) engine.Step();
+    }
+}

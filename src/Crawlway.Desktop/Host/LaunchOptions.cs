@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Crawlway.Desktop.Host;
+
+/// <summary>Command-line flags: automation for tests and bug reports, and the review tools.</summary>
+internal sealed class LaunchOptions
+{
+    public string? Scene { get; private set; }
+    public ulong? Seed { get; private set; }
+    public bool FixedDt { get; private set; }
+    public long? Frames { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? ScreenshotFile { get; private set; }
+    public string? ReportFile { get; private set; }
+    public bool Headless { get; private set; }
+    public string? ExportSoundsDir { get; private set; }
+    public string? DumpSaveFile { get; private set; }
+    public List<string>? ValidateLevels { get; private set; }
+
+    public const string Usage =
+        "usage: Crawlway [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
+        "[--screenshot FILE] [--report FILE] [--headless] | --export-sounds DIR | --dump-save FILE | --validate-levels [FILE...]";
+
+    /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--scene": o.Scene = Value() ?? Missing(a, "a scene name", ref error); break;
+                case "--seed":
+                    string? seed = Value();
+                    if (seed is null || !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out ulong s))
+                    { error = $"--seed needs a whole number from 0 up, got '{seed}'"; return null; }
+                    o.Seed = s; break;
+                case "--fixed-dt": o.FixedDt = true; break;
+                case "--frames":
+                    string? frames = Value();
+                    if (frames is null || !long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 1)
+                    { error = $"--frames needs a whole number from 1 up, got '{frames}'"; return null; }
+                    o.Frames = f; break;
+                case "--input": o.InputFile = Value() ?? Missing(a, "a file", ref error); break;
+                case "--screenshot": o.ScreenshotFile = Value() ?? Missing(a, "a PNG file", ref error); break;
+                case "--report": o.ReportFile = Value() ?? Missing(a, "a JSON file", ref error); break;
+                case "--headless": o.Headless = true; break;
+                case "--export-sounds": o.ExportSoundsDir = Value() ?? Missing(a, "a folder", ref error); break;
+                case "--dump-save": o.DumpSaveFile = Value() ?? Missing(a, "a save file", ref error); break;
+                case "--validate-levels":
+                    o.ValidateLevels = new List<string>();
+                    while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.ValidateLevels.Add(args[++i]);
+                    break;
+                default:
+                    error = $"unknown flag '{a}'";
+                    return null;
+            }
+            if (error is not null) return null;
+        }
+        if (o.InputFile is not null && !File.Exists(o.InputFile)) { error = $"--input: no such file '{o.InputFile}'"; return null; }
+        if (o.Headless && o.ScreenshotFile is not null) { error = "--screenshot needs a window; it cannot be used with --headless"; return null; }
+        return o;
+    }
+
+    private static string? Missing(string flag, string what, ref string? error)
+    {
+        error = $"{flag} needs {what}";
+        return null;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Crawlway.Engine;
+
+/// <summary>Where the game keeps its per-user files and finds its authored content.</summary>
+public sealed class Storage(string persistentDataPath, string contentRoot)
+{
+    public string PersistentDataPath { get; } = persistentDataPath;
+    public string ContentRoot { get; } = contentRoot;
+
+    /// <summary>$XDG_DATA_HOME/Crawlway, else ~/.local/share/Crawlway.</summary>
+    public static string DefaultPersistentDataPath()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Crawlway");
+    }
+
+    /// <summary>
+    /// The "content" folder: next to the program when it was copied there, else found by walking up
+    /// from the program's folder (tests and benchmarks run from deep build folders).
+    /// </summary>
+    public static string FindContentRoot()
+    {
+        string? dir = AppContext.BaseDirectory;
+        string beside = Path.Combine(dir, "content");
+        if (Directory.Exists(beside)) return beside;
+        for (DirectoryInfo? d = new DirectoryInfo(dir); d is not null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(d.FullName, "Crawlway.slnx"))) return candidate;
+        }
+        return beside;
+    }
+}

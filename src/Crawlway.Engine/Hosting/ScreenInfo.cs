@@ -1,0 +1,29 @@
+namespace Crawlway.Engine;
+
+/// <summary>The output surface as the game sees it; the desktop host applies requested changes.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool FullScreen { get; set; }
+    public int TargetFrameRate { get; set; } = 60;
+    public int DisplayWidth { get; set; } = 1920;
+    public int DisplayHeight { get; set; } = 1080;
+
+    /// <summary>A resolution the game asked for; the host applies and clears it.</summary>
+    public (int W, int H, bool FullScreen)? RequestedResolution { get; private set; }
+
+    public void SetResolution(int w, int h, bool fullScreen) => RequestedResolution = (w, h, fullScreen);
+
+    public void ClearRequest() => RequestedResolution = null;
+}
+
+/// <summary>The application itself: version, platform, and the request to quit.</summary>
+public sealed class AppInfo(string version, AppPlatform platform)
+{
+    public string Version { get; } = version;
+    public AppPlatform Platform { get; } = platform;
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,29 @@
+namespace Crawlway.Engine;
+
+public enum FogMode { Linear, Exponential, ExponentialSquared }
+
+/// <summary>Scene-wide look: fog and ambient light.</summary>
+public sealed class RenderSettings
+{
+    public bool FogEnabled { get; set; } = true;
+    public FogMode FogMode { get; set; } = FogMode.Exponential;
+    public float FogDensity { get; set; } = 0.09f;
+    public Color FogColor { get; set; } = new(0.012f, 0.03f, 0.032f);
+    public Color AmbientColor { get; set; } = new(0.035f, 0.05f, 0.05f);
+
+    /// <summary>Fog factor f at distance z: 1 = clear, 0 = all fog.</summary>
+    public float FogFactor(float distance) => FogMode switch
+    {
+        FogMode.Exponential => MathF.Exp(-FogDensity * distance),
+        FogMode.ExponentialSquared => MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
+        _ => Mathx.Clamp01(1f - distance * FogDensity),
+    };
+
+    /// <summary>Distance beyond which fog hides everything (f below 1/255).</summary>
+    public float VisibleDistance => FogMode switch
+    {
+        FogMode.Exponential => 5.55f / MathF.Max(FogDensity, 1e-4f),
+        FogMode.ExponentialSquared => 2.36f / MathF.Max(FogDensity, 1e-4f),
+        _ => 1f / MathF.Max(FogDensity, 1e-4f),
+    };
+}

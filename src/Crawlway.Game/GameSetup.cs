@@ -1,0 +1,21 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game;
+
+/// <summary>
+/// Wires the game into an engine: scenes, asset folders, start-up hooks and subsystems.
+/// Each subsystem installs itself; the order here is the order of their start-up resets.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>The scene a normal start goes to.</summary>
+    public static string FirstScene { get; set; } = "Level0";
+
+    public static void Configure(GameEngine engine)
+    {
+        Presentation.PresentationInstall.Install(engine);
+        Progress.ProgressInstall.Install(engine);
+        Content.ContentInstall.Install(engine);
+        Menus.MenuInstall.Install(engine);
+    }
+}
