@@ -9,5 +9,6 @@ public static class ContentInstall
     {
         engine.Scenes.Register("Level0", DemoScene.Build);
         engine.Scenes.Register("MainMenu", DemoScene.Build);
+        engine.Scenes.Register("PipeDemo", DemoScene.Build);
     }
 }
