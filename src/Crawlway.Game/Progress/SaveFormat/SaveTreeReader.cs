@@ -61,7 +61,7 @@ internal sealed class SaveTreeReader
     private SaveDataObject SaveData(NrbfClassNode n) => new()
     {
         LevelData = Dictionary(Member(n, nameof(SaveDataObject.LevelData)), LevelDataMap, StringKey,
-            v => (LevelSaveDataObject)Record(v, SaveTypeNames.LevelSaveDataObject)!),
+            v => (LevelSaveDataObject)Required(v, SaveTypeNames.LevelSaveDataObject)),
         StringUnlocks = StringList(Member(n, nameof(SaveDataObject.StringUnlocks))),
         LastSelectedCustomLevel = (CustomLevelSetupStruct?)Record(Member(n, nameof(SaveDataObject.LastSelectedCustomLevel)), SaveTypeNames.CustomLevelSetupStruct),
         SettingsData = Dictionary(Member(n, nameof(SaveDataObject.SettingsData)), SettingsMap, StringKey, v => Primitive<int>(v)),
@@ -96,11 +96,11 @@ internal sealed class SaveTreeReader
     private PersistentSaveDataObject Persistent(NrbfClassNode n) => new()
     {
         LevelStatsData = Dictionary(Member(n, nameof(PersistentSaveDataObject.LevelStatsData)), LevelStatsMap, StringKey,
-            v => (LevelStatsBundle)Record(v, SaveTypeNames.LevelStatsBundle)!),
+            v => (LevelStatsBundle)Required(v, SaveTypeNames.LevelStatsBundle)),
         SettingsData = Dictionary(Member(n, nameof(PersistentSaveDataObject.SettingsData)), SettingsMap, StringKey, v => Primitive<int>(v)),
         AchievementData = Dictionary(Member(n, nameof(PersistentSaveDataObject.AchievementData)), AchievementMap,
             k => (AchievementIDEnum)EnumValue(k, SaveTypeNames.AchievementIDEnum),
-            v => (AchievementDataObject)Record(v, SaveTypeNames.AchievementDataObject)!),
+            v => (AchievementDataObject)Required(v, SaveTypeNames.AchievementDataObject)),
         SaveFileVersion = Primitive<int>(Member(n, nameof(PersistentSaveDataObject.SaveFileVersion))),
         VeteranOptionsUnlocked = Primitive<bool>(Member(n, nameof(PersistentSaveDataObject.VeteranOptionsUnlocked))),
     };
@@ -116,7 +116,7 @@ internal sealed class SaveTreeReader
         LevelStatsBundle bundle = LevelStatsBundle.Blank();
         bundle.StatsByBundle = Dictionary(Member(n, nameof(LevelStatsBundle.StatsByBundle)), BundleMap,
             k => (LevelStatBundleType)EnumValue(k, SaveTypeNames.LevelStatBundleType),
-            v => (LevelStatsData)Record(v, SaveTypeNames.LevelStatsData)!);
+            v => (LevelStatsData)Required(v, SaveTypeNames.LevelStatsData));
         return bundle;
     }
 
@@ -125,7 +125,7 @@ internal sealed class SaveTreeReader
         LevelStatsData data = LevelStatsData.Blank();
         data.StatsByType = Dictionary(Member(n, nameof(LevelStatsData.StatsByType)), StatMap,
             k => (MenuLevelStatType)EnumValue(k, SaveTypeNames.MenuLevelStatType),
-            v => (StatValueStruct)Record(v, SaveTypeNames.StatValueStruct)!);
+            v => (StatValueStruct)Required(v, SaveTypeNames.StatValueStruct));
         return data;
     }
 
@@ -142,6 +142,9 @@ internal sealed class SaveTreeReader
             BestValueType = bestType is null ? default : (StatValueBestEnum)EnumValue(bestType, SaveTypeNames.StatValueBestEnum),
         };
     }
+
+    /// <summary>A dictionary value of a game class: the game never stores null there.</summary>
+    private object Required(object? value, string expected) => Record(value, expected) ?? throw Fail("null " + expected + " in a dictionary");
 
     // ---- collections ----
 
