@@ -53,6 +53,7 @@ public sealed class Enemy_Dog : Enemy_Charger
         {
             _heads.Clear();
             HeadSwitcher.CollectInChildren(_heads, includeInactive: true);
+            ActivateRandomHead();
         }
         base.Start();
     }
