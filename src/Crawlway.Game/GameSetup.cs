@@ -17,5 +17,6 @@ public static class GameSetup
         Progress.ProgressInstall.Install(engine);
         Content.ContentInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
+        Tools.Hud.HudInstall.Install(engine);
     }
 }
