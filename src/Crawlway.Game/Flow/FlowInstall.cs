@@ -1,0 +1,13 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game.Flow;
+
+/// <summary>Start-up resets of the level flow: the hook slots, then the level catalogue.</summary>
+public static class FlowInstall
+{
+    public static void Install(GameEngine engine)
+    {
+        engine.RegisterStartupHook(StartupPhase.StaticReset, _ => LevelHooks.Reset());
+        engine.RegisterStartupHook(StartupPhase.StaticReset, _ => LevelManager.Init());
+    }
+}
