@@ -35,6 +35,8 @@ public sealed class GameStateManager : Behaviour
     /// <summary>A level script counts the probe work as done whatever the sectors say.</summary>
     public bool LevelLogicForceProbesCompleted { get; set; }
 
+    public LevelOutcome Outcome { get; private set; }
+
     public bool WaitingForLevelEndScreenFinished { get; private set; }
     public bool LevelEndScreenFinished { get; private set; }
 
@@ -108,6 +110,7 @@ public sealed class GameStateManager : Behaviour
     public void FinishLevel()
     {
         LastEnemyKilledBy = EnemyTypeEnum.None;
+        Outcome = LevelOutcome.Success;
         WaitingForLevelEndScreenFinished = true;
         LevelEndScreenFinished = false;
         OnLevelEnded(false);
@@ -120,6 +123,7 @@ public sealed class GameStateManager : Behaviour
     {
         if (!GameplayActive) return;
         LastEnemyKilledBy = killedBy;
+        Outcome = LevelOutcome.Death;
         OnLevelEnded(false);
         LevelHooks.Screens?.PlayJumpscare(killedBy);
     }
