@@ -31,6 +31,9 @@ public sealed class MazeManager : Behaviour
     public int BaseNumSharpBlockages { get; set; }
     public int SharpBlockageVariation { get; set; }
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     protected override void Awake() => _instance = this;
 
     protected override void OnDestroy()

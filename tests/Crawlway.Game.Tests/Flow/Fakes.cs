@@ -79,7 +79,7 @@ internal static class FlowScenes
         }
         SceneObject exit = scene.CreateObject("Exit");
         SceneObject hatch = scene.CreateObject("ExitPipeVisualRoot", exit.Transform);
-        hatch.AddComponent<Animator>(a => a.Controller = Content.Levels.ExitHatchAnimation.Controller);
+        hatch.AddComponent<Animator>(a => a.Controller = Crawlway.Game.Content.Levels.ExitHatchAnimation.Controller);
         exit.AddComponent<Pipe_Exit>(e => e.ExitPipeVisualRoot = hatch);
         scene.CreateObject("MazeManager").AddComponent<MazeManager>();
         scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
