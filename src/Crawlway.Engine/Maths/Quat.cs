@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Crawlway.Engine;
 
 /// <summary>
@@ -71,6 +69,10 @@ public readonly record struct Quat(float X, float Y, float Z, float W)
     }
 
     public Quat Inverse => new(-X, -Y, -Z, W);
+
+    // The record's own text would print Inverse, whose text prints its Inverse, and so on forever.
+    public override string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({X:0.####}, {Y:0.####}, {Z:0.####}, {W:0.####})");
 
     public static Quat operator *(Quat a, Quat b) => new(
         a.W * b.X + a.X * b.W + a.Y * b.Z - a.Z * b.Y,
@@ -190,8 +192,4 @@ public readonly record struct Quat(float X, float Y, float Z, float W)
         float angle = Angle(from, to);
         return angle == 0f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
     }
-
-    // The generated record text would print Inverse, whose text prints its Inverse, and so on.
-    public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"({X:0.#####}, {Y:0.#####}, {Z:0.#####}, {W:0.#####})");
 }
