@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Crawlway.Engine;
 
 /// <summary>
@@ -190,8 +188,4 @@ public readonly record struct Quat(float X, float Y, float Z, float W)
         float angle = Angle(from, to);
         return angle == 0f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
     }
-
-    // The generated record text would print Inverse, whose text prints its Inverse, and so on.
-    public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"({X:0.#####}, {Y:0.#####}, {Z:0.#####}, {W:0.#####})");
 }

@@ -113,7 +113,8 @@ public class LevelLoadTests
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         Assert.True(Vec3.Distance(camera.Transform.Position, exit.Transform.Position) < 1.5f);
         Assert.True(Vec3.Dot(camera.Transform.Forward, new Vec3(1, 0, 0)) > 0.99f); // Level0 faces east
-        Light lamp = camera.Owner.GetComponentInChildren<Light>()!;
+        // The player's rig carries the lamp beside the camera, not under it.
+        Light lamp = camera.Transform.Root.Owner.GetComponentInChildren<Light>()!;
         Assert.True(lamp.Color.R > lamp.Color.B);
     }
 

@@ -58,4 +58,21 @@ public class Level0ReplayTests
         Assert.Equal("West", p.GetProperty("facing").GetString());
         Assert.Equal(player.PowerRemaining, p.GetProperty("power").GetSingle(), 0.01f);
     }
+
+    [Fact]
+    public void InALevel_SpentPowerTakesThePlayIntoTheNoPowerPhase()
+    {
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(engine);
+        engine.Boot("Level0");
+        engine.Step();
+        PlayerController player = PlayerController.Instance!;
+        Assert.Equal(500f, player.MaxPower);
+
+        player.SpendPower(499.5f);
+
+        Assert.True(engine.StepUntil(() => GameStateManager.Instance!.IsInNoPowerGamePhase(), 60));
+        Assert.Equal(0f, player.PowerRemaining);
+        Assert.Equal(GameStateEnum.NoPower, GameStateManager.Instance!.CurrentGameState);
+    }
 }
