@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.Content;
 
@@ -12,5 +13,7 @@ public static class DemoScene
         eye.AddComponent<Camera>(c => { c.FieldOfView = 75f; c.Near = 0.04f; c.Far = 60f; });
         SceneObject lamp = scene.CreateObject("HeatLamp", eye.Transform);
         lamp.AddComponent<Light>(l => { l.Intensity = 1.4f; l.Range = 12f; });
+        eye.AddComponent<AudioListener>();
+        scene.CreateObject("Soundscape").AddComponent<LevelSoundscape>();
     }
 }
