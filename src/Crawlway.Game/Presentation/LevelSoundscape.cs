@@ -44,8 +44,8 @@ public sealed class LevelSoundscape : Behaviour
                 s.Loop = true;
                 s.PlayOnEnable = true;
                 s.Spatial = true;
-                s.MinDistance = 6f;
-                s.MaxDistance = 80f;
+                s.MinDistance = 10f;
+                s.MaxDistance = 120f;
                 s.Output = output;
             });
             emitter.AddComponent<AmbientEmitter>(e => e.TargetVolume = bed.Volume);

@@ -19,8 +19,8 @@ public static class SoundTemplates
             {
                 s.Output = output;
                 s.Spatial = spatial;
-                s.MinDistance = 2f;
-                s.MaxDistance = 40f;
+                s.MinDistance = 4f; // one pipe segment: anything in the next segment is right there
+                s.MaxDistance = 60f;
                 s.Rolloff = AudioRolloff.Logarithmic;
             });
             obj.AddComponent<AudioObject>();

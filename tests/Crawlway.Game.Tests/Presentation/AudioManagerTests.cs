@@ -130,3 +130,22 @@ public class AudioManagerTests
         Assert.Contains(rig.Log.Lines, l => l.Text == "Unknown sound : NoSuchSound");
     }
 }
+
+public class SoundSourcesTests
+{
+    [Fact]
+    public void An_owned_source_is_a_child_playing_its_sound_from_the_owner()
+    {
+        var rig = new SoundRig();
+        SceneObject exit = rig.Scene.CreateObject("Pipe_Exit");
+        exit.Transform.Position = new Vec3(-8, 0, 0);
+        AudioSource open = SoundSources.Create(exit, "OpenAudioSource", SoundNames.HatchOpen);
+        Assert.Same(exit.Transform, open.Transform.Parent);
+        Assert.Same(GameMixer.Of(rig.Engine).Sfx, open.Output);
+        open.Play();
+        rig.Engine.Step();
+        rig.Audio.ComputeGains(open, out float left, out float right);
+        Assert.True(left > right); // the exit is to the listener's left
+        Assert.True(open.Time > 0f);
+    }
+}

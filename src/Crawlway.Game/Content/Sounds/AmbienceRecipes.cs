@@ -9,6 +9,7 @@ internal static class AmbienceRecipes
     public static readonly SoundRecipe FarWater = new()
     {
         Name = SoundNames.AmbienceFarWater,
+        LowPassHz = 5000f,
         Seconds = 14f,
         Loop = true,
         Wet = 0.6f,
@@ -51,21 +52,20 @@ internal static class AmbienceRecipes
     {
         float[] b = c.Buffer;
         Noise n = c.Noise;
-        var body = Filters.LowPass(900f);
+        var body = Filters.LowPass(800f);
         var swirl = new Svf(Synth.Rate);
-        var surge = new OnePole(0.15f, Synth.Rate);
-        var wander = new OnePole(0.3f, Synth.Rate);
+        var surge = new ValueNoise(c.Random, 0.3f);
+        var wander = new ValueNoise(c.Random, 0.45f);
         for (int i = 0; i < b.Length; i++)
         {
-            float s = 0.6f + 4f * surge.Process(n.White());
-            float w = wander.Process(n.White());
-            swirl.Set(330f + 900f * w, 2.2f);
+            float s = 0.55f + 0.45f * surge.Next();
+            swirl.Set(420f + 260f * wander.Next(), 2.5f);
             float x = n.Pink();
-            b[i] = body.Process(x) * 0.5f * s + swirl.BandPass(x) * 0.6f;
+            b[i] = (body.Process(x) * 0.6f + swirl.BandPass(x) * 0.5f) * s;
         }
-        int trickles = 60;
-        for (int k = 0; k < trickles; k++)
-            Synth.Bubble(b, c.Random.Range(0, b.Length), c.Range(500f, 1500f), c.Range(0.01f, 0.035f), c.Range(0.006f, 0.015f));
+        // The babble of running water is a crowd of small bubbles, thicker when the flow surges.
+        for (float t = 0f; t < c.Seconds; t += c.Range(0.005f, 0.05f))
+            Synth.Bubble(b, Synth.Samples(t), c.Range(300f, 1300f), c.Range(0.004f, 0.03f), c.Range(0.005f, 0.014f), c.Range(0.8f, 2.5f));
     }
 
     /// <summary>The metal taking strain: slow, low stick-slip groans and a hollow moan in the pipe.</summary>
@@ -113,11 +113,11 @@ internal static class AmbienceRecipes
         float[] b = c.Buffer;
         var lp1 = Filters.LowPass(110f, 0.9f);
         var lp2 = Filters.LowPass(110f, 0.7f);
-        var swell = new OnePole(0.2f, Synth.Rate);
+        var swell = new ValueNoise(c.Random, 0.25f);
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)Synth.Rate;
-            float s = 0.7f + 2.5f * MathF.Abs(swell.Process(c.Noise.White()));
+            float s = 0.75f + 0.35f * swell.Next();
             float sub = MathF.Sin(Synth.TwoPi * 38f * t) * (0.25f + 0.1f * MathF.Sin(Synth.TwoPi * 0.23f * t));
             b[i] = lp2.Process(lp1.Process(c.Noise.Brown())) * s + sub * 0.3f;
         }

@@ -11,12 +11,13 @@ internal static class BlockageRecipes
     private static readonly float[] ShardModes = { 3100f, 5300f, 7400f };
 
     public static readonly SoundRecipe Debris = Kind(SoundNames.BlockageDebrisHit, 0.5f, RenderDebris);
-    public static readonly SoundRecipe Sludge = Kind(SoundNames.BlockageSludgeHit, 0.5f, RenderSludge);
+    public static readonly SoundRecipe Sludge = Kind(SoundNames.BlockageSludgeHit, 0.5f, RenderSludge, lowPassHz: 4500f);
     public static readonly SoundRecipe Scrap = Kind(SoundNames.BlockageScrapHit, 0.7f, RenderScrap);
     public static readonly SoundRecipe Paper = Kind(SoundNames.BlockagePaperHit, 0.45f, RenderPaper);
 
-    private static SoundRecipe Kind(string name, float seconds, Action<SynthContext> render) => new()
+    private static SoundRecipe Kind(string name, float seconds, Action<SynthContext> render, float lowPassHz = 0f) => new()
     {
+        LowPassHz = lowPassHz,
         Name = name,
         Variants = 4,
         AvoidLast = 2,

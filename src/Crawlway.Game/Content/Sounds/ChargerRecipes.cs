@@ -28,6 +28,7 @@ internal static class ChargerRecipes
     public static readonly SoundRecipe Creak = new()
     {
         Name = SoundNames.ChargerCreak,
+        LowPassHz = 8000f,
         Variants = 4,
         AvoidLast = 2,
         Seconds = 0.9f,

@@ -12,6 +12,7 @@ internal static class CrawlRecipes
     public static readonly SoundRecipe CrawlStep = new()
     {
         Name = SoundNames.CrawlStep,
+        LowPassHz = 6500f,
         Variants = 6,
         AvoidLast = 3,
         Seconds = 0.5f,
@@ -81,7 +82,7 @@ internal static class CrawlRecipes
         const float period = 3.6f;
         var upper = new Svf(Synth.Rate);
         var lower = new Svf(Synth.Rate);
-        var tremble = new OnePole(7f, Synth.Rate);
+        var tremble = new ValueNoise(c.Random, 9f);
         Span<float> inhaleLen = stackalloc float[4];
         Span<float> exhaleLen = stackalloc float[4];
         for (int k = 0; k < 4; k++) { inhaleLen[k] = c.Range(0.95f, 1.2f); exhaleLen[k] = c.Range(1.3f, 1.6f); }
@@ -99,7 +100,7 @@ internal static class CrawlRecipes
                 float u = (local - ex0) / exhaleLen[k];
                 exhale = MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1f, u / 0.3f) * 0.5f), 2f) * MathF.Pow(1f - u, 1.1f);
             }
-            float shake = 1f + 0.35f * tremble.Process(n.White());
+            float shake = 1f + 0.3f * tremble.Next();
             float x = n.Pink();
             upper.Set(1250f + 500f * inhale, 1.3f);
             lower.Set(620f + 200f * exhale, 1.1f);

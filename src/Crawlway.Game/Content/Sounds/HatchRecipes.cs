@@ -13,6 +13,7 @@ internal static class HatchRecipes
     public static readonly SoundRecipe Open = new()
     {
         Name = SoundNames.HatchOpen,
+        LowPassHz = 9000f,
         Seconds = 1.7f,
         Wet = 0.45f,
         Peak = 0.85f,
@@ -22,6 +23,7 @@ internal static class HatchRecipes
     public static readonly SoundRecipe Close = new()
     {
         Name = SoundNames.HatchClose,
+        LowPassHz = 9000f,
         Seconds = 1.3f,
         Wet = 0.5f,
         Peak = 0.9f,
@@ -69,13 +71,13 @@ internal static class HatchRecipes
     private static void Grind(SynthContext c, float from, float seconds, float amp)
     {
         var lp = new Svf(Synth.Rate);
-        var rough = new OnePole(25f, Synth.Rate);
+        var rough = new ValueNoise(c.Random, 30f);
         int s0 = Synth.Samples(from), s1 = Math.Min(c.Length, Synth.Samples(from + seconds));
         for (int i = s0; i < s1; i++)
         {
             float u = (i - s0) / (float)(s1 - s0);
             lp.Set(380f + 250f * u, 2f);
-            float r = 0.4f + 3f * MathF.Abs(rough.Process(c.Noise.White()));
+            float r = 0.5f + 0.6f * MathF.Abs(rough.Next());
             c.Buffer[i] += lp.BandPass(c.Noise.White()) * Synth.Hann(u) * r * amp;
         }
     }

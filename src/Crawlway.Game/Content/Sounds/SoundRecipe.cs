@@ -51,5 +51,8 @@ internal sealed class SoundRecipe
     /// <summary>Peak level after rendering; sets the sound's loudness against the others.</summary>
     public float Peak { get; init; } = 0.8f;
 
+    /// <summary>A gentle low-pass over the dry patch (0 = none): wet and rusty things are dull.</summary>
+    public float LowPassHz { get; init; }
+
     public required Action<SynthContext> Render { get; init; }
 }

@@ -42,6 +42,7 @@ internal static class SoundRenderer
         // The patch may ring on into the tail; the reverb hears all of it.
         var dry = new float[n + Synth.Samples(TailSeconds)];
         recipe.Render(new SynthContext(dry, random, variant, n));
+        Soften(recipe, dry);
         Synth.FadeIn(dry, 0.001f);
         var output = new float[dry.Length];
         var reverb = new PipeReverb();
@@ -62,6 +63,7 @@ internal static class SoundRenderer
         int fade = Math.Min(n / 4, Synth.Samples(LoopCrossfadeSeconds));
         var dry = new float[n + fade];
         recipe.Render(new SynthContext(dry, random, variant));
+        Soften(recipe, dry);
         var loop = new float[n];
         Array.Copy(dry, loop, n);
         for (int i = 0; i < fade; i++)
@@ -75,6 +77,12 @@ internal static class SoundRenderer
         for (int i = Math.Max(0, n - Synth.Samples(PreRollSeconds)); i < n; i++) reverb.Process(loop[i]);
         for (int i = 0; i < n; i++) output[i] = loop[i] * (1f - recipe.Wet * 0.5f) + reverb.Process(loop[i]) * recipe.Wet;
         return output;
+    }
+
+    private static void Soften(SoundRecipe recipe, float[] dry)
+    {
+        if (recipe.LowPassHz <= 0f) return;
+        Filters.Apply(Filters.LowPass(recipe.LowPassHz, 0.6f), dry);
     }
 
     /// <summary>A seed from the recipe's name and variant (FNV-1a), so adding a recipe never changes another.</summary>
