@@ -20,5 +20,6 @@ public static class GameSetup
         Creatures.CreaturesInstall.Install(engine);
         Content.ContentInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
+        Tools.Hud.HudInstall.Install(engine);
     }
 }
