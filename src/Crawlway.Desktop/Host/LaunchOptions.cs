@@ -14,12 +14,13 @@ internal sealed class LaunchOptions
     public string? ReportFile { get; private set; }
     public bool Headless { get; private set; }
     public bool BenchRender { get; private set; }
+    public bool Help { get; private set; }
     public string? ExportSoundsDir { get; private set; }
     public string? DumpSaveFile { get; private set; }
     public List<string>? ValidateLevels { get; private set; }
 
     public const string Usage =
-        "usage: Crawlway [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
+        "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
         "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] | --export-sounds DIR | --dump-save FILE | --validate-levels [FILE...]";
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
@@ -54,6 +55,7 @@ internal sealed class LaunchOptions
                 case "--report": o.ReportFile = Value() ?? Missing(a, "a JSON file", ref error); break;
                 case "--headless": o.Headless = true; break;
                 case "--bench-render": o.BenchRender = true; break;
+                case "--help": o.Help = true; break;
                 case "--export-sounds": o.ExportSoundsDir = Value() ?? Missing(a, "a folder", ref error); break;
                 case "--dump-save": o.DumpSaveFile = Value() ?? Missing(a, "a save file", ref error); break;
                 case "--validate-levels":
