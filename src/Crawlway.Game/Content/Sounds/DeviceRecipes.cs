@@ -11,42 +11,88 @@ internal static class DeviceRecipes
 
     public static readonly SoundRecipe ProbeHum = new()
     {
-        Name = SoundNames.ProbeHum, Seconds = 2f, Loop = true, Wet = 0.15f, Peak = 0.3f, Render = RenderHum,
+        Name = SoundNames.ProbeHum,
+        Seconds = 2f,
+        Loop = true,
+        Wet = 0.15f,
+        Peak = 0.3f,
+        Render = RenderHum,
     };
 
     public static readonly SoundRecipe ProbePing = new()
     {
-        Name = SoundNames.ProbePing, Variants = 3, AvoidLast = 1, Seconds = 0.3f, Wet = 0.6f, Peak = 0.7f, Render = RenderPing,
+        Name = SoundNames.ProbePing,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.3f,
+        Wet = 0.6f,
+        Peak = 0.7f,
+        Render = RenderPing,
     };
 
     public static readonly SoundRecipe ProbeScan = new()
     {
-        Name = SoundNames.ProbeScan, Seconds = 2f, Loop = true, Wet = 0.3f, Peak = 0.4f, Render = RenderScan,
+        Name = SoundNames.ProbeScan,
+        Seconds = 2f,
+        Loop = true,
+        Wet = 0.3f,
+        Peak = 0.4f,
+        Render = RenderScan,
     };
 
     public static readonly SoundRecipe MapBeep = new()
     {
-        Name = SoundNames.MapBeep, Variants = 3, AvoidLast = 1, Seconds = 0.2f, Wet = 0.2f, Peak = 0.5f, Render = RenderBeep,
+        Name = SoundNames.MapBeep,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.2f,
+        Wet = 0.2f,
+        Peak = 0.5f,
+        Render = RenderBeep,
     };
 
     public static readonly SoundRecipe MapClack = new()
     {
-        Name = SoundNames.MapClack, Variants = 3, AvoidLast = 1, Seconds = 0.12f, Wet = 0.25f, Peak = 0.6f, Render = RenderClack,
+        Name = SoundNames.MapClack,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.12f,
+        Wet = 0.25f,
+        Peak = 0.6f,
+        Render = RenderClack,
     };
 
     public static readonly SoundRecipe HeatLampOn = new()
     {
-        Name = SoundNames.HeatLampOn, Variants = 3, AvoidLast = 1, Seconds = 0.5f, Wet = 0.3f, Peak = 0.6f, Render = c => RenderLamp(c, on: true),
+        Name = SoundNames.HeatLampOn,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.5f,
+        Wet = 0.3f,
+        Peak = 0.6f,
+        Render = c => RenderLamp(c, on: true),
     };
 
     public static readonly SoundRecipe HeatLampOff = new()
     {
-        Name = SoundNames.HeatLampOff, Variants = 3, AvoidLast = 1, Seconds = 0.35f, Wet = 0.3f, Peak = 0.55f, Render = c => RenderLamp(c, on: false),
+        Name = SoundNames.HeatLampOff,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.35f,
+        Wet = 0.3f,
+        Peak = 0.55f,
+        Render = c => RenderLamp(c, on: false),
     };
 
     public static readonly SoundRecipe UiTick = new()
     {
-        Name = SoundNames.UiTick, Variants = 3, AvoidLast = 1, Seconds = 0.06f, Space = SoundSpace.Dry, Peak = 0.45f, Render = RenderTick,
+        Name = SoundNames.UiTick,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.06f,
+        Space = SoundSpace.Dry,
+        Peak = 0.45f,
+        Render = RenderTick,
     };
 
     /// <summary>Mains hum with a buzzing transformer: every partial fits the two seconds exactly, so it loops clean.</summary>
