@@ -67,7 +67,7 @@ internal static class DesktopHost
     /// <summary>Reads back the last drawn frame (the back buffer was just presented, so redraw is not needed).</summary>
     private static void SaveScreenshot(string path)
     {
-        Image image = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Raylib.ExportImage(image, full);
