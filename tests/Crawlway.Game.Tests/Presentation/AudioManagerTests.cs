@@ -154,7 +154,7 @@ public class AudioEventGateTests
 {
     private sealed class LevelState : Behaviour, IAudioEventGate
     {
-        public bool InPlay;
+        public bool InPlay { get; set; }
 
         protected override void Awake() => AudioEventGate.Register(this);
 

@@ -40,6 +40,16 @@ internal static class DeviceRecipes
         Render = RenderScan,
     };
 
+    public static readonly SoundRecipe ProbeCharge = new()
+    {
+        Name = SoundNames.ProbeCharge,
+        Seconds = 2f,
+        Loop = true,
+        Wet = 0.25f,
+        Peak = 0.4f,
+        Render = RenderCharge,
+    };
+
     public static readonly SoundRecipe MapBeep = new()
     {
         Name = SoundNames.MapBeep,
@@ -145,6 +155,23 @@ internal static class DeviceRecipes
             b[i] = MathF.Sin((float)(Synth.TwoPi * (phase % 1.0))) * gate * 0.35f + tick * 0.6f;
         }
         Filters.Apply(Filters.LowPass(5000f), b);
+    }
+
+    /// <summary>The ping button held: a capacitor whine climbing and falling back four times a loop, with a fluttering edge.</summary>
+    private static void RenderCharge(SynthContext c)
+    {
+        float[] b = c.Buffer;
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Synth.Rate;
+            float u = t * 2f % 1f;
+            float f = 700f + 900f * (0.5f - 0.5f * MathF.Cos(Synth.TwoPi * u));
+            phase += f / Synth.Rate;
+            float w = (float)(Synth.TwoPi * (phase % 1.0));
+            float flutter = 0.75f + 0.25f * MathF.Sin(Synth.TwoPi * 16f * t);
+            b[i] = (MathF.Sin(w) + 0.3f * MathF.Sin(2f * w) + 0.1f * MathF.Sin(3f * w)) * flutter * 0.4f;
+        }
     }
 
     /// <summary>Two quick square-ish tones, the map screen waking.</summary>
