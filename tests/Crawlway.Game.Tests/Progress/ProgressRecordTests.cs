@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.Tests.Progress;

@@ -34,11 +34,10 @@ public class SaveCorruptionMessageTests
         using var folder = new SaveFolder();
         folder.WriteGarbage("PersistentSaveData.sav");
         var engine = folder.Boot();
-        string? shown = null;
         var screen = engine.ActiveScene.FindFirst<SaveCorruptionScreen>()!;
-        screen.ErrorText = text => shown = text;
         screen.SupportEmailAddress = "help@example.org";
         engine.Step();
+        string shown = screen.ErrorText!.Text;
 
         Assert.StartsWith("Your stats/options data has been corrupted", shown);
         Assert.EndsWith(Erase, shown);
@@ -48,7 +47,8 @@ public class SaveCorruptionMessageTests
         Assert.Null(SaveDataManager.GetPersistentSaveData());
         Assert.NotNull(SaveDataManager.GetStorySaveData());
 
-        screen.OnExitPressed();
+        Assert.False(screen.ContinueButton.GetComponent<Crawlway.Engine.Button>()!.Press()); // hidden page: not pressable
+        Assert.True(screen.ExitButton.GetComponent<Crawlway.Engine.Button>()!.Press());
         Assert.True(engine.App.QuitRequested);
     }
 }

@@ -13,7 +13,7 @@ internal sealed class SaveFolder : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "crawlway-saves-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        SaveDataManager.LevelCatalogue = new BuiltInLevelCatalogue();
+        SaveDataManager.LevelCatalogue = new TestLevels();
         SaveFileStore.InterruptWriteForTest = null;
     }
 
@@ -51,7 +51,7 @@ internal sealed class SaveFolder : IDisposable
 
     /// <summary>File names in the save folder, sorted.</summary>
     public string[] Files() => Directory.Exists(Dir)
-        ? Directory.GetFiles(Dir).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!
+        ? Directory.GetFiles(Dir).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray()
         : Array.Empty<string>();
 
     public object Read(string name) => SaveFileEncoding.ReadFile(PathOf(name));
@@ -59,6 +59,7 @@ internal sealed class SaveFolder : IDisposable
     public void Dispose()
     {
         SaveFileStore.InterruptWriteForTest = null;
+        SaveDataManager.LevelCatalogue = new LevelManagerCatalogue();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 }

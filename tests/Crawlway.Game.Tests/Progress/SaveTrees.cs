@@ -1,3 +1,4 @@
+using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.Tests.Progress;

@@ -19,8 +19,7 @@ public sealed class SaveCorruptionScreen : Behaviour
 
     public SceneObject? ExitButton { get; set; }
 
-    /// <summary>Receives the message text (the text label once the screen has one).</summary>
-    public Action<string>? ErrorText { get; set; }
+    public TextLabel? ErrorText { get; set; }
 
     public string SupportEmailAddress { get; set; } = SupportContact.EmailAddress;
 
@@ -35,7 +34,7 @@ public sealed class SaveCorruptionScreen : Behaviour
         SaveCorruptionMessage message = SaveCorruptionMessage.FromSaveStore(SupportEmailAddress);
         Message = message.Text;
         OffersErase = message.OffersErase;
-        ErrorText?.Invoke(Message);
+        if (ErrorText is not null) ErrorText.Text = Message;
         // The button switcher shows exactly one of its pages.
         ContinueButton?.SetActive(!OffersErase);
         ClearCorruptDataButton?.SetActive(OffersErase);
@@ -67,20 +66,5 @@ public sealed class SaveCorruptionScreen : Behaviour
     {
         if (ContinuePressed) return;
         Engine.App.Quit();
-    }
-
-    /// <summary>The scene: the screen and its three buttons (laid out by the interface once it is drawn).</summary>
-    public static void BuildScene(Scene scene)
-    {
-        SceneObject root = scene.CreateObject("SaveCorruptionScreen");
-        SceneObject continueButton = scene.CreateObject("ContinueButton", root.Transform);
-        SceneObject clearButton = scene.CreateObject("ClearCorruptDataButton", root.Transform);
-        SceneObject exitButton = scene.CreateObject("ExitButton", root.Transform);
-        root.AddComponent<SaveCorruptionScreen>(s =>
-        {
-            s.ContinueButton = continueButton;
-            s.ClearCorruptDataButton = clearButton;
-            s.ExitButton = exitButton;
-        });
     }
 }
