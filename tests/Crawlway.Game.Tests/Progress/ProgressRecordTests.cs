@@ -211,4 +211,17 @@ public class ProgressRecordTests
         Assert.Contains(log.Lines, l => l.Text == "Attempt to add int stat for float type Time_Total");
         Assert.Equal(5 * 28, SaveDataManager.GetPersistentSaveData()!.LevelStatsData!["Level1"].StatsByBundle!.Values.Sum(d => d.StatsByType!.Count));
     }
+
+    [Fact]
+    public void The_level_flow_reaches_the_store_through_its_progress_hook()
+    {
+        using var folder = new SaveFolder();
+        folder.Boot();
+
+        IProgressStore hook = Assert.IsType<ProgressStoreHook>(LevelHooks.Progress);
+        hook.UnlockLevel("Level1");
+
+        Assert.True(((SaveDataObject)folder.Read("SaveData.sav")).LevelData!.ContainsKey("Level1"));
+        Assert.False(hook.WantTransitionToUnlockScene());
+    }
 }
