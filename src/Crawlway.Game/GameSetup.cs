@@ -19,5 +19,6 @@ public static class GameSetup
         Progress.ProgressInstall.Install(engine);
         Content.ContentInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
+        Tools.Hud.HudInstall.Install(engine);
     }
 }

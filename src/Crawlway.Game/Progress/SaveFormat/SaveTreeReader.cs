@@ -91,7 +91,7 @@ internal sealed class SaveTreeReader
         BlockageMultiplier = Primitive<float>(Member(n, nameof(CustomLevelSetupStruct.BlockageMultiplier))),
         UnlimitedSpeedEnabled = Primitive<bool>(Member(n, nameof(CustomLevelSetupStruct.UnlimitedSpeedEnabled))),
         SharpBlockagesEnabled = Primitive<bool>(Member(n, nameof(CustomLevelSetupStruct.SharpBlockagesEnabled))),
-        SelectedLevelString = String(Member(n, nameof(CustomLevelSetupStruct.SelectedLevelString))) ?? "",
+        SelectedLevelString = String(Member(n, nameof(CustomLevelSetupStruct.SelectedLevelString))),
     };
 
     private PersistentSaveDataObject Persistent(NrbfClassNode n) => new()
