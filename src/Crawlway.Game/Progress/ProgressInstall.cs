@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Menus.Widgets;
 
 namespace Crawlway.Game.Progress;
 
@@ -17,6 +18,7 @@ public static class ProgressInstall
         {
             // After every reset, so the level flow's own reset of its hook slots cannot undo this.
             LevelHooks.Progress = new ProgressStoreHook();
+            ClearSaveDataButton.CreateBlankStorySaveFile = SaveDataManager.CreateBlankStorySaveFile;
             SaveStartup.LoadAndCheckSaves(e);
         });
         engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);

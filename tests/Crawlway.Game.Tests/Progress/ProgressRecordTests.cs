@@ -224,4 +224,19 @@ public class ProgressRecordTests
         Assert.True(((SaveDataObject)folder.Read("SaveData.sav")).LevelData!.ContainsKey("Level1"));
         Assert.False(hook.WantTransitionToUnlockScene());
     }
+
+    [Fact]
+    public void Clearing_save_data_writes_a_blank_story_and_keeps_the_old_one_as_a_backup()
+    {
+        using var folder = new SaveFolder();
+        folder.Boot();
+        SaveDataManager.UnlockLevel("Level1");
+        int backups = BackupCount(folder, "SaveDataBackup_");
+
+        Crawlway.Game.Menus.Widgets.ClearSaveDataButton.CreateBlankStorySaveFile!();
+
+        Assert.Equal(new[] { "Level0" }, ((SaveDataObject)folder.Read("SaveData.sav")).LevelData!.Keys);
+        Assert.Equal(backups + 1, BackupCount(folder, "SaveDataBackup_"));
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("Level1")); // the tree in memory stays until the game quits
+    }
 }

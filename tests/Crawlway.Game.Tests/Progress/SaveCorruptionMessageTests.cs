@@ -51,4 +51,20 @@ public class SaveCorruptionMessageTests
         Assert.True(screen.ExitButton.GetComponent<Crawlway.Engine.Button>()!.Press());
         Assert.True(engine.App.QuitRequested);
     }
+
+    [Theory]
+    [InlineData(540, true)]  // Erase Corrupt Data: the unreadable file goes
+    [InlineData(613, false)] // Exit Without Erasing: it stays for support
+    public void Tapping_a_button_of_the_erase_page_quits_with_or_without_the_damaged_file(int y, bool erased)
+    {
+        using var folder = new SaveFolder();
+        folder.WriteGarbage("PersistentSaveData.sav");
+        var engine = folder.Boot(Crawlway.Engine.ScriptedInput.Parse($"10 pointer tap 640 {y}"));
+
+        engine.StepUntil(() => engine.App.QuitRequested, 30);
+
+        Assert.True(engine.App.QuitRequested);
+        Assert.Equal(!erased, File.Exists(folder.PathOf("PersistentSaveData.sav")));
+        Assert.True(File.Exists(folder.PathOf("SaveData.sav")));
+    }
 }

@@ -24,9 +24,15 @@ internal sealed class SaveFolder : IDisposable
     public GameEngine? Engine { get; private set; }
 
     /// <summary>Starts a run as the game does: static resets, the save check, then the first scene.</summary>
-    public GameEngine Boot()
+    public GameEngine Boot(IInputSource? input = null)
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Root, WallClock = Clock, LogSinks = new ILogSink[] { Log } });
+        var engine = new GameEngine(new EngineOptions
+        {
+            PersistentDataPath = Root,
+            WallClock = Clock,
+            LogSinks = new ILogSink[] { Log },
+            Input = input ?? new NullInputSource(),
+        });
         engine.Scenes.Register(StartScene, _ => { });
         engine.Scenes.Register("MainMenu", _ => { });
         ProgressInstall.Install(engine);

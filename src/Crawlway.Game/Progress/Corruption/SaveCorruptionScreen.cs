@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Menus.Widgets;
 
 namespace Crawlway.Game.Progress;
 
@@ -10,6 +11,9 @@ namespace Crawlway.Game.Progress;
 public sealed class SaveCorruptionScreen : Behaviour
 {
     public const string SceneName = "SaveCorruptionScene";
+
+    /// <summary>Shows either the continue button or the erase button.</summary>
+    public WidgetSwitcher? ButtonSwitcher { get; set; }
 
     /// <summary>The button page shown while continuing is possible.</summary>
     public SceneObject? ContinueButton { get; set; }
@@ -35,9 +39,13 @@ public sealed class SaveCorruptionScreen : Behaviour
         Message = message.Text;
         OffersErase = message.OffersErase;
         if (ErrorText is not null) ErrorText.Text = Message;
-        // The button switcher shows exactly one of its pages.
-        ContinueButton?.SetActive(!OffersErase);
-        ClearCorruptDataButton?.SetActive(OffersErase);
+        SceneObject? page = OffersErase ? ClearCorruptDataButton : ContinueButton;
+        if (ButtonSwitcher is not null) ButtonSwitcher.SetActiveUIElement(page);
+        else
+        {
+            ContinueButton?.SetActive(!OffersErase);
+            ClearCorruptDataButton?.SetActive(OffersErase);
+        }
         ExitButton?.SetActive(OffersErase);
     }
 
