@@ -67,16 +67,29 @@ internal static class SaveFileStore
         // Named for this process, so two copies of the game saving at once never write into one file.
         string temp = main + "." + Environment.ProcessId + ".tmp";
         byte[] bytes = SaveFileEncoding.Encode(tree);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             int half = bytes.Length / 2;
             stream.Write(bytes, 0, half);
             InterruptWriteForTest?.Invoke();
             stream.Write(bytes, half, bytes.Length - half);
             stream.Flush(flushToDisk: true);
         }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
         if (backupFileName is not null) BackupSaveFile(directory, fileName, backupFileName, nowTicks);
         File.Move(temp, main, overwrite: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>
