@@ -1,6 +1,5 @@
-using Crawlway.Game.Progress.SaveFormat;
-
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress.SaveFormat;
 
 namespace Crawlway.Game.Tests.Progress;
 

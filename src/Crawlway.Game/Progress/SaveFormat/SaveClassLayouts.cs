@@ -1,6 +1,5 @@
-using N = Crawlway.Game.Progress.SaveFormat.SaveTypeNames;
-
 using Crawlway.Game.Flow;
+using N = Crawlway.Game.Progress.SaveFormat.SaveTypeNames;
 
 namespace Crawlway.Game.Progress.SaveFormat;
 
