@@ -1,6 +1,8 @@
 using Crawlway.Engine;
 using Crawlway.Game.Progress;
 
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Tests.Progress;
 
 public class ProgressRecordTests
