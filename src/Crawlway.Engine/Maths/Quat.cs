@@ -72,10 +72,6 @@ public readonly record struct Quat(float X, float Y, float Z, float W)
 
     public Quat Inverse => new(-X, -Y, -Z, W);
 
-    // The record's own text would print Inverse, whose text prints its Inverse, and so on forever.
-    public override string ToString() =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({X:0.####}, {Y:0.####}, {Z:0.####}, {W:0.####})");
-
     public static Quat operator *(Quat a, Quat b) => new(
         a.W * b.X + a.X * b.W + a.Y * b.Z - a.Z * b.Y,
         a.W * b.Y - a.X * b.Z + a.Y * b.W + a.Z * b.X,

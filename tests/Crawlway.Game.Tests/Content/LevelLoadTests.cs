@@ -105,9 +105,12 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void StandInCamera_StandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
+    public void WithoutAPlayerRig_AStandInCameraStandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
     {
-        GameEngine engine = TestGame.BootGame("Level0");
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(engine);
+        LevelLoader.BuildPlayerRig = null; // the next Configure installs the player's rig again
+        engine.Boot("Level0");
         engine.Step();
         Camera camera = engine.ActiveScene.FindFirst<Camera>()!;
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;

@@ -7,14 +7,14 @@ namespace Crawlway.Game.Progress;
 public sealed class CustomLevelSetupStruct
 {
     public bool MothEnabled { get; set; }
-    public int MothDifficulty { get; set; }
+    public int MothDifficulty { get; set; } = 1;
     public bool SnakeEnabled { get; set; }
-    public int SnakeDifficulty { get; set; }
+    public int SnakeDifficulty { get; set; } = 1;
     public bool DogEnabled { get; set; }
-    public int DogDifficulty { get; set; }
-    public float PowerMultiplier { get; set; }
-    public float BlockageMultiplier { get; set; }
+    public int DogDifficulty { get; set; } = 1;
+    public float PowerMultiplier { get; set; } = 1f;
+    public float BlockageMultiplier { get; set; } = 1f;
     public bool UnlimitedSpeedEnabled { get; set; }
     public bool SharpBlockagesEnabled { get; set; }
-    public string? SelectedLevelString { get; set; }
+    public string? SelectedLevelString { get; set; } = "";
 }
