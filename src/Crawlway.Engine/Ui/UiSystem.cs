@@ -110,6 +110,9 @@ public sealed class UiSystem
                     alpha *= g.Alpha;
                     blocks &= g.BlocksRaycasts;
                     break;
+                case LayoutBox box when t is RectTransform boxRect:
+                    box.Arrange(boxRect);
+                    break;
                 case RectMask when t is RectTransform rt:
                     UiRect own = ScreenBounds(rt);
                     clip = clip is { } c ? UiRect.Intersect(c, own) : own;
