@@ -170,3 +170,25 @@ public class LayoutBoxTests
         Assert.Equal(20f + 50f + 10f + 40f, box.ContentLength, 3);
     }
 }
+
+public class RectPlacementTests
+{
+    [Fact]
+    public void ARectLeftAtItsDefaultsIsPlacedFromItsAnchorsByTheLayoutPass()
+    {
+        RectTransform child = null!;
+        var engine = TestEngine.Boot(s =>
+        {
+            SceneObject canvas = Ui.CreateCanvas(s, "C", new Vec2(1280, 720));
+            SceneObject parent = s.CreateObject("P", canvas.Transform, new RectTransform());
+            var p = (RectTransform)parent.Transform;
+            p.Anchor = Vec2.Zero;
+            p.Pivot = Vec2.Zero;
+            p.SizeDelta = new Vec2(400, 200);
+            child = (RectTransform)s.CreateObject("Child", p, new RectTransform()).Transform;
+        });
+        engine.Step();
+        // Centre anchors and pivot, 100 x 100: centred in the 400 x 200 parent at the canvas corner.
+        Assert.Equal(new Vec3(200, 100, 0), child.Position);
+    }
+}
