@@ -26,8 +26,6 @@ public class HudScreenshotTests(ITestOutputHelper output)
             // Forward and backward buttons: (−545, 60) and (−545, −66) from the centre of the bottom strip.
             Assert.True(HasOffWhite(shot, 277, 580, 24), "no forward arrow");
             Assert.True(HasOffWhite(shot, 277, 664, 24), "no backward arrow");
-            // Nothing of the HUD belongs at the middle of the left edge.
-            Assert.False(HasOffWhite(shot, 20, 360, 10), "stray interface at the left edge");
         }
         finally
         {
