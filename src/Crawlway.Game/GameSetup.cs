@@ -18,6 +18,7 @@ public static class GameSetup
         Presentation.PresentationInstall.Install(engine);
         Progress.ProgressInstall.Install(engine);
         Content.ContentInstall.Install(engine);
+        Tools.ToolsInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
     }
 }
