@@ -23,6 +23,8 @@ public static class GameReport
             _ => "none",
         });
 
+        WriteSectors(json);
+
         ILevelPlayer? player = LevelHooks.Player;
         if (player is null) return;
         json.WriteStartObject("player");
@@ -36,5 +38,21 @@ public static class GameReport
         json.WriteString("facing", player.CurrentDirection.ToString());
         json.WriteNumber("power", Math.Round(player.PowerRemaining, 2));
         json.WriteEndObject();
+    }
+
+    /// <summary>The level's probe sectors: name, the number the probe must be set to, and whether it is done.</summary>
+    private static void WriteSectors(Utf8JsonWriter json)
+    {
+        if (World.Sectors.SectorGenerator.Instance is not { } gen) return;
+        json.WriteStartArray("sectors");
+        foreach (World.Sectors.ProbeSectorStruct s in gen.ChosenProbeSectors)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", World.Sectors.SectorGenerator.GetSectorString(s));
+            json.WriteNumber("number", s.ProbeNumber);
+            json.WriteBoolean("completed", s.Completed);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 }
