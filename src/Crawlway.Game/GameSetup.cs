@@ -20,5 +20,6 @@ public static class GameSetup
         Content.ContentInstall.Install(engine);
         Tools.ToolsInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
+        Tools.Hud.HudInstall.Install(engine);
     }
 }

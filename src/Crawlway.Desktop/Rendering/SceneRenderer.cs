@@ -1,15 +1,279 @@
+using System.Numerics;
 using Crawlway.Engine;
+using Raylib_cs;
+using Transform = Crawlway.Engine.Transform;
+using EngineCamera = Crawlway.Engine.Camera;
+using EngineColor = Crawlway.Engine.Color;
+using EngineMaterial = Crawlway.Engine.Material;
 
 namespace Crawlway.Desktop.Rendering;
 
-/// <summary>Draws the active scene's cameras, meshes, lights and fog.</summary>
+/// <summary>
+/// Draws the active scene: every enabled camera by depth, into its viewport, with its own projection;
+/// opaque meshes nearest first, then transparent ones farthest first; up to four lights, the scene's
+/// fog, and film grain over the whole frame. It only reads the scene.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private readonly GpuMeshCache _meshes = new();
+    private readonly ProceduralTextures _textures = new();
+    private readonly SceneShader _lit, _water, _unlit;
+    private readonly SceneShader[] _shaders;
+    private readonly GrainPass _grain = new();
+    private readonly List<EngineCamera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly Light?[] _chosenLights = new Light?[SceneShader.MaxLights];
+    private readonly Vector3[] _lightPos = new Vector3[SceneShader.MaxLights];
+    private readonly Vector3[] _lightDir = new Vector3[SceneShader.MaxLights];
+    private readonly Vector3[] _lightColor = new Vector3[SceneShader.MaxLights];
+    private readonly float[] _lightRange = new float[SceneShader.MaxLights];
+    private readonly float[] _lightCone = new float[SceneShader.MaxLights];
+    private ViewFrustum _frustum;
+    private long _frame;
+
+    public SceneRenderer()
+    {
+        string vertex = ShaderSource.Read("mesh.vs");
+        _lit = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs"));
+        _water = new SceneShader("water", vertex, ShaderSource.Fragment("water.fs"));
+        _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
+        _shaders = new[] { _lit, _water, _unlit };
+    }
+
+    /// <summary>Film grain and vignette over the frame (the game's setting switches it).</summary>
+    public bool FilmGrain { get; set; } = true;
+
+    /// <summary>What the last frame drew, for the render benchmark and diagnostics.</summary>
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>The meshes drawn in the last view, for the bare-loop comparison of the render benchmark.</summary>
+    public IReadOnlyList<DrawItem> LastOpaque => _opaque;
+
     public void Draw(GameEngine engine)
     {
+        _frame++;
+        Scene scene = engine.ActiveScene;
+        scene.FindAll(_cameras);
+        SortByDepth(_cameras);
+        scene.FindAll(_renderers);
+        scene.FindAll(_lights);
+        var stats = new RenderStats();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        foreach (EngineCamera camera in _cameras)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            DrawView(engine, scene, camera, width, height, ref stats);
+        }
+        Rlgl.Viewport(0, 0, width, height);
+        if (FilmGrain && stats.Views > 0) _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
+        Stats = stats;
+    }
+
+    private void DrawView(GameEngine engine, Scene scene, EngineCamera camera, int width, int height, ref RenderStats stats)
+    {
+        var (vx, vy, vw, vh) = camera.Viewport;
+        int x = (int)MathF.Round(vx * width), y = (int)MathF.Round(vy * height);
+        int w = Math.Max(1, (int)MathF.Round(vw * width)), h = Math.Max(1, (int)MathF.Round(vh * height));
+        float aspect = w / (float)h;
+        RenderSettings settings = scene.RenderSettings;
+        float reach = settings.FogEnabled ? MathF.Min(camera.Far, settings.VisibleDistance) : camera.Far;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        // Past the fog nothing shows but the fog itself, so that is the background too.
+        EngineColor background = settings.FogEnabled ? settings.FogColor : camera.ClearColor;
+        Vector3 bg = Display(background);
+        Rlgl.ClearColor((byte)(bg.X * 255f), (byte)(bg.Y * 255f), (byte)(bg.Z * 255f), 255);
+        Rlgl.ClearScreenBuffers();
+
+        Raylib.BeginMode3D(new Raylib_cs.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RenderMath.Projection(camera, aspect));
+        Rlgl.SetMatrixModelView(RenderMath.View(camera.Transform));
+
+        SetViewUniforms(engine, settings, camera);
+        Collect(engine, camera, aspect, reach, ref stats);
+        _opaque.Sort(FrontToBack.Instance);
+        _transparent.Sort(BackToFront.Instance);
+        foreach (DrawItem item in _opaque) DrawOne(item);
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            foreach (DrawItem item in _transparent) DrawOne(item);
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        stats.Drawn += _opaque.Count + _transparent.Count;
+        stats.Views++;
+        Raylib.EndMode3D();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Collect(GameEngine engine, EngineCamera camera, float aspect, float reach, ref RenderStats stats)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _frustum.Set(camera, aspect);
+        IRenderCuller? culler = engine.GetService<IRenderCuller>();
+        culler?.BeginView(camera, reach);
+        foreach (MeshRenderer r in _renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null) continue;
+            stats.Considered++;
+            if (culler is not null && !culler.IsVisible(r)) { stats.Culled++; continue; }
+            GpuMesh mesh = _meshes.Get(r.Mesh);
+            if (mesh.IsEmpty) continue;
+            Transform t = r.Transform;
+            Vec3 s = t.LossyScale;
+            float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (!_frustum.Sees(t.TransformPoint(mesh.Centre), mesh.Radius * scale, reach, out float distance))
+            {
+                stats.Culled++;
+                continue;
+            }
+            EngineMaterial material = r.SharedMaterial ?? DefaultMaterial;
+            var item = new DrawItem
+            {
+                Mesh = mesh,
+                Material = material,
+                Shader = ShaderFor(material),
+                Model = RenderMath.Model(t),
+                Distance = distance,
+            };
+            if (r.Transparent) _transparent.Add(item); else _opaque.Add(item);
+        }
+    }
+
+    private static readonly EngineMaterial DefaultMaterial = new();
+
+    private SceneShader ShaderFor(EngineMaterial m) => m.Shader switch
+    {
+        "water" => _water,
+        "unlit" => _unlit,
+        _ => _lit,
+    };
+
+    private unsafe void DrawOne(in DrawItem item)
+    {
+        SceneShader shader = item.Shader;
+        EngineMaterial m = item.Material;
+        EngineColor baseColor = m.Color;
+        float alpha = baseColor.A;
+        float dissolve = m.GetFloat("_PercentOpen", 0f);
+        if (m.HasFloat("_FadePercent")) dissolve = MathF.Max(dissolve, 1f - Mathx.Clamp01(m.GetFloat("_FadePercent")));
+        if (dissolve >= 1f) return;
+        EngineColor emission = m.GetColor(EngineMaterial.EmissionColor, EngineColor.Black);
+        string? textureName = m.MainTexture ?? (shader == _water ? "water_ripples" : null);
+        Texture2D texture = _textures.Get(textureName);
+        shader.Set(shader.BaseColor, new Vector4(baseColor.R, baseColor.G, baseColor.B, alpha));
+        shader.Set(shader.Emission, new Vector3(emission.R, emission.G, emission.B));
+        shader.Set(shader.Metallic, m.GetFloat("_Metallic", 0f));
+        shader.Set(shader.Smoothness, m.GetFloat("_Smoothness", 0.3f));
+        shader.Set(shader.BumpStrength, textureName is null ? 0f : m.GetFloat("_BumpStrength", 6f));
+        shader.Set(shader.TexelSize, new Vector2(1f / Math.Max(1, texture.Width), 1f / Math.Max(1, texture.Height)));
+        shader.Set(shader.Dissolve, dissolve);
+        shader.Material.Maps[0].Texture = texture;
+        shader.Material.Maps[0].Color = Raylib_cs.Color.White;
+        Raylib.DrawMesh(item.Mesh.Mesh, shader.Material, item.Model);
+    }
+
+    private void SetViewUniforms(GameEngine engine, RenderSettings settings, EngineCamera camera)
+    {
+        int count = ChooseLights(camera.Transform.Position);
+        for (int i = 0; i < count; i++)
+        {
+            Light l = _chosenLights[i]!;
+            _lightPos[i] = RenderMath.ToRaylib(l.Transform.Position);
+            _lightDir[i] = RenderMath.ToRaylib(l.Transform.Forward);
+            _lightColor[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            _lightRange[i] = MathF.Max(0.01f, l.Range);
+            _lightCone[i] = l.Kind switch
+            {
+                LightKind.Directional => 2f,
+                LightKind.Spot => MathF.Cos(l.SpotAngle * 0.5f * Mathx.Deg2Rad),
+                _ => -2f,
+            };
+        }
+        Vector3 eye = RenderMath.ToRaylib(camera.Transform.Position);
+        EngineColor fog = settings.FogColor, amb = settings.AmbientColor;
+        int fogMode = !settings.FogEnabled ? 0 : settings.FogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        float time = (float)(engine.Time.UnscaledElapsed % 3600.0);
+        foreach (SceneShader s in _shaders)
+        {
+            s.Set(s.ViewPos, eye);
+            s.Set(s.LightCount, count);
+            s.SetArray(s.LightPos, _lightPos, count);
+            s.SetArray(s.LightDir, _lightDir, count);
+            s.SetArray(s.LightColor, _lightColor, count);
+            s.SetArray(s.LightRange, _lightRange, count);
+            s.SetArray(s.LightCone, _lightCone, count);
+            s.Set(s.Ambient, new Vector3(amb.R, amb.G, amb.B));
+            s.Set(s.FogColor, new Vector3(fog.R, fog.G, fog.B));
+            s.Set(s.FogDensity, settings.FogDensity);
+            s.Set(s.FogMode, fogMode);
+            s.Set(s.Time, time);
+        }
+    }
+
+    /// <summary>The lights that matter most to this view: directional ones, then the nearest by reach.</summary>
+    private int ChooseLights(Vec3 eye)
+    {
+        int count = 0;
+        Array.Clear(_chosenLights);
+        Span<float> score = stackalloc float[SceneShader.MaxLights];
+        foreach (Light l in _lights)
+        {
+            if (!l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
+            float s = l.Kind == LightKind.Directional ? -1e9f : Vec3.Distance(l.Transform.Position, eye) - l.Range;
+            if (count < SceneShader.MaxLights) { _chosenLights[count] = l; score[count] = s; count++; continue; }
+            int worst = 0;
+            for (int i = 1; i < count; i++) if (score[i] > score[worst]) worst = i;
+            if (s < score[worst]) { _chosenLights[worst] = l; score[worst] = s; }
+        }
+        return count;
+    }
+
+    /// <summary>A linear colour as the shaders would show it (same gamma), for the clear colour.</summary>
+    private static Vector3 Display(EngineColor c) =>
+        new(MathF.Pow(Mathx.Clamp01(c.R), 1f / 2.2f), MathF.Pow(Mathx.Clamp01(c.G), 1f / 2.2f), MathF.Pow(Mathx.Clamp01(c.B), 1f / 2.2f));
+
+    /// <summary>Stable insertion sort by depth: few cameras, and no allocation.</summary>
+    private static void SortByDepth(List<EngineCamera> cameras)
+    {
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            EngineCamera c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
     }
 
     public void Dispose()
     {
+        _grain.Dispose();
+        foreach (SceneShader s in _shaders) s.Dispose();
+        _textures.Dispose();
+        _meshes.Dispose();
     }
+}
+
+/// <summary>Counts for one frame.</summary>
+internal struct RenderStats
+{
+    public int Views;
+    public int Considered;
+    public int Culled;
+    public int Drawn;
 }

@@ -25,6 +25,8 @@ public sealed class AudioSource : Behaviour
     internal bool RenderFinished;
     // The play position runs a frame ahead of the mix; after a natural end the mix still owes that last bit.
     internal bool DrainingTail;
+    // Cut off while heard: the mix owes a few milliseconds of fade to zero instead of a click.
+    internal bool Declick;
     internal float LastGainLeft = -1f;
     internal float LastGainRight = -1f;
 
@@ -103,6 +105,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
+        Declick = IsAudible && (LastGainLeft > 0f || LastGainRight > 0f);
         DrainingTail = false;
         _playing = false;
         _paused = false;
@@ -111,7 +114,9 @@ public sealed class AudioSource : Behaviour
 
     public void Pause()
     {
-        if (_playing) _paused = true;
+        if (!_playing || _paused) return;
+        Declick = LastGainLeft > 0f || LastGainRight > 0f;
+        _paused = true;
     }
 
     public void UnPause()
@@ -165,6 +170,7 @@ public sealed class AudioSource : Behaviour
 
     private void SyncRender()
     {
+        Declick = false;
         DrainingTail = false;
         RenderCursor = _clip is null ? 0 : _position * _clip.Frequency;
         RenderFinished = false;

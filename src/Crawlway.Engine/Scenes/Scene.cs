@@ -58,6 +58,13 @@ public sealed class Scene
         return list;
     }
 
+    /// <summary>Like <see cref="FindAll{T}(bool)"/> but fills a list the caller keeps, so a per-frame search allocates nothing.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        Engine.CollectAll(into, includeInactive);
+    }
+
     public T? FindFirst<T>(bool includeInactive = false) where T : class => Engine.FindFirst<T>(includeInactive);
 
     public SceneObject? FindObject(string name)

@@ -17,5 +17,5 @@ public sealed class CustomLevelSetupStruct
     public float BlockageMultiplier = 1f;
     public bool UnlimitedSpeedEnabled;
     public bool SharpBlockagesEnabled;
-    public string SelectedLevelString = "";
+    public string? SelectedLevelString = "";
 }

@@ -40,6 +40,9 @@ public sealed class GameStateManager : Behaviour
     public bool WaitingForLevelEndScreenFinished { get; private set; }
     public bool LevelEndScreenFinished { get; private set; }
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     protected override void Awake()
     {
         _instance = this;

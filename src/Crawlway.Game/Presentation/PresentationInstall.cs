@@ -7,5 +7,19 @@ public static class PresentationInstall
 {
     public static void Install(GameEngine engine)
     {
+        GameMixer.Of(engine);
+        engine.RegisterStartupHook(StartupPhase.StaticReset, static _ =>
+        {
+            AudioEventGate.Reset();
+            AudioManager.ResetStatics();
+            AmbientSoundManager.ResetStatics();
+            AudioObject.ResetStatics();
+        });
+        // Every scene gets the sound service unless its builder made one.
+        engine.Scenes.Loaded += scene =>
+        {
+            if (AudioManager.Instance is { } m && m.IsAlive) return;
+            scene.CreateObject("AudioManager").AddComponent<AudioManager>();
+        };
     }
 }

@@ -7,5 +7,12 @@ public static class ProgressInstall
 {
     public static void Install(GameEngine engine)
     {
+        engine.RegisterStartupHook(StartupPhase.StaticReset, static _ =>
+        {
+            SaveDataManager.ResetState();
+            AchievementManager.ResetState();
+        });
+        engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, SaveStartup.LoadAndCheckSaves);
+        engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScreen.BuildScene);
     }
 }

@@ -2,6 +2,8 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Crawlway.Game.Progress.SaveFormat;
 
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Progress;
 
 /// <summary>

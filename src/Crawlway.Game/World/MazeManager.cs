@@ -17,6 +17,7 @@ public sealed class MazeManager : Behaviour
     public const float LinkDistance = TileSize * 1.05f;
 
     private static MazeManager? _instance;
+    private Vec3[] _positions = Array.Empty<Vec3>();
 
     public static MazeManager? Instance => Alive(_instance) ? _instance : null;
 
@@ -30,6 +31,9 @@ public sealed class MazeManager : Behaviour
     public int BlockageVaration { get; set; } = 2;
     public int BaseNumSharpBlockages { get; set; }
     public int SharpBlockageVariation { get; set; }
+
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
 
     protected override void Awake() => _instance = this;
 
@@ -66,13 +70,17 @@ public sealed class MazeManager : Behaviour
             if (!found[i].IsActiveAndEnabled) found.RemoveAt(i);
         AllSegments = found;
 
+        // Positions are read once per rebuild: walking the transform chain for every pair is most of the cost.
+        if (_positions.Length < found.Count) _positions = new Vec3[found.Count];
+        for (int i = 0; i < found.Count; i++) _positions[i] = found[i].Transform.Position;
+
         for (int i = 0; i < found.Count; i++)
         {
             PipeSegment seg = found[i];
-            GenerateAdjacentPipeData(seg, LinkDistance);
+            GenerateAdjacentPipeData(i, LinkDistance);
             // Dead ends look a little further, so a slightly longer authored gap still links.
-            if (seg.AdjacentPipesByDirection.Count <= 1) GenerateAdjacentPipeData(seg, LinkDistance * 1.15f);
-            if (seg.AdjacentPipesByDirection.Count <= 1) GenerateAdjacentPipeData(seg, LinkDistance * 1.30f);
+            if (seg.AdjacentPipesByDirection.Count <= 1) GenerateAdjacentPipeData(i, LinkDistance * 1.15f);
+            if (seg.AdjacentPipesByDirection.Count <= 1) GenerateAdjacentPipeData(i, LinkDistance * 1.30f);
         }
     }
 
@@ -83,36 +91,47 @@ public sealed class MazeManager : Behaviour
     /// </summary>
     public void GenerateAdjacentPipeData(PipeSegment seg, float checkDistance)
     {
+        if (_positions.Length < AllSegments.Count) _positions = new Vec3[AllSegments.Count];
+        for (int i = 0; i < AllSegments.Count; i++) _positions[i] = AllSegments[i].Transform.Position;
+        int index = AllSegments.IndexOf(seg);
+        if (index >= 0) GenerateAdjacentPipeData(index, checkDistance);
+        else GenerateLinks(seg, seg.Transform.Position, checkDistance);
+    }
+
+    private void GenerateAdjacentPipeData(int index, float checkDistance) =>
+        GenerateLinks(AllSegments[index], _positions[index], checkDistance);
+
+    private void GenerateLinks(PipeSegment seg, Vec3 p, float checkDistance)
+    {
         seg.ClearAdjacentPipesByDirection();
-        Vec3 p = seg.Transform.Position;
+        // The alignment of the link now held in each direction (indexed by EDirection).
+        Span<float> held = stackalloc float[(int)EDirection.COUNT];
         List<PipeSegment> all = AllSegments;
         for (int i = 0; i < all.Count; i++)
         {
             PipeSegment s = all[i];
             if (s == seg) continue;
-            Vec3 delta = s.Transform.Position - p;
+            Vec3 delta = _positions[i] - p;
             if (delta.Length > checkDistance) continue;
 
             EDirection dir = EDirection.None;
             if (MathF.Abs(delta.X) > 1f) dir = delta.X > 0f ? EDirection.East : EDirection.West;
             if (MathF.Abs(delta.Z) > 1f) dir = delta.Z > 0f ? EDirection.North : EDirection.South;
 
-            Vec3 n = delta.Normalized;
-            Vec3 axis = GameUtilities.GetVectorForDirection(dir);
-            float alignment = Vec3.Dot(n, axis);
+            float alignment = Vec3.Dot(delta.Normalized, GameUtilities.GetVectorForDirection(dir));
             if (alignment < 0.9f) continue;
 
             int existing = IndexOfDirection(seg, dir);
             if (existing < 0)
             {
                 seg.AddAdjacentPipeData(new PipeConnectionStruct(dir, s));
-                continue;
+                held[(int)dir] = alignment;
             }
-            Vec3 en = (seg.AdjacentPipesByDirection[existing].Segment.Transform.Position - p).Normalized;
-            if (alignment >= Vec3.Dot(en, axis))
+            else if (alignment >= held[(int)dir])
             {
                 seg.RemoveAdjacentPipeDataAtIndex(existing);
                 seg.AddAdjacentPipeData(new PipeConnectionStruct(dir, s));
+                held[(int)dir] = alignment;
             }
         }
     }

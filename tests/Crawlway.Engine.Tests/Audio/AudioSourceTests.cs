@@ -133,4 +133,23 @@ public class AudioSourceTests
         s.Play();
         Assert.False(s.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_source_cut_off_while_heard_fades_out_in_a_few_milliseconds_instead_of_clicking(bool byDeactivating)
+    {
+        var rig = new AudioRig();
+        AudioSource s = rig.AddSource(AudioRig.Constant(2f, 0.5f));
+        s.Play();
+        var buf = new float[1024 * 2];
+        rig.Audio.Mix(buf);
+        if (byDeactivating) s.Owner.SetActive(false); else s.Stop();
+        rig.Audio.Mix(buf);
+        Assert.InRange(buf[0], 0.45f, 0.5f);
+        Assert.InRange(buf[200 * 2], 0.01f, 0.2f);
+        for (int i = 256 * 2; i < buf.Length; i++) Assert.Equal(0f, buf[i]);
+        rig.Audio.Mix(buf);
+        Assert.All(buf, v => Assert.Equal(0f, v));
+    }
 }

@@ -1,5 +1,7 @@
 using Crawlway.Game.Progress.SaveFormat;
 
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Tests.Progress;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using Crawlway.Game.Progress;
 
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Tests.Progress;
 
 /// <summary>Record trees for the tests: fresh ones as a new game makes them, and full ones with every part in use.</summary>

@@ -1,5 +1,7 @@
 using static Crawlway.Game.Progress.SaveFormat.SaveClassLayouts;
 
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Progress.SaveFormat;
 
 /// <summary>

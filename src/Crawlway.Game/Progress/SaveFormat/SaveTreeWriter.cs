@@ -1,6 +1,8 @@
 using System.Collections;
 using static Crawlway.Game.Progress.SaveFormat.SaveClassLayouts;
 
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Progress.SaveFormat;
 
 /// <summary>

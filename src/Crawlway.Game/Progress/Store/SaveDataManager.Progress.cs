@@ -1,3 +1,5 @@
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Progress;
 
 /// <summary>Questions about progress, and the changes to it (most write the story file at once).</summary>

@@ -18,7 +18,8 @@ public static class PlayerRig
 
     public const float FieldOfView = 75f;
     public const float NearClip = 0.04f;
-    public const float FarClip = 60f;
+    /// <summary>The view never ends short of this, whatever the fog.</summary>
+    public const float MinFarClip = 30f;
 
     /// <summary>The heat lamp: warm amber, the only warm light in the game.</summary>
     public static readonly Color LampColour = Color.FromBytes(0xff, 0xb0, 0x70);
@@ -40,11 +41,12 @@ public static class PlayerRig
 
         SceneObject eye = scene.CreateObject("GameCamera", root.Transform);
         eye.Transform.LocalPosition = PlayerController.SwayRestPosition;
-        Camera gameCamera = eye.AddComponent<Camera>(c => Configure(c));
+        float far = MathF.Max(MinFarClip, scene.RenderSettings.VisibleDistance);
+        Camera gameCamera = eye.AddComponent<Camera>(c => Configure(c, far));
 
         // Same eye point as the view; it only turns pointer positions into rays, so it draws nothing.
         SceneObject uiEye = scene.CreateObject("UICamera", eye.Transform);
-        Camera uiCamera = uiEye.AddComponent<Camera>(c => { Configure(c); c.Enabled = false; });
+        Camera uiCamera = uiEye.AddComponent<Camera>(c => { Configure(c, far); c.Enabled = false; });
 
         SceneObject pivot = scene.CreateObject("FlashlightPivot", root.Transform);
         SceneObject normal = scene.CreateObject("FlashlightNormalLight", pivot.Transform);
@@ -69,11 +71,11 @@ public static class PlayerRig
         return controller;
     }
 
-    private static void Configure(Camera c)
+    private static void Configure(Camera c, float far)
     {
         c.FieldOfView = FieldOfView;
         c.Near = NearClip;
-        c.Far = FarClip;
+        c.Far = far;
         c.ClearColor = ClearColour;
     }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crawlway.Desktop.Rendering;
+
+/// <summary>
+/// Film grain and a soft vignette over the finished 3D frame, drawn as one full-screen rectangle that
+/// multiplies the frame (so the scene keeps its multisampling and needs no extra render target).
+/// </summary>
+internal sealed class GrainPass : IDisposable
+{
+    private const int GlDstColor = 0x0306, GlSrcColor = 0x0300, GlFuncAdd = 0x8006;
+
+    private readonly Shader _shader;
+    private readonly int _screenSize, _seed, _grain, _vignette;
+
+    public GrainPass()
+    {
+        _shader = Raylib.LoadShaderFromMemory(null, ShaderSource.Read("grain.fs"));
+        _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
+        _seed = Raylib.GetShaderLocation(_shader, "seed");
+        _grain = Raylib.GetShaderLocation(_shader, "grainAmount");
+        _vignette = Raylib.GetShaderLocation(_shader, "vignetteAmount");
+    }
+
+    public float Grain { get; set; } = 0.16f;
+    public float Vignette { get; set; } = 0.55f;
+
+    public void Draw(int width, int height, float seed)
+    {
+        Raylib.SetShaderValue(_shader, _screenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _seed, seed, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _grain, Grain, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _vignette, Vignette, ShaderUniformDataType.Float);
+        Rlgl.SetBlendFactors(GlDstColor, GlSrcColor, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.BeginShaderMode(_shader);
+        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}

@@ -1,0 +1,188 @@
+using Raylib_cs;
+
+namespace Crawlway.Desktop.Rendering;
+
+/// <summary>
+/// Every texture a material names is painted here, on first use, and kept by name. RGB is the colour
+/// (sRGB), alpha a height the lit shader turns into bump detail. All tile in both directions.
+/// </summary>
+internal sealed class ProceduralTextures : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _byName = new(StringComparer.Ordinal);
+    private Texture2D _white;
+
+    /// <summary>Names this painter knows; any other name gets plain white.</summary>
+    public static readonly string[] Known = { "pipe_rust", "hatch_paint", "water_ripples", "grime", "rivet_plate" };
+
+    public Texture2D White
+    {
+        get
+        {
+            if (_white.Id == 0) _white = Upload(Paint(4, static (_, _) => (255, 255, 255, 255)), mipmaps: false);
+            return _white;
+        }
+    }
+
+    public Texture2D Get(string? name)
+    {
+        if (name is null) return White;
+        if (_byName.TryGetValue(name, out Texture2D t)) return t;
+        Color[]? pixels = Array.IndexOf(Known, name) >= 0 ? PaintByName(name) : null;
+        t = pixels is null ? White : Upload(pixels, mipmaps: true);
+        _byName[name] = t;
+        return t;
+    }
+
+    /// <summary>Paints a texture without uploading it (for the review export and tests).</summary>
+    public static Color[] PaintByName(string name) => name switch
+    {
+        "pipe_rust" => PipeRust(512),
+        "hatch_paint" => HatchPaint(512),
+        "water_ripples" => WaterRipples(256),
+        "grime" => Grime(256),
+        "rivet_plate" => RivetPlate(256),
+        _ => throw new ArgumentException($"no texture called '{name}'", nameof(name)),
+    };
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in _byName.Values) if (t.Id != _white.Id) Raylib.UnloadTexture(t);
+        if (_white.Id != 0) Raylib.UnloadTexture(_white);
+        _byName.Clear();
+    }
+
+    // ---- painters: (u, v) in 0..1 → RGBA ----
+
+    private static Color[] PipeRust(int size) => Paint(size, static (u, v) =>
+    {
+        // Old riveted steel: grey-green plate, blotches of scale rust, drips running round the pipe, pits.
+        float plate = TileNoise.Fbm(u, v, 4, 5, 11);
+        float blotch = TileNoise.Fbm(u, v, 3, 5, 23, 0.55f);
+        float rust = Smooth(0.48f, 0.66f, blotch + (plate - 0.5f) * 0.25f);
+        float drip = Streak(u, v, 29) * (0.55f + 0.45f * TileNoise.Fbm(u, v, 8, 3, 41));
+        float pits = TileNoise.Hash((int)(u * 512f), (int)(v * 512f), 53) > 0.997f ? 1f : 0f;
+        float fine = TileNoise.Fbm(u, v, 32, 3, 67);
+
+        float r = 88f + plate * 40f, g = 92f + plate * 36f, b = 86f + plate * 32f;
+        float rr = 98f + fine * 44f, rg = 66f + fine * 28f, rb = 46f + fine * 16f;
+        r = Mix(r, rr, rust); g = Mix(g, rg, rust); b = Mix(b, rb, rust);
+        // Drips are rust washed thin: warmer and darker, never bright.
+        r = Mix(r, 86f, drip * 0.7f); g = Mix(g, 52f, drip * 0.7f); b = Mix(b, 36f, drip * 0.7f);
+        float dark = 1f - pits * 0.3f;
+        float height = 0.55f + (fine - 0.5f) * 0.35f * (0.3f + rust) + rust * 0.12f - pits * 0.12f;
+        return (B(r * dark), B(g * dark), B(b * dark), B(height * 255f));
+    });
+
+    private static Color[] HatchPaint(int size) => Paint(size, static (u, v) =>
+    {
+        // Hatch paint, once safety yellow, now a sick olive, chipped through to rust at the edges of chips.
+        float chips = TileNoise.Fbm(u, v, 6, 5, 101, 0.6f);
+        float bare = Smooth(0.6f, 0.64f, chips);
+        float rim = Smooth(0.56f, 0.6f, chips) - bare;
+        float fine = TileNoise.Fbm(u, v, 32, 3, 113);
+        float dirt = TileNoise.Fbm(u, v, 4, 4, 127);
+        float r = 128f - dirt * 40f + fine * 14f, g = 118f - dirt * 38f + fine * 12f, b = 72f - dirt * 24f + fine * 8f;
+        r = Mix(r, 96f + fine * 40f, bare); g = Mix(g, 52f + fine * 20f, bare); b = Mix(b, 30f + fine * 10f, bare);
+        r = Mix(r, 60f, rim * 0.8f); g = Mix(g, 44f, rim * 0.8f); b = Mix(b, 30f, rim * 0.8f);
+        float height = 0.62f - bare * 0.16f - rim * 0.05f + (fine - 0.5f) * 0.08f;
+        return (B(r), B(g), B(b), B(height * 255f));
+    });
+
+    private static Color[] WaterRipples(int size) => Paint(size, static (u, v) =>
+    {
+        float h = TileNoise.Fbm(u, v, 16, 4, 211, 0.6f);
+        byte hb = B(h * 255f);
+        return (hb, hb, hb, hb);
+    });
+
+    private static Color[] Grime(int size) => Paint(size, static (u, v) =>
+    {
+        float m = TileNoise.Fbm(u, v, 4, 5, 307, 0.6f);
+        float f = TileNoise.Fbm(u, v, 24, 2, 311);
+        float r = 40f + m * 44f + f * 10f, g = 44f + m * 42f + f * 10f, b = 36f + m * 30f + f * 6f;
+        return (B(r), B(g), B(b), B((0.45f + m * 0.2f) * 255f));
+    });
+
+    private static Color[] RivetPlate(int size) => Paint(size, static (u, v) =>
+    {
+        // A steel plate with a border seam and a rivet at each corner, for covers and props.
+        float plate = TileNoise.Fbm(u, v, 4, 4, 401);
+        float edge = MathF.Min(MathF.Min(u, 1f - u), MathF.Min(v, 1f - v));
+        float seam = 1f - Smooth(0.0f, 0.03f, edge);
+        float rivet = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            float cx = i % 2 == 0 ? 0.09f : 0.91f, cy = i < 2 ? 0.09f : 0.91f;
+            float d = MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy));
+            rivet = MathF.Max(rivet, 1f - Smooth(0.025f, 0.04f, d));
+        }
+        float rust = Smooth(0.55f, 0.7f, TileNoise.Fbm(u, v, 3, 4, 409)) * 0.7f;
+        float r = Mix(90f + plate * 30f, 110f, rust), g = Mix(94f + plate * 28f, 62f, rust), b = Mix(90f + plate * 24f, 38f, rust);
+        float shade = 1f - seam * 0.5f;
+        float height = 0.55f - seam * 0.25f + rivet * 0.35f;
+        return (B(r * shade), B(g * shade), B(b * shade), B(height * 255f));
+    });
+
+    // ---- helpers ----
+
+    /// <summary>Thin drips running along v, placed by a hash per column band so they tile.</summary>
+    private static float Streak(float u, float v, int seed)
+    {
+        const int bands = 48;
+        float x = u * bands;
+        int band = (int)MathF.Floor(x);
+        float inBand = x - band;
+        float present = TileNoise.Hash(band % bands, 0, seed);
+        if (present < 0.55f) return 0f;
+        float width = 0.15f + 0.35f * TileNoise.Hash(band % bands, 1, seed);
+        float centre = 0.5f;
+        float across = 1f - Smooth(0f, width * 0.5f, MathF.Abs(inBand - centre));
+        float start = TileNoise.Hash(band % bands, 2, seed);
+        float along = (v - start + 1f) % 1f;
+        float fade = MathF.Max(0f, 1f - along / (0.25f + 0.5f * present));
+        return across * fade;
+    }
+
+    private delegate (byte R, byte G, byte B, byte A) Painter(float u, float v);
+
+    private static Color[] Paint(int size, Painter paint)
+    {
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var (r, g, b, a) = paint((x + 0.5f) / size, (y + 0.5f) / size);
+                pixels[y * size + x] = new Color(r, g, b, a);
+            }
+        return pixels;
+    }
+
+    private static unsafe Texture2D Upload(Color[] pixels, bool mipmaps)
+    {
+        int size = (int)MathF.Sqrt(pixels.Length);
+        Image image = Raylib.GenImageColor(size, size, Color.White);
+        fixed (Color* src = pixels)
+            Buffer.MemoryCopy(src, image.Data, (long)pixels.Length * 4, (long)pixels.Length * 4);
+        Texture2D t = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(t, TextureFilter.Anisotropic8X);
+        }
+        else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    private static float Smooth(float a, float b, float x)
+    {
+        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static float Mix(float a, float b, float t) => a + (b - a) * t;
+
+    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
+}

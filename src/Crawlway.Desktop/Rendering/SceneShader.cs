@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crawlway.Desktop.Rendering;
+
+/// <summary>One GLSL program for scene meshes, with its uniform locations looked up once.</summary>
+internal sealed unsafe class SceneShader : IDisposable
+{
+    public const int MaxLights = 4;
+
+    public SceneShader(string name, string vertex, string fragment)
+    {
+        Name = name;
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"shader '{name}' failed to compile");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        ViewPos = Loc("viewPos"); LightCount = Loc("lightCount");
+        LightPos = Loc("lightPos"); LightDir = Loc("lightDir"); LightColor = Loc("lightColor");
+        LightRange = Loc("lightRange"); LightCone = Loc("lightCone");
+        Ambient = Loc("ambient"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity"); FogMode = Loc("fogMode");
+        Time = Loc("time");
+        BaseColor = Loc("baseColor"); Emission = Loc("emission"); Metallic = Loc("metallic");
+        Smoothness = Loc("smoothness"); BumpStrength = Loc("bumpStrength"); TexelSize = Loc("texelSize");
+        Dissolve = Loc("dissolve");
+    }
+
+    public string Name { get; }
+    public Shader Shader { get; }
+
+    /// <summary>The raylib material DrawMesh binds; only its first map's texture changes per draw.</summary>
+    public Material Material;
+
+    public readonly int ViewPos, LightCount, LightPos, LightDir, LightColor, LightRange, LightCone;
+    public readonly int Ambient, FogColor, FogDensity, FogMode, Time;
+    public readonly int BaseColor, Emission, Metallic, Smoothness, BumpStrength, TexelSize, Dissolve;
+
+    public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
+    public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int); }
+    public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2); }
+    public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
+    public void Set(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4); }
+
+    public void SetArray(int loc, Span<Vector3> v, int count)
+    {
+        if (loc >= 0 && count > 0) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec3, count);
+    }
+
+    public void SetArray(int loc, Span<float> v, int count)
+    {
+        if (loc >= 0 && count > 0) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Float, count);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.MemFree(Material.Maps);
+    }
+
+    private int Loc(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
+}

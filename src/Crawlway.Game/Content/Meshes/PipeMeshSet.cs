@@ -1,0 +1,18 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game.Content.Meshes;
+
+/// <summary>The meshes of one pipe kind in one variant, modelled opening north.</summary>
+public sealed class PipeMeshSet(PipeKind kind, int variant, MeshData wall, MeshData water, MeshData? hatchDoor, MeshData? glow)
+{
+    public PipeKind Kind { get; } = kind;
+    public int Variant { get; } = variant;
+    public MeshData Wall { get; } = wall;
+    public MeshData Water { get; } = water;
+
+    /// <summary>Exit only: the door, modelled about its hinge (see <see cref="ExitHatchBuilder"/>).</summary>
+    public MeshData? HatchDoor { get; } = hatchDoor;
+
+    /// <summary>Exit only: the daylight at the end of the passage beyond the hatch.</summary>
+    public MeshData? Glow { get; } = glow;
+}

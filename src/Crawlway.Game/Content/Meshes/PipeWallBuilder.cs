@@ -1,0 +1,342 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game.Content.Meshes;
+
+/// <summary>
+/// Builds the inside of a pipe cell's shell in the cell's own space. A cell is made of arms running
+/// from the centre to each open side; where arms meet they are cut on the mitre planes of two equal
+/// cylinders, so a tee or a cross has one clean junction and no wall hangs inside another pipe. A
+/// corner is a quarter bend instead. Every arm ends in the same flange ring at the cell edge.
+/// </summary>
+internal sealed class PipeWallBuilder
+{
+    private const int Ring = PipeGeometry.RingSegments;
+    private const float R = PipeGeometry.Radius;
+    private const float H = PipeGeometry.HalfTile;
+    private const float RivetInset = 0.2175f;
+
+    private readonly MeshWriter _w;
+    private readonly int _seed;
+    private readonly float _vOffset;
+    private readonly List<Station> _stations = new();
+
+    public PipeWallBuilder(MeshData mesh, int variant)
+    {
+        _w = new MeshWriter(mesh);
+        _seed = 7919 * (variant + 1);
+        _vOffset = 0.37f * variant;
+    }
+
+    /// <summary>One ring of the shell along an arm: where it is, how far the wall stands in, how open it is.</summary>
+    private readonly record struct Station(float U, float Inset, float Occlusion);
+
+    /// <summary>
+    /// An arm along <paramref name="dir"/> from <paramref name="start"/> to the cell edge, cut where it meets
+    /// the arms along <paramref name="cutters"/>. <paramref name="collarAtStart"/> adds the weld collar an end plate sits in.
+    /// </summary>
+    public void Arm(Vec3 dir, float start, ReadOnlySpan<Vec3> cutters, bool midRib, bool collarAtStart)
+    {
+        _stations.Clear();
+        if (collarAtStart) AddCollar(start, +1f); else _stations.Add(new Station(start, 0f, 1f));
+        if (midRib && start < 0.45f) AddRib(0.7f);
+        if (start < -0.4f && midRib) AddRib(-0.35f);
+        AddFlange(H);
+        FillGaps(0.4f);
+        Vec3 right = RightOf(dir);
+        var basis = new ArmBasis(dir, right);
+        int baseIndex = _w.Mesh.VertexCount;
+        int rows = _stations.Count;
+        for (int k = 0; k <= Ring; k++)
+        {
+            float theta = k * MathF.Tau / Ring;
+            Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
+            float cutAt = start;
+            for (int c = 0; c < cutters.Length; c++) cutAt = MathF.Max(cutAt, R * Vec3.Dot(radial, cutters[c]));
+            for (int i = 0; i < rows; i++)
+            {
+                Station s = _stations[i];
+                float u = MathF.Max(s.U, cutAt);
+                float inset = u > s.U ? InsetAt(u) : s.Inset;
+                float slope = SlopeAt(i);
+                Vec3 p = basis.Dir * u + radial * (R - inset);
+                Vec3 n = (-radial - basis.Dir * slope).Normalized;
+                float seamShade = cutters.Length > 0 ? 0.72f + 0.28f * Mathx.Clamp01((u - cutAt) / 0.45f) : 1f;
+                float occlusion = s.Occlusion * seamShade;
+                var uv = new Vec2(AxisCoordinate(p) / PipeGeometry.Tile, 2f * k / Ring + _vOffset);
+                _w.Vertex(p, n, uv, PipeSurface.Wall(p, occlusion, _seed));
+            }
+        }
+        Grid(baseIndex, rows);
+        RivetRing(basis, H - RivetInset, 14);
+        if (collarAtStart) RivetRing(basis, start + RivetInset, 16);
+    }
+
+    /// <summary>The quarter bend of a corner that opens north and east, centred on the cell's north-east corner.</summary>
+    public void Bend()
+    {
+        var centre = new Vec3(H, 0f, H);
+        float length = H * MathF.PI / 2f;
+        _stations.Clear();
+        // Stations here are arc lengths from the north edge; the bend is welded from three gores.
+        AddFlangeMirrored(0f);
+        AddWeld(length / 3f);
+        AddWeld(2f * length / 3f);
+        AddFlange(length);
+        FillGaps(0.3f);
+        int baseIndex = _w.Mesh.VertexCount;
+        int rows = _stations.Count;
+        for (int k = 0; k <= Ring; k++)
+        {
+            float theta = k * MathF.Tau / Ring;
+            float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
+            for (int i = 0; i < rows; i++)
+            {
+                Station s = _stations[i];
+                float alpha = s.U / H;
+                var outward = new Vec3(-MathF.Cos(alpha), 0f, -MathF.Sin(alpha));
+                var tangent = new Vec3(MathF.Sin(alpha), 0f, -MathF.Cos(alpha));
+                Vec3 radial = outward * cos + Vec3.Up * sin;
+                Vec3 p = centre + outward * H + radial * (R - s.Inset);
+                Vec3 n = (-radial - tangent * SlopeAt(i)).Normalized;
+                // The inner side of the bend is hemmed in by the rest of the pipe.
+                float inner = Mathx.Clamp01(-cos);
+                float occlusion = s.Occlusion * (1f - 0.25f * inner);
+                var uv = new Vec2(s.U / length, 2f * k / Ring + _vOffset);
+                _w.Vertex(p, n, uv, PipeSurface.Wall(p, occlusion, _seed));
+            }
+        }
+        Grid(baseIndex, rows);
+        BendRivets(centre, RivetInset);
+        BendRivets(centre, length - RivetInset);
+    }
+
+    /// <summary>A dished, riveted plate closing the pipe at <paramref name="u"/>, its face toward +dir.</summary>
+    public void EndPlate(Vec3 dir, float u)
+    {
+        Vec3 right = RightOf(dir);
+        float[] radii = { R, R - 0.05f, R - 0.1f, 0.95f, 0.55f, 0.2f, 0f };
+        float[] dish = { 0f, 0.015f, 0.02f, -0.03f, -0.07f, -0.085f, -0.09f };
+        float[] shade = { 0.55f, 0.8f, 0.9f, 1f, 1f, 1f, 1f };
+        Disc(dir, right, u, radii, dish, shade, uvScale: 0.5f);
+        var basis = new ArmBasis(dir, right);
+        for (int k = 0; k < 18; k++)
+        {
+            float theta = (k + 0.5f) * MathF.Tau / 18f;
+            Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
+            Vec3 at = basis.Dir * (u + 0.02f) + radial * (R - 0.2f);
+            Rivet(at, dir, 0.045f);
+        }
+        Rivet(basis.Dir * (u - 0.09f), dir, 0.09f);
+    }
+
+    /// <summary>
+    /// The exit's frame: a riveted ring from the shell in to the hatch opening, a short throat behind it,
+    /// and the passage beyond, which ends in <see cref="PipeVisuals"/>' glow disc.
+    /// </summary>
+    public void HatchFrame(Vec3 dir, float u, float passageEnd)
+    {
+        Vec3 right = RightOf(dir);
+        float o = PipeGeometry.HatchOpening;
+        Disc(dir, right, u, new[] { R, R - 0.04f, o + 0.1f, o }, new[] { 0f, 0.02f, 0.03f, 0.03f }, new[] { 0.5f, 0.8f, 1f, 0.7f }, 0.5f);
+        var basis = new ArmBasis(dir, right);
+        for (int k = 0; k < 20; k++)
+        {
+            float theta = (k + 0.5f) * MathF.Tau / 20f;
+            Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
+            Rivet(basis.Dir * (u + 0.03f) + radial * ((R + o) / 2f), dir, 0.04f);
+        }
+        // Throat: the thickness of the frame, then the passage out, a little narrower than the pipe.
+        float throatEnd = u - 0.18f;
+        Tube(dir, right, new[] { u + 0.03f, throatEnd }, o, inward: true, occlusion: 0.55f);
+        float passage = R - 0.1f;
+        Disc(-dir, right, -throatEnd, new[] { passage, o }, new[] { 0f, 0f }, new[] { 0.5f, 0.5f }, 0.5f);
+        Tube(dir, right, new[] { throatEnd, throatEnd - 0.5f, passageEnd }, passage, inward: true, occlusion: 0.7f);
+    }
+
+    // ---- profile ----
+
+    private void AddFlange(float edge)
+    {
+        // From the cell edge inward: the groove between sections, a plain band, the raised collar with its rivets.
+        _stations.Add(new Station(edge - 0.5f, 0f, 1f));
+        _stations.Add(new Station(edge - 0.315f, 0f, 0.92f));
+        _stations.Add(new Station(edge - 0.29f, 0.035f, 1f));
+        _stations.Add(new Station(edge - 0.145f, 0.035f, 1f));
+        _stations.Add(new Station(edge - 0.12f, 0f, 0.85f));
+        _stations.Add(new Station(edge - 0.05f, 0f, 0.8f));
+        _stations.Add(new Station(edge - 0.035f, -0.025f, 0.45f));
+        _stations.Add(new Station(edge, -0.025f, 0.4f));
+    }
+
+    private void AddFlangeMirrored(float edge)
+    {
+        _stations.Add(new Station(edge, -0.025f, 0.4f));
+        _stations.Add(new Station(edge + 0.035f, -0.025f, 0.45f));
+        _stations.Add(new Station(edge + 0.05f, 0f, 0.8f));
+        _stations.Add(new Station(edge + 0.12f, 0f, 0.85f));
+        _stations.Add(new Station(edge + 0.145f, 0.035f, 1f));
+        _stations.Add(new Station(edge + 0.29f, 0.035f, 1f));
+        _stations.Add(new Station(edge + 0.315f, 0f, 0.92f));
+        _stations.Add(new Station(edge + 0.5f, 0f, 1f));
+    }
+
+    private void AddCollar(float start, float sign)
+    {
+        _stations.Add(new Station(start, 0f, 0.5f));
+        _stations.Add(new Station(start + sign * 0.12f, 0f, 0.8f));
+        _stations.Add(new Station(start + sign * 0.145f, 0.035f, 1f));
+        _stations.Add(new Station(start + sign * 0.29f, 0.035f, 1f));
+        _stations.Add(new Station(start + sign * 0.315f, 0f, 0.92f));
+    }
+
+    private void AddRib(float at)
+    {
+        _stations.Add(new Station(at - 0.09f, 0f, 0.9f));
+        _stations.Add(new Station(at - 0.04f, 0.05f, 1f));
+        _stations.Add(new Station(at + 0.04f, 0.05f, 1f));
+        _stations.Add(new Station(at + 0.09f, 0f, 0.9f));
+    }
+
+    private void AddWeld(float at)
+    {
+        _stations.Add(new Station(at - 0.05f, 0f, 0.9f));
+        _stations.Add(new Station(at, 0.02f, 0.8f));
+        _stations.Add(new Station(at + 0.05f, 0f, 0.9f));
+    }
+
+    /// <summary>Sorts the stations and adds plain rings so no span is longer than <paramref name="maxSpan"/>.</summary>
+    private void FillGaps(float maxSpan)
+    {
+        _stations.Sort(static (a, b) => a.U.CompareTo(b.U));
+        for (int i = 0; i + 1 < _stations.Count; i++)
+        {
+            Station a = _stations[i], b = _stations[i + 1];
+            if (b.U - a.U < 1e-4f) { _stations.RemoveAt(i + 1); i--; continue; }
+            if (b.U - a.U > maxSpan && a.Inset == 0f && b.Inset == 0f)
+                _stations.Insert(i + 1, new Station((a.U + b.U) / 2f, 0f, (a.Occlusion + b.Occlusion) / 2f));
+        }
+    }
+
+    private float InsetAt(float u)
+    {
+        for (int i = 0; i + 1 < _stations.Count; i++)
+        {
+            Station a = _stations[i], b = _stations[i + 1];
+            if (u <= b.U) return Mathx.LerpUnclamped(a.Inset, b.Inset, (u - a.U) / MathF.Max(1e-5f, b.U - a.U));
+        }
+        return _stations[^1].Inset;
+    }
+
+    /// <summary>How fast the wall moves inward along the pipe at a station (positive: rising toward the axis).</summary>
+    private float SlopeAt(int i)
+    {
+        Station a = _stations[Math.Max(0, i - 1)], b = _stations[Math.Min(_stations.Count - 1, i + 1)];
+        float du = b.U - a.U;
+        return du < 1e-5f ? 0f : Mathx.Clamp((b.Inset - a.Inset) / du, -1.5f, 1.5f);
+    }
+
+    // ---- pieces ----
+
+    private readonly record struct ArmBasis(Vec3 Dir, Vec3 Right);
+
+    /// <summary>The side an arm's rings start from: the arm's direction turned a quarter clockwise.</summary>
+    private static Vec3 RightOf(Vec3 dir) => new(dir.Z, 0f, -dir.X);
+
+    private static float AxisCoordinate(Vec3 p) => MathF.Abs(p.Z) >= MathF.Abs(p.X) ? p.Z + H : p.X + H;
+
+    private void Grid(int baseIndex, int rows)
+    {
+        for (int k = 0; k < Ring; k++)
+        {
+            for (int i = 0; i + 1 < rows; i++)
+            {
+                int a = baseIndex + k * rows + i, b = baseIndex + (k + 1) * rows + i;
+                _w.Quad(a, b, b + 1, a + 1);
+            }
+        }
+    }
+
+    private void RivetRing(ArmBasis basis, float u, int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            float theta = (k + 0.5f) * MathF.Tau / count;
+            Vec3 radial = basis.Right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
+            Vec3 at = basis.Dir * u + radial * (R - 0.035f);
+            if (at.Y < PipeGeometry.WaterLevel + 0.03f) continue;
+            Rivet(at, -radial, 0.055f);
+        }
+    }
+
+    private void BendRivets(Vec3 centre, float s)
+    {
+        float alpha = s / H;
+        var outward = new Vec3(-MathF.Cos(alpha), 0f, -MathF.Sin(alpha));
+        for (int k = 0; k < 16; k++)
+        {
+            float theta = (k + 0.5f) * MathF.Tau / 16f;
+            Vec3 radial = outward * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
+            Vec3 at = centre + outward * H + radial * (R - 0.035f);
+            if (at.Y < PipeGeometry.WaterLevel + 0.03f) continue;
+            Rivet(at, -radial, 0.055f);
+        }
+    }
+
+    /// <summary>A low domed rivet head standing on a surface at <paramref name="at"/> facing <paramref name="up"/>.</summary>
+    private void Rivet(Vec3 at, Vec3 up, float radius)
+    {
+        Vec3 side = MathF.Abs(up.Y) > 0.9f ? Vec3.Right : Vec3.Cross(up, Vec3.Up).Normalized;
+        Vec3 other = Vec3.Cross(up, side).Normalized;
+        Color c = PipeSurface.Rivet(at, _seed);
+        Color rim = c * 0.7f;
+        int top = _w.Vertex(at + up * (radius * 0.55f), up, new Vec2(0.5f, 0.5f), c);
+        const int sides = 6;
+        int first = _w.Mesh.VertexCount;
+        for (int j = 0; j < sides; j++)
+        {
+            float a = j * MathF.Tau / sides;
+            Vec3 dir = side * MathF.Cos(a) + other * MathF.Sin(a);
+            _w.Vertex(at + dir * radius - up * 0.01f, (dir + up).Normalized, new Vec2(0.5f, 0.5f), rim);
+        }
+        for (int j = 0; j < sides; j++) _w.Triangle(top, first + j, first + (j + 1) % sides);
+    }
+
+    /// <summary>A disc of rings at <paramref name="u"/> along dir, facing +dir; dish moves a ring along dir.</summary>
+    private void Disc(Vec3 dir, Vec3 right, float u, float[] radii, float[] dish, float[] shade, float uvScale)
+    {
+        int baseIndex = _w.Mesh.VertexCount;
+        int rows = radii.Length;
+        for (int k = 0; k <= Ring; k++)
+        {
+            float theta = k * MathF.Tau / Ring;
+            Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
+            for (int i = 0; i < rows; i++)
+            {
+                Vec3 p = dir * (u + dish[i]) + radial * radii[i];
+                float tilt = i + 1 < rows ? (dish[i] - dish[i + 1]) / MathF.Max(1e-3f, radii[i] - radii[i + 1]) : 0f;
+                Vec3 n = (dir - radial * tilt).Normalized;
+                var uv = new Vec2(0.5f + radii[i] * MathF.Cos(theta) * uvScale / R, 0.5f + radii[i] * MathF.Sin(theta) * uvScale / R);
+                _w.Vertex(p, n, uv, PipeSurface.Wall(p, shade[i], _seed));
+            }
+        }
+        Grid(baseIndex, rows);
+    }
+
+    /// <summary>A plain tube of one radius through the listed positions along dir.</summary>
+    private void Tube(Vec3 dir, Vec3 right, float[] us, float radius, bool inward, float occlusion)
+    {
+        int baseIndex = _w.Mesh.VertexCount;
+        for (int k = 0; k <= Ring; k++)
+        {
+            float theta = k * MathF.Tau / Ring;
+            Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
+            foreach (float u in us)
+            {
+                Vec3 p = dir * u + radial * radius;
+                var uv = new Vec2(u / PipeGeometry.Tile, 2f * k / Ring + _vOffset);
+                _w.Vertex(p, inward ? -radial : radial, uv, PipeSurface.Wall(p, occlusion, _seed));
+            }
+        }
+        Grid(baseIndex, us.Length);
+    }
+}
