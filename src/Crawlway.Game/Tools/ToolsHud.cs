@@ -40,6 +40,8 @@ public sealed class ToolsHud : Behaviour, IToolHud, IPlayerTools, IPlayerHud
     protected override void Awake()
     {
         _instance = this;
+        // The probe panel starts hidden, so its own creation step waits for its first showing.
+        if (Probe is not null) ProbePanel.Instance = Probe;
         ToolHooks.Hud ??= this;
         PlayerHooks.Tools = this;
         PlayerHooks.Hud ??= this;
