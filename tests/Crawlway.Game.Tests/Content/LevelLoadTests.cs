@@ -62,8 +62,10 @@ public class LevelLoadTests
         GameEngine engine = TestGame.BootGame("Level0");
         Assert.Equal("Level0", engine.ActiveScene.Name);
 
-        // Without probe sectors there is no objective left, so the hatch reopens almost at once.
-        engine.Step(3);
+        // With every probe sector done (as scans would leave them) no objective is left, so the hatch reopens almost at once.
+        engine.Step(1);
+        foreach (Crawlway.Game.World.Sectors.ProbeSectorStruct s in Crawlway.Game.World.Sectors.SectorGenerator.Instance!.ChosenProbeSectors) s.Completed = true;
+        engine.Step(2);
         GameStateManager state = GameStateManager.Instance!;
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         Assert.True(state.AllowedToFinishLevel());
