@@ -13,9 +13,13 @@ public static class GameSetup
 
     public static void Configure(GameEngine engine)
     {
+        Flow.FlowInstall.Install(engine);
+        World.Player.PlayerInstall.Install(engine);
         Presentation.PresentationInstall.Install(engine);
         Progress.ProgressInstall.Install(engine);
+        Creatures.CreaturesInstall.Install(engine);
         Content.ContentInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
+        Tools.Hud.HudInstall.Install(engine);
     }
 }

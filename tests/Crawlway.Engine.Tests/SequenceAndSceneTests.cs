@@ -115,4 +115,18 @@ public class SequenceAndSceneTests
         var found = engine.ActiveScene.FindAll<Probe>();
         Assert.Equal(Enumerable.Range(0, 20).Select(i => "t" + i), found.Select(p => p.Tag));
     }
+
+    [Fact]
+    public void A_startup_hook_that_asks_for_a_scene_replaces_the_first_scene()
+    {
+        var engine = new GameEngine();
+        var built = new List<string>();
+        engine.Scenes.Register("First", _ => built.Add("First"));
+        engine.Scenes.Register("Detour", _ => built.Add("Detour"));
+        engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, e => e.Scenes.Load("Detour"));
+        engine.Boot("First");
+        engine.Step();
+        Assert.Equal(new[] { "Detour" }, built);
+        Assert.Equal("Detour", engine.ActiveScene.Name);
+    }
 }

@@ -81,7 +81,7 @@ internal static class DesktopHost
 
     private static void SaveScreenshot(string path)
     {
-        Image image = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Raylib.ExportImage(image, full);

@@ -73,13 +73,16 @@ public sealed class GameEngine
 
     public void RegisterStartupHook(StartupPhase phase, Action<GameEngine> hook) => _startupHooks.Add((phase, hook));
 
-    /// <summary>Runs the start-up hooks (resets, then device adaptation) and builds the first scene.</summary>
+    /// <summary>
+    /// Runs the start-up hooks (resets, then device adaptation) and builds the first scene. A hook that
+    /// asks for a scene (<see cref="SceneManager.Load"/>) gets it instead of <paramref name="firstScene"/>.
+    /// </summary>
     public void Boot(string firstScene)
     {
         _current = this;
         foreach (var (phase, hook) in _startupHooks) if (phase == StartupPhase.StaticReset) hook(this);
         foreach (var (phase, hook) in _startupHooks) if (phase == StartupPhase.BeforeFirstScene) hook(this);
-        Scenes.LoadNow(firstScene);
+        Scenes.LoadNow(Scenes.TakePendingLoad() ?? firstScene);
     }
 
     /// <summary>Advances one frame by the fixed frame delta.</summary>

@@ -188,4 +188,8 @@ public readonly record struct Quat(float X, float Y, float Z, float W)
         float angle = Angle(from, to);
         return angle == 0f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
     }
+
+    // The generated record text would print Inverse, whose text prints its Inverse, and so on forever.
+    public override string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({X:0.#####}, {Y:0.#####}, {Z:0.#####}, {W:0.#####})");
 }

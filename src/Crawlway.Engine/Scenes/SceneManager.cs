@@ -42,6 +42,13 @@ public sealed class SceneManager
         if (!_kept.Contains(obj)) _kept.Add(obj);
     }
 
+    internal string? TakePendingLoad()
+    {
+        string? name = PendingLoad;
+        PendingLoad = null;
+        return name;
+    }
+
     internal void ApplyPendingLoad()
     {
         if (PendingLoad is null) return;

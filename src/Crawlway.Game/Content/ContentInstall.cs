@@ -1,4 +1,6 @@
 using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
+using Crawlway.Game.World;
 
 namespace Crawlway.Game.Content;
 
@@ -7,8 +9,20 @@ public static class ContentInstall
 {
     public static void Install(GameEngine engine)
     {
-        engine.Scenes.Register("Level0", DemoScene.Build);
-        engine.Scenes.Register("MainMenu", DemoScene.Build);
+        var library = new LevelLibrary(engine.Storage.ContentRoot);
+        library.InstallRecords(engine.Assets, engine.Log);
+        foreach (string name in library.LevelNames())
+            engine.Scenes.Register(name, scene => BuildLevel(scene, library, name));
+        engine.Scenes.Register("MainMenu", MainMenuStandIn.Build);
         engine.Scenes.Register("PipeDemo", DemoScene.Build);
+        engine.SetService(library);
+        engine.SetService<IRenderCuller>(new MazeRenderCuller());
+    }
+
+    private static void BuildLevel(Scene scene, LevelLibrary library, string name)
+    {
+        (LevelFile file, List<LevelIssue> issues) = library.Get(name);
+        foreach (LevelIssue issue in issues) scene.Engine.Log.Error(issue.ToString());
+        LevelLoader.Build(scene, file);
     }
 }

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Meshes;
+using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.Content;
 
@@ -52,5 +53,7 @@ public static class DemoScene
         SceneObject lamp = scene.CreateObject("HeatLamp", eye.Transform);
         lamp.Transform.LocalPosition = new Vec3(0.3f, -0.2f, 0.1f);
         lamp.AddComponent<Light>(l => { l.Color = new Color(1f, 0.52f, 0.2f); l.Intensity = 3.4f; l.Range = 16f; });
+        eye.AddComponent<AudioListener>();
+        scene.CreateObject("Soundscape").AddComponent<LevelSoundscape>();
     }
 }

@@ -1,3 +1,6 @@
+using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Content;
 
 /// <summary>Checks authored level files and reports each fault with its file, line and cell.</summary>
@@ -6,7 +9,48 @@ public static class LevelValidation
     /// <returns>The process exit code: 0 when every level is sound, 1 otherwise.</returns>
     public static int Run(IReadOnlyList<string> files, string contentRoot, TextWriter output)
     {
-        output.WriteLine("no levels yet");
-        return 0;
+        var library = new LevelLibrary(contentRoot);
+        var recordErrors = new List<string>();
+        List<LevelInfoObject> records = library.LoadRecords(recordErrors);
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (LevelInfoObject r in records) known.Add(r.LevelString);
+        foreach (string e in recordErrors) output.WriteLine(e);
+
+        var paths = new List<string>();
+        if (files.Count > 0) paths.AddRange(files);
+        else foreach (string name in library.LevelNames()) paths.Add(library.PathOf(name));
+        if (paths.Count == 0)
+        {
+            output.WriteLine($"no level files in {library.LevelsDirectory}");
+            return 1;
+        }
+
+        int faulty = recordErrors.Count > 0 ? 1 : 0;
+        foreach (string path in paths)
+        {
+            if (!File.Exists(path))
+            {
+                output.WriteLine($"{path}: no such file");
+                faulty++;
+                continue;
+            }
+            List<LevelIssue> issues = Check(path, File.ReadAllText(path), files.Count > 0 && records.Count == 0 ? null : known);
+            foreach (LevelIssue issue in issues) output.WriteLine(issue.ToString());
+            if (issues.Count > 0) { faulty++; continue; }
+            var parsed = LevelFileParser.Parse(path, File.ReadAllText(path), new List<LevelIssue>());
+            LevelStats s = LevelValidator.Measure(parsed);
+            output.WriteLine($"{Path.GetFileName(path)}: ok — {s.Cells} cells, {s.Corners} corners, {s.Intersections} intersections, " +
+                             $"{s.DeadEnds} dead ends, {s.Loops} loops, farthest cell {s.FarthestSteps} steps from the exit");
+        }
+        return faulty == 0 ? 0 : 1;
+    }
+
+    /// <summary>Every fault of one level text: reading faults first, then the layout rules.</summary>
+    public static List<LevelIssue> Check(string path, string text, IReadOnlyCollection<string>? knownLevelStrings)
+    {
+        var issues = new List<LevelIssue>();
+        LevelFile level = LevelFileParser.Parse(path, text, issues);
+        issues.AddRange(LevelValidator.Validate(level, knownLevelStrings));
+        return issues;
     }
 }

@@ -1,4 +1,6 @@
 using Crawlway.Engine;
+using Crawlway.Game.Flow;
+using Crawlway.Game.Menus.Widgets;
 
 namespace Crawlway.Game.Progress;
 
@@ -7,5 +9,18 @@ public static class ProgressInstall
 {
     public static void Install(GameEngine engine)
     {
+        engine.RegisterStartupHook(StartupPhase.StaticReset, static _ =>
+        {
+            SaveDataManager.ResetState();
+            AchievementManager.ResetState();
+        });
+        engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
+        {
+            // After every reset, so the level flow's own reset of its hook slots cannot undo this.
+            LevelHooks.Progress = new ProgressStoreHook();
+            ClearSaveDataButton.CreateBlankStorySaveFile = SaveDataManager.CreateBlankStorySaveFile;
+            SaveStartup.LoadAndCheckSaves(e);
+        });
+        engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);
     }
 }

@@ -1,0 +1,98 @@
+using Crawlway.Engine;
+using Crawlway.Game.Core;
+using Crawlway.Game.World;
+
+namespace Crawlway.Game.Content.Levels;
+
+/// <summary>
+/// A parsed level file: header settings, the cell grid (first line north, first column west), the
+/// tag overlay, script references, probe groups, and the raw lines of sections that later systems
+/// read (objects, unstable pipe sets).
+/// </summary>
+public sealed class LevelFile
+{
+    public string Path { get; init; } = "";
+    public string FileName => System.IO.Path.GetFileName(Path);
+
+    public string LevelName { get; set; } = "";
+    public int LevelLine { get; set; }
+    public string? Script { get; set; }
+    public EDirection Facing { get; set; } = EDirection.None;
+    public int FacingLine { get; set; }
+    public int Seed { get; set; }
+    public FogMode FogMode { get; set; } = FogMode.Exponential;
+    public float FogDensity { get; set; } = 0.07f;
+    public Color FogColor { get; set; } = Color.FromBytes(0x0c, 0x12, 0x14);
+    public Color WaterColor { get; set; } = Color.FromBytes(0x1c, 0x28, 0x26);
+    public float WaterLevel { get; set; } = -0.95f;
+    public string? Music { get; set; }
+    public int BlockageBase { get; set; } = 3;
+    public int BlockageVariation { get; set; } = 2;
+    public int SharpBase { get; set; }
+    public int SharpVariation { get; set; }
+    public List<string> BlockageKinds { get; } = new();
+
+    /// <summary>Grid rows as written, north first.</summary>
+    public List<string> Rows { get; } = new();
+    /// <summary>The file line of each grid row.</summary>
+    public List<int> RowLines { get; } = new();
+    public List<string> TagRows { get; } = new();
+    public List<int> TagRowLines { get; } = new();
+
+    public List<LevelRef> Refs { get; } = new();
+    public List<LevelProbeGroup> ProbeGroups { get; } = new();
+
+    /// <summary>Sections this file format carries for later systems, by name ("objects", "set G1.1"), with their lines.</summary>
+    public Dictionary<string, List<(int Line, string Text)>> RawSections { get; } = new(StringComparer.Ordinal);
+
+    public int Height => Rows.Count;
+    public int Width { get; set; }
+
+    public CellKind KindAt(int col, int row)
+    {
+        if (row < 0 || row >= Rows.Count || col < 0) return CellKind.Empty;
+        string r = Rows[row];
+        return col < r.Length ? CellGlyph.Parse(r[col]) : CellKind.Empty;
+    }
+
+    public char TagAt(int col, int row)
+    {
+        if (row < 0 || row >= TagRows.Count || col < 0) return '.';
+        string r = TagRows[row];
+        return col < r.Length ? r[col] : '.';
+    }
+
+    /// <summary>Finds the cell carrying a tag letter.</summary>
+    public bool TryFindTag(char tag, out int col, out int row)
+    {
+        for (row = 0; row < TagRows.Count; row++)
+        {
+            col = TagRows[row].IndexOf(tag);
+            if (col >= 0) return true;
+        }
+        col = row = -1;
+        return false;
+    }
+
+    /// <summary>Grid cell → world position: 4 units per cell, the southmost row at z = 0, x east.</summary>
+    public Vec3 WorldPosition(int col, int row) => new(col * MazeManager.TileSize, 0f, (Height - 1 - row) * MazeManager.TileSize);
+
+    /// <summary>Grid cell → (column, row counted from the south), the coordinates the report uses.</summary>
+    public (int X, int Z) CellCoords(int col, int row) => (col, Height - 1 - row);
+
+    /// <summary>The neighbour of a grid cell in a direction (rows grow southwards).</summary>
+    public static (int Col, int Row) Step(int col, int row, EDirection dir) => dir switch
+    {
+        EDirection.North => (col, row - 1),
+        EDirection.South => (col, row + 1),
+        EDirection.East => (col + 1, row),
+        EDirection.West => (col - 1, row),
+        _ => (col, row),
+    };
+}
+
+/// <summary>A named reference a level script or object reads, such as <c>FirstBlockageSegment = b</c>.</summary>
+public readonly record struct LevelRef(string Name, string Value, int Line);
+
+/// <summary>One probe point: candidate sectors (names like "C-4" or "@t" for the sector of a tag) of which one is chosen.</summary>
+public sealed record LevelProbeGroup(string Id, List<string> Candidates, bool RemoveForProbePointReductionCheat, int Line);

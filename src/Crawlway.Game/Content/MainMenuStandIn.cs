@@ -1,0 +1,18 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game.Content;
+
+/// <summary>Until the main menu exists, "MainMenu" is a dark room that starts Level0 again at once.</summary>
+public sealed class MainMenuStandIn : Behaviour
+{
+    public const string FirstLevel = "Level0";
+
+    public static void Build(Scene scene)
+    {
+        SceneObject eye = scene.CreateObject("MenuCamera");
+        eye.AddComponent<Camera>();
+        scene.CreateObject("MainMenu").AddComponent<MainMenuStandIn>();
+    }
+
+    protected override void Start() => Engine.Scenes.Load(FirstLevel);
+}

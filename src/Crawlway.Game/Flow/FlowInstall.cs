@@ -1,0 +1,19 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game.Flow;
+
+/// <summary>Start-up resets of the level flow: the hook slots and the level's managers, then the level catalogue.</summary>
+public static class FlowInstall
+{
+    public static void Install(GameEngine engine)
+    {
+        engine.RegisterStartupHook(StartupPhase.StaticReset, _ =>
+        {
+            LevelHooks.Reset();
+            World.MazeManager.ResetInstance();
+            GameStateManager.ResetInstance();
+            GameStateManager.LastEnemyKilledBy = Creatures.EnemyTypeEnum.None;
+        });
+        engine.RegisterStartupHook(StartupPhase.StaticReset, _ => LevelManager.Init());
+    }
+}

@@ -1,0 +1,234 @@
+using Crawlway.Engine;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.World;
+
+namespace Crawlway.Game.Flow;
+
+/// <summary>
+/// Runs one level from its first frame to the scene change that ends it: the phase of play, the
+/// objectives that open the exit, success and death, and the ways out (next level, retry, menu).
+/// </summary>
+public sealed class GameStateManager : Behaviour
+{
+    public const string MainMenuScene = "MainMenu";
+    public const string UnlockScene = "UnlockScene";
+
+    /// <summary>How long the screen stays covered before a retry or a return to the menu.</summary>
+    public const float LeaveFadeSeconds = 0.7f;
+
+    /// <summary>Until the HUD exists its success panel is stood in for by its timing: shown 1.75 s, then 0.5 s of black.</summary>
+    public const float StandInSuccessPanelSeconds = 1.75f;
+    public const float StandInAfterPanelSeconds = 0.5f;
+
+    private static GameStateManager? _instance;
+    private bool _levelEndHandled;
+
+    public static GameStateManager? Instance => Alive(_instance) ? _instance : null;
+
+    /// <summary>The creature that killed the player in this level; None after a success.</summary>
+    public static EnemyTypeEnum LastEnemyKilledBy { get; set; }
+
+    public bool ObjectivesComplete { get; private set; }
+    public bool GameplayActive { get; private set; } = true;
+    public GameStateEnum CurrentGameState { get; private set; } = GameStateEnum.Power;
+
+    /// <summary>A level script counts the probe work as done whatever the sectors say.</summary>
+    public bool LevelLogicForceProbesCompleted { get; set; }
+
+    public LevelOutcome Outcome { get; private set; }
+
+    public bool WaitingForLevelEndScreenFinished { get; private set; }
+    public bool LevelEndScreenFinished { get; private set; }
+
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        LastEnemyKilledBy = EnemyTypeEnum.None;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    // ---- phase queries ----
+
+    public bool IsInMainGamePhase() => GameplayActive;
+    public bool IsInIntroPhase() => CurrentGameState == GameStateEnum.Intro;
+    public bool IsInPowerGamePhase() => CurrentGameState == GameStateEnum.Power && GameplayActive;
+    public bool IsInNoPowerGamePhase() => CurrentGameState == GameStateEnum.NoPower && GameplayActive;
+    public bool AllowedToStartAudioEvents() => GameplayActive || CurrentGameState == GameStateEnum.Intro;
+    public bool AllowedToFinishLevel() => ObjectivesComplete;
+
+    /// <summary>No probe sector left open (a level without sectors has none open).</summary>
+    public bool AreAllProbesCompleted() => LevelHooks.Probes?.AreAllProbesCompleted() ?? true;
+
+    public bool AllowedToShowRemainingSectors() => !LevelLogicForceProbesCompleted && !AreAllProbesCompleted();
+
+    public bool HasCurrentLevelAlreadyBeenBeaten() => LevelHooks.LevelScript?.HasLevelAlreadyBeenBeaten() ?? false;
+
+    // ---- commands ----
+
+    public void SetIsInIntro(bool newValue)
+    {
+        GameplayActive = !newValue;
+        CurrentGameState = newValue ? GameStateEnum.Intro : GameStateEnum.Power;
+    }
+
+    public void SetLevelEndScreenFinished() => LevelEndScreenFinished = true;
+
+    protected override void Update()
+    {
+        if (MazeManager.Instance is null) return;
+
+        bool probesDone = AreAllProbesCompleted() || LevelLogicForceProbesCompleted;
+        ILevelScript? script = LevelHooks.LevelScript;
+        if (probesDone && (script is null || script.AllRequiredCustomObjectivesComplete())) ObjectivesComplete = true;
+
+        if (CurrentGameState == GameStateEnum.Power && LevelHooks.Player is { } player && player.PowerRemaining <= 0f
+            && (LevelHooks.Scheduler?.AllowedToStartNoPowerGameState() ?? true))
+            CurrentGameState = GameStateEnum.NoPower;
+
+        if (WaitingForLevelEndScreenFinished && LevelEndScreenFinished && !_levelEndHandled)
+        {
+            _levelEndHandled = true;
+            OnLevelEndScreenFinished();
+        }
+    }
+
+    /// <summary>Stops play once: sounds, the scheduler, and the run's statistics.</summary>
+    public void OnLevelEnded(bool earlyExit)
+    {
+        if (!GameplayActive) return;
+        LevelHooks.Audio?.StopAllAudio();
+        GameplayActive = false;
+        LevelHooks.Scheduler?.OnGameEnded();
+        LevelHooks.Statistics?.FlushStatsToSaveData(earlyExit);
+    }
+
+    /// <summary>The player crawled out of the open exit.</summary>
+    public void FinishLevel()
+    {
+        LastEnemyKilledBy = EnemyTypeEnum.None;
+        Outcome = LevelOutcome.Success;
+        WaitingForLevelEndScreenFinished = true;
+        LevelEndScreenFinished = false;
+        OnLevelEnded(false);
+        if (LevelHooks.Screens is { } screens) screens.ShowSuccessScreen();
+        else StartSequence(StandInSuccessScreen());
+        LevelHooks.LevelScript?.OnLevelVisuallyCompleted();
+    }
+
+    public void OnPlayerDied(EnemyTypeEnum killedBy)
+    {
+        if (!GameplayActive) return;
+        LastEnemyKilledBy = killedBy;
+        Outcome = LevelOutcome.Death;
+        OnLevelEnded(false);
+        LevelHooks.Screens?.PlayJumpscare(killedBy);
+    }
+
+    public void OnLevelEndScreenFinished()
+    {
+        bool alreadyBeaten = HasCurrentLevelAlreadyBeenBeaten();
+        DoLevelCompleteLevelLogicTransitions();
+        DoLevelCompleteUnlocks();
+        LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
+        if (level?.NextLevel is { } next && !alreadyBeaten) Engine.Scenes.Load(next.LevelString);
+        else DoNoNextLevelTransition();
+    }
+
+    public void DoLevelCompleteLevelLogicTransitions()
+    {
+        ILevelScript? script = LevelHooks.LevelScript;
+        if (script is null) return;
+        script.OnLevelCompleted();
+        script.OnPreTransitionFromScene();
+    }
+
+    public void DoLevelCompleteUnlocks()
+    {
+        LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
+        if (level?.NextLevel is { } next) LevelHooks.Progress?.UnlockLevel(next.LevelString);
+    }
+
+    public void DoNoNextLevelTransition()
+    {
+        IProgressStore? progress = LevelHooks.Progress;
+        if (progress is not null && progress.WantTransitionToUnlockScene())
+        {
+            progress.NextScene = MainMenuScene;
+            Engine.Scenes.Load(UnlockScene);
+        }
+        else Engine.Scenes.Load(MainMenuScene);
+    }
+
+    // ---- the ways out ----
+
+    public void PauseMenuRetryLevel() => StartSequence(RetryLevelRoutine());
+    public void PauseMenuLeaveLevel() => StartSequence(BackToMainMenuRoutine());
+    public void LevelStatsRetryLevel() => StartSequence(LevelStatsRetryLevelRoutine());
+    public void OnLevelEndStatsBackToMenu() => StartSequence(LevelStatsBackToMenuRoutine());
+
+    public IEnumerator<object?> RetryLevelRoutine()
+    {
+        OnLevelEnded(true);
+        yield return CoverScreenWhilePaused();
+        LevelHooks.LevelScript?.OnPreTransitionFromScene();
+        Engine.Scenes.Load(Owner.Scene.Name);
+    }
+
+    public IEnumerator<object?> BackToMainMenuRoutine()
+    {
+        OnLevelEnded(true);
+        yield return CoverScreenWhilePaused();
+        LevelHooks.LevelScript?.OnPreTransitionFromScene();
+        DoNoNextLevelTransition();
+    }
+
+    public IEnumerator<object?> LevelStatsRetryLevelRoutine()
+    {
+        LevelHooks.Screens?.FadeInTransition();
+        yield return Wait.RealSeconds(LeaveFadeSeconds);
+        LevelHooks.Screens?.ShowBlankScreen();
+        DoLevelCompleteLevelLogicTransitions();
+        DoLevelCompleteUnlocks();
+        Engine.Scenes.Load(Owner.Scene.Name);
+    }
+
+    public IEnumerator<object?> LevelStatsBackToMenuRoutine()
+    {
+        LevelHooks.Screens?.FadeInTransition();
+        yield return Wait.Seconds(LeaveFadeSeconds);
+        LevelHooks.Screens?.ShowBlankScreen();
+        DoLevelCompleteLevelLogicTransitions();
+        DoLevelCompleteUnlocks();
+        DoNoNextLevelTransition();
+    }
+
+    /// <summary>Fade, freeze the game for a moment of real time, then a blank screen.</summary>
+    private IEnumerator<object?> CoverScreenWhilePaused()
+    {
+        LevelHooks.Screens?.FadeInTransition();
+        Time.Scale = 0f;
+        try
+        {
+            yield return Wait.RealSeconds(LeaveFadeSeconds);
+        }
+        finally
+        {
+            Time.Scale = 1f;
+        }
+        LevelHooks.Screens?.ShowBlankScreen();
+    }
+
+    private IEnumerator<object?> StandInSuccessScreen()
+    {
+        yield return Wait.Seconds(StandInSuccessPanelSeconds);
+        yield return Wait.Seconds(StandInAfterPanelSeconds);
+        SetLevelEndScreenFinished();
+    }
+}

@@ -1,0 +1,81 @@
+using Crawlway.Engine;
+using Crawlway.Game.Progress;
+
+namespace Crawlway.Game.Flow;
+
+/// <summary>
+/// The catalogue of released levels and the mode the current level was started in (story, hard,
+/// custom, survival). Static for the whole run; <see cref="Init"/> resets it at start-up.
+/// </summary>
+public static class LevelManager
+{
+    public const string LevelInfoFolder = "LevelInfoObjects";
+
+    /// <summary>Every released level record, in the order the asset folder yields them (file-name order).</summary>
+    public static List<LevelInfoObject> AllLevelInfoObjects { get; } = new();
+
+    public static bool ShowLevelIntros { get; set; }
+    public static CustomLevelSetupStruct? LastSelectedCustomLevel { get; set; }
+    public static bool LoadedFromCustomLevel { get; set; }
+
+    /// <summary>Nothing starts a survival run yet, but every mode query honours the flag.</summary>
+    public static bool LoadedFromSurvivalLevel { get; set; }
+
+    public static void Init()
+    {
+        AllLevelInfoObjects.Clear();
+        ShowLevelIntros = false;
+        LoadedFromCustomLevel = false;
+        LoadedFromSurvivalLevel = false;
+        RefreshLevelInfo(true);
+        LastSelectedCustomLevel = null;
+    }
+
+    /// <summary>Fills the catalogue from the asset folder unless it already has entries (or forced).</summary>
+    public static void RefreshLevelInfo(bool forceRefresh)
+    {
+        if (AllLevelInfoObjects.Count > 0 && !forceRefresh) return;
+        if (!GameEngine.HasCurrent) return;
+        foreach (LevelInfoObject level in GameEngine.Current.Assets.LoadAll<LevelInfoObject>(LevelInfoFolder))
+            if (level.ReleaseLevel) AllLevelInfoObjects.Add(level);
+    }
+
+    public static LevelInfoObject? GetLevelObjectForScene(string str)
+    {
+        RefreshLevelInfo(false);
+        foreach (LevelInfoObject level in AllLevelInfoObjects)
+            if (string.Equals(level.LevelString, str, StringComparison.Ordinal)) return level;
+        if (GameEngine.HasCurrent) GameEngine.Current.Log.Error("Tried to get null level : " + str);
+        return null;
+    }
+
+    public static LevelInfoObject? GetLevelObjectForCurrentScene() =>
+        GetLevelObjectForScene(GameEngine.Current.ActiveScene.Name);
+
+    public static string GetTitleForCurrentScene()
+    {
+        string title = GetLevelObjectForCurrentScene()?.LevelTitle ?? "";
+        string mode = LoadedFromCustomLevel ? "Custom Mode"
+            : LoadedFromSurvivalLevel ? "Survival Mode"
+            : IsHardModeActive() ? "Story Mode (Hard)"
+            : "Story Mode";
+        return title + " : " + mode;
+    }
+
+    /// <summary>Cheats never apply in custom mode or in hard mode, whatever the settings say.</summary>
+    public static bool CheatsAllowedToBeActive() => !LoadedFromCustomLevel && !IsHardModeActive();
+
+    /// <summary>Custom, then hard, then assisted (cheats), then normal.</summary>
+    public static LevelStatBundleType GetCurrentStatBundle()
+    {
+        if (LoadedFromCustomLevel) return LevelStatBundleType.Custom_Normal;
+        if (IsHardModeActive()) return LevelStatBundleType.Story_Hard;
+        if (CheatsAllowedToBeActive() && (LevelHooks.Settings?.IsAnyCheatActive() ?? false))
+            return LevelStatBundleType.Story_Assisted;
+        return LevelStatBundleType.Story_Normal;
+    }
+
+    public static bool IsInStoryMode() => GetCurrentStatBundle() != LevelStatBundleType.Custom_Normal;
+
+    private static bool IsHardModeActive() => LevelHooks.Settings?.IsHardModeActive() ?? false;
+}

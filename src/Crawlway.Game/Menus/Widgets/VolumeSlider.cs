@@ -1,0 +1,34 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game.Menus.Widgets;
+
+/// <summary>A 0..1 slider driving a mixer parameter from −20 dB to +10 dB; the very bottom is silence.</summary>
+public class VolumeSlider : Behaviour
+{
+    public const float SilentDecibels = -80f;
+
+    public IMixerParameterTarget? TargetGroup;
+    public string MixerParamName = "MasterVolume";
+    public int CurrentValue;
+    public float MinValue = -20f;
+    public float MaxValue = 10f;
+
+    public Slider? Slider => GetComponent<Slider>();
+
+    protected override void Awake() => Slider?.OnValueChanged.Add(_ => OnValueUpdated());
+
+    public void OnValueUpdated()
+    {
+        float slider = Slider?.Value ?? 0f;
+        float v = MinValue + (MaxValue - MinValue) * Mathx.Clamp01(slider);
+        CurrentValue = Mathx.RoundToInt(v);
+        TargetGroup?.SetFloat(MixerParamName, slider < 0.001f ? SilentDecibels : v);
+    }
+
+    public void LoadValue(float value)
+    {
+        float place = MaxValue == MinValue ? 0f : Mathx.Clamp01((value - MinValue) / (MaxValue - MinValue));
+        Slider?.SetValueWithoutNotify(place);
+        OnValueUpdated();
+    }
+}

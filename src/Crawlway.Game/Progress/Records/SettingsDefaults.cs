@@ -1,0 +1,28 @@
+namespace Crawlway.Game.Progress;
+
+/// <summary>Every key of the settings map with its default, in the order missing keys are added.</summary>
+public static class SettingsDefaults
+{
+    public static IReadOnlyList<(string Key, int Value)> All { get; } = new (string, int)[]
+    {
+        ("TargetFPS", 5),
+        ("MotionIntensity", 0),
+        ("MasterVolume", 0),
+        ("MainMenuMusicVolume", 0),
+        ("TargetResolution", 2),
+        ("WindowType", 0),
+        ("AudioSetupComplete", 0),
+        ("Subtitles", 1),
+        ("FilmGrain_Enabled", 0),
+        // Popups are on by default unless the store shows its own notifications.
+        ("AchievementPopups", StoreManager.StoreInitialized ? 0 : 1),
+        ("Cheat_HeatBonus", 0),
+        ("Cheat_EnemyDifficulty", 0),
+        ("Cheat_PingCountReduction", 0),
+        ("Cheat_ScanPointReduction", 0),
+        ("Veteran_ShowTimer", 0),
+        ("Veteran_ShowLevelEndStats", 0),
+        ("Veteran_DialogueMute", 0),
+        ("Veteran_HardMode", 0),
+    };
+}

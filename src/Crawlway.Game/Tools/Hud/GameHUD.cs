@@ -1,0 +1,177 @@
+using Crawlway.Engine;
+using Crawlway.Game.Menus.Widgets;
+
+namespace Crawlway.Game.Tools.Hud;
+
+/// <summary>
+/// The in-level overlay and the hub through which tools and panels find each other: it runs the
+/// movement buttons, names whatever the pointer rests on, and owns the panel area (entry 0 empty).
+/// </summary>
+public class GameHUD : Behaviour
+{
+    public static GameHUD? Instance { get; private set; }
+
+    public Camera? UICamera;
+    public LevelIntroPanel? CurrentLevelIntroPanel;
+    public LevelEndScreen? LevelEndScreen;
+    public SceneObject? MapScreen;
+    public SceneObject? CurrentProbePanel;
+    public SceneObject? CurrentRadioPanel;
+    public SceneObject? CurrentJumpscarePanel;
+    public SceneObject? CurrentGameOverScreen;
+    public SceneObject? CurrentHandsPanel;
+    public WarningText? CurrentWarningText;
+    public SceneObject? CurrentDocumentPanel;
+    public SceneObject? CurrentInventoryPanel;
+    public SceneObject? CurrentValvePanel;
+    public SceneObject? CurrentPowerPanel;
+    public WidgetSwitcher? ItemPanelRoot;
+    public SceneObject? LeftActionButton;
+    public SceneObject? RightActionButton;
+    public ProgressButton? ForwardActionButton;
+    public ProgressButton? BackwardsActionButton;
+    public TextLabel? ContextualMessageText;
+    public TextLabel? MouseContextualMessageText;
+    public PauseMenu? PauseMenu;
+
+    /// <summary>Holds at most one message: the latest one.</summary>
+    public readonly List<string> MessageStack = new();
+
+    /// <summary>The player controller, when the level has one.</summary>
+    public IHudPlayer? TargetController => HudLinks.Player();
+
+    /// <summary>How far above the pointer its label floats, as a fraction of the screen height.</summary>
+    private const float PointerLabelRaise = 0.05f;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        ContextualMessageText?.Owner.SetActive(false);
+        MouseContextualMessageText?.Owner.SetActive(false);
+        // The probe tool registers its panel itself once it exists; until then the place stays hidden.
+        CurrentProbePanel?.SetActive(false);
+        if (CurrentWarningText is not null) CurrentWarningText.OnWarningTextStartup();
+        ItemPanelRoot?.SetActiveIndex(0);
+        ForwardActionButton?.OnClick.Add(OnForwardPressed);
+        BackwardsActionButton?.OnClick.Add(OnBackwardsPressed);
+        LeftActionButton?.GetComponent<Button>()?.OnClick.Add(OnLeftPressed);
+        RightActionButton?.GetComponent<Button>()?.OnClick.Add(OnRightPressed);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (HudLinks.LevelInfo() is { ShowLevelIntros: true } && CurrentLevelIntroPanel is not null)
+        {
+            CurrentLevelIntroPanel.Owner.SetActive(true);
+            HudLinks.LevelFlow()?.SetIsInIntro(true);
+        }
+    }
+
+    protected override void Update()
+    {
+        IHudPlayer? player = TargetController;
+        LeftActionButton?.SetActive(player?.IsLeftValidAction() ?? false);
+        RightActionButton?.SetActive(player?.IsRightValidAction() ?? false);
+        MouseContextualMessageText?.Owner.SetActive(false);
+        RefreshContextualText(player);
+        RefreshMovementButtons(player);
+    }
+
+    private void RefreshContextualText(IHudPlayer? player)
+    {
+        if (ContextualMessageText is null) return;
+        IHudHoverTarget? hovered = player?.GetCurrentHoveredHandObject();
+        if (hovered is not null)
+        {
+            ShowLabel(ContextualMessageText, hovered.DisplayName);
+            if (hovered.ShouldShowMouseHoverName() && MouseContextualMessageText is not null)
+            {
+                ShowLabel(MouseContextualMessageText, hovered.DisplayName);
+                Vec2 pointer = Engine.Input.PointerPosition;
+                // Screen canvases lay out in screen pixels, so the pointer needs no camera conversion.
+                MouseContextualMessageText.Rect.SetScreenPosition(pointer + new Vec2(0f, Engine.Screen.Height * PointerLabelRaise));
+            }
+        }
+        else if (MessageStack.Count > 0) ShowLabel(ContextualMessageText, MessageStack[0]);
+        else ContextualMessageText.Owner.SetActive(false);
+    }
+
+    private static void ShowLabel(TextLabel label, string text)
+    {
+        label.Text = text;
+        label.Owner.SetActive(true);
+    }
+
+    private void RefreshMovementButtons(IHudPlayer? player)
+    {
+        if (ForwardActionButton is null || BackwardsActionButton is null) return;
+        if (player is not null && player.AllowedToMove())
+        {
+            float charge = player.GetPercentMoveCharged();
+            SetMovement(ForwardActionButton, true, charge);
+            SetMovement(BackwardsActionButton, true, charge);
+        }
+        else if (player is not null && player.AllowedToShowCantMove())
+        {
+            ForwardActionButton.SetButtonActive(false);
+            BackwardsActionButton.SetButtonActive(false);
+        }
+        else
+        {
+            SetMovement(ForwardActionButton, true, 1f);
+            SetMovement(BackwardsActionButton, true, 1f);
+        }
+    }
+
+    private static void SetMovement(ProgressButton b, bool active, float percent)
+    {
+        b.SetButtonActive(active);
+        b.SetPercent(percent);
+    }
+
+    public void OnForwardPressed()
+    {
+        if (TargetController is { } p && p.AllowedToMove()) p.OnForwardPressed();
+    }
+
+    public void OnBackwardsPressed()
+    {
+        if (TargetController is { } p && p.AllowedToMove()) p.OnBackwardsPressed();
+    }
+
+    public void OnLeftPressed()
+    {
+        if (TargetController is { } p && p.AllowedToMove()) p.OnLeftPressed();
+    }
+
+    public void OnRightPressed()
+    {
+        if (TargetController is { } p && p.AllowedToMove()) p.OnRightPressed();
+    }
+
+    public void AddContextualMessage(string str)
+    {
+        MessageStack.Clear();
+        MessageStack.Add(str);
+    }
+
+    public void RemoveContextualMessage(string str) => MessageStack.Clear();
+
+    /// <summary>Switches off the map, the heat lamp's off state and the probe, except <paramref name="baseItem"/>.</summary>
+    public void DeactivateAllOtherItems(object? baseItem) => HudLinks.DeactivateItemsExcept?.Invoke(baseItem);
+
+    public void SetActivePanel(SceneObject? obj)
+    {
+        if (ItemPanelRoot is null) return;
+        if (obj is null) ItemPanelRoot.SetActiveIndex(0);
+        ItemPanelRoot.SetActiveUIElement(obj);
+    }
+
+    /// <summary>Static reset at start-up.</summary>
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,33 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game.World.Player;
+
+public sealed partial class PlayerController
+{
+    private IHandInteractable? _currentHoveredHandObject;
+
+    public IHandInteractable? GetCurrentHoveredHandObject() => _currentHoveredHandObject;
+
+    /// <summary>
+    /// The hand object under the pointer: a ray from the interface camera through the pointer, up to
+    /// 4 units, against the hand objects' layer. Interface other than the tool icons covers the
+    /// world. A press in this frame on a hovered object clicks it.
+    /// </summary>
+    private void UpdateHoveredHandObject()
+    {
+        _currentHoveredHandObject = FindHoveredHandObject();
+        if (_currentHoveredHandObject is not null && Engine.Input.PointerDown(PointerButton.Primary))
+            _currentHoveredHandObject.OnClicked();
+    }
+
+    private IHandInteractable? FindHoveredHandObject()
+    {
+        if (PlayerHooks.Hud?.IsPointerOverBlockingInterface() == true) return null;
+        if (UICamera is null || !UICamera.Owner.IsAlive) return null;
+        ScreenInfo screen = Engine.Screen;
+        Ray ray = UICamera.ScreenPointToRay(Engine.Input.PointerPosition, screen.Width, screen.Height);
+        if (!PhysicsWorld.Of(Engine).Raycast(ray, HandRayLength, _handLayerMask, out RaycastHit hit)) return null;
+        IHandInteractable? hovered = hit.Object.GetComponent<IHandInteractable>();
+        return hovered is Component c && !c.IsAlive ? null : hovered;
+    }
+}

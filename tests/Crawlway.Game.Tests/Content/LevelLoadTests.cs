@@ -1,0 +1,157 @@
+using System.Text.Json;
+using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Core;
+using Crawlway.Game.Flow;
+using Crawlway.Game.World;
+
+namespace Crawlway.Game.Tests.Content;
+
+public class LevelLoadTests
+{
+    public static TheoryData<string> LevelNames() => LevelFileTests.LevelNames();
+
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void EveryLevel_LoadsHeadless_WithOneSegmentPerCell_LinkedLikeItsGrid(string name)
+    {
+        GameEngine engine = TestGame.BootGame(name);
+        engine.Step();
+
+        LevelFile file = engine.ActiveScene.FindFirst<LoadedLevel>()!.File;
+        List<PipeSegment> segments = MazeManager.Instance!.AllSegments;
+        Assert.Equal(LevelValidator.Measure(file).Cells, segments.Count);
+        Assert.Single(segments.OfType<Pipe_Exit>());
+        Assert.Empty(engine.Log.Errors);
+        foreach (PipeSegment seg in segments)
+        {
+            // Every touching cell links, both ways, and nothing else does.
+            int col = seg.Cell.X, row = file.Height - 1 - seg.Cell.Z;
+            foreach (EDirection d in new[] { EDirection.North, EDirection.South, EDirection.East, EDirection.West })
+            {
+                (int c, int r) = LevelFile.Step(col, row, d);
+                PipeSegment? next = seg.GetNextPipeByDirection(d);
+                Assert.Equal(file.KindAt(c, r).IsPipe(), next is not null);
+                if (next is not null) Assert.Same(seg, next.GetNextPipeByDirection(GameUtilities.GetOppositeDirection(d)));
+            }
+            Assert.Null(seg.GetNextPipeByDirection(EDirection.None));
+        }
+    }
+
+    [Fact]
+    public void Level0_FlagsComeFromTheGlyphs()
+    {
+        GameEngine engine = TestGame.BootGame("Level0");
+        engine.Step();
+        Dictionary<(int, int), PipeSegment> byCell = MazeManager.Instance!.AllSegments.ToDictionary(s => s.Cell);
+        // Rows count from the south: the exit is the south-west cell, the corner after it two cells east.
+        Assert.IsType<Pipe_Exit>(byCell[(0, 0)]);
+        Assert.True(byCell[(2, 0)].IsCorner);
+        Assert.False(byCell[(2, 0)].AllowedToSitIn);
+        Assert.True(byCell[(2, 4)].IsIntersection);
+        Assert.True(byCell[(5, 4)].ReleaseForceBlockage);
+        Assert.Equal("Sludge", byCell[(5, 4)].ForceBlockageInfoObject);
+        Assert.False(byCell[(1, 0)].AllowedToHaveBlockage); // next to the exit
+        Assert.False(byCell[(2, 5)].AllowedToHaveBlockage); // next to an intersection
+        Assert.True(byCell[(2, 6)].AllowedToHaveBlockage);
+    }
+
+    [Fact]
+    public void Level0_EndToEnd_EnteringTheOpenExitFinishesIt_AndLeadsIntoLevel1()
+    {
+        GameEngine engine = TestGame.BootGame("Level0");
+        Assert.Equal("Level0", engine.ActiveScene.Name);
+
+        // Without probe sectors there is no objective left, so the hatch reopens almost at once.
+        engine.Step(3);
+        GameStateManager state = GameStateManager.Instance!;
+        Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
+        Assert.True(state.AllowedToFinishLevel());
+        Assert.True(exit.AllowedToFinishLevelLastFrame);
+        Assert.Equal(GameStateEnum.Power, state.CurrentGameState);
+
+        exit.OnEntered();
+        exit.OnVisuallyEntered();
+
+        Assert.True(TestGame.Logged("finished!"));
+        Assert.False(state.IsInMainGamePhase());
+        JsonElement report = Report(engine);
+        Assert.Equal("success", report.GetProperty("result").GetString());
+        Assert.True(report.GetProperty("objectivesComplete").GetBoolean());
+
+        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == "Level1", 60 * 3));
+        Assert.Equal("none", Report(engine).GetProperty("result").GetString());
+    }
+
+    [Fact]
+    public void MainMenuStandIn_StartsLevel0Again()
+    {
+        GameEngine engine = TestGame.BootGame("MainMenu");
+        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == "Level0", 3));
+    }
+
+    [Fact]
+    public void Records_LoadInFileNameOrder_ChainingTheStory()
+    {
+        TestGame.BootGame("Level0");
+        List<LevelInfoObject> all = LevelManager.AllLevelInfoObjects;
+        Assert.Equal(new[] { "Level0", "Level1", "Level2", "Level3", "Level4", "LevelC1", "LevelC2", "LevelC3", "LevelC4" },
+            all.Select(l => l.LevelString));
+        Assert.Equal(new string?[] { "Level1", "Level2", "Level3", "Level4", null, null, null, null, null },
+            all.Select(l => l.NextLevel?.LevelString));
+        Assert.Single(all, l => l.IsUnlockedByDefault);
+        Assert.Equal(420, LevelManager.GetLevelObjectForScene("Level1")!.StartingPower);
+        Assert.DoesNotContain(TestGame.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void StandInCamera_StandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
+    {
+        GameEngine engine = TestGame.BootGame("Level0");
+        engine.Step();
+        Camera camera = engine.ActiveScene.FindFirst<Camera>()!;
+        Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
+        Assert.True(Vec3.Distance(camera.Transform.Position, exit.Transform.Position) < 1.5f);
+        Assert.True(Vec3.Dot(camera.Transform.Forward, new Vec3(1, 0, 0)) > 0.99f); // Level0 faces east
+        // The player's rig carries the lamp beside the camera, not under it.
+        Light lamp = camera.Transform.Root.Owner.GetComponentInChildren<Light>()!;
+        Assert.True(lamp.Color.R > lamp.Color.B);
+    }
+
+    [Fact]
+    public void Culler_DrawsOnlyCellsReachableWithinTheFog()
+    {
+        GameEngine engine = TestGame.BootGame("Level4");
+        engine.Step();
+        var culler = (MazeRenderCuller)engine.GetService<IRenderCuller>()!;
+        Camera camera = engine.ActiveScene.FindFirst<Camera>()!;
+        List<PipeSegment> all = MazeManager.Instance!.AllSegments;
+        Pipe_Exit exit = all.OfType<Pipe_Exit>().Single();
+
+        culler.BeginView(camera, 12f);
+
+        Assert.Contains(exit, culler.VisibleSegments);
+        Assert.InRange(culler.VisibleSegments.Count, 4, all.Count / 3);
+        foreach (PipeSegment seg in culler.VisibleSegments)
+            Assert.True(Vec3.Distance(seg.Transform.Position, exit.Transform.Position) <= 4 * 5 + 0.01f);
+        PipeSegment far = all.MaxBy(s => Vec3.Distance(s.Transform.Position, exit.Transform.Position))!;
+        MeshRenderer farShell = engine.ActiveScene.CreateObject("shell", far.Transform).AddComponent<MeshRenderer>(r => r.VisibilityGroup = far);
+        MeshRenderer nearShell = engine.ActiveScene.CreateObject("shell", exit.Transform).AddComponent<MeshRenderer>(r => r.VisibilityGroup = exit);
+        MeshRenderer creature = engine.ActiveScene.CreateObject("creature").AddComponent<MeshRenderer>();
+        Assert.False(culler.IsVisible(farShell));
+        Assert.True(culler.IsVisible(nearShell));
+        Assert.True(culler.IsVisible(creature));
+    }
+
+    private static JsonElement Report(GameEngine engine)
+    {
+        var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            GameReport.Write(json, engine);
+            json.WriteEndObject();
+        }
+        return JsonDocument.Parse(stream.ToArray()).RootElement;
+    }
+}

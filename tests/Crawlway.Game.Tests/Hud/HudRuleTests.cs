@@ -1,0 +1,325 @@
+using Crawlway.Engine;
+using Crawlway.Game.Menus.Widgets;
+using Crawlway.Game.Tools.Hud;
+
+namespace Crawlway.Game.Tests.Hud;
+
+public class HudRuleTests
+{
+    [Fact]
+    public void MovementButtonsFollowThePlayer_ChargeGreyingAndFull()
+    {
+        var f = new HudFixture();
+        ProgressButton fwd = f.Hud.ForwardActionButton!, back = f.Hud.BackwardsActionButton!;
+        f.Player.Charge = 0.25f;
+        f.Step();
+        Assert.False(fwd.Interactable);                    // still charging
+        Assert.True(fwd.ProgressImage!.Owner.ActiveSelf);
+        Assert.Equal(116f * 0.25f, fwd.ProgressImage.Transform.LocalPosition.Y, 3);
+        Assert.False(fwd.DisabledImage!.Owner.ActiveSelf);
+
+        f.Player.Charge = 1f;
+        f.Step();
+        Assert.True(fwd.Interactable);
+        Assert.True(back.Interactable);
+
+        f.Player.Allowed = false;                          // a tool is open: greyed out
+        f.Step();
+        Assert.False(fwd.Interactable);
+        Assert.True(fwd.DisabledImage.Owner.ActiveSelf);
+        Assert.False(fwd.ProgressImage.Owner.ActiveSelf);
+
+        f.Player.ShowCantMove = false;                     // a jumpscare runs: no greying, full
+        f.Step();
+        Assert.True(fwd.Interactable);
+        Assert.False(fwd.DisabledImage.Owner.ActiveSelf);
+        Assert.Equal(116f, fwd.ProgressImage.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void TappingAndTheKeyboardPressTheSameButtons_UnderTheSameRules()
+    {
+        var f = new HudFixture();
+        f.Step();
+        f.Tap(f.CentreOf("ForwardButton"));
+        Assert.Equal(new[] { "forward" }, f.Player.Calls);
+
+        f.KeyTap(Key.W);
+        f.KeyTap(Key.Down);
+        f.KeyTap(Key.A);
+        f.KeyTap(Key.Right);
+        Assert.Equal(new[] { "forward", "forward", "back", "left", "right" }, f.Player.Calls);
+
+        f.Player.Calls.Clear();
+        f.Player.Charge = 0.5f;        // not charged: neither a tap nor a key moves
+        f.Step();
+        f.KeyTap(Key.W);
+        f.Tap(f.CentreOf("ForwardButton"));
+        f.Player.Left = false;         // no peek to the left: its button hides, its key does nothing
+        f.Step();
+        f.KeyTap(Key.Left);
+        Assert.Empty(f.Player.Calls);
+        Assert.False(f.Hud.LeftActionButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void HoldingForwardCrawlsWheneverTheButtonIsCharged()
+    {
+        var f = new HudFixture();
+        f.Step();
+        f.Input.KeyDown(f.Frame + 1, Key.Up);
+        f.Step(5);
+        Assert.Equal(5, f.Player.Calls.Count);   // the fake never runs a cool-down
+        f.Player.Charge = 0.9f;
+        f.Step(5);
+        Assert.Equal(5, f.Player.Calls.Count);   // the HUD greys the button before the keys are read
+        f.Player.Charge = 1f;
+        f.Step();
+        Assert.Equal(6, f.Player.Calls.Count);
+    }
+
+    [Fact]
+    public void AValveIsNamedTwice_ABlockageOnlyInTheHudLabel()
+    {
+        var f = new HudFixture();
+        f.Input.At(1, s => s.PointerPosition = new Vec2(400, 300));
+        f.Player.Hovered = new FakeHover("Valve", ShowAtPointer: true);
+        f.Step(2);
+        TextLabel hud = f.Hud.ContextualMessageText!, pointer = f.Hud.MouseContextualMessageText!;
+        Assert.True(hud.Owner.ActiveSelf);
+        Assert.Equal("Valve", hud.Text);
+        Assert.True(pointer.Owner.ActiveSelf);
+        Assert.Equal("Valve", pointer.Text);
+        Vec3 at = pointer.Transform.Position;
+        Assert.Equal(400f, at.X, 2);
+        Assert.Equal(300f + 720f * 0.05f, at.Y, 2);
+
+        f.Player.Hovered = new FakeHover("Debris", ShowAtPointer: false);
+        f.Step();
+        Assert.Equal("Debris", hud.Text);
+        Assert.False(pointer.Owner.ActiveSelf);
+
+        f.Player.Hovered = null;
+        f.Hud.AddContextualMessage("first");
+        f.Hud.AddContextualMessage("Map");
+        f.Step();
+        Assert.Equal("Map", hud.Text);
+        f.Hud.RemoveContextualMessage("anything");
+        f.Step();
+        Assert.False(hud.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void TwoBannersShowOneAfterTheOther_ThreeSecondsEach_ThenHide()
+    {
+        var f = new HudFixture();
+        f.Step();
+        WarningText w = WarningText.Instance!;
+        TextLabel label = w.TextBlock!;
+        Assert.False(label.Owner.ActiveInHierarchy);
+        w.QueueMessage("THE PHANTOM HAS ARRIVED");
+        w.QueueMessage(WarningText.SharpBlockageKey);
+        Assert.True(label.Owner.ActiveInHierarchy);
+        Assert.Equal("THE PHANTOM HAS ARRIVED", label.Text);
+        // 60 frames a second: 3 s is 180 frames, give or take the float sum of the frame times.
+        f.Step(178);
+        Assert.Equal("THE PHANTOM HAS ARRIVED", label.Text);
+        f.Step(4);
+        Assert.Equal("THEY HAVE YOUR BLOOD, THEY WILL FIND YOU", label.Text);
+        f.Step(176);
+        Assert.True(label.Owner.ActiveInHierarchy);
+        f.Step(4);
+        Assert.False(label.Owner.ActiveInHierarchy);
+        Assert.Empty(w.QueuedMessages);
+        w.QueueMessage("REROVAZ SMELLS BLOOD");   // a banner after the queue ran dry shows again
+        Assert.True(label.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ThePauseTapsReleaseDoesNotCloseTheMenu_TheNextTapAnywhereDoes()
+    {
+        var f = new HudFixture();
+        f.Step();
+        PauseMenu pause = f.Hud.PauseMenu!;
+        SceneObject menu = pause.Transform.GetChild(0).Owner;
+        f.Tap(f.CentreOf("PauseButton"));
+        Assert.True(pause.MenuCurrentlyActive);
+        Assert.True(menu.ActiveSelf);
+        f.Step(3);
+        Assert.True(pause.MenuCurrentlyActive);
+        f.Tap(new Vec2(20, 20));
+        Assert.False(pause.MenuCurrentlyActive);
+        Assert.False(menu.ActiveSelf);
+
+        f.KeyTap(Key.Escape);
+        Assert.True(pause.MenuCurrentlyActive);
+        f.Player.Calls.Clear();
+        f.KeyTap(Key.W);                        // the menu covers the buttons, keys included
+        Assert.Empty(f.Player.Calls);
+        f.KeyTap(Key.Escape);
+        Assert.False(pause.MenuCurrentlyActive);
+    }
+
+    [Theory]
+    [InlineData("Resume", null)]
+    [InlineData("Retry", "retry")]
+    [InlineData("MainMenu", "leave")]
+    public void PauseMenuButtons(string button, string? call)
+    {
+        var f = new HudFixture();
+        f.Step();
+        f.KeyTap(Key.Escape);
+        f.Tap(f.CentreOf(button));
+        Assert.False(f.Hud.PauseMenu!.MenuCurrentlyActive);
+        Assert.Equal(call is null ? Array.Empty<string>() : new[] { call }, f.Level.Calls);
+    }
+
+    [Fact]
+    public void TheIntroCardRuns_AndThePauseMenuCannotOpenDuringIt()
+    {
+        var f = new HudFixture(l => l.ShowLevelIntros = true);
+        f.Step();
+        LevelIntroPanel intro = f.Hud.CurrentLevelIntroPanel!;
+        Assert.True(intro.Owner.ActiveSelf);
+        Assert.True(f.Level.InIntro);
+        f.Step();
+        Assert.Equal("THE SUMP", intro.TitleText!.Text);
+        Assert.Equal("DEPTH 40 M", intro.SubtitleText!.Text);
+
+        f.Tap(f.CentreOf("PauseButton"));
+        f.KeyTap(Key.Escape);
+        Assert.False(f.Hud.PauseMenu!.MenuCurrentlyActive);
+
+        Assert.True(f.Engine.StepUntil(() => !intro.Owner.ActiveSelf, 300));
+        // The card's end event fires at 4.3 s and starts play.
+        Assert.InRange(f.Engine.Time.Elapsed, 4.3, 4.4);
+        Assert.False(f.Level.InIntro);
+        Assert.True(f.Level.GameplayActive);
+        f.KeyTap(Key.Escape);
+        Assert.True(f.Hud.PauseMenu.MenuCurrentlyActive);
+    }
+
+    [Fact]
+    public void ACustomLevelsCardIsClassified_WhateverTheRecordSays()
+    {
+        var f = new HudFixture(l => { l.ShowLevelIntros = true; l.LoadedFromCustomLevel = true; });
+        f.Step(2);
+        LevelIntroPanel intro = f.Hud.CurrentLevelIntroPanel!;
+        Assert.Equal("PIPE ████", intro.TitleText!.Text);
+        Assert.Equal("DEPTH [CLASSIFIED]", intro.SubtitleText!.Text);
+    }
+
+    [Fact]
+    public void WithoutIntrosPlayBeginsAtOnce()
+    {
+        var f = new HudFixture();
+        f.Step();
+        Assert.False(f.Hud.CurrentLevelIntroPanel!.Owner.ActiveSelf);
+        Assert.DoesNotContain("intro True", f.Level.Calls);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void SuccessScreenShowsItsEnding_HidesAfter175s_AndFinishesHalfASecondLater(bool aborted, int page)
+    {
+        var f = new HudFixture();
+        f.Step();
+        LevelEndScreen end = f.Hud.LevelEndScreen!;
+        end.UseMissionAbortedEnding = aborted;
+        end.ShowSuccessScreen();
+        WidgetSwitcher sw = end.ScreenSwitcher!;
+        Assert.True(sw.Owner.ActiveSelf);
+        f.Step(3);                               // the page survives the switcher's own start
+        Assert.Equal(page, sw.GetCurrentIndex());
+        Assert.True(sw.Transform.GetChild(page).Owner.ActiveSelf);
+        Assert.True(f.Engine.StepUntil(() => !sw.Owner.ActiveSelf, 200));
+        Assert.InRange(f.Engine.Time.Elapsed - 1f / 60f, 1.75 - 0.02, 1.75 + 0.04);
+        Assert.False(f.Level.EndScreenFinished);
+        Assert.True(f.Engine.StepUntil(() => f.Level.EndScreenFinished, 60));
+    }
+
+    [Fact]
+    public void VeteranStatsOpenTheStatsPageInstead()
+    {
+        SceneObject? populated = null;
+        var f = new HudFixture(l => l.Veteran_LevelEndStats = true);
+        HudLinks.PopulateLevelEndStats = o => populated = o;
+        f.Step();
+        LevelEndScreen end = f.Hud.LevelEndScreen!;
+        end.ShowSuccessScreen();
+        f.Step(200);
+        Assert.Same(end.StatsScreen, end.ScreenSwitcher!.GetActiveUIElement());
+        Assert.True(end.ScreenSwitcher.Owner.ActiveSelf);
+        Assert.Same(end.StatsScreen, populated);
+        Assert.False(f.Level.EndScreenFinished);
+    }
+
+    [Fact]
+    public void HintArrowsMirrorTheirAnimators_AndAStoppedHintCanPlayAgain()
+    {
+        var f = new HudFixture(l => l.EnableTutorialPrompts = false);
+        f.Step();
+        TutorialPanel t = TutorialPanel.Instance!;
+        Behaviour item = t.ItemUsageTutorialAnimator!;
+        SceneObject arrow = item.Transform.GetChild(0).Owner;
+        Assert.False(arrow.ActiveSelf);
+        t.PlayItemUsageAnimation();
+        f.Step();
+        Assert.True(arrow.ActiveSelf);
+        t.StopItemUsageAnimation();
+        f.Step();
+        Assert.False(item.Owner.ActiveSelf);
+        t.PlayItemUsageAnimation();
+        f.Step();
+        Assert.True(arrow.ActiveInHierarchy);
+
+        t.PlayItemCloseTutorialAnimation();           // the level has no prompts
+        f.Step();
+        Assert.False(t.ItemCloseTutorialAnimator!.Transform.GetChild(0).Owner.ActiveSelf);
+        t.PlayFlyerTutorialAnimation(fromNorth: true);
+        f.Step();
+        Assert.True(t.FlyerTutorial_North_Animator!.Transform.GetChild(0).Owner.ActiveSelf);
+        Assert.False(t.FlyerTutorial_South_Animator!.Transform.GetChild(0).Owner.ActiveSelf);
+        t.StopFlyerTutorialAnimation();
+        Assert.False(t.FlyerTutorial_North_Animator.Owner.ActiveSelf);
+        Assert.False(t.MapTutorial!.ActiveSelf);
+        t.ShowGPSTutorial();
+        Assert.True(t.MapTutorial.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, "00:00:00")]
+    [InlineData(61.257f, "01:01:25")]
+    [InlineData(3725.5f, "62:05:50")]   // minutes are not wrapped into hours
+    public void LiveTimerText(float seconds, string text) => Assert.Equal(text, LiveTimerPanel.FormatTime(seconds));
+
+    [Fact]
+    public void LiveTimerShowsOnlyForVeterans_AndTheLevelTimeWithoutASettingsManager()
+    {
+        var hidden = new HudFixture();
+        hidden.Step(2);
+        Assert.False(hidden.Root.Transform.Find("LiveTimerPanel")!.Owner.ActiveSelf);
+
+        var f = new HudFixture(l => { l.Veteran_ShowTimer = true; l.LevelTime = 12.5f; });
+        f.Step(2);
+        SceneObject panel = f.Root.Transform.Find("LiveTimerPanel")!.Owner;
+        Assert.True(panel.ActiveSelf);
+        TextLabel text = panel.Transform.Find("TimerText")!.Owner.GetComponent<TextLabel>()!;
+        Assert.Equal("00:12:50", text.Text);
+        f.Level.SettingsManagerInScene = true;
+        f.Step();
+        Assert.Equal("no settings", text.Text);
+    }
+
+    [Fact]
+    public void WithNoPlayerTheHudStillRuns()
+    {
+        var f = new HudFixture(withPlayer: false);
+        f.Step(3);
+        Assert.False(f.Hud.LeftActionButton!.ActiveSelf);
+        f.KeyTap(Key.W);
+        f.Tap(f.CentreOf("ForwardButton"));
+        Assert.Empty(f.Engine.Log.Errors);
+    }
+}

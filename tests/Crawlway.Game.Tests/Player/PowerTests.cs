@@ -1,0 +1,180 @@
+using Crawlway.Engine;
+using Crawlway.Game.Core;
+using Crawlway.Game.Flow;
+using Crawlway.Game.World.Player;
+
+namespace Crawlway.Game.Tests.Player;
+
+public class PowerTests
+{
+    private static readonly string[] Pipe = { "|", "S" };
+
+    public static TheoryData<bool, bool, bool, bool, bool, bool, float> DrainTable => new()
+    {
+        // lamp off, probe, ping held, scanning, map, map call-out → multiplier
+        { true, true, false, false, true, false, 9f },
+        { false, true, true, true, false, false, 9f },
+        { false, true, false, true, false, false, 5f },
+        { false, true, false, false, true, true, 2f }, // the probe's rate wins over the map's call-out
+        { false, false, false, false, false, true, 9f },
+        { false, false, false, false, true, false, 2f },
+        { false, false, true, true, false, false, 1f }, // ping and scan mean nothing with the probe put away
+        { false, false, false, false, false, false, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrainTable))]
+    public void UsageMultiplier_FirstMatchWins(bool lampOff, bool probe, bool ping, bool scan, bool map, bool callout, float expected)
+    {
+        TestMaze m = TestMaze.Build(Pipe, EDirection.North);
+        m.Engine.Step();
+        PlayerHooks.Tools = new ToolsStub
+        {
+            IsProbeActive = probe,
+            IsPingButtonHeld = ping,
+            IsScanInProgress = scan,
+            IsMapActive = map,
+            IsMapCalloutInProgress = callout,
+        };
+        if (lampOff) m.Player.SetFlashlightState(FlashlightState.Off);
+
+        Assert.Equal(expected, m.Player.GetCurrentPowerUsageMultiplier());
+    }
+
+    [Fact]
+    public void PingHeld_DrainsNinePerSecondOfPlay_AndNothingAtAllOutsidePlay()
+    {
+        TestMaze m = TestMaze.Build(Pipe, EDirection.North);
+        m.Engine.Step();
+        Assert.Equal(TestMaze.StartingPower, m.Player.MaxPower);
+        PlayerHooks.Tools = new ToolsStub { IsProbeActive = true, IsPingButtonHeld = true };
+        float before = m.Player.PowerRemaining;
+
+        m.Engine.Step(60);
+        Assert.Equal(before - 9f, m.Player.PowerRemaining, 0.01f);
+
+        m.State.SetIsInIntro(true);
+        float paused = m.Player.PowerRemaining;
+        m.Engine.Step(60);
+        Assert.Equal(paused, m.Player.PowerRemaining);
+    }
+
+    [Fact]
+    public void SpentPower_StopsAtZero_AndTheLevelPassesIntoTheNoPowerPhase()
+    {
+        TestMaze m = TestMaze.Build(Pipe, EDirection.North, startingPower: 2);
+        m.Engine.Step();
+        Assert.Equal(GameStateEnum.Power, m.State.CurrentGameState);
+
+        Assert.True(m.Engine.StepUntil(() => m.State.IsInNoPowerGamePhase(), 200));
+        Assert.Equal(0f, m.Player.PowerRemaining);
+        // It takes the 2 s of power and then the level's own frame to notice.
+        Assert.InRange(m.Engine.Time.Elapsed, 2.0, 2.1);
+        m.Engine.Step(10);
+        Assert.Equal(0f, m.Player.PowerRemaining);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0, 100f)]
+    [InlineData(true, false, 0, 50f)]   // custom mode at half power
+    [InlineData(false, false, 3, 300f)] // the heat bonus cheat
+    [InlineData(false, true, 3, 250f)]  // hard mode: its own budget, and no cheat applies
+    public void StartingPower_ComesFromTheLevelRecordAndTheMode(bool custom, bool hard, int bonus, float expected)
+    {
+        TestMaze m = TestMaze.Build(Pipe, EDirection.North);
+        LevelManager.GetLevelObjectForScene(TestMaze.SceneName)!.StartingPower_HardMode = 250;
+        LevelManager.LoadedFromCustomLevel = custom;
+        LevelManager.LastSelectedCustomLevel = custom ? new CustomLevelSetupStruct { PowerMultiplier = 0.5f } : null;
+        var settings = new SettingsStub { Hard = hard, Bonus = bonus };
+        LevelHooks.Settings = settings;
+        PlayerHooks.Settings = settings;
+
+        m.Engine.Step();
+
+        Assert.Equal(expected, m.Player.MaxPower);
+        Assert.Equal(expected - 1f / 60f, m.Player.PowerRemaining, 1e-3f); // the first frame's drain
+    }
+
+    [Fact]
+    public void HeatLamp_ShowsOneLightPerState_BreathesWhileOff_AndCountsTheDark()
+    {
+        TestMaze m = TestMaze.Build(Pipe, EDirection.North);
+        var breath = new LoopStub();
+        m.Player.BreathingAudioSource = breath;
+        m.Engine.Step();
+        Assert.True(m.Player.FlashlightNormalLightObject!.ActiveSelf);
+        Assert.False(m.Player.FlashlightOffLightObject!.ActiveSelf);
+
+        m.Player.SetFlashlightState(FlashlightState.Off);
+        Assert.True(m.Player.IsFlashlightOff());
+        Assert.False(m.Player.FlashlightNormalLightObject.ActiveSelf);
+        Assert.True(m.Player.FlashlightOffLightObject.ActiveSelf);
+        Assert.True(breath.Playing);
+        m.Engine.Step(30);
+        Assert.Equal(0.5f, m.Player.GetRunStat(PlayerStat.Time_FlashlightOff), 0.001f);
+
+        m.Player.ToggleFlashlight();
+        Assert.Equal(FlashlightState.Normal, m.Player.CurrentFlashlightState);
+        Assert.False(breath.Playing);
+
+        m.Player.SetFlashlightState(FlashlightState.HighPower);
+        Assert.False(m.Player.FlashlightNormalLightObject.ActiveSelf);
+        Assert.False(m.Player.FlashlightOffLightObject.ActiveSelf);
+
+        m.State.OnLevelEnded(false); // once play is over the lamp no longer changes
+        m.Player.SetFlashlightState(FlashlightState.Normal);
+        Assert.True(m.Player.IsFlashlightHighPower());
+    }
+
+    [Fact]
+    public void CameraShake_FadesOutInAQuarterSecond_AndIsScaledByMotionIntensity()
+    {
+        TestMaze m = TestMaze.Build(Pipe, EDirection.North);
+        m.Engine.Step(30);
+        m.Player.AddCameraShake(2f);
+        CameraShake s = Assert.Single(m.Player.CameraShakeVectors);
+        Assert.Equal(1f, s.Weight);
+        Assert.InRange(MathF.Abs(s.Roll), 0f, 10f);
+        Assert.InRange(MathF.Sqrt(s.X * s.X + s.Y * s.Y), 0.08f - 1e-4f, 0.12f + 1e-4f);
+        m.Engine.Step(14);
+        Assert.Single(m.Player.CameraShakeVectors);
+        m.Engine.Step(2);
+        Assert.Empty(m.Player.CameraShakeVectors);
+
+        PlayerHooks.Settings = new SettingsStub { Motion = 0f };
+        m.Player.AddCameraShake(5f);
+        m.Engine.Step();
+        Assert.Empty(m.Player.CameraShakeVectors);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(5f, true)]
+    [InlineData(10f, false)]
+    [InlineData(30f, false)]
+    public void SpatialShake_FadesWithDistance(float distance, bool shakes)
+    {
+        TestMaze m = TestMaze.Build(Pipe, EDirection.North);
+        m.Engine.Step();
+        m.Player.AddSpacialShake(1f, m.Player.Transform.Position + new Vec3(distance, 0, 0), 10f);
+        Assert.Equal(shakes ? 1 : 0, m.Player.CameraShakeVectors.Count);
+    }
+
+    private sealed class SettingsStub : IPlayerSettings, ISettingsQueries
+    {
+        public bool Hard;
+        public int Bonus;
+        public float Motion = 1f;
+        public float MotionIntensity => Motion;
+        public int Cheat_HeatBonusMultiplier => Bonus;
+        public bool IsHardModeActive() => Hard;
+        public bool IsAnyCheatActive() => Bonus > 0;
+    }
+
+    private sealed class LoopStub : ISoundLoop
+    {
+        public bool Playing;
+        public void Play() => Playing = true;
+        public void Stop() => Playing = false;
+    }
+}

@@ -1,0 +1,36 @@
+using Crawlway.Engine;
+using Crawlway.Game.Flow;
+
+namespace Crawlway.Game.Tests;
+
+/// <summary>Fresh engines for game tests: bare ones with hand-built scenes, or the whole game.</summary>
+internal static class TestGame
+{
+    /// <summary>An engine with the level flow's start-up resets and the given scenes; boots the first.</summary>
+    public static GameEngine Boot(string first, params (string Name, Action<Scene> Build)[] scenes)
+    {
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), LogSinks = new[] { Log = new MemoryLogSink() } });
+        FlowInstall.Install(engine);
+        foreach (var (name, build) in scenes) engine.Scenes.Register(name, build);
+        engine.Boot(first);
+        return engine;
+    }
+
+    /// <summary>The whole game with its real content, started in a scene.</summary>
+    public static GameEngine BootGame(string first = "Level0")
+    {
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), LogSinks = new[] { Log = new MemoryLogSink() } });
+        GameSetup.Configure(engine);
+        engine.Boot(first);
+        return engine;
+    }
+
+    /// <summary>The log of the engine booted last.</summary>
+    public static MemoryLogSink Log { get; private set; } = new();
+
+    public static bool Logged(string text)
+    {
+        foreach (var (_, t) in Log.Lines) if (t == text) return true;
+        return false;
+    }
+}
