@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Content.Meshes;
 
 namespace Crawlway.Desktop.Tests;
@@ -85,24 +86,38 @@ public sealed class PipeMeshTests
     }
 
     [Fact]
-    public void ExitBuildsANamedHatchOnItsHinge()
+    public void ExitHatchHangsUnderTheAnimatedRootAndFollowsIt()
     {
         var engine = new GameEngine();
+        Animator? animator = null;
         engine.Scenes.Register("t", scene =>
         {
             SceneObject cell = scene.CreateObject("Exit");
             SceneObject root = scene.CreateObject("MeshRoot", cell.Transform);
+            // As the level loader does: the animated root exists before the visuals are attached.
+            SceneObject visual = scene.CreateObject(PipeVisuals.ExitRootName, root.Transform);
+            animator = visual.AddComponent<Animator>(a => a.Controller = ExitHatchAnimation.Controller);
             PipeVisuals.Attach(scene, root.Transform, PipeOpenings.East, isExit: true, variant: 0);
         });
         engine.Boot("t");
-        SceneObject? visual = engine.ActiveScene.FindObject(PipeVisuals.ExitRootName);
-        Assert.NotNull(visual);
-        Transform? hatch = visual.Transform.Find(PipeVisuals.HatchName);
-        Assert.NotNull(hatch);
+        Transform meshRoot = engine.ActiveScene.FindObject("MeshRoot")!.Transform;
+        Assert.Equal(1, meshRoot.ChildCount);
+        Transform hatch = meshRoot.Find(PipeVisuals.ExitRootName + "/" + PipeVisuals.HatchName)!;
         Assert.NotNull(hatch.Owner.GetComponent<MeshRenderer>());
-        // Facing east, the hatch sits at the west end of the cell.
+        // Facing east into the maze, the hatch closes the west end of the cell.
         Assert.True(hatch.Position.X < -1f, $"hatch at {hatch.Position}");
-        Assert.Same(engine.ActiveScene.FindObject("Exit"), hatch.Owner.GetComponent<MeshRenderer>()!.VisibilityGroup);
+
+        engine.Step(2);
+        Assert.Equal(PipeVisuals.HatchOpenYaw, Yaw(hatch), 1);
+        animator!.SetTrigger("ClosePipe");
+        engine.Step(60);
+        Assert.Equal(PipeVisuals.HatchClosedYaw, Yaw(hatch), 1);
+    }
+
+    private static float Yaw(Transform t)
+    {
+        float y = t.LocalEulerAngles.Y;
+        return y > 180f ? y - 360f : y;
     }
 
     private static bool OnEdge(Vec3 p, PipeOpenings side) => side switch
