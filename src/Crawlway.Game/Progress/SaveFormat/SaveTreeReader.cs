@@ -1,6 +1,5 @@
-using static Crawlway.Game.Progress.SaveFormat.SaveClassLayouts;
-
 using Crawlway.Game.Flow;
+using static Crawlway.Game.Progress.SaveFormat.SaveClassLayouts;
 
 namespace Crawlway.Game.Progress.SaveFormat;
 

@@ -1,5 +1,8 @@
 using Crawlway.Engine;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Menus.Widgets;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools.Hud;
 
@@ -7,7 +10,7 @@ namespace Crawlway.Game.Tools.Hud;
 /// The in-level overlay and the hub through which tools and panels find each other: it runs the
 /// movement buttons, names whatever the pointer rests on, and owns the panel area (entry 0 empty).
 /// </summary>
-public class GameHUD : Behaviour
+public class GameHUD : Behaviour, IPlayerHud, ILevelScreens
 {
     public static GameHUD? Instance { get; private set; }
 
@@ -46,6 +49,8 @@ public class GameHUD : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        PlayerHooks.Hud = this;
+        LevelHooks.Screens = this;
         ContextualMessageText?.Owner.SetActive(false);
         MouseContextualMessageText?.Owner.SetActive(false);
         // The probe tool registers its panel itself once it exists; until then the place stays hidden.
@@ -65,6 +70,12 @@ public class GameHUD : Behaviour
 
     protected override void Start()
     {
+        if (PlayerController.Instance is { } player)
+        {
+            UICamera ??= player.UICamera;
+            // The HUD's buttons take the crawl keys from here on, so the keys obey the buttons' rules.
+            if (player.GetComponent<PlayerKeyboardInput>() is { } keys) keys.Enabled = false;
+        }
         if (HudLinks.LevelInfo() is { ShowLevelIntros: true } && CurrentLevelIntroPanel is not null)
         {
             CurrentLevelIntroPanel.Owner.SetActive(true);
@@ -171,6 +182,32 @@ public class GameHUD : Behaviour
         if (obj is null) ItemPanelRoot.SetActiveIndex(0);
         ItemPanelRoot.SetActiveUIElement(obj);
     }
+
+    // ---- what the player controller asks of the HUD ----
+
+    public bool IsItemPanelClosed => ItemPanelRoot is null || ItemPanelRoot.GetCurrentIndex() == 0;
+
+    /// <summary>Interface under the pointer covers the world, except the elements that hand the pointer on (tool icons).</summary>
+    public bool IsPointerOverBlockingInterface()
+    {
+        IReadOnlyList<UiHit> hits = UiSystem.Of(Engine).Events.ElementsUnderPointer;
+        for (int i = 0; i < hits.Count; i++)
+            if (hits[i].Target.GetComponentInParent<IPassesPointerToWorld>() is null) return true;
+        return false;
+    }
+
+    public void OnPlayerStepped() => HudLinks.OnPlayerStepped?.Invoke();
+
+    // ---- what the level state machine asks of the HUD ----
+
+    public void ShowSuccessScreen() => LevelEndScreen?.ShowSuccessScreen();
+
+    public void ShowBlankScreen() => LevelEndScreen?.ShowBlankScreen();
+
+    /// <summary>The jumpscare panel is filled by the creatures' death sequences; until then nothing plays.</summary>
+    public void PlayJumpscare(EnemyTypeEnum killedBy) => HudLinks.PlayJumpscare?.Invoke(killedBy);
+
+    public void FadeInTransition() => HudLinks.FadeInTransition?.Invoke();
 
     /// <summary>Static reset at start-up.</summary>
     internal static void ResetStatics() => Instance = null;
