@@ -47,10 +47,15 @@ internal sealed class SaveTreeReader
         });
     }
 
+    /// <summary>
+    /// Maps one node, once. The game never shares an object between two places in a tree, and a file
+    /// that does could fan a few kilobytes out into an enormous tree, so a second use is refused.
+    /// </summary>
     private object Guarded(object node, Func<object> map)
     {
-        if (_mapped.TryGetValue(node, out object? done)) return done;
-        if (!_inProgress.Add(node)) throw Fail("an object contains itself");
+        if (_inProgress.Contains(node)) throw Fail("an object contains itself");
+        if (_mapped.ContainsKey(node)) throw Fail("one object used in two places");
+        _inProgress.Add(node);
         if (++_depth > MaxDepth) throw Fail("records nested too deeply");
         object result = map();
         _depth--;
