@@ -170,7 +170,6 @@ internal sealed class ProceduralTextures : IDisposable
         {
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-            Raylib.SetTextureFilter(t, TextureFilter.Anisotropic8X);
         }
         else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         return t;

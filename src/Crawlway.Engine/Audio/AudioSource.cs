@@ -68,7 +68,7 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
-    /// <summary>Output group; none sends straight to the output.</summary>
+    /// <summary>Output group; none goes to the mixer's master.</summary>
     public AudioMixerGroup? Output { get; set; }
 
     /// <summary>True while playing and not paused.</summary>
@@ -152,7 +152,8 @@ public sealed class AudioSource : Behaviour
                 _position = 0;
                 _playing = false;
                 _restartOnPlay = true;
-                DrainingTail = !RenderFinished;
+                // Only a mix that has been keeping up owes the tail; a stale cursor would replay old sound.
+                DrainingTail = !RenderFinished && _clip.FrameCount - RenderCursor < resyncSeconds * _clip.Frequency;
                 return;
             }
         }

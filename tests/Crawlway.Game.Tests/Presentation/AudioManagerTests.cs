@@ -149,3 +149,26 @@ public class SoundSourcesTests
         Assert.True(open.Time > 0f);
     }
 }
+
+public class AudioEventGateTests
+{
+    private sealed class LevelState : Behaviour, IAudioEventGate
+    {
+        public bool InPlay { get; set; }
+
+        protected override void Awake() => AudioEventGate.Register(this);
+
+        public bool AllowedToStartAudioEvents() => InPlay;
+    }
+
+    [Fact]
+    public void A_gate_left_behind_by_an_old_scene_no_longer_refuses_sounds()
+    {
+        var rig = new SoundRig();
+        SceneObject state = rig.Scene.CreateObject("GameStateManager");
+        state.AddComponent<LevelState>();
+        Assert.Null(rig.Service.PlayAudioAtLocation(SoundRig.Clips(1)[0], Vec3.Zero));
+        rig.Scene.DestroyImmediate(state);
+        Assert.NotNull(rig.Service.PlayAudioAtLocation(SoundRig.Clips(1)[0], Vec3.Zero));
+    }
+}

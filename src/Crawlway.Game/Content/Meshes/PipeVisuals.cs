@@ -9,7 +9,7 @@ namespace Crawlway.Game.Content.Meshes;
 /// The exit is built as <c>ExitPipeVisualRoot</c> under the mesh root (turned to face into the maze),
 /// holding <c>ExitShell</c>, <c>ExitDaylight</c> and <c>Hatch</c>. <c>Hatch</c> sits on the door's
 /// hinge; its local yaw is the door's swing: <see cref="HatchClosedYaw"/> shut,
-/// <see cref="HatchOpenYaw"/> wide open (the door swings away from the maze into the passage).
+/// <see cref="HatchOpenYaw"/> wide open (the door swings into the pipe and lies along the wall on its hinge side).
 /// Whatever plays "OpenPipe" and "ClosePipe" turns <c>Hatch</c> between the two.
 /// </para>
 /// </summary>
@@ -20,7 +20,7 @@ public static class PipeVisuals
     public const string ExitRootName = "ExitPipeVisualRoot";
     public const string HatchName = "Hatch";
     public const float HatchClosedYaw = 0f;
-    public const float HatchOpenYaw = -95f;
+    public const float HatchOpenYaw = 88f;
 
     /// <summary>
     /// Builds the visible parts of one maze cell under <paramref name="meshRoot"/> (the cell's
