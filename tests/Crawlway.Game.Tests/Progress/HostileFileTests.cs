@@ -131,6 +131,7 @@ public class HostileFileTests
         { "method call record", "unknown record type 21" },
         { "one record in many places", "one object used in two places" },
         { "oversized file", "file too large" },
+        { "unknown class in an unknown member", "unknown class RetiredWidget" },
     };
 
     [Theory]
@@ -194,6 +195,13 @@ public class HostileFileTests
             }),
             "duplicate dictionary key" => DuplicateKeyFile(),
             "oversized file" => new byte[SaveFileEncoding.MaxFileBytes + 1],
+            "unknown class in an unknown member" => Message(w =>
+            {
+                w.ClassWithMembersAndTypes(1, "AchievementDataObject", new[] { "IsCompleted", "Widget" },
+                    new[] { NrbfMemberType.Boolean, NrbfMemberType.Class("RetiredWidget", 2) }, 2);
+                w.Boolean(true);
+                w.ClassWithMembersAndTypes(3, "RetiredWidget", new string[0], new NrbfMemberType[0], 2);
+            }),
             "one record in many places" => Message(w =>
             {
                 // Every level refers to one record: harmless here, but nested it would multiply without bound.
