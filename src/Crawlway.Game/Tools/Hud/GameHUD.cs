@@ -2,6 +2,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Menus.Widgets;
+using Crawlway.Game.Tools;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools.Hud;
@@ -10,7 +11,7 @@ namespace Crawlway.Game.Tools.Hud;
 /// The in-level overlay and the hub through which tools and panels find each other: it runs the
 /// movement buttons, names whatever the pointer rests on, and owns the panel area (entry 0 empty).
 /// </summary>
-public class GameHUD : Behaviour, IPlayerHud, ILevelScreens
+public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
 {
     public static GameHUD? Instance { get; private set; }
 
@@ -51,9 +52,11 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens
         Instance = this;
         PlayerHooks.Hud = this;
         LevelHooks.Screens = this;
+        ToolHooks.Hud = this;
         ContextualMessageText?.Owner.SetActive(false);
         MouseContextualMessageText?.Owner.SetActive(false);
-        // The probe tool registers its panel itself once it exists; until then the place stays hidden.
+        // The probe panel starts hidden, so it never runs its own creation step: register it here.
+        if (CurrentProbePanel?.GetComponent<ProbePanel>() is { } probe) ProbePanel.Instance = probe;
         CurrentProbePanel?.SetActive(false);
         if (CurrentWarningText is not null) CurrentWarningText.OnWarningTextStartup();
         ItemPanelRoot?.SetActiveIndex(0);
@@ -174,7 +177,7 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens
     public void RemoveContextualMessage(string str) => MessageStack.Clear();
 
     /// <summary>Switches off the map, the heat lamp's off state and the probe, except <paramref name="baseItem"/>.</summary>
-    public void DeactivateAllOtherItems(object? baseItem) => HudLinks.DeactivateItemsExcept?.Invoke(baseItem);
+    public void DeactivateAllOtherItems(InventoryItem? baseItem) => ToolBelt.DeactivateAllOtherItems(baseItem);
 
     public void SetActivePanel(SceneObject? obj)
     {
@@ -192,11 +195,25 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens
     {
         IReadOnlyList<UiHit> hits = UiSystem.Of(Engine).Events.ElementsUnderPointer;
         for (int i = 0; i < hits.Count; i++)
-            if (hits[i].Target.GetComponentInParent<IPassesPointerToWorld>() is null) return true;
+        {
+            SceneObject target = hits[i].Target;
+            if (target.GetComponentInParent<IPassesPointerToWorld>() is null && target.GetComponentInParent<InventoryItem>() is null)
+                return true;
+        }
         return false;
     }
 
     public void OnPlayerStepped() => HudLinks.OnPlayerStepped?.Invoke();
+
+    // ---- what the tools ask of the HUD ----
+
+    public bool IsPanelAreaEmpty => IsItemPanelClosed;
+
+    public SceneObject? ActivePanel => IsItemPanelClosed ? null : ItemPanelRoot?.GetActiveUIElement();
+
+    public void PlayItemCloseTutorialAnimation() => TutorialPanel.Instance?.PlayItemCloseTutorialAnimation();
+
+    public void StopItemCloseTutorialAnimation() => TutorialPanel.Instance?.StopItemCloseTutorialAnimation();
 
     // ---- what the level state machine asks of the HUD ----
 

@@ -56,7 +56,7 @@ public interface IHudOptions
     float GetCurrentLevelTime();
 }
 
-/// <summary>An interface element that lets the pointer through to the world (the tool icons).</summary>
+/// <summary>An interface element that lets the pointer through to the world, as the tool icons do.</summary>
 public interface IPassesPointerToWorld
 {
 }
@@ -72,9 +72,6 @@ public static class HudLinks
     public static Func<IHudLevelFlow?> LevelFlow = NoFlow;
     public static Func<IHudLevelInfo?> LevelInfo = NoInfo;
     public static Func<IHudOptions?> Options = NoOptions;
-
-    /// <summary>The tool strip: switch off every tool but the given one (none: all of them).</summary>
-    public static Action<object?>? DeactivateItemsExcept;
 
     /// <summary>The level-end statistics page fills itself from the statistics.</summary>
     public static Action<SceneObject>? PopulateLevelEndStats;
@@ -100,7 +97,6 @@ public static class HudLinks
         LevelFlow = NoFlow;
         LevelInfo = NoInfo;
         Options = NoOptions;
-        DeactivateItemsExcept = null;
         PopulateLevelEndStats = null;
         OnPlayerStepped = null;
         PlayJumpscare = null;
