@@ -81,6 +81,8 @@ internal static class DesktopHost
 
     private static void SaveScreenshot(string path)
     {
+        // Draws still waiting in the batch (the last canvas drawn) would be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
