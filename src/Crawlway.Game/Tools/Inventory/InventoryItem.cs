@@ -7,7 +7,7 @@ namespace Crawlway.Game.Tools;
 /// A tool icon in the strip. A tool is used by dragging its icon upwards and letting go above the
 /// strip; a plain tap never uses it (a second tap on some icons shows the drag hint instead).
 /// </summary>
-public abstract class InventoryItem : Behaviour,
+public abstract class InventoryItem : Behaviour, Crawlway.Game.World.Player.IHeldItem,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
 {
