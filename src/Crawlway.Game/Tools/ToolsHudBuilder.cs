@@ -72,6 +72,7 @@ public static class ToolsHudBuilder
             h.PanelArea.Add(map.Owner);
         });
         hubObj.AddComponent<ToolsKeyboardInput>();
+        ToolSounds.Attach(hubObj, mapItem, lamp, probe);
 
         map.Owner.SetActive(false);
         probe.Owner.SetActive(false);
