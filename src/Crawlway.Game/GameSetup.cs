@@ -17,6 +17,7 @@ public static class GameSetup
         World.Player.PlayerInstall.Install(engine);
         Presentation.PresentationInstall.Install(engine);
         Progress.ProgressInstall.Install(engine);
+        Creatures.CreaturesInstall.Install(engine);
         Content.ContentInstall.Install(engine);
         Tools.ToolsInstall.Install(engine);
         Menus.MenuInstall.Install(engine);

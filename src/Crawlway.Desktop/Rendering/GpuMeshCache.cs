@@ -63,7 +63,7 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>Index i of the mirrored mesh reads the source triangle with its last two corners swapped.</summary>
-    private static int WoundIndex(int i)
+    internal static int WoundIndex(int i)
     {
         int corner = i % 3;
         return corner == 0 ? i : corner == 1 ? i + 1 : i - 1;

@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Flow;
 
 namespace Crawlway.Game.Presentation;
 
@@ -9,8 +10,8 @@ public interface IAudioEventGate
 }
 
 /// <summary>
-/// Where the sound service asks whether new sounds may start. The level state machine registers
-/// itself when it is created; with no gate registered (menus, test scenes) every sound is allowed.
+/// Where the sound service asks whether new sounds may start: a registered gate if there is one,
+/// else the level state machine of the scene; with neither (menus, test scenes) every sound is allowed.
 /// </summary>
 public static class AudioEventGate
 {
@@ -27,9 +28,8 @@ public static class AudioEventGate
     public static bool AllowedToStartAudioEvents()
     {
         IAudioEventGate? gate = _current;
-        if (gate is null) return true;
-        if (gate is Component c && !c.IsAlive) return true;
-        return gate.AllowedToStartAudioEvents();
+        if (gate is not null && !(gate is Component c && !c.IsAlive)) return gate.AllowedToStartAudioEvents();
+        return GameStateManager.Instance?.AllowedToStartAudioEvents() ?? true;
     }
 
     internal static void Reset() => _current = null;

@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Flow;
 
 namespace Crawlway.Game.Presentation;
 
@@ -12,7 +13,7 @@ namespace Crawlway.Game.Presentation;
 /// destroy it to cut a sound short, and the dialogue queue hears about a line when its object goes.
 /// A pool would have to fake all three; a fresh object costs a few hundred bytes per sound.
 /// </remarks>
-public sealed class AudioManager : Behaviour
+public sealed class AudioManager : Behaviour, IAudioStopper
 {
     public const string AvoidTooManyError = "Tried to avoid more audio clips than existed!";
 
@@ -31,6 +32,7 @@ public sealed class AudioManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        LevelHooks.Audio = this;
         AudioObjectPrefab ??= SoundTemplates.Flat(Engine);
         Audio3DObjectPrefab ??= SoundTemplates.Positional(Engine);
     }

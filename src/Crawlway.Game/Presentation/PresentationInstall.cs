@@ -15,11 +15,11 @@ public static class PresentationInstall
             AmbientSoundManager.ResetStatics();
             AudioObject.ResetStatics();
         });
-        // Every scene gets the sound service unless its builder made one.
+        // Every scene gets the sound service unless its builder made one, and its objects their sounds.
         engine.Scenes.Loaded += scene =>
         {
-            if (AudioManager.Instance is { } m && m.IsAlive) return;
-            scene.CreateObject("AudioManager").AddComponent<AudioManager>();
+            if (AudioManager.Instance is not { IsAlive: true }) scene.CreateObject("AudioManager").AddComponent<AudioManager>();
+            SceneSoundWiring.Wire(scene);
         };
     }
 }

@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Core;
 
 namespace Crawlway.Game.Presentation;
 
@@ -6,7 +7,7 @@ namespace Crawlway.Game.Presentation;
 /// Plays a random clip from its own list through the sound service, on request or on a randomised
 /// timer. The avoid-repeat memory belongs to this scene object, so two players on one object share it.
 /// </summary>
-public sealed class RandomAudioPlayer : Behaviour
+public sealed class RandomAudioPlayer : Behaviour, ISoundCue
 {
     public List<AudioClip> PossibleClips { get; set; } = new();
 
@@ -53,6 +54,8 @@ public sealed class RandomAudioPlayer : Behaviour
     public void ResetTimer() => CurrentTime = BaseTime * (1f + Random.Range(-RandomTimeMultiplier, RandomTimeMultiplier));
 
     public AudioObject? PlayAudioEvent() => PlayAudioEventAtLocation(Transform.Position);
+
+    void ISoundCue.Play() => PlayAudioEvent();
 
     public AudioObject? PlayAudioEventAtLocation(Vec3 location)
     {

@@ -36,6 +36,7 @@ public static class SoundNames
     public const string ProbeHum = "ProbeHum";
     public const string ProbePing = "ProbePing";
     public const string ProbeScan = "ProbeScan";
+    public const string ProbeCharge = "ProbeCharge";
     public const string MapBeep = "MapBeep";
     public const string MapClack = "MapClack";
     public const string HeatLampOn = "HeatLampOn";

@@ -1,8 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Crawlway.Game.Progress.SaveFormat;
-
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress.SaveFormat;
 
 namespace Crawlway.Game.Progress;
 

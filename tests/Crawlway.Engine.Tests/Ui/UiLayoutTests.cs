@@ -144,3 +144,51 @@ public class UiLayoutTests
         Assert.Equal(new Vec2(64, 32), img.Rect.Size);
     }
 }
+
+public class LayoutBoxTests
+{
+    [Fact]
+    public void AVerticalBoxStacksItsShownChildrenFromTheTop()
+    {
+        RectTransform a = null!, b = null!, c = null!;
+        LayoutBox box = null!;
+        var engine = TestEngine.Boot(s =>
+        {
+            SceneObject canvas = Ui.CreateCanvas(s, "C", new Vec2(1280, 720));
+            SceneObject list = Ui.Rect(canvas.Transform, "List", Anchors.TopLeft, Vec2.Zero, new Vec2(400, 600));
+            box = list.AddComponent<LayoutBox>(l => { l.Spacing = 10; l.Padding = new UiPadding(5, 0, 0, 20); });
+            a = Ui.RectOf(Ui.Rect(list.Transform, "A", Anchors.Center, Vec2.Zero, new Vec2(100, 50)));
+            b = Ui.RectOf(Ui.Rect(list.Transform, "B", Anchors.Center, Vec2.Zero, new Vec2(100, 30)));
+            c = Ui.RectOf(Ui.Rect(list.Transform, "C", Anchors.Center, Vec2.Zero, new Vec2(100, 40)));
+            b.Owner.SetActive(false);
+        });
+        engine.Step();
+        // Top edges (from the list's top, which sits at the screen top): 20, then 20 + 50 + 10.
+        Assert.Equal(720f - 20f, a.GetWorldCorners()[1].Y, 3);
+        Assert.Equal(5f, a.GetWorldCorners()[1].X, 3);
+        Assert.Equal(720f - 80f, c.GetWorldCorners()[1].Y, 3);
+        Assert.Equal(20f + 50f + 10f + 40f, box.ContentLength, 3);
+    }
+}
+
+public class RectPlacementTests
+{
+    [Fact]
+    public void ARectLeftAtItsDefaultsIsPlacedFromItsAnchorsByTheLayoutPass()
+    {
+        RectTransform child = null!;
+        var engine = TestEngine.Boot(s =>
+        {
+            SceneObject canvas = Ui.CreateCanvas(s, "C", new Vec2(1280, 720));
+            SceneObject parent = s.CreateObject("P", canvas.Transform, new RectTransform());
+            var p = (RectTransform)parent.Transform;
+            p.Anchor = Vec2.Zero;
+            p.Pivot = Vec2.Zero;
+            p.SizeDelta = new Vec2(400, 200);
+            child = (RectTransform)s.CreateObject("Child", p, new RectTransform()).Transform;
+        });
+        engine.Step();
+        // Centre anchors and pivot, 100 x 100: centred in the 400 x 200 parent at the canvas corner.
+        Assert.Equal(new Vec3(200, 100, 0), child.Position);
+    }
+}

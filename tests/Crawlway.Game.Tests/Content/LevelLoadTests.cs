@@ -86,6 +86,33 @@ public class LevelLoadTests
     }
 
     [Fact]
+    public void ExitHatch_StartsOpen_AndItsDoorSwingsShutSevenSecondsIn()
+    {
+        GameEngine engine = TestGame.BootGame("Level0");
+        Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
+        LevelHooks.Probes = new Flow.FakeProbes(); // keep the objectives open so the hatch stays shut
+        Transform door = exit.ExitPipeVisualRoot!.Transform.Find(Crawlway.Game.Content.Meshes.PipeVisuals.HatchName)!;
+        Assert.Single(exit.MeshRoot!.Transform.Children, c => c.Owner.Name == Crawlway.Game.Content.Meshes.PipeVisuals.ExitRootName);
+
+        engine.Step(60);
+        Assert.Equal(Mathx.WrapAngle360(Crawlway.Game.Content.Meshes.PipeVisuals.HatchOpenYaw), door.LocalEulerAngles.Y, 2);
+        engine.Step(60 * 7);
+        Assert.Equal(Crawlway.Game.Content.Meshes.PipeVisuals.HatchClosedYaw, door.LocalEulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void CellRenderers_AreTaggedWithTheirSegment()
+    {
+        GameEngine engine = TestGame.BootGame("Level1");
+        foreach (PipeSegment seg in engine.ActiveScene.FindAll<PipeSegment>())
+        {
+            List<MeshRenderer> renderers = seg.Owner.GetComponentsInChildren<MeshRenderer>();
+            Assert.NotEmpty(renderers);
+            Assert.All(renderers, r => Assert.Same(seg, r.VisibilityGroup));
+        }
+    }
+
+    [Fact]
     public void MainMenuStandIn_StartsLevel0Again()
     {
         GameEngine engine = TestGame.BootGame("MainMenu");
@@ -107,9 +134,12 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void StandInCamera_StandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
+    public void WithoutAPlayerRig_AStandInCameraStandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
     {
-        GameEngine engine = TestGame.BootGame("Level0");
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(engine);
+        LevelLoader.BuildPlayerRig = null; // the next Configure installs the player's rig again
+        engine.Boot("Level0");
         engine.Step();
         Camera camera = engine.ActiveScene.FindFirst<Camera>()!;
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;

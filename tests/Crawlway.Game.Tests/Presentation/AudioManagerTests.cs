@@ -115,6 +115,10 @@ public class AudioManagerTests
         full.Source.Play();
         rig.Engine.Step(5);
         rig.Scene.Destroy(early.Owner); // cut short by its caller: position is not 0
+        AudioObject unheard = rig.Service.PlayAudioAtLocation(SoundRig.Clips(1, 2f)[0], Vec3.Zero)!;
+        unheard.IsDialogueClip = true;
+        unheard.DialogueObjectCreatedFrom = "Unheard";
+        rig.Scene.DestroyImmediate(unheard.Owner); // gone before it played a sample, still at position 0
         rig.Engine.Step(60);
         Assert.Equal(new object?[] { "Intro" }, heard);
     }
@@ -147,5 +151,28 @@ public class SoundSourcesTests
         rig.Audio.ComputeGains(open, out float left, out float right);
         Assert.True(left > right); // the exit is to the listener's left
         Assert.True(open.Time > 0f);
+    }
+}
+
+public class AudioEventGateTests
+{
+    private sealed class LevelState : Behaviour, IAudioEventGate
+    {
+        public bool InPlay { get; set; }
+
+        protected override void Awake() => AudioEventGate.Register(this);
+
+        public bool AllowedToStartAudioEvents() => InPlay;
+    }
+
+    [Fact]
+    public void A_gate_left_behind_by_an_old_scene_no_longer_refuses_sounds()
+    {
+        var rig = new SoundRig();
+        SceneObject state = rig.Scene.CreateObject("GameStateManager");
+        state.AddComponent<LevelState>();
+        Assert.Null(rig.Service.PlayAudioAtLocation(SoundRig.Clips(1)[0], Vec3.Zero));
+        rig.Scene.DestroyImmediate(state);
+        Assert.NotNull(rig.Service.PlayAudioAtLocation(SoundRig.Clips(1)[0], Vec3.Zero));
     }
 }

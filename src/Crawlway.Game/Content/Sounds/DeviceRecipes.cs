@@ -11,42 +11,98 @@ internal static class DeviceRecipes
 
     public static readonly SoundRecipe ProbeHum = new()
     {
-        Name = SoundNames.ProbeHum, Seconds = 2f, Loop = true, Wet = 0.15f, Peak = 0.3f, Render = RenderHum,
+        Name = SoundNames.ProbeHum,
+        Seconds = 2f,
+        Loop = true,
+        Wet = 0.15f,
+        Peak = 0.3f,
+        Render = RenderHum,
     };
 
     public static readonly SoundRecipe ProbePing = new()
     {
-        Name = SoundNames.ProbePing, Variants = 3, AvoidLast = 1, Seconds = 0.3f, Wet = 0.6f, Peak = 0.7f, Render = RenderPing,
+        Name = SoundNames.ProbePing,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.3f,
+        Wet = 0.6f,
+        Peak = 0.7f,
+        Render = RenderPing,
     };
 
     public static readonly SoundRecipe ProbeScan = new()
     {
-        Name = SoundNames.ProbeScan, Seconds = 2f, Loop = true, Wet = 0.3f, Peak = 0.4f, Render = RenderScan,
+        Name = SoundNames.ProbeScan,
+        Seconds = 2f,
+        Loop = true,
+        Wet = 0.3f,
+        Peak = 0.4f,
+        Render = RenderScan,
+    };
+
+    public static readonly SoundRecipe ProbeCharge = new()
+    {
+        Name = SoundNames.ProbeCharge,
+        Seconds = 2f,
+        Loop = true,
+        Wet = 0.25f,
+        Peak = 0.4f,
+        Render = RenderCharge,
     };
 
     public static readonly SoundRecipe MapBeep = new()
     {
-        Name = SoundNames.MapBeep, Variants = 3, AvoidLast = 1, Seconds = 0.2f, Wet = 0.2f, Peak = 0.5f, Render = RenderBeep,
+        Name = SoundNames.MapBeep,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.2f,
+        Wet = 0.2f,
+        Peak = 0.5f,
+        Render = RenderBeep,
     };
 
     public static readonly SoundRecipe MapClack = new()
     {
-        Name = SoundNames.MapClack, Variants = 3, AvoidLast = 1, Seconds = 0.12f, Wet = 0.25f, Peak = 0.6f, Render = RenderClack,
+        Name = SoundNames.MapClack,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.12f,
+        Wet = 0.25f,
+        Peak = 0.6f,
+        Render = RenderClack,
     };
 
     public static readonly SoundRecipe HeatLampOn = new()
     {
-        Name = SoundNames.HeatLampOn, Variants = 3, AvoidLast = 1, Seconds = 0.5f, Wet = 0.3f, Peak = 0.6f, Render = c => RenderLamp(c, on: true),
+        Name = SoundNames.HeatLampOn,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.5f,
+        Wet = 0.3f,
+        Peak = 0.6f,
+        Render = c => RenderLamp(c, on: true),
     };
 
     public static readonly SoundRecipe HeatLampOff = new()
     {
-        Name = SoundNames.HeatLampOff, Variants = 3, AvoidLast = 1, Seconds = 0.35f, Wet = 0.3f, Peak = 0.55f, Render = c => RenderLamp(c, on: false),
+        Name = SoundNames.HeatLampOff,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.35f,
+        Wet = 0.3f,
+        Peak = 0.55f,
+        Render = c => RenderLamp(c, on: false),
     };
 
     public static readonly SoundRecipe UiTick = new()
     {
-        Name = SoundNames.UiTick, Variants = 3, AvoidLast = 1, Seconds = 0.06f, Space = SoundSpace.Dry, Peak = 0.45f, Render = RenderTick,
+        Name = SoundNames.UiTick,
+        Variants = 3,
+        AvoidLast = 1,
+        Seconds = 0.06f,
+        Space = SoundSpace.Dry,
+        Peak = 0.45f,
+        Render = RenderTick,
     };
 
     /// <summary>Mains hum with a buzzing transformer: every partial fits the two seconds exactly, so it loops clean.</summary>
@@ -99,6 +155,23 @@ internal static class DeviceRecipes
             b[i] = MathF.Sin((float)(Synth.TwoPi * (phase % 1.0))) * gate * 0.35f + tick * 0.6f;
         }
         Filters.Apply(Filters.LowPass(5000f), b);
+    }
+
+    /// <summary>The ping button held: a capacitor whine climbing and falling back four times a loop, with a fluttering edge.</summary>
+    private static void RenderCharge(SynthContext c)
+    {
+        float[] b = c.Buffer;
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Synth.Rate;
+            float u = t * 2f % 1f;
+            float f = 700f + 900f * (0.5f - 0.5f * MathF.Cos(Synth.TwoPi * u));
+            phase += f / Synth.Rate;
+            float w = (float)(Synth.TwoPi * (phase % 1.0));
+            float flutter = 0.75f + 0.25f * MathF.Sin(Synth.TwoPi * 16f * t);
+            b[i] = (MathF.Sin(w) + 0.3f * MathF.Sin(2f * w) + 0.1f * MathF.Sin(3f * w)) * flutter * 0.4f;
+        }
     }
 
     /// <summary>Two quick square-ish tones, the map screen waking.</summary>

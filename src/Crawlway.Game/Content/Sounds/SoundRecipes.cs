@@ -10,7 +10,7 @@ internal static class SoundRecipes
         AmbienceRecipes.FarWater, AmbienceRecipes.Groans, AmbienceRecipes.Rumble, AmbienceRecipes.Drips,
         BlockageRecipes.Debris, BlockageRecipes.Sludge, BlockageRecipes.Scrap, BlockageRecipes.Paper,
         ChargerRecipes.Scuttle, ChargerRecipes.Creak, ChargerRecipes.Stinger, ChargerRecipes.Stare,
-        DeviceRecipes.ProbeHum, DeviceRecipes.ProbePing, DeviceRecipes.ProbeScan,
+        DeviceRecipes.ProbeHum, DeviceRecipes.ProbePing, DeviceRecipes.ProbeScan, DeviceRecipes.ProbeCharge,
         DeviceRecipes.MapBeep, DeviceRecipes.MapClack, DeviceRecipes.HeatLampOn, DeviceRecipes.HeatLampOff,
         DeviceRecipes.UiTick, MusicRecipes.MenuDrone,
     };

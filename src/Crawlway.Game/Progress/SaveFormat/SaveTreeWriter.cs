@@ -1,7 +1,6 @@
 using System.Collections;
-using static Crawlway.Game.Progress.SaveFormat.SaveClassLayouts;
-
 using Crawlway.Game.Flow;
+using static Crawlway.Game.Progress.SaveFormat.SaveClassLayouts;
 
 namespace Crawlway.Game.Progress.SaveFormat;
 
