@@ -11,7 +11,7 @@ namespace Crawlway.Desktop.Rendering;
 /// <summary>
 /// Draws the active scene: every enabled camera by depth, into its viewport, with its own projection;
 /// opaque meshes nearest first, then transparent ones farthest first; up to four lights, the scene's
-/// fog, and film grain over the whole frame. It only reads the scene.
+/// fog, and film grain (when the scene's settings want it) and a vignette over the whole frame. It only reads the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -43,9 +43,6 @@ internal sealed class SceneRenderer : IDisposable
         _shaders = new[] { _lit, _water, _unlit };
     }
 
-    /// <summary>Film grain and vignette over the frame (the game's setting switches it).</summary>
-    public bool FilmGrain { get; set; } = true;
-
     /// <summary>What the last frame drew, for the render benchmark and diagnostics.</summary>
     public RenderStats Stats { get; private set; }
 
@@ -68,7 +65,11 @@ internal sealed class SceneRenderer : IDisposable
             DrawView(engine, scene, camera, width, height, ref stats);
         }
         Rlgl.Viewport(0, 0, width, height);
-        if (FilmGrain && stats.Views > 0) _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
+        if (stats.Views > 0)
+        {
+            _grain.Grain = scene.RenderSettings.FilmGrain ? GrainPass.DefaultGrain : 0f;
+            _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
+        }
         Stats = stats;
     }
 
