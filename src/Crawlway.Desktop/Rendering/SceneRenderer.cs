@@ -33,6 +33,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly float[] _lightCone = new float[SceneShader.MaxLights];
     private ViewFrustum _frustum;
     private long _frame;
+    private Scene? _lastScene;
+    private int _framesSinceSceneChange;
+
+    /// <summary>After a scene change, meshes the new scene has not drawn in this many frames are freed.</summary>
+    private const int EvictAfterFrames = 120;
 
     public SceneRenderer()
     {
@@ -52,7 +57,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         _frame++;
+        _meshes.BeginFrame();
         Scene scene = engine.ActiveScene;
+        TrackSceneChange(scene);
         scene.FindAll(_cameras);
         SortByDepth(_cameras);
         scene.FindAll(_renderers);
@@ -71,6 +78,18 @@ internal sealed class SceneRenderer : IDisposable
             _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
         }
         Stats = stats;
+    }
+
+    /// <summary>Frees the old scene's meshes once the new one has had time to draw everything it shows.</summary>
+    private void TrackSceneChange(Scene scene)
+    {
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            _lastScene = scene;
+            _framesSinceSceneChange = 0;
+            return;
+        }
+        if (++_framesSinceSceneChange == EvictAfterFrames) _meshes.Evict(EvictAfterFrames);
     }
 
     private void DrawView(GameEngine engine, Scene scene, EngineCamera camera, int width, int height, ref RenderStats stats)
