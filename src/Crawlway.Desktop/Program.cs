@@ -14,9 +14,13 @@ internal static class Program
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
         {
-            Console.Error.WriteLine("Crawlway: " + error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine("Crawlway: " + error + " (--help lists the flags)");
             return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
         }
         if (options.ExportSoundsDir is not null) return SoundExport.Run(options.ExportSoundsDir, Console.Out);
         if (options.DumpSaveFile is not null) return SaveInspector.Run(options.DumpSaveFile, Console.Out, Console.Error);

@@ -17,7 +17,9 @@ public static class GameSetup
         World.Player.PlayerInstall.Install(engine);
         Presentation.PresentationInstall.Install(engine);
         Progress.ProgressInstall.Install(engine);
+        Creatures.CreaturesInstall.Install(engine);
         Content.ContentInstall.Install(engine);
+        Tools.ToolsInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
         Tools.Hud.HudInstall.Install(engine);
     }

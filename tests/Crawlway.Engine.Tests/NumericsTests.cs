@@ -118,3 +118,10 @@ public class NumericsTests
         Assert.Equal(90f, child.Transform.EulerAngles.Y, 0.01f);
     }
 }
+
+public class TextTests
+{
+    [Fact]
+    public void RotationText_IsItsFourComponents() =>
+        Assert.Equal("(0, 0, 0, 1)", Quat.Identity.ToString());
+}

@@ -1,17 +1,82 @@
 using Crawlway.Engine;
+using Raylib_cs;
 
 namespace Crawlway.Desktop.Audio;
 
-/// <summary>Feeds the engine's audio model to the sound card; silent when there is none.</summary>
-internal sealed class AudioOutput(GameEngine engine) : IDisposable
+/// <summary>
+/// Feeds the engine's audio model to the sound card through one Raylib stream (stereo float,
+/// 44.1 kHz). The stream is topped up after each frame; with no audio device the game runs silent,
+/// says so once, and the model carries on exactly as it does headless.
+/// </summary>
+internal sealed unsafe class AudioOutput : IDisposable
 {
-    private readonly GameEngine _engine = engine;
+    /// <summary>Frames per stream buffer: about 23 ms, so a 60 Hz frame loop keeps both buffers full.</summary>
+    private const int BufferFrames = 1024;
+
+    private readonly GameEngine _engine;
+    private readonly AudioSystem _audio;
+    private readonly float[] _buffer = new float[BufferFrames * 2];
+    private readonly bool _deviceOpened;
+    private AudioStream _stream;
+    private bool _live;
+
+    public AudioOutput(GameEngine engine)
+    {
+        _engine = engine;
+        _audio = AudioSystem.Of(engine);
+        try
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+            Raylib.InitAudioDevice();
+            _deviceOpened = true;
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                GoSilent("no audio device");
+                return;
+            }
+            _stream = Raylib.LoadAudioStream(AudioSystem.OutputRate, 32, 2);
+            if (!Raylib.IsAudioStreamValid(_stream))
+            {
+                GoSilent("the audio stream could not be opened");
+                return;
+            }
+            Raylib.PlayAudioStream(_stream);
+            _live = true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            GoSilent(e.Message);
+        }
+    }
+
+    /// <summary>True when samples reach a sound card.</summary>
+    public bool IsLive => _live;
 
     public void Update(GameEngine engine)
     {
+        if (!_live) return;
+        // Each processed buffer wants exactly one refill; at most both after a long frame.
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
+        {
+            _audio.Mix(_buffer);
+            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
+        }
     }
 
     public void Dispose()
     {
+        if (_live)
+        {
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+            _live = false;
+        }
+        if (_deviceOpened && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+    }
+
+    private void GoSilent(string why)
+    {
+        _live = false;
+        _engine.Log.Info($"Sound is off ({why}); the game runs silent.");
     }
 }

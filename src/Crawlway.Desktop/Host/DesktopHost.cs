@@ -14,57 +14,72 @@ internal static class DesktopHost
 
     public static void Run(GameEngine engine, LaunchOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(engine.Options.ScreenWidth, engine.Options.ScreenHeight, "Crawlway");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.FixedDt ? 0 : engine.Screen.TargetFrameRate);
+        OpenWindow(engine, options);
+        var window = new WindowControl(engine, uncapped: options.FixedDt || options.BenchRender);
         var input = new RaylibInput(engine.Options.Input);
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
-        var audio = new AudioOutput(engine);
+        AudioOutput? audio = StartAudio(engine);
         try
         {
-            long frame = 0;
-            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+            if (options.BenchRender)
             {
-                engine.Screen.Width = Raylib.GetScreenWidth();
-                engine.Screen.Height = Raylib.GetScreenHeight();
-                HandleWindowKeys(engine);
+                RenderBench.Run(engine, renderer, (int)Math.Min(options.Frames ?? 120, 10_000), Console.Out);
+                return;
+            }
+            long frame = 0;
+            while (true)
+            {
+                window.Update();
                 input.Capture(engine.Input);
                 float dt = options.FixedDt ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
                 engine.Tick(dt);
                 frame++;
+                bool last = engine.App.QuitRequested || Raylib.WindowShouldClose()
+                    || (options.Frames is { } max && frame >= max);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(engine);
                 ui.Draw(engine);
+                // Read the picture back before it is presented: after the swap the back buffer is undefined.
+                if (last && options.ScreenshotFile is not null) SaveScreenshot(options.ScreenshotFile);
                 Raylib.EndDrawing();
-                audio.Update(engine);
-                if (options.Frames is { } max && frame >= max) break;
+                audio?.Update(engine);
+                if (last) break;
             }
-            if (options.ScreenshotFile is not null) SaveScreenshot(options.ScreenshotFile);
         }
         finally
         {
-            audio.Dispose();
+            audio?.Dispose();
             renderer.Dispose();
             ui.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static void HandleWindowKeys(GameEngine engine)
+    private static void OpenWindow(GameEngine engine, LaunchOptions options)
     {
-        bool altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Automated and benchmark runs go as fast as they can; a player gets vsync and the frame cap.
+        if (!options.FixedDt && !options.BenchRender) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(engine.Options.ScreenWidth, engine.Options.ScreenHeight, "Crawlway");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+    }
+
+    /// <summary>The game runs without a sound card: a failing device leaves the audio model running silently.</summary>
+    private static AudioOutput? StartAudio(GameEngine engine)
+    {
+        try { return new AudioOutput(engine); }
+        catch (Exception e)
         {
-            Raylib.ToggleBorderlessWindowed();
-            engine.Screen.FullScreen = !engine.Screen.FullScreen;
+            engine.Log.Info("audio output unavailable, running silent: " + e.Message);
+            return null;
         }
     }
 
-    /// <summary>Reads back the last drawn frame (the back buffer was just presented, so redraw is not needed).</summary>
     private static void SaveScreenshot(string path)
     {
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();

@@ -13,13 +13,15 @@ internal sealed class LaunchOptions
     public string? ScreenshotFile { get; private set; }
     public string? ReportFile { get; private set; }
     public bool Headless { get; private set; }
+    public bool BenchRender { get; private set; }
+    public bool Help { get; private set; }
     public string? ExportSoundsDir { get; private set; }
     public string? DumpSaveFile { get; private set; }
     public List<string>? ValidateLevels { get; private set; }
 
     public const string Usage =
-        "usage: Crawlway [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
-        "[--screenshot FILE] [--report FILE] [--headless] | --export-sounds DIR | --dump-save FILE | --validate-levels [FILE...]";
+        "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
+        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] | --export-sounds DIR | --dump-save FILE | --validate-levels [FILE...]";
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -52,6 +54,8 @@ internal sealed class LaunchOptions
                 case "--screenshot": o.ScreenshotFile = Value() ?? Missing(a, "a PNG file", ref error); break;
                 case "--report": o.ReportFile = Value() ?? Missing(a, "a JSON file", ref error); break;
                 case "--headless": o.Headless = true; break;
+                case "--bench-render": o.BenchRender = true; break;
+                case "--help": o.Help = true; break;
                 case "--export-sounds": o.ExportSoundsDir = Value() ?? Missing(a, "a folder", ref error); break;
                 case "--dump-save": o.DumpSaveFile = Value() ?? Missing(a, "a save file", ref error); break;
                 case "--validate-levels":
@@ -66,6 +70,7 @@ internal sealed class LaunchOptions
         }
         if (o.InputFile is not null && !File.Exists(o.InputFile)) { error = $"--input: no such file '{o.InputFile}'"; return null; }
         if (o.Headless && o.ScreenshotFile is not null) { error = "--screenshot needs a window; it cannot be used with --headless"; return null; }
+        if (o.Headless && o.BenchRender) { error = "--bench-render needs a window; it cannot be used with --headless"; return null; }
         return o;
     }
 

@@ -82,7 +82,7 @@ internal sealed class ProceduralTextures : IDisposable
         float fine = TileNoise.Fbm(u, v, 32, 3, 113);
         float dirt = TileNoise.Fbm(u, v, 4, 4, 127);
         float r = 128f - dirt * 40f + fine * 14f, g = 118f - dirt * 38f + fine * 12f, b = 72f - dirt * 24f + fine * 8f;
-        r = Mix(r, 96f + fine * 40f, bare); g = Mix(g, 52f + fine * 20f, bare); b = Mix(b, 30f + fine * 10f, bare);
+        r = Mix(r, 84f + fine * 30f, bare); g = Mix(g, 56f + fine * 18f, bare); b = Mix(b, 40f + fine * 10f, bare);
         r = Mix(r, 60f, rim * 0.8f); g = Mix(g, 44f, rim * 0.8f); b = Mix(b, 30f, rim * 0.8f);
         float height = 0.62f - bare * 0.16f - rim * 0.05f + (fine - 0.5f) * 0.08f;
         return (B(r), B(g), B(b), B(height * 255f));
@@ -170,7 +170,6 @@ internal sealed class ProceduralTextures : IDisposable
         {
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-            Raylib.SetTextureFilter(t, TextureFilter.Anisotropic8X);
         }
         else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         return t;

@@ -25,6 +25,8 @@ public sealed class AudioSource : Behaviour
     internal bool RenderFinished;
     // The play position runs a frame ahead of the mix; after a natural end the mix still owes that last bit.
     internal bool DrainingTail;
+    // Cut off while heard: the mix owes a few milliseconds of fade to zero instead of a click.
+    internal bool Declick;
     internal float LastGainLeft = -1f;
     internal float LastGainRight = -1f;
 
@@ -66,13 +68,16 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
-    /// <summary>Output group; none sends straight to the output.</summary>
+    /// <summary>Output group; none goes to the mixer's master.</summary>
     public AudioMixerGroup? Output { get; set; }
 
     /// <summary>True while playing and not paused.</summary>
     public bool IsPlaying => _playing && !_paused;
 
     public bool IsPaused => _playing && _paused;
+
+    /// <summary>True when the last play ran to the clip's end by itself (not looping, not stopped); cleared by the next play.</summary>
+    public bool PlayedToEnd { get; private set; }
 
     /// <summary>Playback position in clip seconds. Setting it (playing or not) is a seek; the next Play starts there.</summary>
     public new float Time
@@ -96,6 +101,7 @@ public sealed class AudioSource : Behaviour
         if (_clip is null || !IsActiveAndEnabled) return;
         if (_restartOnPlay) _position = 0;
         _restartOnPlay = true;
+        PlayedToEnd = false;
         _playing = true;
         _paused = false;
         SyncRender();
@@ -103,6 +109,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
+        Declick = IsAudible && (LastGainLeft > 0f || LastGainRight > 0f);
         DrainingTail = false;
         _playing = false;
         _paused = false;
@@ -111,7 +118,9 @@ public sealed class AudioSource : Behaviour
 
     public void Pause()
     {
-        if (_playing) _paused = true;
+        if (!_playing || _paused) return;
+        Declick = LastGainLeft > 0f || LastGainRight > 0f;
+        _paused = true;
     }
 
     public void UnPause()
@@ -147,7 +156,9 @@ public sealed class AudioSource : Behaviour
                 _position = 0;
                 _playing = false;
                 _restartOnPlay = true;
-                DrainingTail = !RenderFinished;
+                PlayedToEnd = true;
+                // Only a mix that has been keeping up owes the tail; a stale cursor would replay old sound.
+                DrainingTail = !RenderFinished && _clip.FrameCount - RenderCursor < resyncSeconds * _clip.Frequency;
                 return;
             }
         }
@@ -165,6 +176,7 @@ public sealed class AudioSource : Behaviour
 
     private void SyncRender()
     {
+        Declick = false;
         DrainingTail = false;
         RenderCursor = _clip is null ? 0 : _position * _clip.Frequency;
         RenderFinished = false;

@@ -17,7 +17,13 @@ public sealed class AudioSystem
     /// <summary>The mixer may run ahead of the frame clock by a buffer or two; beyond this it is pulled back.</summary>
     private const float ResyncSeconds = 0.25f;
 
+    /// <summary>Frames over which a source cut off while heard fades to silence (about 6 ms).</summary>
+    private const int DeclickFrames = 256;
+
+    private const int MaxFading = 64;
+
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _fading = new(MaxFading);
     private readonly List<AudioListener> _listeners = new();
 
     private AudioSystem() { }
@@ -46,7 +52,11 @@ public sealed class AudioSystem
         if (!_sources.Contains(s)) _sources.Add(s);
     }
 
-    internal void RemoveSource(AudioSource s) => _sources.Remove(s);
+    internal void RemoveSource(AudioSource s)
+    {
+        _sources.Remove(s);
+        if (s.Declick && _fading.Count < MaxFading) _fading.Add(s);
+    }
 
     internal void AddListener(AudioListener l)
     {
@@ -123,7 +133,8 @@ public sealed class AudioSystem
             ComputeGains(s, out float gl, out float gr);
             if (gl <= 0f && gr <= 0f)
             {
-                if (s.IsAudible) SkipAhead(s, frames);
+                if (s.Declick) FadeOut(s, stereo, frames);
+                else if (s.IsAudible) SkipAhead(s, frames);
                 s.LastGainLeft = s.LastGainRight = 0f;
                 continue;
             }
@@ -133,7 +144,18 @@ public sealed class AudioSystem
             s.LastGainLeft = gl;
             s.LastGainRight = gr;
         }
+        for (int i = 0; i < _fading.Count; i++) FadeOut(_fading[i], stereo, frames);
+        _fading.Clear();
         for (int i = 0; i < stereo.Length; i++) stereo[i] = SoftLimit(stereo[i]);
+    }
+
+    private static void FadeOut(AudioSource s, Span<float> stereo, int frames)
+    {
+        s.Declick = false;
+        if (s.Clip is null || s.LastGainLeft < 0f) return;
+        int n = Math.Min(frames, DeclickFrames);
+        RenderVoice(s, stereo.Slice(0, n * 2), n, 0f, 0f);
+        s.LastGainLeft = s.LastGainRight = 0f;
     }
 
     private static void RenderVoice(AudioSource s, Span<float> outBuf, int frames, float gl, float gr)

@@ -119,7 +119,7 @@ public sealed class GameEngine
             for (int i = 0; i < n; i++)
             {
                 Behaviour b = _behaviours[i];
-                if (b.Started && b.IsActiveAndEnabled) Guard(b, 2);
+                if (b.Started && (b.Hooks & FrameHooks.Fixed) != 0 && b.IsActiveAndEnabled) Guard(b, 2);
             }
             RunPhase(FramePhase.FixedStep);
         }
@@ -127,7 +127,7 @@ public sealed class GameEngine
         for (int i = 0; i < count; i++)
         {
             Behaviour b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, 0);
+            if (b.Started && (b.Hooks & FrameHooks.Update) != 0 && b.IsActiveAndEnabled) Guard(b, 0);
         }
         int seqCount = Sequences.Count;
         for (int i = 0; i < seqCount; i++)
@@ -141,7 +141,7 @@ public sealed class GameEngine
         for (int i = 0; i < count; i++)
         {
             Behaviour b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, 1);
+            if (b.Started && (b.Hooks & FrameHooks.Late) != 0 && b.IsActiveAndEnabled) Guard(b, 1);
         }
         RunPhase(FramePhase.Layout);
         RunPhase(FramePhase.Audio);

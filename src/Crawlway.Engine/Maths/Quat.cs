@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Crawlway.Engine;
 
 /// <summary>
@@ -191,7 +189,7 @@ public readonly record struct Quat(float X, float Y, float Z, float W)
         return angle == 0f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
-    // The generated record text would print Inverse, whose text prints its Inverse, and so on.
+    // The generated record text would print Inverse, whose text prints its Inverse, and so on forever.
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"({X:0.#####}, {Y:0.#####}, {Z:0.#####}, {W:0.#####})");
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({X:0.#####}, {Y:0.#####}, {Z:0.#####}, {W:0.#####})");
 }

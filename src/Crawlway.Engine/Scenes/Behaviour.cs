@@ -13,6 +13,11 @@ public abstract class Behaviour : Component
     internal bool EnabledNotified;
     internal List<Sequence>? Sequences;
 
+    /// <summary>Which per-frame steps this type overrides; the frame skips the calls it would waste.</summary>
+    internal readonly FrameHooks Hooks;
+
+    protected Behaviour() => Hooks = FrameHookCache.For(GetType());
+
     public bool Enabled
     {
         get => _enabled;

@@ -1,11 +1,13 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Meshes;
+using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.Content;
 
 /// <summary>
 /// "PipeDemo": a short run of old pipe, lit by the heat lamp alone, so the renderer has a place to
-/// show before the levels exist. From a dead end the pipe runs north past a tee and bends east.
+/// show before the levels exist. From a dead end the pipe runs north past a tee, bends east and
+/// north again to the exit hatch.
 /// </summary>
 public static class DemoScene
 {
@@ -40,7 +42,7 @@ public static class DemoScene
             SceneObject cell = scene.CreateObject($"Cell_{x}_{z}", pipes.Transform);
             cell.Transform.Position = new Vec3(x * T, 0f, z * T);
             SceneObject meshRoot = scene.CreateObject("MeshRoot", cell.Transform);
-            PipeVisuals.Attach(scene, meshRoot.Transform, open, isExit: false, variant: i);
+            PipeVisuals.Attach(scene, meshRoot.Transform, open, isExit: i == Cells.Length - 1, variant: i);
         }
 
         // The crawler: an eye a little below the pipe's axis, looking north up the run, the lamp held low and to the right.
@@ -51,5 +53,7 @@ public static class DemoScene
         SceneObject lamp = scene.CreateObject("HeatLamp", eye.Transform);
         lamp.Transform.LocalPosition = new Vec3(0.3f, -0.2f, 0.1f);
         lamp.AddComponent<Light>(l => { l.Color = new Color(1f, 0.52f, 0.2f); l.Intensity = 3.4f; l.Range = 16f; });
+        eye.AddComponent<AudioListener>();
+        scene.CreateObject("Soundscape").AddComponent<LevelSoundscape>();
     }
 }

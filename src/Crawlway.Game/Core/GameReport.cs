@@ -19,9 +19,13 @@ public static class GameReport
         json.WriteString("result", state.Outcome switch
         {
             LevelOutcome.Success => "success",
-            LevelOutcome.Death => "death",
+            LevelOutcome.Death => GameStateManager.LastEnemyKilledBy == Creatures.EnemyTypeEnum.None
+                ? "death" : "death:" + GameStateManager.LastEnemyKilledBy,
             _ => "none",
         });
+
+        WriteCreatures(json);
+        WriteSectors(json);
 
         ILevelPlayer? player = LevelHooks.Player;
         if (player is null) return;
@@ -36,5 +40,43 @@ public static class GameReport
         json.WriteString("facing", player.CurrentDirection.ToString());
         json.WriteNumber("power", Math.Round(player.PowerRemaining, 2));
         json.WriteEndObject();
+    }
+
+    /// <summary>Each creature of the level: its kind, its state and, while it is in the maze, its segment.</summary>
+    private static void WriteCreatures(Utf8JsonWriter json)
+    {
+        if (Creatures.EnemyManager.Instance is not { } scheduler) return;
+        json.WriteStartArray("creatures");
+        foreach (Creatures.Enemy_Base creature in scheduler.LiveCreatures())
+        {
+            json.WriteStartObject();
+            json.WriteString("type", creature.GetEnemyTypeEnum().ToString());
+            json.WriteString("state", creature.DescribeState());
+            if (creature.ReportedSegment is PipeSegment at)
+            {
+                json.WriteStartArray("segment");
+                json.WriteNumberValue(at.Cell.X);
+                json.WriteNumberValue(at.Cell.Z);
+                json.WriteEndArray();
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    /// <summary>The level's probe sectors: name, the number the probe must be set to, and whether it is done.</summary>
+    private static void WriteSectors(Utf8JsonWriter json)
+    {
+        if (World.Sectors.SectorGenerator.Instance is not { } gen) return;
+        json.WriteStartArray("sectors");
+        foreach (World.Sectors.ProbeSectorStruct s in gen.ChosenProbeSectors)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", World.Sectors.SectorGenerator.GetSectorString(s));
+            json.WriteNumber("number", s.ProbeNumber);
+            json.WriteBoolean("completed", s.Completed);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 }

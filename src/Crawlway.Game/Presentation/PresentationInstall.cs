@@ -7,5 +7,19 @@ public static class PresentationInstall
 {
     public static void Install(GameEngine engine)
     {
+        GameMixer.Of(engine);
+        engine.RegisterStartupHook(StartupPhase.StaticReset, static _ =>
+        {
+            AudioEventGate.Reset();
+            AudioManager.ResetStatics();
+            AmbientSoundManager.ResetStatics();
+            AudioObject.ResetStatics();
+        });
+        // Every scene gets the sound service unless its builder made one, and its objects their sounds.
+        engine.Scenes.Loaded += scene =>
+        {
+            if (AudioManager.Instance is not { IsAlive: true }) scene.CreateObject("AudioManager").AddComponent<AudioManager>();
+            SceneSoundWiring.Wire(scene);
+        };
     }
 }

@@ -1,4 +1,6 @@
 using Crawlway.Engine;
+using Crawlway.Game.Flow;
+using Crawlway.Game.Menus.Widgets;
 
 namespace Crawlway.Game.Progress;
 
@@ -12,7 +14,13 @@ public static class ProgressInstall
             SaveDataManager.ResetState();
             AchievementManager.ResetState();
         });
-        engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, SaveStartup.LoadAndCheckSaves);
-        engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScreen.BuildScene);
+        engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
+        {
+            // After every reset, so the level flow's own reset of its hook slots cannot undo this.
+            LevelHooks.Progress = new ProgressStoreHook();
+            ClearSaveDataButton.CreateBlankStorySaveFile = SaveDataManager.CreateBlankStorySaveFile;
+            SaveStartup.LoadAndCheckSaves(e);
+        });
+        engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);
     }
 }

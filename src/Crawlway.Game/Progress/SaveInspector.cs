@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Progress.SaveFormat;
 
 namespace Crawlway.Game.Progress;

@@ -16,6 +16,7 @@ public class AudioSourceTests
         rig.Engine.Step(2);
         Assert.False(s.IsPlaying);
         Assert.Equal(0f, s.Time);
+        Assert.True(s.PlayedToEnd);
     }
 
     [Fact]
@@ -27,6 +28,7 @@ public class AudioSourceTests
         rig.Engine.Step(30);
         s.Stop();
         Assert.False(s.IsPlaying);
+        Assert.False(s.PlayedToEnd);
         Assert.InRange(s.Time, 0.49f, 0.51f);
         s.Play();
         Assert.Equal(0f, s.Time);
@@ -132,5 +134,24 @@ public class AudioSourceTests
         s.Enabled = false;
         s.Play();
         Assert.False(s.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_source_cut_off_while_heard_fades_out_in_a_few_milliseconds_instead_of_clicking(bool byDeactivating)
+    {
+        var rig = new AudioRig();
+        AudioSource s = rig.AddSource(AudioRig.Constant(2f, 0.5f));
+        s.Play();
+        var buf = new float[1024 * 2];
+        rig.Audio.Mix(buf);
+        if (byDeactivating) s.Owner.SetActive(false); else s.Stop();
+        rig.Audio.Mix(buf);
+        Assert.InRange(buf[0], 0.45f, 0.5f);
+        Assert.InRange(buf[200 * 2], 0.01f, 0.2f);
+        for (int i = 256 * 2; i < buf.Length; i++) Assert.Equal(0f, buf[i]);
+        rig.Audio.Mix(buf);
+        Assert.All(buf, v => Assert.Equal(0f, v));
     }
 }

@@ -62,8 +62,10 @@ public class LevelLoadTests
         GameEngine engine = TestGame.BootGame("Level0");
         Assert.Equal("Level0", engine.ActiveScene.Name);
 
-        // Without probe sectors there is no objective left, so the hatch reopens almost at once.
-        engine.Step(3);
+        // With every probe sector done (as scans would leave them) no objective is left, so the hatch reopens almost at once.
+        engine.Step(1);
+        foreach (Crawlway.Game.World.Sectors.ProbeSectorStruct s in Crawlway.Game.World.Sectors.SectorGenerator.Instance!.ChosenProbeSectors) s.Completed = true;
+        engine.Step(2);
         GameStateManager state = GameStateManager.Instance!;
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         Assert.True(state.AllowedToFinishLevel());
@@ -93,7 +95,7 @@ public class LevelLoadTests
         Assert.Single(exit.MeshRoot!.Transform.Children, c => c.Owner.Name == Crawlway.Game.Content.Meshes.PipeVisuals.ExitRootName);
 
         engine.Step(60);
-        Assert.Equal(Crawlway.Game.Content.Meshes.PipeVisuals.HatchOpenYaw + 360f, door.LocalEulerAngles.Y, 2);
+        Assert.Equal(Mathx.WrapAngle360(Crawlway.Game.Content.Meshes.PipeVisuals.HatchOpenYaw), door.LocalEulerAngles.Y, 2);
         engine.Step(60 * 7);
         Assert.Equal(Crawlway.Game.Content.Meshes.PipeVisuals.HatchClosedYaw, door.LocalEulerAngles.Y, 2);
     }
@@ -143,7 +145,8 @@ public class LevelLoadTests
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         Assert.True(Vec3.Distance(camera.Transform.Position, exit.Transform.Position) < 1.5f);
         Assert.True(Vec3.Dot(camera.Transform.Forward, new Vec3(1, 0, 0)) > 0.99f); // Level0 faces east
-        Light lamp = camera.Owner.GetComponentInChildren<Light>()!;
+        // The player's rig carries the lamp beside the camera, not under it.
+        Light lamp = camera.Transform.Root.Owner.GetComponentInChildren<Light>()!;
         Assert.True(lamp.Color.R > lamp.Color.B);
     }
 

@@ -28,6 +28,9 @@ public class Level0ReplayTests
         GameEngine engine = Boot("Level0Loop.input");
         PlayerController player = PlayerController.Instance!;
         Assert.Equal((0, 0), player.CurrentPipeSegment!.Cell);
+        // The crawl is the subject here, not the probe: the sectors count as scanned from the start.
+        engine.Step();
+        foreach (Crawlway.Game.World.Sectors.ProbeSectorStruct s in Crawlway.Game.World.Sectors.SectorGenerator.Instance!.ChosenProbeSectors) s.Completed = true;
 
         Assert.True(engine.StepUntil(() => GameStateManager.Instance!.Outcome == LevelOutcome.Success, 1400),
             $"the level never finished; the player is at {player.CurrentPipeSegment} facing {player.CurrentDirection}");
@@ -57,5 +60,22 @@ public class Level0ReplayTests
         Assert.Equal(new[] { 0, 0 }, p.GetProperty("segment").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal("West", p.GetProperty("facing").GetString());
         Assert.Equal(player.PowerRemaining, p.GetProperty("power").GetSingle(), 0.01f);
+    }
+
+    [Fact]
+    public void InALevel_SpentPowerTakesThePlayIntoTheNoPowerPhase()
+    {
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(engine);
+        engine.Boot("Level0");
+        engine.Step();
+        PlayerController player = PlayerController.Instance!;
+        Assert.Equal(500f, player.MaxPower);
+
+        player.SpendPower(499.5f);
+
+        Assert.True(engine.StepUntil(() => GameStateManager.Instance!.IsInNoPowerGamePhase(), 60));
+        Assert.Equal(0f, player.PowerRemaining);
+        Assert.Equal(GameStateEnum.NoPower, GameStateManager.Instance!.CurrentGameState);
     }
 }

@@ -71,9 +71,12 @@ public class PeekingTests
     public void WhilePeekingLeft_LeftIsInvalid_AndRightOnlyEndsThePeek()
     {
         TestMaze m = TestMaze.Build(new[] { "-+-", ".S." }, EDirection.North);
+        var probe = new ToolsStub();
+        PlayerHooks.Tools = probe;
         m.Engine.Step();
         m.Player.OnLeftPressed();
 
+        Assert.Equal(1, probe.ScansAbandoned); // leaning out or back in abandons a running scan
         Assert.False(m.Player.IsLeftValidAction());
         Assert.True(m.Player.IsRightValidAction());
 
@@ -83,6 +86,7 @@ public class PeekingTests
         Assert.Equal(m[1, 0].Transform.Position, m.Player.TargetPosition);
         Assert.Equal(0f, m.Player.TargetRotation.EulerAngles.Y, 0.01f);
         Assert.Equal(1f, m.Player.GetRunStat(PlayerStat.CornersPeeked));
+        Assert.Equal(2, probe.ScansAbandoned);
     }
 
     [Fact]

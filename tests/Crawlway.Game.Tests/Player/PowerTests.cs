@@ -31,8 +31,11 @@ public class PowerTests
         m.Engine.Step();
         PlayerHooks.Tools = new ToolsStub
         {
-            IsProbeActive = probe, IsPingButtonHeld = ping, IsScanInProgress = scan,
-            IsMapActive = map, IsMapCalloutInProgress = callout,
+            IsProbeActive = probe,
+            IsPingButtonHeld = ping,
+            IsScanInProgress = scan,
+            IsMapActive = map,
+            IsMapCalloutInProgress = callout,
         };
         if (lampOff) m.Player.SetFlashlightState(FlashlightState.Off);
 

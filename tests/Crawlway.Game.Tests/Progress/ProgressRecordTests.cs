@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.Tests.Progress;
@@ -209,5 +210,33 @@ public class ProgressRecordTests
         Assert.Equal((6000, 75_000_000, 2), (Stat(LevelStatCountType.Best), Stat(LevelStatCountType.Average), Stat(LevelStatCountType.TotalCount)));
         Assert.Contains(log.Lines, l => l.Text == "Attempt to add int stat for float type Time_Total");
         Assert.Equal(5 * 28, SaveDataManager.GetPersistentSaveData()!.LevelStatsData!["Level1"].StatsByBundle!.Values.Sum(d => d.StatsByType!.Count));
+    }
+
+    [Fact]
+    public void The_level_flow_reaches_the_store_through_its_progress_hook()
+    {
+        using var folder = new SaveFolder();
+        folder.Boot();
+
+        IProgressStore hook = Assert.IsType<ProgressStoreHook>(LevelHooks.Progress);
+        hook.UnlockLevel("Level1");
+
+        Assert.True(((SaveDataObject)folder.Read("SaveData.sav")).LevelData!.ContainsKey("Level1"));
+        Assert.False(hook.WantTransitionToUnlockScene());
+    }
+
+    [Fact]
+    public void Clearing_save_data_writes_a_blank_story_and_keeps_the_old_one_as_a_backup()
+    {
+        using var folder = new SaveFolder();
+        folder.Boot();
+        SaveDataManager.UnlockLevel("Level1");
+        int backups = BackupCount(folder, "SaveDataBackup_");
+
+        Crawlway.Game.Menus.Widgets.ClearSaveDataButton.CreateBlankStorySaveFile!();
+
+        Assert.Equal(new[] { "Level0" }, ((SaveDataObject)folder.Read("SaveData.sav")).LevelData!.Keys);
+        Assert.Equal(backups + 1, BackupCount(folder, "SaveDataBackup_"));
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("Level1")); // the tree in memory stays until the game quits
     }
 }

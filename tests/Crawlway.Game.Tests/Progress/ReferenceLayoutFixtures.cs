@@ -1,4 +1,7 @@
+using Crawlway.Game.Flow;
 using Crawlway.Game.Progress.SaveFormat;
+
+using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.Tests.Progress;
 

@@ -34,11 +34,10 @@ public class SaveCorruptionMessageTests
         using var folder = new SaveFolder();
         folder.WriteGarbage("PersistentSaveData.sav");
         var engine = folder.Boot();
-        string? shown = null;
         var screen = engine.ActiveScene.FindFirst<SaveCorruptionScreen>()!;
-        screen.ErrorText = text => shown = text;
         screen.SupportEmailAddress = "help@example.org";
         engine.Step();
+        string shown = screen.ErrorText!.Text;
 
         Assert.StartsWith("Your stats/options data has been corrupted", shown);
         Assert.EndsWith(Erase, shown);
@@ -48,7 +47,24 @@ public class SaveCorruptionMessageTests
         Assert.Null(SaveDataManager.GetPersistentSaveData());
         Assert.NotNull(SaveDataManager.GetStorySaveData());
 
-        screen.OnExitPressed();
+        Assert.False(screen.ContinueButton.GetComponent<Crawlway.Engine.Button>()!.Press()); // hidden page: not pressable
+        Assert.True(screen.ExitButton.GetComponent<Crawlway.Engine.Button>()!.Press());
         Assert.True(engine.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(540, true)]  // Erase Corrupt Data: the unreadable file goes
+    [InlineData(613, false)] // Exit Without Erasing: it stays for support
+    public void Tapping_a_button_of_the_erase_page_quits_with_or_without_the_damaged_file(int y, bool erased)
+    {
+        using var folder = new SaveFolder();
+        folder.WriteGarbage("PersistentSaveData.sav");
+        var engine = folder.Boot(Crawlway.Engine.ScriptedInput.Parse($"10 pointer tap 640 {y}"));
+
+        engine.StepUntil(() => engine.App.QuitRequested, 30);
+
+        Assert.True(engine.App.QuitRequested);
+        Assert.Equal(!erased, File.Exists(folder.PathOf("PersistentSaveData.sav")));
+        Assert.True(File.Exists(folder.PathOf("SaveData.sav")));
     }
 }

@@ -13,7 +13,7 @@ internal sealed class SaveFolder : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "crawlway-saves-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        SaveDataManager.LevelCatalogue = new BuiltInLevelCatalogue();
+        SaveDataManager.LevelCatalogue = new TestLevels();
         SaveFileStore.InterruptWriteForTest = null;
     }
 
@@ -24,9 +24,15 @@ internal sealed class SaveFolder : IDisposable
     public GameEngine? Engine { get; private set; }
 
     /// <summary>Starts a run as the game does: static resets, the save check, then the first scene.</summary>
-    public GameEngine Boot()
+    public GameEngine Boot(IInputSource? input = null)
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Root, WallClock = Clock, LogSinks = new ILogSink[] { Log } });
+        var engine = new GameEngine(new EngineOptions
+        {
+            PersistentDataPath = Root,
+            WallClock = Clock,
+            LogSinks = new ILogSink[] { Log },
+            Input = input ?? new NullInputSource(),
+        });
         engine.Scenes.Register(StartScene, _ => { });
         engine.Scenes.Register("MainMenu", _ => { });
         ProgressInstall.Install(engine);
@@ -51,7 +57,7 @@ internal sealed class SaveFolder : IDisposable
 
     /// <summary>File names in the save folder, sorted.</summary>
     public string[] Files() => Directory.Exists(Dir)
-        ? Directory.GetFiles(Dir).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!
+        ? Directory.GetFiles(Dir).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray()
         : Array.Empty<string>();
 
     public object Read(string name) => SaveFileEncoding.ReadFile(PathOf(name));
@@ -59,6 +65,7 @@ internal sealed class SaveFolder : IDisposable
     public void Dispose()
     {
         SaveFileStore.InterruptWriteForTest = null;
+        SaveDataManager.LevelCatalogue = new LevelManagerCatalogue();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 }

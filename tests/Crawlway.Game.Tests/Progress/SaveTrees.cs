@@ -1,3 +1,4 @@
+using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.Tests.Progress;
@@ -31,9 +32,17 @@ internal static class SaveTrees
         story.StringUnlocks!.AddRange(new[] { "COLLECTION", "PHOTOPLATE", "CUSTOMLEVEL", "DEATHFORM_MOTH", "Ünïcødé ✓" });
         story.LastSelectedCustomLevel = new CustomLevelSetupStruct
         {
-            MothEnabled = true, MothDifficulty = 20, SnakeEnabled = false, SnakeDifficulty = 5, DogEnabled = true,
-            DogDifficulty = 12, PowerMultiplier = 0.75f, BlockageMultiplier = 2f, UnlimitedSpeedEnabled = true,
-            SharpBlockagesEnabled = true, SelectedLevelString = "LevelC4",
+            MothEnabled = true,
+            MothDifficulty = 20,
+            SnakeEnabled = false,
+            SnakeDifficulty = 5,
+            DogEnabled = true,
+            DogDifficulty = 12,
+            PowerMultiplier = 0.75f,
+            BlockageMultiplier = 2f,
+            UnlimitedSpeedEnabled = true,
+            SharpBlockagesEnabled = true,
+            SelectedLevelString = "LevelC4",
         };
         story.SettingsData!["MasterVolume"] = -12;
         return story;

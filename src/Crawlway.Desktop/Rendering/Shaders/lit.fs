@@ -15,19 +15,16 @@ uniform float dissolve;   // 0 whole, 1 gone: caps opening, things fading
 
 out vec4 finalColor;
 
-vec3 bumped(vec3 N, vec3 p, vec2 uv)
+// Bump from the height in alpha, by its screen-space slope: one texture read instead of three
+// (the surface-gradient method), which matters when the renderer runs in software.
+vec3 bumped(vec3 N, vec3 p, float h)
 {
-    vec3 dp1 = dFdx(p), dp2 = dFdy(p);
-    vec2 duv1 = dFdx(uv), duv2 = dFdy(uv);
-    vec3 dp2perp = cross(dp2, N), dp1perp = cross(N, dp1);
-    vec3 T = dp2perp * duv1.x + dp1perp * duv2.x;
-    vec3 B = dp2perp * duv1.y + dp1perp * duv2.y;
-    float scale = inversesqrt(max(max(dot(T, T), dot(B, B)), 1e-12));
-    float h = texture(texture0, uv).a;
-    float hx = texture(texture0, uv + vec2(texelSize.x, 0.0)).a;
-    float hy = texture(texture0, uv + vec2(0.0, texelSize.y)).a;
-    vec3 t = vec3((h - hx) * bumpStrength, (h - hy) * bumpStrength, 1.0);
-    return normalize(T * scale * t.x + B * scale * t.y + N * t.z);
+    vec3 dpdx = dFdx(p), dpdy = dFdy(p);
+    float dhdx = dFdx(h), dhdy = dFdy(h);
+    vec3 r1 = cross(dpdy, N), r2 = cross(N, dpdx);
+    float det = dot(dpdx, r1);
+    vec3 grad = sign(det) * (dhdx * r1 + dhdy * r2);
+    return normalize(abs(det) * N - grad * bumpStrength * 0.004);
 }
 
 void main()
@@ -37,8 +34,10 @@ void main()
     vec3 albedo = toLinear(tex.rgb) * baseColor.rgb * fragColor.rgb;
     vec3 N = normalize(fragNormal);
     if (!gl_FrontFacing) N = -N;
-    if (bumpStrength > 0.0) N = bumped(N, fragPosition, fragTexCoord);
     vec3 V = normalize(viewPos - fragPosition);
+    // Bump detail only where it can be seen; past a few units the fog and the mip levels hide it.
+    float viewDist = length(viewPos - fragPosition);
+    if (bumpStrength > 0.0 && viewDist < 7.0) N = bumped(N, fragPosition, tex.a);
     float shininess = exp2(10.0 * smoothness + 1.0);
     float norm = (shininess + 8.0) / 25.13;
     vec3 specColor = mix(vec3(0.04), albedo * 2.0 + 0.02, metallic);

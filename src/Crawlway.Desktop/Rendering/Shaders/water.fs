@@ -1,6 +1,6 @@
-// Black standing water. Ripples come from a tiling height map scrolled in world space. The pipe's
-// crown is about 2.3 units above the water; the reflected ray is followed up to it and lit there,
-// so the lamp-lit wall shows in the water, warm near the eye and fading ahead.
+// Black standing water. Ripples come from a tiling height map scrolled in world space. The reflected
+// ray is followed a short way to where it would meet the pipe and lit there, so the lamp-lit wall
+// shows in the water, warm near the eye and fading ahead.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -14,11 +14,12 @@ uniform vec2 texelSize;
 out vec4 finalColor;
 
 const float crownAboveWater = 2.3;
-const float wallAlbedo = 0.3;
+const float wallAlbedo = 0.22;
 
 float height(vec2 uv) { return texture(texture0, uv).a; }
 
-vec3 rippleNormal(vec2 xz, float strength)
+// The slope of the ripple height at a point (two scrolling layers, three reads each).
+vec2 rippleSlope(vec2 xz)
 {
     vec2 a = xz * 0.21 + vec2(0.011, 0.007) * time;
     vec2 b = xz * 0.53 - vec2(0.006, 0.013) * time;
@@ -26,7 +27,7 @@ vec3 rippleNormal(vec2 xz, float strength)
     float h0 = height(a) + 0.5 * height(b);
     float hx = height(a + vec2(e, 0.0)) + 0.5 * height(b + vec2(e, 0.0));
     float hz = height(a + vec2(0.0, e)) + 0.5 * height(b + vec2(0.0, e));
-    return normalize(vec3((h0 - hx) * strength, 1.0, (h0 - hz) * strength));
+    return vec2(h0 - hx, h0 - hz);
 }
 
 void main()
@@ -34,12 +35,16 @@ void main()
     vec3 toEye = viewPos - fragPosition;
     float viewDist = length(toEye);
     vec3 V = toEye / max(viewDist, 1e-4);
-    // Far ripples blur into a smoother sheen, as they would through the lamp's glare.
-    vec3 N = rippleNormal(fragPosition.xz, mix(3.0, 1.2, clamp(viewDist / 10.0, 0.0, 1.0)));
-    float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(N, V), 0.0), 5.0);
-    vec3 R = reflect(-V, N);
-    float climb = crownAboveWater / max(R.y, 0.08);
-    vec3 mirrored = fragPosition + R * min(climb, 14.0);
+    // Still water: the reflection sees only a gentle swell; the glints see the fine ripples.
+    vec2 slope = rippleSlope(fragPosition.xz);
+    vec3 swell = normalize(vec3(slope.x * 1.5, 1.0, slope.y * 1.5));
+    float fine = mix(6.0, 2.0, clamp(viewDist / 10.0, 0.0, 1.0));
+    vec3 N = normalize(vec3(slope.x * fine, 1.0, slope.y * fine));
+    float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(swell, V), 0.0), 5.0);
+    vec3 R = reflect(-V, swell);
+    // The mirrored ray meets the wall soon: up at the crown when it rises steeply, at the sides otherwise.
+    float climb = min(crownAboveWater / max(R.y, 0.08), 1.8);
+    vec3 mirrored = fragPosition + R * climb;
     vec3 colour = ambient * baseColor.rgb;
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
@@ -50,10 +55,10 @@ void main()
         colour += atWall * wallAlbedo * fresnel;
         // The lamp's own glint, sharp and broken up by the ripples.
         vec3 H = normalize(L + V);
-        colour += light * pow(max(dot(N, H), 0.0), 160.0) * 8.0 * (0.25 + fresnel);
-        colour += light * max(dot(N, L), 0.0) * baseColor.rgb;
+        colour += light * pow(max(dot(N, H), 0.0), 180.0) * 6.0 * (0.25 + fresnel);
+        colour += light * max(L.y, 0.0) * baseColor.rgb;
     }
     // The reflected light crossed the fog twice over; let it lose a little more on the way.
-    colour *= fogFactor(min(climb, 14.0) * 0.5);
+    colour *= fogFactor(climb);
     finalColor = finish(colour, 1.0, fragPosition);
 }

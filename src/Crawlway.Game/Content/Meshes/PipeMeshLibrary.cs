@@ -9,8 +9,8 @@ namespace Crawlway.Game.Content.Meshes;
 /// </summary>
 public static class PipeMeshLibrary
 {
-    /// <summary>Where the passage behind the exit hatch ends, in the exit's own space.</summary>
-    public const float PassageEnd = -PipeGeometry.EndDepth - 1.9f;
+    /// <summary>Where the passage behind the exit hatch ends (still inside the cell), in the exit's own space.</summary>
+    public const float PassageEnd = -PipeGeometry.HalfTile + 0.05f;
 
     private static readonly Dictionary<(PipeKind, int), PipeMeshSet> Cache = new();
 

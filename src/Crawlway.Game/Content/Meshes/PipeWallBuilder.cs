@@ -150,7 +150,7 @@ internal sealed class PipeWallBuilder
         Tube(dir, right, new[] { u + 0.03f, throatEnd }, o, inward: true, occlusion: 0.55f);
         float passage = R - 0.1f;
         Disc(-dir, right, -throatEnd, new[] { passage, o }, new[] { 0f, 0f }, new[] { 0.5f, 0.5f }, 0.5f);
-        Tube(dir, right, new[] { throatEnd, throatEnd - 0.5f, passageEnd }, passage, inward: true, occlusion: 0.7f);
+        Tube(dir, right, new[] { throatEnd, passageEnd }, passage, inward: true, occlusion: 0.7f);
     }
 
     // ---- profile ----

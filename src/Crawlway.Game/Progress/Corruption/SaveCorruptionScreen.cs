@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Menus.Widgets;
 
 namespace Crawlway.Game.Progress;
 
@@ -11,6 +12,9 @@ public sealed class SaveCorruptionScreen : Behaviour
 {
     public const string SceneName = "SaveCorruptionScene";
 
+    /// <summary>Shows either the continue button or the erase button.</summary>
+    public WidgetSwitcher? ButtonSwitcher { get; set; }
+
     /// <summary>The button page shown while continuing is possible.</summary>
     public SceneObject? ContinueButton { get; set; }
 
@@ -19,8 +23,7 @@ public sealed class SaveCorruptionScreen : Behaviour
 
     public SceneObject? ExitButton { get; set; }
 
-    /// <summary>Receives the message text (the text label once the screen has one).</summary>
-    public Action<string>? ErrorText { get; set; }
+    public TextLabel? ErrorText { get; set; }
 
     public string SupportEmailAddress { get; set; } = SupportContact.EmailAddress;
 
@@ -35,10 +38,14 @@ public sealed class SaveCorruptionScreen : Behaviour
         SaveCorruptionMessage message = SaveCorruptionMessage.FromSaveStore(SupportEmailAddress);
         Message = message.Text;
         OffersErase = message.OffersErase;
-        ErrorText?.Invoke(Message);
-        // The button switcher shows exactly one of its pages.
-        ContinueButton?.SetActive(!OffersErase);
-        ClearCorruptDataButton?.SetActive(OffersErase);
+        if (ErrorText is not null) ErrorText.Text = Message;
+        SceneObject? page = OffersErase ? ClearCorruptDataButton : ContinueButton;
+        if (ButtonSwitcher is not null) ButtonSwitcher.SetActiveUIElement(page);
+        else
+        {
+            ContinueButton?.SetActive(!OffersErase);
+            ClearCorruptDataButton?.SetActive(OffersErase);
+        }
         ExitButton?.SetActive(OffersErase);
     }
 
@@ -67,20 +74,5 @@ public sealed class SaveCorruptionScreen : Behaviour
     {
         if (ContinuePressed) return;
         Engine.App.Quit();
-    }
-
-    /// <summary>The scene: the screen and its three buttons (laid out by the interface once it is drawn).</summary>
-    public static void BuildScene(Scene scene)
-    {
-        SceneObject root = scene.CreateObject("SaveCorruptionScreen");
-        SceneObject continueButton = scene.CreateObject("ContinueButton", root.Transform);
-        SceneObject clearButton = scene.CreateObject("ClearCorruptDataButton", root.Transform);
-        SceneObject exitButton = scene.CreateObject("ExitButton", root.Transform);
-        root.AddComponent<SaveCorruptionScreen>(s =>
-        {
-            s.ContinueButton = continueButton;
-            s.ClearCorruptDataButton = clearButton;
-            s.ExitButton = exitButton;
-        });
     }
 }

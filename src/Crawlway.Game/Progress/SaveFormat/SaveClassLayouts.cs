@@ -1,3 +1,4 @@
+using Crawlway.Game.Flow;
 using N = Crawlway.Game.Progress.SaveFormat.SaveTypeNames;
 
 namespace Crawlway.Game.Progress.SaveFormat;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Crawlway.Game.Flow;
 using static Crawlway.Game.Progress.SaveFormat.SaveClassLayouts;
 
 namespace Crawlway.Game.Progress.SaveFormat;

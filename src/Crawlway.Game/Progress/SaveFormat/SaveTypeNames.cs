@@ -1,3 +1,5 @@
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Progress.SaveFormat;
 
 /// <summary>

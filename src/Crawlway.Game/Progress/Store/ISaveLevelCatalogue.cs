@@ -1,3 +1,6 @@
+using Crawlway.Engine;
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Progress;
 
 /// <summary>What the save store needs to know of one level record.</summary>
@@ -5,7 +8,7 @@ public readonly record struct SaveLevelInfo(string LevelString, bool IsUnlockedB
 
 /// <summary>
 /// The level catalogue as the save store sees it: every level record in catalogue order, and the
-/// level of the running scene. The game's level manager provides it (<see cref="SaveDataManager.LevelCatalogue"/>).
+/// level of the running scene. Normally the level manager's; tests give their own.
 /// </summary>
 public interface ISaveLevelCatalogue
 {
@@ -15,29 +18,22 @@ public interface ISaveLevelCatalogue
     string? CurrentLevelString { get; }
 }
 
-/// <summary>
-/// Stands in until the level manager registers itself: the nine released levels with the tutorial
-/// open, and level scenes named by their level string.
-/// </summary>
-public sealed class BuiltInLevelCatalogue : ISaveLevelCatalogue
+/// <summary>The level manager's catalogue (<see cref="LevelManager.AllLevelInfoObjects"/>).</summary>
+public sealed class LevelManagerCatalogue : ISaveLevelCatalogue
 {
-    private static readonly SaveLevelInfo[] Levels =
-    {
-        new("Level0", true, true), new("Level1", false, true), new("Level2", false, true),
-        new("Level3", false, true), new("Level4", false, true), new("LevelC1", false, true),
-        new("LevelC2", false, true), new("LevelC3", false, true), new("LevelC4", false, true),
-    };
+    private readonly List<SaveLevelInfo> _levels = new();
 
-    public IReadOnlyList<SaveLevelInfo> AllLevels => Levels;
-
-    public string? CurrentLevelString
+    public IReadOnlyList<SaveLevelInfo> AllLevels
     {
         get
         {
-            if (!Crawlway.Engine.GameEngine.HasCurrent) return null;
-            string scene = Crawlway.Engine.GameEngine.Current.ActiveScene.Name;
-            foreach (SaveLevelInfo level in Levels) if (level.LevelString == scene) return scene;
-            return null;
+            LevelManager.RefreshLevelInfo(false);
+            _levels.Clear();
+            foreach (LevelInfoObject level in LevelManager.AllLevelInfoObjects)
+                _levels.Add(new SaveLevelInfo(level.LevelString, level.IsUnlockedByDefault, level.ReleaseLevel));
+            return _levels;
         }
     }
+
+    public string? CurrentLevelString => GameEngine.HasCurrent ? LevelManager.GetLevelObjectForCurrentScene()?.LevelString : null;
 }

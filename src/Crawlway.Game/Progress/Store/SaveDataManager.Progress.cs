@@ -1,3 +1,5 @@
+using Crawlway.Game.Flow;
+
 namespace Crawlway.Game.Progress;
 
 /// <summary>Questions about progress, and the changes to it (most write the story file at once).</summary>
@@ -41,6 +43,26 @@ public static partial class SaveDataManager
     public static bool HasLevelBeenCompleted(string levelString) => LevelEntry(levelString)?.HasBeenCompleted ?? false;
 
     public static bool HasLevelBeenCompleted_Hard(string levelString) => LevelEntry(levelString)?.HasBeenCompleted_Hard ?? false;
+
+    // The same questions asked with a level record; none answers false and changes nothing.
+    public static bool HasLevelBeenUnlocked(LevelInfoObject? levelObj) => levelObj is not null && HasLevelBeenUnlocked(levelObj.LevelString);
+
+    public static void OnLevelCompleted(LevelInfoObject? levelObj)
+    {
+        if (levelObj is not null) OnLevelCompleted(levelObj.LevelString);
+    }
+
+    public static void OnLevelCompleted_Hard(LevelInfoObject? levelObj)
+    {
+        if (levelObj is not null) OnLevelCompleted_Hard(levelObj.LevelString);
+    }
+
+    public static bool HasLevelBeenCompleted(LevelInfoObject? levelObj) => levelObj is not null && HasLevelBeenCompleted(levelObj.LevelString);
+
+    public static bool HasLevelBeenCompleted_Hard(LevelInfoObject? levelObj) => levelObj is not null && HasLevelBeenCompleted_Hard(levelObj.LevelString);
+
+    /// <summary>A level's story entry with its lists filled in; none when the level is locked or no story is loaded.</summary>
+    public static LevelSaveDataObject? GetLevelDataForLevelObject(LevelInfoObject? levelObj) => LevelEntry(levelObj?.LevelString);
 
     // ---- collected items, in the level of the active scene ----
 
@@ -154,11 +176,9 @@ public static partial class SaveDataManager
             AchievementManager.CompleteAchievement(AchievementIDEnum.Speedrun_Normal);
     }
 
-    /// <summary>The settings manager's hard-mode test; it registers itself here, else the stored setting answers.</summary>
-    public static Func<bool>? HardModeQuery { get; set; }
-
+    /// <summary>The settings manager's hard-mode test; until it is there, the stored setting answers.</summary>
     private static bool IsHardModeActive() =>
-        HardModeQuery?.Invoke() ?? (Persistent is not null && Persistent.GetValueForSetting("Veteran_HardMode") == 1);
+        LevelHooks.Settings?.IsHardModeActive() ?? (Persistent is not null && Persistent.GetValueForSetting("Veteran_HardMode") == 1);
 
     // ---- lasting statistics (callers write the file) ----
 

@@ -34,7 +34,7 @@ public static partial class SaveDataManager
     public static bool PersistentDataCorrupted_ALL { get; private set; }
 
     /// <summary>The levels, as the level manager knows them; it sets this at start-up (kept across resets).</summary>
-    public static ISaveLevelCatalogue LevelCatalogue { get; set; } = new BuiltInLevelCatalogue();
+    public static ISaveLevelCatalogue LevelCatalogue { get; set; } = new LevelManagerCatalogue();
 
     /// <summary>Start of a run: nothing loaded, no corruption seen.</summary>
     public static void ResetState()

@@ -11,7 +11,6 @@ namespace Crawlway.Game.Progress;
 internal static class SaveFileStore
 {
     public const int MaxBackupsPerFile = 10;
-    private const string TempSuffix = ".tmp";
 
     /// <summary>Tests only: runs halfway through writing a temporary file, to stand for a crash there.</summary>
     internal static Action? InterruptWriteForTest;
@@ -48,7 +47,14 @@ internal static class SaveFileStore
             string backup;
             do backup = directory + backupFileName + "_" + stamp++ + SaveDataManager.SaveFileExtension;
             while (File.Exists(backup));
-            File.Move(main, backup);
+            try
+            {
+                File.Move(main, backup);
+            }
+            catch (FileNotFoundException)
+            {
+                // Another copy of the game (a second window, a test run) rotated it a moment ago.
+            }
         }
         List<string> backups = ListBackups(directory, backupFileName);
         if (backups.Count > MaxBackupsPerFile) File.Delete(directory + backups[0]);
@@ -58,18 +64,32 @@ internal static class SaveFileStore
     public static void WriteMainFile(string directory, string fileName, string? backupFileName, object tree, long nowTicks)
     {
         string main = MainPath(directory, fileName);
-        string temp = main + TempSuffix;
+        // Named for this process, so two copies of the game saving at once never write into one file.
+        string temp = main + "." + Environment.ProcessId + ".tmp";
         byte[] bytes = SaveFileEncoding.Encode(tree);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             int half = bytes.Length / 2;
             stream.Write(bytes, 0, half);
             InterruptWriteForTest?.Invoke();
             stream.Write(bytes, half, bytes.Length - half);
             stream.Flush(flushToDisk: true);
         }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
         if (backupFileName is not null) BackupSaveFile(directory, fileName, backupFileName, nowTicks);
         File.Move(temp, main, overwrite: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>

@@ -1,0 +1,26 @@
+using Crawlway.Engine;
+using Crawlway.Game.Creatures;
+
+namespace Crawlway.Game.Content.Creatures;
+
+/// <summary>The creature templates the scheduler makes its creatures from: the state machine with its model.</summary>
+public static class CreatureModels
+{
+    public static readonly Template MothTemplate = new("Enemy_Moth", (scene, parent) =>
+    {
+        SceneObject root = scene.CreateObject("Enemy_Moth", parent);
+        Enemy_Moth moth = root.AddComponent<Enemy_Moth>();
+        MothModel.Build(scene, root, moth);
+        CreatureVoices.AttachMoth(moth);
+        return root;
+    });
+
+    public static readonly Template DogTemplate = new("Enemy_Dog", (scene, parent) =>
+    {
+        SceneObject root = scene.CreateObject("Enemy_Dog", parent);
+        Enemy_Dog dog = root.AddComponent<Enemy_Dog>();
+        DogModel.Build(scene, root, dog);
+        CreatureVoices.AttachDog(dog);
+        return root;
+    });
+}

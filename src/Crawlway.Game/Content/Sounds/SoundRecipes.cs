@@ -1,0 +1,34 @@
+namespace Crawlway.Game.Content.Sounds;
+
+/// <summary>Every sound the game synthesises, by name.</summary>
+internal static class SoundRecipes
+{
+    public static readonly IReadOnlyList<SoundRecipe> All =
+    [
+        CrawlRecipes.CrawlStep, CrawlRecipes.Breathing,
+        HatchRecipes.Open, HatchRecipes.Close,
+        AmbienceRecipes.FarWater, AmbienceRecipes.Groans, AmbienceRecipes.Rumble, AmbienceRecipes.Drips,
+        BlockageRecipes.Debris, BlockageRecipes.Sludge, BlockageRecipes.Scrap, BlockageRecipes.Paper,
+        ChargerRecipes.Scuttle, ChargerRecipes.Creak, ChargerRecipes.Stinger, ChargerRecipes.Stare,
+        DeviceRecipes.ProbeHum, DeviceRecipes.ProbePing, DeviceRecipes.ProbeScan, DeviceRecipes.ProbeCharge,
+        DeviceRecipes.MapBeep, DeviceRecipes.MapClack, DeviceRecipes.HeatLampOn, DeviceRecipes.HeatLampOff,
+        DeviceRecipes.UiTick, MusicRecipes.MenuDrone,
+        .. CreatureSoundRecipes.All,
+    ];
+
+    private static readonly Dictionary<string, SoundRecipe> ByName = Index();
+
+    public static SoundRecipe? Find(string name) => ByName.GetValueOrDefault(name);
+
+    private static Dictionary<string, SoundRecipe> Index()
+    {
+        var d = new Dictionary<string, SoundRecipe>(StringComparer.Ordinal);
+        foreach (SoundRecipe r in All)
+        {
+            if (r.AvoidLast > 0 && r.Variants < r.AvoidLast + 2)
+                throw new InvalidOperationException($"Sound '{r.Name}' avoids {r.AvoidLast} of {r.Variants} variants; it needs at least {r.AvoidLast + 2}.");
+            d.Add(r.Name, r);
+        }
+        return d;
+    }
+}

@@ -1,0 +1,99 @@
+using Crawlway.Engine;
+using Crawlway.Game.Content.Sounds.Dsp;
+
+namespace Crawlway.Game.Content.Sounds;
+
+/// <summary>Turns a recipe variant into samples: dry patch, seamless loop or reverb tail, level.</summary>
+internal static class SoundRenderer
+{
+    /// <summary>Room left after a one-shot for the pipe to ring out.</summary>
+    public const float TailSeconds = 0.9f;
+
+    private const float LoopCrossfadeSeconds = 0.5f;
+
+    /// <summary>Long enough for the pipe's tail to have died by 60 dB.</summary>
+    private const float PreRollSeconds = 1.6f;
+
+    public static AudioClip RenderClip(SoundRecipe recipe, int variant)
+    {
+        string name = recipe.Variants == 1 ? recipe.Name : $"{recipe.Name}_{variant + 1:00}";
+        return new AudioClip(name, Render(recipe, variant), 1, Synth.Rate);
+    }
+
+    public static float[] Render(SoundRecipe recipe, int variant)
+    {
+        var random = new GameRandom(Seed(recipe.Name, variant));
+        float[] output = recipe.Loop ? RenderLoop(recipe, random, variant) : RenderOneShot(recipe, random, variant);
+        Synth.Normalize(output, recipe.Peak);
+        return output;
+    }
+
+    private static float[] RenderOneShot(SoundRecipe recipe, GameRandom random, int variant)
+    {
+        int n = Synth.Samples(recipe.Seconds);
+        if (recipe.Space == SoundSpace.Dry)
+        {
+            var plain = new float[n];
+            recipe.Render(new SynthContext(plain, random, variant));
+            Synth.FadeIn(plain, 0.001f);
+            Synth.FadeOut(plain, 0.01f);
+            return plain;
+        }
+        // The patch may ring on into the tail; the reverb hears all of it.
+        var dry = new float[n + Synth.Samples(TailSeconds)];
+        recipe.Render(new SynthContext(dry, random, variant, n));
+        Soften(recipe, dry);
+        Synth.FadeIn(dry, 0.001f);
+        var output = new float[dry.Length];
+        var reverb = new PipeReverb();
+        for (int i = 0; i < output.Length; i++)
+            output[i] = dry[i] * (1f - recipe.Wet * 0.5f) + reverb.Process(dry[i]) * recipe.Wet;
+        Synth.FadeOut(output, 0.08f);
+        return output;
+    }
+
+    /// <summary>
+    /// Renders a little past the loop, folds the overshoot back over the start (equal power), then
+    /// runs the reverb over the loop's last seconds before the loop proper, so the tail of the end
+    /// rings into the beginning and the seam cannot be heard.
+    /// </summary>
+    private static float[] RenderLoop(SoundRecipe recipe, GameRandom random, int variant)
+    {
+        int n = Synth.Samples(recipe.Seconds);
+        int fade = Math.Min(n / 4, Synth.Samples(LoopCrossfadeSeconds));
+        var dry = new float[n + fade];
+        recipe.Render(new SynthContext(dry, random, variant));
+        Soften(recipe, dry);
+        var loop = new float[n];
+        Array.Copy(dry, loop, n);
+        for (int i = 0; i < fade; i++)
+        {
+            float a = (i + 0.5f) / fade;
+            loop[i] = dry[i] * MathF.Sqrt(a) + dry[n + i] * MathF.Sqrt(1f - a);
+        }
+        if (recipe.Space == SoundSpace.Dry) return loop;
+        var output = new float[n];
+        var reverb = new PipeReverb();
+        for (int i = Math.Max(0, n - Synth.Samples(PreRollSeconds)); i < n; i++) reverb.Process(loop[i]);
+        for (int i = 0; i < n; i++) output[i] = loop[i] * (1f - recipe.Wet * 0.5f) + reverb.Process(loop[i]) * recipe.Wet;
+        return output;
+    }
+
+    private static void Soften(SoundRecipe recipe, float[] dry)
+    {
+        if (recipe.LowPassHz <= 0f) return;
+        Filters.Apply(Filters.LowPass(recipe.LowPassHz, 0.6f), dry);
+    }
+
+    /// <summary>A seed from the recipe's name and variant (FNV-1a), so adding a recipe never changes another.</summary>
+    public static ulong Seed(string name, int variant)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in name)
+        {
+            h ^= c;
+            h *= 1099511628211UL;
+        }
+        return h ^ ((ulong)(variant + 1) * 0x9E3779B97F4A7C15UL);
+    }
+}

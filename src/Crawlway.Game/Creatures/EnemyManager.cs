@@ -1,0 +1,391 @@
+using Crawlway.Engine;
+using Crawlway.Game.Core;
+using Crawlway.Game.Flow;
+using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
+
+using Crawlway.Game.Progress;
+
+namespace Crawlway.Game.Creatures;
+
+/// <summary>
+/// The level's attack scheduler: which creatures exist and how hard they are, one attack timer per
+/// timed creature, when an attack may begin and where the creature starts, pause time and blood
+/// rage, and what the creatures hear of the player's moves. One per level scene.
+/// </summary>
+/// <remarks>The attack decisions are in the Decisions partial file.</remarks>
+public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerCreatures, ISegmentPassWatcher
+{
+    public const float AttackUpdateInterval = 0.3f;
+
+    /// <summary>Each step into a segment brings a dormant creature's attack this much nearer.</summary>
+    public const float EnteredSegmentTimerFactor = 0.92f;
+
+    public const float FailedAttackTimerFactor = 0.15f;
+
+    private static EnemyManager? _instance;
+
+    public static EnemyManager? Instance => Alive(_instance) ? _instance : null;
+
+    /// <summary>Forgets the last level's creature; runs at application start-up.</summary>
+    internal static void ResetInstance() => _instance = null;
+
+    public float TimeUntilNextAttackUpdate { get; set; } = AttackUpdateInterval;
+
+    public float TimeUntilNextMothAttack { get; set; }
+    public float MothAttackMinTime { get; set; } = 15f;
+    public float MothAttackMaxTime { get; set; } = 130f;
+    public bool MothAttackQueued { get; set; }
+    public int MothAttackFailedCount { get; set; }
+    public bool BlockMothUntilTrigger { get; set; }
+    public int MothChainAttacks { get; set; }
+
+    public float TimeUntilNextSnakeAttack { get; set; }
+    public float SnakeAttackMinTime { get; set; } = 90f;
+    public float SnakeAttackMaxTime { get; set; } = 180f;
+    public bool SnakeAttackQueued { get; set; }
+
+    public float TimeUntilNextSharkAttack { get; set; }
+    public bool SharkAttackQueued { get; set; }
+    public PipeSegment? SharkAttackTargetSegment { get; set; }
+
+    public float TimeUntilNextDogAttack { get; set; }
+    public float DogAttackMinTime { get; set; } = 15f;
+    public float DogAttackMaxTime { get; set; } = 130f;
+    public bool DogAttackQueued { get; set; }
+
+    /// <summary>Time left of the blood rage; keeps counting below 0 so the time since the last one is known.</summary>
+    public float BloodRageTimeRemaining { get; set; }
+    public float TotalLevelTime { get; set; }
+    public float TimeUntilPauseCheck { get; set; }
+    public float PauseTimeRemaining { get; set; }
+
+    /// <summary>Set by level scripts: every attack timer and decision holds.</summary>
+    public bool LevelLogicStopAllEnemies { get; set; }
+    public bool HasDoneInitialSetup { get; private set; }
+
+    public Template? MothTemplate { get; set; }
+    public Template? SnakeTemplate { get; set; }
+    public Template? DogTemplate { get; set; }
+    public Template? PhantomTemplate { get; set; }
+
+    /// <summary>The water's blood and frost looks, when the level has a water surface.</summary>
+    public IWaterSurfaceLooks? WaterSurface { get; set; }
+
+    private readonly List<Enemy_Base> _allEnemies = new();
+
+    protected override void Awake()
+    {
+        _instance = this;
+        LevelHooks.Scheduler = this;
+        LevelHooks.PassWatcher = this;
+        PlayerHooks.Creatures = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void OnEnable() => CheckInitialSetup();
+
+    // ---- level start ----
+
+    public void CheckInitialSetup()
+    {
+        if (HasDoneInitialSetup) return;
+        HasDoneInitialSetup = true;
+        LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
+        if (level is null) return;
+
+        bool hard = LevelHooks.Settings?.IsHardModeActive() ?? false;
+        CustomLevelSetupStruct? custom = LevelManager.LoadedFromCustomLevel ? LevelManager.LastSelectedCustomLevel : null;
+
+        bool mothOn = custom?.MothEnabled ?? level.HasMoth;
+        int mothLevel = hard ? level.MothDifficulty_HardMode : custom?.MothDifficulty ?? level.MothDifficulty;
+        bool dogOn = custom?.DogEnabled ?? level.HasDog;
+        int dogLevel = hard ? level.DogDifficulty_HardMode : custom?.DogDifficulty ?? level.DogDifficulty;
+
+        if (mothOn)
+        {
+            Enemy_Moth? moth = Enemy_Moth.Instance ?? Create<Enemy_Moth>(MothTemplate);
+            if (moth is not null)
+            {
+                moth.EnemyDifficulty = mothLevel;
+                ResetMothTimer();
+                if (BlockMothUntilTrigger) moth.BlockMothUntilTrigger = true;
+            }
+        }
+        // The Snake comes between the two once it exists as a creature.
+        if (dogOn)
+        {
+            Enemy_Dog? dog = Enemy_Dog.Instance ?? Create<Enemy_Dog>(DogTemplate);
+            if (dog is not null)
+            {
+                dog.EnemyDifficulty = dogLevel;
+                ResetDogTimer();
+            }
+        }
+
+        if (level.AccelerateFirstEnemyTimers)
+        {
+            TimeUntilNextMothAttack *= Random.Range(0.3f, 0.7f);
+            TimeUntilNextSnakeAttack *= Random.Range(0.3f, 0.7f);
+            TimeUntilNextDogAttack *= Random.Range(0.3f, 0.7f);
+            return;
+        }
+        DoPauseCheck();
+    }
+
+    private T? Create<T>(Template? template) where T : class
+    {
+        if (template is null) return null;
+        SceneObject creature = Owner.Scene.Instantiate(template, Enemy_Charger.OutOfSightPosition);
+        return creature.GetComponent<T>();
+    }
+
+    // ---- timers ----
+
+    /// <summary>With chance 0.33 a fresh timer is doubled, and a third of those tripled instead.</summary>
+    public float GetTimerResetMultiplier()
+    {
+        if (!GameUtilities.GetRandomChanceSucceeded(0.33f)) return 1f;
+        return GameUtilities.GetRandomChanceSucceeded(0.33f) ? 3f : 2f;
+    }
+
+    private float FreshTimer(float min, float max, Enemy_Base creature)
+    {
+        float t = GameUtilities.GetNormalizedDistributionRandom(min, max, 1f);
+        t *= GetTimerResetMultiplier();
+        t *= 1f - 0.6f * creature.GetDifficultyPercent();
+        return t;
+    }
+
+    public void ResetMothTimer()
+    {
+        if (Enemy_Moth.Instance is not { } moth) return;
+        float t = FreshTimer(MothAttackMinTime, MothAttackMaxTime, moth);
+        for (int i = 0; i < MothAttackFailedCount; i++) t *= 0.5f;
+        TimeUntilNextMothAttack = t;
+    }
+
+    public void ResetSnakeTimer()
+    {
+        // No Snake creature exists in this build; its timer stays where it is.
+    }
+
+    public void ResetDogTimer()
+    {
+        if (Enemy_Dog.Instance is not { } dog) return;
+        TimeUntilNextDogAttack = FreshTimer(DogAttackMinTime, DogAttackMaxTime, dog);
+    }
+
+    /// <summary>0, 1 or 2 levels with chances 1/4, 1/2, 1/4: how many of two coin flips come up 0.</summary>
+    public int GetRandDifficultyIncrease()
+    {
+        int zeros = 0;
+        if (Random.Range(0, 2) == 0) zeros++;
+        if (Random.Range(0, 2) == 0) zeros++;
+        return zeros;
+    }
+
+    // ---- each frame ----
+
+    protected override void Update()
+    {
+        float dt = DeltaTime;
+        TotalLevelTime += dt;
+        GameStateManager? state = GameStateManager.Instance;
+        if (state is null) return;
+        if (state.IsInPowerGamePhase()) UpdatePowerPhase(dt);
+        else if (state.IsInNoPowerGamePhase()) UpdateNoPowerPhase();
+    }
+
+    private void UpdatePowerPhase(float dt)
+    {
+        if (!LevelLogicStopAllEnemies)
+        {
+            if (Enemy_Moth.Instance is { } moth && moth.AllowedToTakeNewState() && !BlockMothUntilTrigger)
+            {
+                TimeUntilNextMothAttack -= dt;
+                if (TimeUntilNextMothAttack <= 0f) MothAttackQueued = true;
+            }
+            TimeUntilNextAttackUpdate -= dt;
+            if (TimeUntilNextAttackUpdate <= 0f)
+            {
+                TimeUntilNextAttackUpdate = AttackUpdateInterval;
+                UpdateEnemyAttacks();
+            }
+            if (Enemy_Dog.Instance is { } dog && dog.AllowedToTakeNewState())
+            {
+                TimeUntilNextDogAttack -= dt;
+                if (TimeUntilNextDogAttack <= 0f) DogAttackQueued = true;
+            }
+        }
+
+        BloodRageTimeRemaining -= dt;
+        if (BloodRageTimeRemaining <= 0f) WaterSurface?.SetBloodEnabled(false);
+
+        if (TimeUntilPauseCheck > 0f)
+        {
+            TimeUntilPauseCheck -= dt;
+            if (TimeUntilPauseCheck <= 0f) DoPauseCheck();
+        }
+        if (PauseTimeRemaining > 0f)
+        {
+            PauseTimeRemaining -= dt;
+            if (PauseTimeRemaining <= 0f) TimeUntilPauseCheck = Random.Range(90, 180);
+        }
+    }
+
+    /// <summary>The Phantom's arrival; until it exists as a creature the no-power phase holds every other attack.</summary>
+    private void UpdateNoPowerPhase()
+    {
+        if (PhantomTemplate is null || _phantomCreated) return;
+        _phantomCreated = true;
+        Owner.Scene.Instantiate(PhantomTemplate, new Vec3(0f, 10f, 0f), Quat.Identity);
+        WaterSurface?.SetFrozenEnabled(true);
+    }
+
+    private bool _phantomCreated;
+
+    // ---- pause time ----
+
+    public void DoPauseCheck()
+    {
+        if (GameUtilities.GetRandomChanceSucceeded(0.5f)) PauseTimeRemaining = Random.Range(30, 60);
+    }
+
+    public bool IsInPauseTime() => PauseTimeRemaining > 0f;
+
+    public void ClearPauses()
+    {
+        PauseTimeRemaining = -1f;
+        TimeUntilPauseCheck = Random.Range(90, 180);
+    }
+
+    // ---- blood rage ----
+
+    public bool AllowedToStartBloodRage() => TotalLevelTime > 60f && BloodRageTimeRemaining <= -60f && !LevelLogicStopAllEnemies;
+
+    public bool BloodRageActive() => BloodRageTimeRemaining > 0f;
+
+    public void StartBloodRage()
+    {
+        BloodRageTimeRemaining = Random.Range(15, 20);
+        if (GameUtilities.GetRandomChanceSucceeded(0.8f)) TimeUntilNextMothAttack *= 0.1f;
+        if (GameUtilities.GetRandomChanceSucceeded(0.33f)) TimeUntilNextSnakeAttack *= 0.1f;
+        if (GameUtilities.GetRandomChanceSucceeded(0.33f)) TimeUntilNextDogAttack *= 0.1f;
+    }
+
+    // ---- what other parts tell the scheduler ----
+
+    public void OnMothAttackFailed() => TimeUntilNextMothAttack *= FailedAttackTimerFactor;
+
+    public void OnDogAttackFailed() => TimeUntilNextDogAttack *= FailedAttackTimerFactor;
+
+    /// <summary>Now and then the Moth comes straight back, at most twice after one attack.</summary>
+    public void OnMothAttackCompleted()
+    {
+        if (MothChainAttacks <= 1 && GameUtilities.GetRandomChanceSucceeded(0.2f))
+        {
+            TimeUntilNextMothAttack = 0.1f;
+            MothChainAttacks++;
+        }
+        else MothChainAttacks = 0;
+    }
+
+    public void SetBlockMothUntilTrigger(bool newValue)
+    {
+        if (Enemy_Moth.Instance is not { } moth) return;
+        moth.BlockMothUntilTrigger = newValue;
+        BlockMothUntilTrigger = newValue;
+        if (newValue) moth.SetCurrentChargerState(ChargerState.Dormant);
+    }
+
+    /// <summary>Each completed scan makes every creature a little harder and brings the Moth nearer.</summary>
+    public void OnScanCompleted()
+    {
+        if (Enemy_Moth.Instance is { } moth)
+        {
+            moth.ModifyDifficulty(GetRandDifficultyIncrease());
+            TimeUntilNextMothAttack *= Random.Range(0.7f, 1f);
+        }
+        if (Enemy_Dog.Instance is { } dog) dog.ModifyDifficulty(GetRandDifficultyIncrease());
+    }
+
+    public void OnSnakeProbeCancel() => TimeUntilNextSnakeAttack = 0.1f;
+
+    public void OnMapUsed() { }
+
+    public void OnProbeUsed() { }
+
+    /// <summary>The level has ended: the creatures that hunt by timer go quiet. A Dog mid-attack is left to finish.</summary>
+    public void OnGameEnded()
+    {
+        Enemy_Moth.Instance?.SetCurrentChargerState(ChargerState.Dormant);
+    }
+
+    public bool AllowedToStartNoPowerGameState() => EnemyAllowedToStartAttack();
+
+    public bool EnemyAllowedToStartAttack()
+    {
+        if (Enemy_Moth.Instance is { } moth && !moth.OtherEnemiesAllowedToStartAttack()) return false;
+        if (Enemy_Dog.Instance is { } dog && !dog.OtherEnemiesAllowedToStartAttack()) return false;
+        return true;
+    }
+
+    // ---- the player's moves ----
+
+    public void OnPlayerEnteredPipeSegment(PipeSegment seg)
+    {
+        if (Enemy_Moth.Instance is { } moth)
+        {
+            moth.OnPlayerEnteredPipe(seg);
+            if (TimeUntilNextMothAttack > 0f && moth.AllowedToTakeNewState()) TimeUntilNextMothAttack *= EnteredSegmentTimerFactor;
+        }
+        if (Enemy_Dog.Instance is { } dog)
+        {
+            dog.OnPlayerEnteredPipe(seg);
+            if (TimeUntilNextDogAttack > 0f && dog.AllowedToTakeNewState()) TimeUntilNextDogAttack *= EnteredSegmentTimerFactor;
+        }
+    }
+
+    public void OnPlayerPeekedCorner(PipeSegment corner, EDirection side)
+    {
+        Enemy_Moth.Instance?.OnPlayerPeekedCorner(corner, side);
+        Enemy_Dog.Instance?.OnPlayerPeekedCorner(corner, side);
+    }
+
+    public void OnPlayerPassedThroughSegment(PipeSegment segment) => Enemy_Moth.Instance?.OnPlayerPassedThroughSegment(segment);
+
+    /// <summary>The creatures that may hold the player still (the Moth, then the Snake), each only if it exists.</summary>
+    public List<Enemy_Base> GetAllEnemies()
+    {
+        var all = new List<Enemy_Base>();
+        if (Enemy_Moth.Instance is { } moth) all.Add(moth);
+        return all;
+    }
+
+    public bool AllCreaturesAllowPlayerToMove()
+    {
+        if (Enemy_Moth.Instance is { } moth && !moth.PlayerAllowedToMove()) return false;
+        return true;
+    }
+
+    /// <summary>Every creature alive in the level, in a fixed order, for the report; the list is reused.</summary>
+    public IReadOnlyList<Enemy_Base> LiveCreatures()
+    {
+        _allEnemies.Clear();
+        if (Enemy_Moth.Instance is { } moth) _allEnemies.Add(moth);
+        if (Enemy_Dog.Instance is { } dog) _allEnemies.Add(dog);
+        return _allEnemies;
+    }
+}
+
+/// <summary>The water surface's switches the scheduler throws: blood during a blood rage, frost when the power is gone.</summary>
+public interface IWaterSurfaceLooks
+{
+    void SetBloodEnabled(bool enabled);
+    void SetFrozenEnabled(bool enabled);
+}

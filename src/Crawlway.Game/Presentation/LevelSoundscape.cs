@@ -1,0 +1,78 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game.Presentation;
+
+/// <summary>One ambient bed of a level: which sound, where, how loud.</summary>
+public readonly record struct AmbientBed(string SoundName, Vec3 Position, float Volume = 1f);
+
+/// <summary>
+/// The sound of a level, added by the level's scene builder: an <see cref="AmbientSoundManager"/>
+/// with one looping positional emitter per bed. The beds are synthesised during the load; the rest
+/// of the level's sounds one per frame after it, so no single frame stalls for long (a sound asked
+/// for before its turn is made on the spot).
+/// </summary>
+public sealed class LevelSoundscape : Behaviour
+{
+    private readonly Queue<string> _warmUp = new();
+
+    /// <summary>The beds; when none are given, the standard four are spread round <see cref="Centre"/>.</summary>
+    public List<AmbientBed> Beds { get; set; } = new();
+
+    public Vec3 Centre { get; set; }
+
+    /// <summary>How far from the centre the standard beds sit.</summary>
+    public float Spread { get; set; } = 24f;
+
+    public AmbientSoundManager Ambience { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        foreach (string name in SoundBank.InLevelNames) _warmUp.Enqueue(name);
+        if (Beds.Count == 0) Beds.AddRange(StandardBeds(Centre, Spread));
+        SceneObject managerObj = Owner.Scene.CreateObject("AmbientSoundManager");
+        Ambience = managerObj.AddComponent<AmbientSoundManager>();
+        AudioMixerGroup output = GameMixer.Of(Engine).Ambience;
+        foreach (AmbientBed bed in Beds)
+        {
+            AudioClip? clip = SoundBank.Clip(bed.SoundName);
+            if (clip is null) { Log.Error("Unknown sound : " + bed.SoundName); continue; }
+            SceneObject emitter = Owner.Scene.CreateObject("Ambient_" + bed.SoundName, managerObj.Transform);
+            emitter.Transform.Position = bed.Position;
+            emitter.AddComponent<AudioSource>(s =>
+            {
+                s.Clip = clip;
+                s.Loop = true;
+                s.PlayOnEnable = true;
+                s.Spatial = true;
+                s.MinDistance = 10f;
+                s.MaxDistance = 120f;
+                s.Output = output;
+            });
+            emitter.AddComponent<AmbientEmitter>(e => e.TargetVolume = bed.Volume);
+        }
+    }
+
+    /// <summary>True once every in-level sound has been synthesised.</summary>
+    public bool WarmedUp => _warmUp.Count == 0;
+
+    protected override void Update()
+    {
+        if (_warmUp.Count > 0) SoundBank.Clips(_warmUp.Dequeue());
+    }
+
+    protected override void Start()
+    {
+        // Positional sound needs ears; the player's camera carries them. A level without one still hears.
+        if (AudioSystem.Of(Engine).Listener is null && Owner.Scene.FindFirst<Camera>() is { } cam)
+            cam.Owner.AddComponent<AudioListener>();
+    }
+
+    /// <summary>Water far off on one side, the rumble overhead, groans further down, drips near by.</summary>
+    public static IEnumerable<AmbientBed> StandardBeds(Vec3 centre, float spread)
+    {
+        yield return new AmbientBed(SoundNames.AmbienceFarWater, centre + new Vec3(-spread, -1f, spread * 0.5f), 1f);
+        yield return new AmbientBed(SoundNames.AmbienceRumble, centre + new Vec3(0f, 6f, 0f), 0.8f);
+        yield return new AmbientBed(SoundNames.AmbienceGroans, centre + new Vec3(spread, 0f, spread), 1f);
+        yield return new AmbientBed(SoundNames.AmbienceDrips, centre + new Vec3(spread * 0.3f, 0f, -spread * 0.4f), 0.9f);
+    }
+}

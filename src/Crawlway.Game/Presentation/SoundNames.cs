@@ -1,0 +1,48 @@
+namespace Crawlway.Game.Presentation;
+
+/// <summary>
+/// The catalogue of the game's sounds. Each name is a recipe; variants of one sound are picked at
+/// random by <see cref="AudioManager.PlaySound"/> or a <see cref="RandomAudioPlayer"/> with the name.
+/// </summary>
+public static class SoundNames
+{
+    // The player.
+    public const string CrawlStep = "CrawlStep";
+    public const string Breathing = "Breathing";
+
+    // The exit hatch.
+    public const string HatchOpen = "HatchOpen";
+    public const string HatchClose = "HatchClose";
+
+    // Ambient beds (looping emitters).
+    public const string AmbienceFarWater = "AmbienceFarWater";
+    public const string AmbienceGroans = "AmbienceGroans";
+    public const string AmbienceRumble = "AmbienceRumble";
+    public const string AmbienceDrips = "AmbienceDrips";
+
+    // Blockage hits, one set per debris kind.
+    public const string BlockageDebrisHit = "BlockageDebrisHit";
+    public const string BlockageSludgeHit = "BlockageSludgeHit";
+    public const string BlockageScrapHit = "BlockageScrapHit";
+    public const string BlockagePaperHit = "BlockagePaperHit";
+
+    // The charger creature.
+    public const string ChargerScuttle = "ChargerScuttle";
+    public const string ChargerCreak = "ChargerCreak";
+    public const string ChargerStinger = "ChargerStinger";
+    public const string ChargerStare = "ChargerStare";
+
+    // Tools.
+    public const string ProbeHum = "ProbeHum";
+    public const string ProbePing = "ProbePing";
+    public const string ProbeScan = "ProbeScan";
+    public const string ProbeCharge = "ProbeCharge";
+    public const string MapBeep = "MapBeep";
+    public const string MapClack = "MapClack";
+    public const string HeatLampOn = "HeatLampOn";
+    public const string HeatLampOff = "HeatLampOff";
+
+    // Interface and menus.
+    public const string UiTick = "UiTick";
+    public const string MenuDrone = "MenuDrone";
+}

@@ -1,0 +1,49 @@
+using Crawlway.Engine;
+using Crawlway.Game.Core;
+using Crawlway.Game.Flow;
+using Crawlway.Game.World;
+
+namespace Crawlway.Game.Tools;
+
+/// <summary>The hand: reaches into the pipe ahead to clear debris, or touches the object under the pointer.</summary>
+public sealed class Item_Hand : InventoryItem
+{
+    private static Item_Hand? _instance;
+
+    public static Item_Hand? Instance => Alive(_instance) ? _instance : null;
+
+    /// <summary>Plays the icon's hint animation (the level script asks for it).</summary>
+    public Action? HintAnimation { get; set; }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public void PlayHintAnim() => HintAnimation?.Invoke();
+
+    public override void OnItemUsed()
+    {
+        IToolPlayer? player = ToolHooks.Player;
+        if (player is not null && !player.TryInteractWithHoveredObject())
+        {
+            PipeSegment? target = ReachTarget(player);
+            target?.DamageBlockage();
+        }
+        (LevelHooks.LevelScript as IToolLevelRules)?.OnItemUsed(this);
+    }
+
+    /// <summary>Round the corner when peeking; past an open intersection ahead; else the pipe ahead.</summary>
+    public static PipeSegment? ReachTarget(IToolPlayer player)
+    {
+        PipeSegment? current = player.CurrentPipeSegment;
+        if (current is null) return null;
+        PipeSegment? ahead = current.GetNextPipeByDirection(player.CurrentDirection);
+        if (player.PeekingCorner) return ahead?.GetNextPipeByDirection(player.CurrentPeekingDirection);
+        if (ahead is not null && !ahead.HasBlockage() && ahead.IsIntersection)
+            return ahead.GetNextPipeByDirection(player.CurrentDirection);
+        return ahead;
+    }
+}

@@ -1,0 +1,58 @@
+using Crawlway.Engine;
+using Crawlway.Game.Core;
+using Crawlway.Game.Flow;
+
+namespace Crawlway.Game.Tools;
+
+/// <summary>The map tool: opens and closes the map panel.</summary>
+public sealed class Item_Map : InventoryItem
+{
+    private static Item_Map? _instance;
+
+    public static Item_Map? Instance => Alive(_instance) ? _instance : null;
+
+    public ISoundCue? OpenSound { get; set; }
+    public ISoundCue? CloseSound { get; set; }
+    public ISoundCue? PaperOpenSound { get; set; }
+    public ISoundCue? PaperCloseSound { get; set; }
+
+    /// <summary>The operator is reading out a frequency.</summary>
+    public bool CalloutInProgress { get; set; }
+
+    public MapPanel? Panel { get; set; }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public override void OnItemUsed() => SetItemActivated(!IsItemActive);
+
+    public override bool AllowedToUse() => (LevelHooks.LevelScript as IToolLevelRules)?.AllowedToUseMap() ?? true;
+
+    public override bool AllowedToMove() => !IsItemActive;
+
+    public void SetItemActivated(bool value)
+    {
+        if (value == IsItemActive) return;
+        IsItemActive = value;
+        (LevelHooks.Scheduler as IToolCreatures)?.OnMapUsed();
+        bool paper = string.Equals(Owner.Scene.Name, "LevelC1", StringComparison.Ordinal);
+        if (value)
+        {
+            (paper ? PaperOpenSound : OpenSound)?.Play();
+            ToolBelt.DeactivateAllOtherItems(this);
+            ToolHooks.Hud?.SetActivePanel(Panel?.Owner);
+            Panel?.OnPanelOpened();
+        }
+        else
+        {
+            (paper ? PaperCloseSound : CloseSound)?.Play();
+            Panel?.OnPanelClosed();
+            ToolHooks.Hud?.SetActivePanel(null);
+            Panel?.Owner.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Crawlway.Engine;
+using Crawlway.Game.Flow;
+
+namespace Crawlway.Game.Tools;
+
+/// <summary>The probe tool: shows and hides the probe panel.</summary>
+public sealed class Item_Probe : InventoryItem
+{
+    private static Item_Probe? _instance;
+
+    public static Item_Probe? Instance => Alive(_instance) ? _instance : null;
+
+    public ProbePanel? Panel { get; set; }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public override void OnItemUsed()
+    {
+        bool panelShown = Panel is not null && Panel.Owner.ActiveInHierarchy;
+        SetItemActivated(!panelShown);
+        (LevelHooks.LevelScript as IToolLevelRules)?.OnItemUsed(this);
+    }
+
+    public override bool AllowedToUse() => (LevelHooks.LevelScript as IToolLevelRules)?.AllowedToUseProbe() ?? true;
+
+    public override bool AllowedToMove() => !IsItemActive;
+
+    public void SetItemActivated(bool value)
+    {
+        if (value == IsItemActive) return;
+        IsItemActive = value;
+        (LevelHooks.Scheduler as IToolCreatures)?.OnProbeUsed();
+        Panel?.Owner.SetActive(value);
+        if (!value)
+        {
+            Panel?.OnPanelClosed();
+        }
+        else
+        {
+            Panel?.OnPanelOpened();
+            ToolBelt.DeactivateAllOtherItems(this);
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Crawlway.Desktop.Tests;
+
+/// <summary>Runs the built game (Crawlway.dll, copied next to the tests) as its own process.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Out, string Error);
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Crawlway.dll");
+
+    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(GameDll);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        // Keep test runs away from the player's saves.
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "crawlway-tests-" + Environment.ProcessId);
+        using Process p = Process.Start(start)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within {timeout.TotalSeconds} s: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,56 @@
+using Crawlway.Desktop.Host;
+
+namespace Crawlway.Desktop.Tests;
+
+public sealed class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown flag '--bogus'")]
+    [InlineData(new[] { "--seed" }, "--seed")]
+    [InlineData(new[] { "--seed", "-3" }, "--seed")]
+    [InlineData(new[] { "--seed", "12x" }, "--seed")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames")]
+    [InlineData(new[] { "--frames", "--fixed-dt" }, "--frames")]
+    [InlineData(new[] { "--scene" }, "--scene")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot")]
+    [InlineData(new[] { "--input", "/no/such/replay.txt" }, "--input")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot")]
+    [InlineData(new[] { "--headless", "--bench-render" }, "--bench-render")]
+    public void FaultsAreOneLineNamingTheFlag(string[] args, string mentions)
+    {
+        LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
+        Assert.Null(options);
+        Assert.NotNull(error);
+        Assert.Contains(mentions, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void AutomationFlagsAreRead()
+    {
+        LaunchOptions? o = LaunchOptions.Parse(
+            new[] { "--scene", "PipeDemo", "--seed", "42", "--fixed-dt", "--frames", "120", "--screenshot", "x.png", "--report", "r.json" },
+            out string? error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("PipeDemo", o.Scene);
+        Assert.Equal(42UL, o.Seed);
+        Assert.True(o.FixedDt);
+        Assert.Equal(120L, o.Frames);
+        Assert.Equal("x.png", o.ScreenshotFile);
+        Assert.Equal("r.json", o.ReportFile);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void NoFlagsIsANormalStart()
+    {
+        LaunchOptions? o = LaunchOptions.Parse(Array.Empty<string>(), out string? error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Frames);
+        Assert.False(o.FixedDt);
+    }
+}

@@ -1,0 +1,149 @@
+using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Content.Meshes;
+
+namespace Crawlway.Desktop.Tests;
+
+public sealed class PipeMeshTests
+{
+    private static readonly PipeOpenings[] Sides = { PipeOpenings.North, PipeOpenings.East, PipeOpenings.South, PipeOpenings.West };
+
+    public static TheoryData<int> AllOpenings()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < 16; i++) data.Add(i);
+        return data;
+    }
+
+    /// <summary>Turning the modelled kind by its yaw must open exactly the cell's sides.</summary>
+    [Theory]
+    [MemberData(nameof(AllOpenings))]
+    public void ShapeTurnsTheModelOntoTheCellsOpenings(int bits)
+    {
+        var openings = (PipeOpenings)bits;
+        PipeShape shape = PipeShape.For(openings, isExit: false);
+        PipeOpenings turned = Turn(Modelled(shape.Kind), shape.Yaw);
+        PipeOpenings expected = bits == 0 ? PipeOpenings.North : openings;
+        Assert.Equal(expected, turned);
+    }
+
+    [Theory]
+    [InlineData(PipeOpenings.North, 0f)]
+    [InlineData(PipeOpenings.East, 90f)]
+    [InlineData(PipeOpenings.South, 180f)]
+    [InlineData(PipeOpenings.West, 270f)]
+    public void ExitFacesItsOnlyOpening(PipeOpenings open, float yaw)
+    {
+        Assert.Equal(new PipeShape(PipeKind.Exit, yaw), PipeShape.For(open, isExit: true));
+    }
+
+    public static TheoryData<PipeKind> Kinds() => new() { PipeKind.Straight, PipeKind.Corner, PipeKind.Tee, PipeKind.Cross, PipeKind.DeadEnd, PipeKind.Exit };
+
+    /// <summary>
+    /// Neighbours join without a crack only if every open side ends in the same ring of vertices;
+    /// a closed side must have nothing on the cell edge, and nothing may poke out of the cell.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void OpenSidesEndInTheSharedRingAndNothingLeavesTheCell(PipeKind kind)
+    {
+        PipeMeshSet set = PipeMeshLibrary.Build(kind, variant: 1);
+        PipeOpenings open = Modelled(kind);
+        const float h = PipeGeometry.HalfTile, eps = 1e-3f;
+        foreach (MeshData? mesh in new[] { set.Wall, set.Water, set.Glow })
+        {
+            if (mesh is null) continue;
+            foreach (Vec3 p in mesh.Positions)
+            {
+                Assert.True(MathF.Abs(p.X) <= h + eps && MathF.Abs(p.Z) <= h + eps, $"{mesh.Name}: {p} is outside the cell");
+                Assert.True(MathF.Abs(p.Y) <= PipeGeometry.EdgeRadius + eps, $"{mesh.Name}: {p} is outside the pipe");
+            }
+        }
+        foreach (PipeOpenings side in Sides)
+        {
+            var ring = new HashSet<int>();
+            foreach (Vec3 p in set.Wall.Positions)
+            {
+                if (!OnEdge(p, side)) continue;
+                Assert.True((open & side) != 0, $"{kind}: vertex {p} on the closed {side} edge");
+                (float lateral, float up) = side is PipeOpenings.North or PipeOpenings.South ? (p.X, p.Y) : (p.Z, p.Y);
+                Assert.Equal(PipeGeometry.EdgeRadius, MathF.Sqrt(lateral * lateral + up * up), 3);
+                float angle = MathF.Atan2(up, lateral) / MathF.Tau * PipeGeometry.RingSegments;
+                Assert.Equal(MathF.Round(angle), angle, 2);
+                ring.Add(((int)MathF.Round(angle) + PipeGeometry.RingSegments) % PipeGeometry.RingSegments);
+            }
+            if ((open & side) != 0) Assert.Equal(PipeGeometry.RingSegments, ring.Count);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void MeshesAreSharedPerKindAndVariant(PipeKind kind)
+    {
+        Assert.Same(PipeMeshLibrary.Get(kind, 2), PipeMeshLibrary.Get(kind, 2 + PipeGeometry.Variants));
+        Assert.NotSame(PipeMeshLibrary.Get(kind, 0), PipeMeshLibrary.Get(kind, 1));
+        Assert.InRange(PipeMeshLibrary.Get(kind, 0).Wall.VertexCount, 100, ushort.MaxValue);
+    }
+
+    [Fact]
+    public void ExitHatchHangsUnderTheAnimatedRootAndFollowsIt()
+    {
+        var engine = new GameEngine();
+        Animator? animator = null;
+        engine.Scenes.Register("t", scene =>
+        {
+            SceneObject cell = scene.CreateObject("Exit");
+            SceneObject root = scene.CreateObject("MeshRoot", cell.Transform);
+            // As the level loader does: the animated root exists before the visuals are attached.
+            SceneObject visual = scene.CreateObject(PipeVisuals.ExitRootName, root.Transform);
+            animator = visual.AddComponent<Animator>(a => a.Controller = ExitHatchAnimation.Controller);
+            PipeVisuals.Attach(scene, root.Transform, PipeOpenings.East, isExit: true, variant: 0);
+        });
+        engine.Boot("t");
+        Transform meshRoot = engine.ActiveScene.FindObject("MeshRoot")!.Transform;
+        Assert.Equal(1, meshRoot.ChildCount);
+        Transform hatch = meshRoot.Find(PipeVisuals.ExitRootName + "/" + PipeVisuals.HatchName)!;
+        Assert.NotNull(hatch.Owner.GetComponent<MeshRenderer>());
+        // Facing east into the maze, the hatch closes the west end of the cell.
+        Assert.True(hatch.Position.X < -1f, $"hatch at {hatch.Position}");
+
+        engine.Step(2);
+        Assert.Equal(PipeVisuals.HatchOpenYaw, Yaw(hatch), 1);
+        animator!.SetTrigger("ClosePipe");
+        engine.Step(60);
+        Assert.Equal(PipeVisuals.HatchClosedYaw, Yaw(hatch), 1);
+    }
+
+    private static float Yaw(Transform t)
+    {
+        float y = t.LocalEulerAngles.Y;
+        return y > 180f ? y - 360f : y;
+    }
+
+    private static bool OnEdge(Vec3 p, PipeOpenings side) => side switch
+    {
+        PipeOpenings.North => MathF.Abs(p.Z - PipeGeometry.HalfTile) < 1e-4f,
+        PipeOpenings.South => MathF.Abs(p.Z + PipeGeometry.HalfTile) < 1e-4f,
+        PipeOpenings.East => MathF.Abs(p.X - PipeGeometry.HalfTile) < 1e-4f,
+        _ => MathF.Abs(p.X + PipeGeometry.HalfTile) < 1e-4f,
+    };
+
+    private static PipeOpenings Modelled(PipeKind kind) => kind switch
+    {
+        PipeKind.Straight => PipeOpenings.North | PipeOpenings.South,
+        PipeKind.Corner => PipeOpenings.North | PipeOpenings.East,
+        PipeKind.Tee => PipeOpenings.North | PipeOpenings.East | PipeOpenings.South,
+        PipeKind.Cross => PipeShape.All,
+        _ => PipeOpenings.North,
+    };
+
+    /// <summary>Each 90° of yaw moves every opening one side clockwise (north to east).</summary>
+    private static PipeOpenings Turn(PipeOpenings o, float yaw)
+    {
+        int steps = (int)MathF.Round(yaw / 90f) % 4;
+        PipeOpenings result = PipeOpenings.None;
+        for (int i = 0; i < 4; i++)
+            if ((o & Sides[i]) != 0) result |= Sides[(i + steps) % 4];
+        return result;
+    }
+}
