@@ -153,6 +153,82 @@ internal sealed class PipeWallBuilder
         Tube(dir, right, new[] { throatEnd, passageEnd }, passage, inward: true, occlusion: 0.7f);
     }
 
+    /// <summary>
+    /// A riveted repair plate standing a little proud of the wall on an arm, between
+    /// <paramref name="u0"/> and <paramref name="u1"/> along it and angles <paramref name="a0"/> to
+    /// <paramref name="a1"/> (radians, 0 on the arm's right, rising toward the crown).
+    /// </summary>
+    public void Patch(Vec3 dir, float u0, float u1, float a0, float a1)
+    {
+        Vec3 right = RightOf(dir);
+        const int across = 6, along = 4;
+        const float proud = 0.028f;
+        float r = R - proud;
+        Vec3 Radial(float a) => right * MathF.Cos(a) + Vec3.Up * MathF.Sin(a);
+        int face = _w.Mesh.VertexCount;
+        for (int i = 0; i <= across; i++)
+        {
+            float a = a0 + (a1 - a0) * i / across;
+            for (int j = 0; j <= along; j++)
+            {
+                float u = u0 + (u1 - u0) * j / along;
+                Vec3 p = dir * u + Radial(a) * r;
+                bool edge = i == 0 || i == across || j == 0 || j == along;
+                Color c = PipeSurface.Wall(p, edge ? 0.8f : 1f, _seed + 77);
+                _w.Vertex(p, -Radial(a), new Vec2(u / PipeGeometry.Tile + 0.5f, a / MathF.Tau * 2f + 0.31f), new Color(c.R * 0.9f, c.G * 0.82f, c.B * 0.76f));
+            }
+        }
+        for (int i = 0; i < across; i++)
+            for (int j = 0; j < along; j++)
+            {
+                int a = face + i * (along + 1) + j, b = face + (i + 1) * (along + 1) + j;
+                _w.Quad(a, b, b + 1, a + 1);
+            }
+        // The plate's edges, down to the wall.
+        Edge(dir, right, u0, u1, a0, a0, -1f, r);
+        Edge(dir, right, u0, u1, a1, a1, 1f, r);
+        EdgeAcross(dir, right, u0, a0, a1, -1f, r);
+        EdgeAcross(dir, right, u1, a0, a1, 1f, r);
+        for (int i = 0; i <= 3; i++)
+        {
+            float a = a0 + (a1 - a0) * (0.08f + 0.84f * i / 3f);
+            Rivet(dir * (u0 + 0.07f) + Radial(a) * (r - 0.005f), -Radial(a), 0.035f);
+            Rivet(dir * (u1 - 0.07f) + Radial(a) * (r - 0.005f), -Radial(a), 0.035f);
+        }
+    }
+
+    private void Edge(Vec3 dir, Vec3 right, float u0, float u1, float a, float _, float side, float r)
+    {
+        Vec3 radial = right * MathF.Cos(a) + Vec3.Up * MathF.Sin(a);
+        Vec3 tangent = (-right * MathF.Sin(a) + Vec3.Up * MathF.Cos(a)) * side;
+        Color c = PipeSurface.Rivet(dir * u0 + radial * R, _seed) * 0.8f;
+        int v0 = _w.Vertex(dir * u0 + radial * r, tangent, Vec2.Zero, c);
+        int v1 = _w.Vertex(dir * u1 + radial * r, tangent, Vec2.Zero, c);
+        int v2 = _w.Vertex(dir * u1 + radial * (R + 0.005f), tangent, Vec2.Zero, c);
+        int v3 = _w.Vertex(dir * u0 + radial * (R + 0.005f), tangent, Vec2.Zero, c);
+        _w.Quad(v0, v1, v2, v3);
+    }
+
+    private void EdgeAcross(Vec3 dir, Vec3 right, float u, float a0, float a1, float side, float r)
+    {
+        const int steps = 6;
+        Vec3 n = dir * side;
+        int first = _w.Mesh.VertexCount;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = a0 + (a1 - a0) * i / steps;
+            Vec3 radial = right * MathF.Cos(a) + Vec3.Up * MathF.Sin(a);
+            Color c = PipeSurface.Rivet(dir * u + radial * R, _seed) * 0.8f;
+            _w.Vertex(dir * u + radial * r, n, Vec2.Zero, c);
+            _w.Vertex(dir * u + radial * (R + 0.005f), n, Vec2.Zero, c);
+        }
+        for (int i = 0; i < steps; i++)
+        {
+            int a = first + 2 * i;
+            _w.Quad(a, a + 2, a + 3, a + 1);
+        }
+    }
+
     // ---- profile ----
 
     private void AddFlange(float edge)
