@@ -288,12 +288,3 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
     }
 }
-
-/// <summary>Counts for one frame.</summary>
-internal struct RenderStats
-{
-    public int Views;
-    public int Considered;
-    public int Culled;
-    public int Drawn;
-}
