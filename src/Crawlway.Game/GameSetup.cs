@@ -19,6 +19,7 @@ public static class GameSetup
         Progress.ProgressInstall.Install(engine);
         Creatures.CreaturesInstall.Install(engine);
         Content.ContentInstall.Install(engine);
+        Tools.ToolsInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
         Tools.Hud.HudInstall.Install(engine);
     }

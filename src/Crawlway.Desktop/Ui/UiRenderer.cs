@@ -20,6 +20,7 @@ internal sealed class UiRenderer : IDisposable
     {
         UiSystem? ui = engine.GetService<UiSystem>();
         if (ui is null) return;
+        _pictures.GameSource = engine.GetService<IPictureSource>();
         int screenH = Raylib.GetScreenHeight();
         UiRect? clip = null;
         bool scissor = false;

@@ -76,6 +76,9 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused => _playing && _paused;
 
+    /// <summary>True when the last play ran to the clip's end by itself (not looping, not stopped); cleared by the next play.</summary>
+    public bool PlayedToEnd { get; private set; }
+
     /// <summary>Playback position in clip seconds. Setting it (playing or not) is a seek; the next Play starts there.</summary>
     public new float Time
     {
@@ -98,6 +101,7 @@ public sealed class AudioSource : Behaviour
         if (_clip is null || !IsActiveAndEnabled) return;
         if (_restartOnPlay) _position = 0;
         _restartOnPlay = true;
+        PlayedToEnd = false;
         _playing = true;
         _paused = false;
         SyncRender();
@@ -152,6 +156,7 @@ public sealed class AudioSource : Behaviour
                 _position = 0;
                 _playing = false;
                 _restartOnPlay = true;
+                PlayedToEnd = true;
                 // Only a mix that has been keeping up owes the tail; a stale cursor would replay old sound.
                 DrainingTail = !RenderFinished && _clip.FrameCount - RenderCursor < resyncSeconds * _clip.Frequency;
                 return;

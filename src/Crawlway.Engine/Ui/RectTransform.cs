@@ -30,7 +30,16 @@ public class RectTransform : Transform
     public Vec2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; _sizeDelta = value; LayoutChanged(); } }
 
     /// <summary>Sets both anchors to one point.</summary>
-    public Vec2 Anchor { set { _anchorMin = value; _anchorMax = value; LayoutChanged(); } }
+    public Vec2 Anchor
+    {
+        set
+        {
+            if (_anchorMin == value && _anchorMax == value) return;
+            _anchorMin = value;
+            _anchorMax = value;
+            LayoutChanged();
+        }
+    }
 
     /// <summary>The parent's size, or zero when the parent is not an interface rectangle.</summary>
     public Vec2 ParentSize => Parent is RectTransform p ? p.Size : Vec2.Zero;

@@ -22,6 +22,7 @@ public static class Ui
         rt.Pivot = pivot ?? anchor;
         rt.SizeDelta = size;
         rt.AnchoredPosition = position;
+        rt.SyncLocalPosition();
         return o;
     }
 

@@ -46,9 +46,6 @@ public sealed class UiSystem
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 
-    /// <summary>Something shown or hidden: the next layout rebuilds the lists (it always does; kept as the hook).</summary>
-    internal void MarkDirty() { }
-
     /// <summary>Sizes the canvases and rebuilds the drawing order. Pure maths; runs headless.</summary>
     public void Layout()
     {
@@ -101,6 +98,9 @@ public sealed class UiSystem
     {
         SceneObject o = t.Owner;
         if (!o.ActiveSelf || !o.IsAlive) return;
+        // A rectangle created with default values under a parent whose pivot is off-centre has not
+        // been placed yet; the pass places every rectangle from its anchors.
+        if (t is RectTransform placed && t != canvas.Transform) placed.SyncLocalPosition();
         IReadOnlyList<Component> comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -109,6 +109,9 @@ public sealed class UiSystem
                 case CanvasGroup g:
                     alpha *= g.Alpha;
                     blocks &= g.BlocksRaycasts;
+                    break;
+                case LayoutBox box when t is RectTransform boxRect:
+                    box.Arrange(boxRect);
                     break;
                 case RectMask when t is RectTransform rt:
                     UiRect own = ScreenBounds(rt);

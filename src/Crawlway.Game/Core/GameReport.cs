@@ -25,6 +25,7 @@ public static class GameReport
         });
 
         WriteCreatures(json);
+        WriteSectors(json);
 
         ILevelPlayer? player = LevelHooks.Player;
         if (player is null) return;
@@ -58,6 +59,22 @@ public static class GameReport
                 json.WriteNumberValue(at.Cell.Z);
                 json.WriteEndArray();
             }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    /// <summary>The level's probe sectors: name, the number the probe must be set to, and whether it is done.</summary>
+    private static void WriteSectors(Utf8JsonWriter json)
+    {
+        if (World.Sectors.SectorGenerator.Instance is not { } gen) return;
+        json.WriteStartArray("sectors");
+        foreach (World.Sectors.ProbeSectorStruct s in gen.ChosenProbeSectors)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", World.Sectors.SectorGenerator.GetSectorString(s));
+            json.WriteNumber("number", s.ProbeNumber);
+            json.WriteBoolean("completed", s.Completed);
             json.WriteEndObject();
         }
         json.WriteEndArray();

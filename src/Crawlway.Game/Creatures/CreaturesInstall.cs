@@ -21,6 +21,7 @@ public static class CreaturesInstall
             JumpscarePanel.ResetInstance();
         });
         engine.Scenes.Register(JumpscarePanel.DeathSceneName, DeathScreens.BuildDeathScene);
+        CreatureLookScene.Register(engine);
         engine.Scenes.Loaded += OnSceneLoaded;
     }
 

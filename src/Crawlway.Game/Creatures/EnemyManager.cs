@@ -4,6 +4,8 @@ using Crawlway.Game.Flow;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
+using Crawlway.Game.Progress;
+
 namespace Crawlway.Game.Creatures;
 
 /// <summary>

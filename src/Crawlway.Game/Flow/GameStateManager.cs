@@ -84,9 +84,7 @@ public sealed class GameStateManager : Behaviour
     {
         if (MazeManager.Instance is null) return;
 
-        bool probesDone = AreAllProbesCompleted() || LevelLogicForceProbesCompleted;
-        ILevelScript? script = LevelHooks.LevelScript;
-        if (probesDone && (script is null || script.AllRequiredCustomObjectivesComplete())) ObjectivesComplete = true;
+        CheckObjectives();
 
         if (CurrentGameState == GameStateEnum.Power && LevelHooks.Player is { } player && player.PowerRemaining <= 0f
             && (LevelHooks.Scheduler?.AllowedToStartNoPowerGameState() ?? true))
@@ -97,6 +95,18 @@ public sealed class GameStateManager : Behaviour
             _levelEndHandled = true;
             OnLevelEndScreenFinished();
         }
+    }
+
+    /// <summary>
+    /// Sets the objectives complete once the probes and the level script's own objectives hold. Runs
+    /// each frame; the probe also calls it the moment a scan completes the last sector, so the exit
+    /// opens in that frame.
+    /// </summary>
+    public void CheckObjectives()
+    {
+        bool probesDone = AreAllProbesCompleted() || LevelLogicForceProbesCompleted;
+        ILevelScript? script = LevelHooks.LevelScript;
+        if (probesDone && (script is null || script.AllRequiredCustomObjectivesComplete())) ObjectivesComplete = true;
     }
 
     /// <summary>Stops play once: sounds, the scheduler, and the run's statistics.</summary>

@@ -40,7 +40,8 @@ public sealed class AudioObject : Behaviour
     protected override void OnDestroy()
     {
         if (!IsDialogueClip || ForceEndedByAudioManager) return;
-        if (Source is null || Source.Time != 0f) return;
+        // Position 0 alone would also pass a line cut off before it played a sample.
+        if (Source is null || Source.Time != 0f || !Source.PlayedToEnd) return;
         DialogueLinePlayedToEnd?.Invoke(this);
     }
 

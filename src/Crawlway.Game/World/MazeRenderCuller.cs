@@ -7,7 +7,7 @@ namespace Crawlway.Game.World;
 /// Tells the renderer which maze cells a camera can possibly see: the cells reachable along the
 /// links from the camera's cell within the fog distance, stopping behind heaps thick enough to block
 /// the view. Renderers tagged with their <see cref="PipeSegment"/> (via
-/// <see cref="MeshRenderer.VisibilityGroup"/>) are drawn only when their cell is in that set;
+/// <see cref="MeshRenderer.VisibilityGroup"/>, or with the cell's object) are drawn only when their cell is in that set;
 /// everything untagged is always drawn. Allocates nothing per frame once warmed up.
 /// </summary>
 public sealed class MazeRenderCuller : IRenderCuller
@@ -48,8 +48,17 @@ public sealed class MazeRenderCuller : IRenderCuller
         }
     }
 
-    public bool IsVisible(MeshRenderer renderer) =>
-        !_cullingActive || renderer.VisibilityGroup is not PipeSegment seg || _visible.Contains(seg);
+    public bool IsVisible(MeshRenderer renderer)
+    {
+        if (!_cullingActive) return true;
+        return renderer.VisibilityGroup switch
+        {
+            PipeSegment seg => _visible.Contains(seg),
+            // A cell's object stands for its segment too.
+            SceneObject cell when cell.GetComponent<PipeSegment>() is { } seg => _visible.Contains(seg),
+            _ => true,
+        };
+    }
 
     private static PipeSegment? Nearest(List<PipeSegment> segments, Vec3 p)
     {

@@ -32,7 +32,10 @@ public class Pipe_Exit : PipeSegment
         StartSequence(CloseBehindPlayer());
     }
 
-    protected override void Update()
+    protected override void Update() => RefreshAllowedToFinish();
+
+    /// <summary>Reopens the hatch, once, when finishing has just become allowed (each frame, and when the last probe completes).</summary>
+    public void RefreshAllowedToFinish()
     {
         bool allowed = GameStateManager.Instance?.AllowedToFinishLevel() ?? false;
         if (!AllowedToFinishLevelLastFrame && allowed) StartPipeReopen();

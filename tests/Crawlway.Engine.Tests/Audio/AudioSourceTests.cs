@@ -16,6 +16,7 @@ public class AudioSourceTests
         rig.Engine.Step(2);
         Assert.False(s.IsPlaying);
         Assert.Equal(0f, s.Time);
+        Assert.True(s.PlayedToEnd);
     }
 
     [Fact]
@@ -27,6 +28,7 @@ public class AudioSourceTests
         rig.Engine.Step(30);
         s.Stop();
         Assert.False(s.IsPlaying);
+        Assert.False(s.PlayedToEnd);
         Assert.InRange(s.Time, 0.49f, 0.51f);
         s.Play();
         Assert.Equal(0f, s.Time);

@@ -121,7 +121,8 @@ public class UiLayoutTests
         Assert.Equal(new Vec2(360, 140), child.Size);
         Assert.Equal(new Vec2(10, 20), child.OffsetMin);
         Assert.Equal(new Vec2(-30, -40), child.OffsetMax);
-        // The spec of the probe bar: OffsetMax.x = −(1 − p)·300 for a 300-wide bar.
+        // Setting the local position writes back the anchored position: the pivot (1, 0) of a
+        // stretched child sits at the parent's lower-right corner, (200, −100) from its centre.
         child.LocalPosition = new Vec3(5, 6, 0);
         Vec2 expected = new Vec2(5, 6) - new Vec2((1 - 0.5f) * 400, (0 - 0.5f) * 200);
         Assert.Equal(expected, child.AnchoredPosition);
@@ -142,5 +143,53 @@ public class UiLayoutTests
         });
         img.SetNativeSize();
         Assert.Equal(new Vec2(64, 32), img.Rect.Size);
+    }
+}
+
+public class LayoutBoxTests
+{
+    [Fact]
+    public void AVerticalBoxStacksItsShownChildrenFromTheTop()
+    {
+        RectTransform a = null!, b = null!, c = null!;
+        LayoutBox box = null!;
+        var engine = TestEngine.Boot(s =>
+        {
+            SceneObject canvas = Ui.CreateCanvas(s, "C", new Vec2(1280, 720));
+            SceneObject list = Ui.Rect(canvas.Transform, "List", Anchors.TopLeft, Vec2.Zero, new Vec2(400, 600));
+            box = list.AddComponent<LayoutBox>(l => { l.Spacing = 10; l.Padding = new UiPadding(5, 0, 0, 20); });
+            a = Ui.RectOf(Ui.Rect(list.Transform, "A", Anchors.Center, Vec2.Zero, new Vec2(100, 50)));
+            b = Ui.RectOf(Ui.Rect(list.Transform, "B", Anchors.Center, Vec2.Zero, new Vec2(100, 30)));
+            c = Ui.RectOf(Ui.Rect(list.Transform, "C", Anchors.Center, Vec2.Zero, new Vec2(100, 40)));
+            b.Owner.SetActive(false);
+        });
+        engine.Step();
+        // Top edges (from the list's top, which sits at the screen top): 20, then 20 + 50 + 10.
+        Assert.Equal(720f - 20f, a.GetWorldCorners()[1].Y, 3);
+        Assert.Equal(5f, a.GetWorldCorners()[1].X, 3);
+        Assert.Equal(720f - 80f, c.GetWorldCorners()[1].Y, 3);
+        Assert.Equal(20f + 50f + 10f + 40f, box.ContentLength, 3);
+    }
+}
+
+public class RectPlacementTests
+{
+    [Fact]
+    public void ARectLeftAtItsDefaultsIsPlacedFromItsAnchorsByTheLayoutPass()
+    {
+        RectTransform child = null!;
+        var engine = TestEngine.Boot(s =>
+        {
+            SceneObject canvas = Ui.CreateCanvas(s, "C", new Vec2(1280, 720));
+            SceneObject parent = s.CreateObject("P", canvas.Transform, new RectTransform());
+            var p = (RectTransform)parent.Transform;
+            p.Anchor = Vec2.Zero;
+            p.Pivot = Vec2.Zero;
+            p.SizeDelta = new Vec2(400, 200);
+            child = (RectTransform)s.CreateObject("Child", p, new RectTransform()).Transform;
+        });
+        engine.Step();
+        // Centre anchors and pivot, 100 x 100: centred in the 400 x 200 parent at the canvas corner.
+        Assert.Equal(new Vec3(200, 100, 0), child.Position);
     }
 }

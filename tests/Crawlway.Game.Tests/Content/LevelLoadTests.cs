@@ -62,8 +62,10 @@ public class LevelLoadTests
         GameEngine engine = TestGame.BootGame("Level0");
         Assert.Equal("Level0", engine.ActiveScene.Name);
 
-        // Without probe sectors there is no objective left, so the hatch reopens almost at once.
-        engine.Step(3);
+        // With every probe sector done (as scans would leave them) no objective is left, so the hatch reopens almost at once.
+        engine.Step(1);
+        foreach (Crawlway.Game.World.Sectors.ProbeSectorStruct s in Crawlway.Game.World.Sectors.SectorGenerator.Instance!.ChosenProbeSectors) s.Completed = true;
+        engine.Step(2);
         GameStateManager state = GameStateManager.Instance!;
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         Assert.True(state.AllowedToFinishLevel());
@@ -81,6 +83,33 @@ public class LevelLoadTests
 
         Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == "Level1", 60 * 3));
         Assert.Equal("none", Report(engine).GetProperty("result").GetString());
+    }
+
+    [Fact]
+    public void ExitHatch_StartsOpen_AndItsDoorSwingsShutSevenSecondsIn()
+    {
+        GameEngine engine = TestGame.BootGame("Level0");
+        Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
+        LevelHooks.Probes = new Flow.FakeProbes(); // keep the objectives open so the hatch stays shut
+        Transform door = exit.ExitPipeVisualRoot!.Transform.Find(Crawlway.Game.Content.Meshes.PipeVisuals.HatchName)!;
+        Assert.Single(exit.MeshRoot!.Transform.Children, c => c.Owner.Name == Crawlway.Game.Content.Meshes.PipeVisuals.ExitRootName);
+
+        engine.Step(60);
+        Assert.Equal(Mathx.WrapAngle360(Crawlway.Game.Content.Meshes.PipeVisuals.HatchOpenYaw), door.LocalEulerAngles.Y, 2);
+        engine.Step(60 * 7);
+        Assert.Equal(Crawlway.Game.Content.Meshes.PipeVisuals.HatchClosedYaw, door.LocalEulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void CellRenderers_AreTaggedWithTheirSegment()
+    {
+        GameEngine engine = TestGame.BootGame("Level1");
+        foreach (PipeSegment seg in engine.ActiveScene.FindAll<PipeSegment>())
+        {
+            List<MeshRenderer> renderers = seg.Owner.GetComponentsInChildren<MeshRenderer>();
+            Assert.NotEmpty(renderers);
+            Assert.All(renderers, r => Assert.Same(seg, r.VisibilityGroup));
+        }
     }
 
     [Fact]
@@ -105,9 +134,12 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void StandInCamera_StandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
+    public void WithoutAPlayerRig_AStandInCameraStandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
     {
-        GameEngine engine = TestGame.BootGame("Level0");
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(engine);
+        LevelLoader.BuildPlayerRig = null; // the next Configure installs the player's rig again
+        engine.Boot("Level0");
         engine.Step();
         Camera camera = engine.ActiveScene.FindFirst<Camera>()!;
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;

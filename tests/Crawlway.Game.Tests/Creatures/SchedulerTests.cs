@@ -1,6 +1,8 @@
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 
+using Crawlway.Game.Progress;
+
 namespace Crawlway.Game.Tests.Creatures;
 
 public class SchedulerTests

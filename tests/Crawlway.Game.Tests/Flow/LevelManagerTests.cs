@@ -1,7 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
-using CustomLevelSetupStruct = Crawlway.Game.Flow.CustomLevelSetupStruct;
+using CustomLevelSetupStruct = Crawlway.Game.Progress.CustomLevelSetupStruct;
 
 namespace Crawlway.Game.Tests.Flow;
 

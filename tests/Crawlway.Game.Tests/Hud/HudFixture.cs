@@ -62,14 +62,14 @@ internal sealed class HudFixture
 
     public HudFixture(Action<FakeLevel>? setup = null, bool withPlayer = true)
     {
+        Engine = new GameEngine(new EngineOptions { Input = Input, PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(Engine);
         HudLinks.Reset();
         setup?.Invoke(Level);
         if (withPlayer) HudLinks.Player = () => Player;
         HudLinks.LevelFlow = () => Level;
         HudLinks.LevelInfo = () => Level;
         HudLinks.Options = () => Level;
-        Engine = new GameEngine(new EngineOptions { Input = Input, PersistentDataPath = Path.GetTempPath() });
-        GameSetup.Configure(Engine);
         Engine.Scenes.Register("HudTest", s => Root = s.Instantiate(HudBuilder.Template));
         Engine.Boot("HudTest");
     }

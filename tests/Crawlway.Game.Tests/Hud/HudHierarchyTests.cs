@@ -90,3 +90,33 @@ public class HudHierarchyTests
         Assert.InRange(pause.Y, 0, 1024);
     }
 }
+
+public class HudHubTests
+{
+    [Fact]
+    public void ToolsAndPlayerReachTheHudThroughTheirHooks()
+    {
+        var f = new HudFixture();
+        Assert.Same(f.Hud, Crawlway.Game.Tools.ToolHooks.Hud);
+        Assert.Same(f.Hud, Crawlway.Game.World.Player.PlayerHooks.Hud);
+        Assert.Same(f.Hud, Crawlway.Game.Flow.LevelHooks.Screens);
+        Assert.True(f.Hud.IsPanelAreaEmpty);
+        Assert.Null(f.Hud.ActivePanel);
+        f.Hud.SetActivePanel(f.Hud.MapScreen);
+        Assert.False(f.Hud.IsItemPanelClosed);
+        Assert.Same(f.Hud.MapScreen, f.Hud.ActivePanel);
+    }
+
+    [Fact]
+    public void TheHudsButtonsCoverTheWorld_EmptyPlacesDoNot()
+    {
+        var f = new HudFixture();
+        f.Step();
+        f.Input.At(f.Frame + 1, s => s.PointerPosition = f.CentreOf("ForwardButton"));
+        f.Step();
+        Assert.True(f.Hud.IsPointerOverBlockingInterface());
+        f.Input.At(f.Frame + 1, s => s.PointerPosition = new Vec2(640, 400));
+        f.Step();
+        Assert.False(f.Hud.IsPointerOverBlockingInterface());
+    }
+}

@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Player;

@@ -115,6 +115,10 @@ public class AudioManagerTests
         full.Source.Play();
         rig.Engine.Step(5);
         rig.Scene.Destroy(early.Owner); // cut short by its caller: position is not 0
+        AudioObject unheard = rig.Service.PlayAudioAtLocation(SoundRig.Clips(1, 2f)[0], Vec3.Zero)!;
+        unheard.IsDialogueClip = true;
+        unheard.DialogueObjectCreatedFrom = "Unheard";
+        rig.Scene.DestroyImmediate(unheard.Owner); // gone before it played a sample, still at position 0
         rig.Engine.Step(60);
         Assert.Equal(new object?[] { "Intro" }, heard);
     }

@@ -111,21 +111,36 @@ public class HostileFileTests
         return buffer.ToArray();
     }
 
-    public static TheoryData<string> HostileCases => new()
+    /// <summary>Each hostile file, with a piece of the reason it must be refused for.</summary>
+    public static TheoryData<string, string> HostileCases => new()
     {
-        "string array of int.MaxValue", "null run past the array", "arrays over the budget", "string length of 2 GB",
-        "member count of 2 G", "deep nesting", "reference to nothing", "cycle through the root", "duplicate id",
-        "unknown root class", "record of the wrong class", "wrong primitive type", "list count past its array",
-        "duplicate dictionary key", "method call record",
+        { "string array of int.MaxValue", "arrays too large" },
+        { "null run past the array", "null run outside the array" },
+        { "arrays over the budget", "arrays too large" },
+        { "string length of 2 GB", "string longer than the file" },
+        { "member count of 2 G", "count larger than the file" },
+        { "deep nesting", "nested too deeply" },
+        { "reference to nothing", "missing object 99" },
+        { "cycle through the root", "LevelStatsBundle where a dictionary belongs" },
+        { "duplicate id", "used twice" },
+        { "unknown root class", "unknown class SomethingElse" },
+        { "record of the wrong class", "AchievementDataObject where CustomLevelSetupStruct belongs" },
+        { "wrong primitive type", "Int32 where Boolean belongs" },
+        { "list count past its array", "list count 5 outside its array of 1" },
+        { "duplicate dictionary key", "twice in one dictionary" },
+        { "method call record", "unknown record type 21" },
+        { "one record in many places", "one object used in two places" },
+        { "oversized file", "file too large" },
+        { "unknown class in an unknown member", "unknown class RetiredWidget" },
     };
 
     [Theory]
     [MemberData(nameof(HostileCases))]
-    public void Hostile_files_are_unreadable(string name)
+    public void Hostile_files_are_unreadable(string name, string reason)
     {
         byte[] file = HostileFile(name);
         var failure = Assert.Throws<UnreadableSaveFileException>(() => SaveFileEncoding.Decode(file));
-        Assert.DoesNotContain("file ends inside", failure.Message); // each case fails for its own reason, not by running out
+        Assert.Contains(reason, failure.Message);
     }
 
     private static byte[] HostileFile(string name)
@@ -143,7 +158,7 @@ public class HostileFileTests
                 is var m ? Patch(m, m.Length - 9, int.MaxValue) : [],
             "deep nesting" => Message(w =>
             {
-                for (int i = 0; i < 100_000; i++)
+                for (int i = 0; i < 5_000; i++)
                     w.ClassWithMembersAndTypes(i + 1, "LevelSaveDataObject", new[] { "ObtainedPickups" },
                         new[] { NrbfMemberType.SystemClass(SaveTypeNames.ListOfString) }, 2);
                 w.Null();
@@ -179,6 +194,30 @@ public class HostileFileTests
                 w.StringArray(4, 1); w.String(5, "x");
             }),
             "duplicate dictionary key" => DuplicateKeyFile(),
+            "oversized file" => new byte[SaveFileEncoding.MaxFileBytes + 1],
+            "unknown class in an unknown member" => Message(w =>
+            {
+                w.ClassWithMembersAndTypes(1, "AchievementDataObject", new[] { "IsCompleted", "Widget" },
+                    new[] { NrbfMemberType.Boolean, NrbfMemberType.Class("RetiredWidget", 2) }, 2);
+                w.Boolean(true);
+                w.ClassWithMembersAndTypes(3, "RetiredWidget", new string[0], new NrbfMemberType[0], 2);
+            }),
+            "one record in many places" => Message(w =>
+            {
+                // Every level refers to one record: harmless here, but nested it would multiply without bound.
+                w.ClassWithMembersAndTypes(1, "SaveDataObject", new[] { "LevelData" }, new[] { NrbfMemberType.SystemClass(SaveClassLayouts.LevelDataMap.ClassName) }, 2);
+                w.Reference(3);
+                w.ClassWithMembersAndTypes(3, SaveClassLayouts.LevelDataMap.ClassName, new[] { "KeyValuePairs" }, new[] { NrbfMemberType.SystemClass(SaveClassLayouts.LevelDataMap.PairClassName + "[]") }, null);
+                w.Reference(4);
+                w.SystemClassArray(4, 2, SaveClassLayouts.LevelDataMap.PairClassName);
+                w.ClassWithMembersAndTypes(5, SaveClassLayouts.LevelDataMap.PairClassName, DictionaryShape.PairMembers, SaveClassLayouts.LevelDataMap.PairTypes, null);
+                w.String(6, "Level0");
+                w.Reference(9);
+                w.ClassWithId(7, 5);
+                w.String(8, "Level1");
+                w.Reference(9);
+                w.ClassWithMembersAndTypes(9, "LevelSaveDataObject", new string[0], new NrbfMemberType[0], 2);
+            }),
             "method call record" => [.. Header(), 21, 0, 0, 0, 0, 11],
             _ => throw new ArgumentException(name),
         };

@@ -1,6 +1,8 @@
 using Crawlway.Game.Flow;
 using Crawlway.Game.Progress.SaveFormat;
 
+using Crawlway.Game.Progress;
+
 namespace Crawlway.Game.Tests.Progress;
 
 /// <summary>

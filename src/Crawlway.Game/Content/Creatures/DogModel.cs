@@ -11,31 +11,36 @@ namespace Crawlway.Game.Content.Creatures;
 /// </summary>
 public static class DogModel
 {
-    public static readonly Color Hide = Color.FromBytes(92, 96, 94);
-    public static readonly Color Belly = Color.FromBytes(30, 28, 28);
+    public static readonly Color Hide = Color.FromBytes(58, 60, 60);
+    public static readonly Color Belly = Color.FromBytes(18, 16, 16);
     public static readonly Color Gum = Color.FromBytes(96, 52, 50);
 
     private static MeshData? _body, _neck, _skull, _snout, _eye;
 
-    public static void Build(Scene scene, SceneObject root, Enemy_Dog dog)
+    /// <summary>The model is drawn larger than its parts: it crowds the pipe from wall to wall.</summary>
+    public const float ModelScale = 1.7f;
+
+    public static void Build(Scene scene, SceneObject creature, Enemy_Dog dog)
     {
+        SceneObject root = MothModel.Child(scene, creature, "Model", Vec3.Zero);
+        root.Transform.LocalScale = Vec3.One * ModelScale;
         _body ??= CreatureMeshKit.Blob("dog_body", 0.7f, new Vec3(1.1f, 0.62f, 1.35f), Hide, Belly, 41, 0.18f);
-        _neck ??= CreatureMeshKit.Limb("dog_neck", 0.45f, 0.16f, 0.12f, Hide, Hide, 43, 8, 4, 0.05f);
-        _skull ??= CreatureMeshKit.Blob("dog_skull", 0.22f, new Vec3(1f, 0.85f, 1.2f), Hide, Belly, 47, 0.15f, 10, 14);
-        _snout ??= CreatureMeshKit.Limb("dog_snout", 0.42f, 0.12f, 0.05f, Hide, Gum, 53, 8, 4, 0.08f);
+        _neck ??= CreatureMeshKit.Limb("dog_neck", 0.55f, 0.15f, 0.11f, Hide, Hide, 43, 8, 4, 0.05f);
+        _skull ??= CreatureMeshKit.Blob("dog_skull", 0.24f, new Vec3(1f, 0.8f, 1.25f), Hide, Belly, 47, 0.18f, 10, 14);
+        _snout ??= CreatureMeshKit.Limb("dog_snout", 0.5f, 0.13f, 0.04f, Hide, Gum, 53, 8, 5, 0.12f);
         _eye ??= CreatureMeshKit.Bead("dog_eye", 1f);
 
         var hide = new Material { Color = Color.White };
         hide.SetFloat("_Smoothness", 0.6f);
-        var eyes = new Material("unlit") { Color = new Color(0.95f, 0.9f, 0.78f) };
+        var eyes = new Material("unlit") { Color = new Color(1f, 0.93f, 0.8f) };
 
         SceneObject body = MothModel.Child(scene, root, "Body", new Vec3(0f, -0.45f, -0.7f));
         body.AddComponent<MeshRenderer>(r => { r.Mesh = _body; r.SharedMaterial = hide; });
 
         SceneObject shake = MothModel.Child(scene, root, "HeadShakePivot", new Vec3(0f, -0.15f, 0f));
         SceneObject switcher = MothModel.Child(scene, shake, "HeadSwitcher", Vec3.Zero);
-        BuildHeadKnot(scene, switcher, "HeadsA", hide, eyes, [-0.4f, 0f, 0.4f], [0f, 0.25f, -0.05f], 3);
-        BuildHeadKnot(scene, switcher, "HeadsB", hide, eyes, [-0.5f, -0.16f, 0.2f, 0.52f], [-0.1f, 0.3f, 0.18f, -0.02f], 2);
+        BuildHeadKnot(scene, switcher, "HeadsA", hide, eyes, [-0.42f, 0f, 0.42f], [0f, 0.25f, -0.05f], 4);
+        BuildHeadKnot(scene, switcher, "HeadsB", hide, eyes, [-0.5f, -0.16f, 0.2f, 0.52f], [-0.1f, 0.3f, 0.18f, -0.02f], 3);
 
         dog.HeadShakePivot = shake;
         dog.HeadSwitcher = switcher;
@@ -58,11 +63,12 @@ public static class DogModel
             snout.AddComponent<MeshRenderer>(r => { r.Mesh = _snout; r.SharedMaterial = hide; });
             for (int e = 0; e < eyesPerHead; e++)
             {
-                float side = eyesPerHead == 1 ? 0f : (e / (float)(eyesPerHead - 1) - 0.5f) * 0.26f;
-                SceneObject swivel = MothModel.Child(scene, skull, "EyeSwivel", new Vec3(side, 0.1f, 0.12f));
+                float side = eyesPerHead == 1 ? 0f : (e / (float)(eyesPerHead - 1) - 0.5f) * 0.3f;
+                float up = 0.09f + 0.04f * ((e * 7 + h * 3) % 3 - 1);
+                SceneObject swivel = MothModel.Child(scene, skull, "EyeSwivel", new Vec3(side, up, 0.16f));
                 SceneObject eye = MothModel.Child(scene, swivel, "Eye", new Vec3(0f, 0f, 0.09f));
                 SceneObject bead = MothModel.Child(scene, eye, "Bead", Vec3.Zero);
-                bead.Transform.LocalScale = Vec3.One * 0.032f;
+                bead.Transform.LocalScale = Vec3.One * 0.04f;
                 bead.AddComponent<MeshRenderer>(r => { r.Mesh = _eye; r.SharedMaterial = eyes; });
                 eye.AddComponent<EyeJiggler>(j => j.MaxJiggleDistance = 0.012f);
                 head.EyeSwivels.Add(swivel);

@@ -19,6 +19,9 @@ public static class LevelLoader
     /// </summary>
     public static Action<Scene, LevelFile, Pipe_Exit>? BuildPlayerRig { get; set; }
 
+    /// <summary>Adds the tools (sectors, tool strip and panels) once the maze and the rig exist.</summary>
+    public static Action<Scene, LevelFile>? BuildTools { get; set; }
+
     public static readonly Color LampColour = Color.FromBytes(0xff, 0xb0, 0x70);
 
     public static void Build(Scene scene, LevelFile level)
@@ -60,6 +63,7 @@ public static class LevelLoader
         }
         if (BuildPlayerRig is { } buildRig) buildRig(scene, level, exit);
         else BuildStandInView(scene, level, exit);
+        BuildTools?.Invoke(scene, level);
     }
 
     private static PipeSegment BuildCell(Scene scene, Transform parent, LevelFile level, int col, int row, CellKind kind, string? forcedKind)
@@ -71,11 +75,13 @@ public static class LevelLoader
         SceneObject propRoot = scene.CreateObject("PropRoot", cell.Transform);
         SceneObject decalRoot = scene.CreateObject("DecalRoot", cell.Transform);
 
+        int variant = (int)(Hash((uint)level.Seed, (uint)col, (uint)row) & 0x7fffffff);
+        PipeVisuals.Attach(scene, meshRoot.Transform, Openings(level, col, row), kind == CellKind.Exit, variant);
+
         PipeSegment seg;
         if (kind == CellKind.Exit)
         {
-            SceneObject hatch = scene.CreateObject("ExitPipeVisualRoot", meshRoot.Transform);
-            hatch.AddComponent<Animator>(a => a.Controller = ExitHatchAnimation.Controller);
+            SceneObject hatch = ExitVisualRoot(scene, meshRoot);
             seg = cell.AddComponent<Pipe_Exit>(e =>
             {
                 Configure(e, kind, x, z, meshRoot, propRoot, decalRoot, forcedKind);
@@ -84,11 +90,21 @@ public static class LevelLoader
         }
         else seg = cell.AddComponent<PipeSegment>(s => Configure(s, kind, x, z, meshRoot, propRoot, decalRoot, forcedKind));
 
-        int variant = (int)(Hash((uint)level.Seed, (uint)col, (uint)row) & 0x7fffffff);
-        PipeVisuals.Attach(scene, meshRoot.Transform, Openings(level, col, row), kind == CellKind.Exit, variant);
+        // The culler draws a cell's renderers while the cell is reached along the links.
         foreach (MeshRenderer r in cell.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            r.VisibilityGroup ??= seg;
+            r.VisibilityGroup = seg;
         return seg;
+    }
+
+    /// <summary>The hatch's visual root made by the pipe visuals (or an empty one), with its animator and door motion.</summary>
+    private static SceneObject ExitVisualRoot(Scene scene, SceneObject meshRoot)
+    {
+        SceneObject root = meshRoot.Transform.Find(PipeVisuals.ExitRootName)?.Owner
+                           ?? scene.CreateObject(PipeVisuals.ExitRootName, meshRoot.Transform);
+        Animator animator = root.AddComponent<Animator>(a => a.Controller = ExitHatchAnimation.Controller);
+        Transform? door = root.Transform.Find(PipeVisuals.HatchName);
+        if (door is not null) root.AddComponent<ExitHatchMotion>(m => { m.Animator = animator; m.Hatch = door; });
+        return root;
     }
 
     private static void Configure(PipeSegment s, CellKind kind, int x, int z, SceneObject mesh, SceneObject props, SceneObject decals, string? forcedKind)

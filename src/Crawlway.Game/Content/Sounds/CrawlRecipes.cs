@@ -69,7 +69,7 @@ internal static class CrawlRecipes
         Span<float> modes = stackalloc float[PipeShell.Length];
         for (int i = 0; i < modes.Length; i++) modes[i] = PipeShell[i] * tone;
         // Damped by the body pressing on it and by the water: a dull knock, not a bell.
-        Synth.Strike(c.Buffer, s, modes, 0.16f, 0.22f * strength, c.Noise, 0.6f);
+        Synth.Strike(c.Buffer, s, modes, 0.1f, 0.26f * strength, c.Noise, 0.55f);
         Synth.Thump(c.Buffer, s, 120f * tone, 58f, 0.03f, 0.55f * strength);
         Synth.Burst(c.Buffer, s, c.Noise, 0.0004f, 0.003f, 0.35f * strength, Filters.BandPass(2600f * tone, 0.9f));
     }

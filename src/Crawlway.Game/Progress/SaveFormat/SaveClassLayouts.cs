@@ -55,12 +55,12 @@ internal static class SaveClassLayouts
 
     public static readonly string[] CustomSetupMembers =
     {
-        nameof(Flow.CustomLevelSetupStruct.MothEnabled), nameof(Flow.CustomLevelSetupStruct.MothDifficulty),
-        nameof(Flow.CustomLevelSetupStruct.SnakeEnabled), nameof(Flow.CustomLevelSetupStruct.SnakeDifficulty),
-        nameof(Flow.CustomLevelSetupStruct.DogEnabled), nameof(Flow.CustomLevelSetupStruct.DogDifficulty),
-        nameof(Flow.CustomLevelSetupStruct.PowerMultiplier), nameof(Flow.CustomLevelSetupStruct.BlockageMultiplier),
-        nameof(Flow.CustomLevelSetupStruct.UnlimitedSpeedEnabled), nameof(Flow.CustomLevelSetupStruct.SharpBlockagesEnabled),
-        nameof(Flow.CustomLevelSetupStruct.SelectedLevelString),
+        nameof(Progress.CustomLevelSetupStruct.MothEnabled), nameof(Progress.CustomLevelSetupStruct.MothDifficulty),
+        nameof(Progress.CustomLevelSetupStruct.SnakeEnabled), nameof(Progress.CustomLevelSetupStruct.SnakeDifficulty),
+        nameof(Progress.CustomLevelSetupStruct.DogEnabled), nameof(Progress.CustomLevelSetupStruct.DogDifficulty),
+        nameof(Progress.CustomLevelSetupStruct.PowerMultiplier), nameof(Progress.CustomLevelSetupStruct.BlockageMultiplier),
+        nameof(Progress.CustomLevelSetupStruct.UnlimitedSpeedEnabled), nameof(Progress.CustomLevelSetupStruct.SharpBlockagesEnabled),
+        nameof(Progress.CustomLevelSetupStruct.SelectedLevelString),
     };
     public static readonly NrbfMemberType[] CustomSetupTypes =
     {

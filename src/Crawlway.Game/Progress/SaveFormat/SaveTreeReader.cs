@@ -13,6 +13,14 @@ internal sealed class SaveTreeReader
 {
     private const int MaxDepth = 64;
 
+    private static readonly HashSet<string> KnownClasses = new(StringComparer.Ordinal)
+    {
+        SaveTypeNames.SaveDataObject, SaveTypeNames.LevelSaveDataObject, SaveTypeNames.CustomLevelSetupStruct,
+        SaveTypeNames.PersistentSaveDataObject, SaveTypeNames.AchievementDataObject, SaveTypeNames.LevelStatsBundle,
+        SaveTypeNames.LevelStatsData, SaveTypeNames.StatValueStruct, SaveTypeNames.AchievementIDEnum,
+        SaveTypeNames.LevelStatBundleType, SaveTypeNames.MenuLevelStatType, SaveTypeNames.StatValueBestEnum,
+    };
+
     private readonly NrbfGraph _graph;
     private readonly Dictionary<object, object> _mapped = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<object> _inProgress = new(ReferenceEqualityComparer.Instance);
@@ -23,6 +31,12 @@ internal sealed class SaveTreeReader
     /// <summary>The root record: any class of the game; the caller checks it is the one it expects.</summary>
     public static object Read(NrbfGraph graph)
     {
+        // Every class of the game's library must be one the game knows, wherever it stands, as with the
+        // reference reader; classes of the framework's library (collections, comparers) are always known.
+        foreach (object node in graph.Objects.Values)
+        {
+            if (node is NrbfClassNode { IsSystemClass: false } c && !KnownClasses.Contains(c.Name)) throw Fail("unknown class " + c.Name);
+        }
         var reader = new SaveTreeReader(graph);
         return reader.Record(graph.Root, expected: null)!;
     }
@@ -47,10 +61,15 @@ internal sealed class SaveTreeReader
         });
     }
 
+    /// <summary>
+    /// Maps one node, once. The game never shares an object between two places in a tree, and a file
+    /// that does could fan a few kilobytes out into an enormous tree, so a second use is refused.
+    /// </summary>
     private object Guarded(object node, Func<object> map)
     {
-        if (_mapped.TryGetValue(node, out object? done)) return done;
-        if (!_inProgress.Add(node)) throw Fail("an object contains itself");
+        if (_inProgress.Contains(node)) throw Fail("an object contains itself");
+        if (_mapped.ContainsKey(node)) throw Fail("one object used in two places");
+        _inProgress.Add(node);
         if (++_depth > MaxDepth) throw Fail("records nested too deeply");
         object result = map();
         _depth--;

@@ -1,5 +1,9 @@
 using Crawlway.Engine;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Menus.Widgets;
+using Crawlway.Game.Tools;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools.Hud;
 
@@ -7,7 +11,7 @@ namespace Crawlway.Game.Tools.Hud;
 /// The in-level overlay and the hub through which tools and panels find each other: it runs the
 /// movement buttons, names whatever the pointer rests on, and owns the panel area (entry 0 empty).
 /// </summary>
-public class GameHUD : Behaviour
+public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
 {
     public static GameHUD? Instance { get; private set; }
 
@@ -46,9 +50,13 @@ public class GameHUD : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        PlayerHooks.Hud = this;
+        LevelHooks.Screens = this;
+        ToolHooks.Hud = this;
         ContextualMessageText?.Owner.SetActive(false);
         MouseContextualMessageText?.Owner.SetActive(false);
-        // The probe tool registers its panel itself once it exists; until then the place stays hidden.
+        // The probe panel starts hidden, so it never runs its own creation step: register it here.
+        if (CurrentProbePanel?.GetComponent<ProbePanel>() is { } probe) ProbePanel.Instance = probe;
         CurrentProbePanel?.SetActive(false);
         if (CurrentWarningText is not null) CurrentWarningText.OnWarningTextStartup();
         ItemPanelRoot?.SetActiveIndex(0);
@@ -65,6 +73,12 @@ public class GameHUD : Behaviour
 
     protected override void Start()
     {
+        if (PlayerController.Instance is { } player)
+        {
+            UICamera ??= player.UICamera;
+            // The HUD's buttons take the crawl keys from here on, so the keys obey the buttons' rules.
+            if (player.GetComponent<PlayerKeyboardInput>() is { } keys) keys.Enabled = false;
+        }
         if (HudLinks.LevelInfo() is { ShowLevelIntros: true } && CurrentLevelIntroPanel is not null)
         {
             CurrentLevelIntroPanel.Owner.SetActive(true);
@@ -163,7 +177,7 @@ public class GameHUD : Behaviour
     public void RemoveContextualMessage(string str) => MessageStack.Clear();
 
     /// <summary>Switches off the map, the heat lamp's off state and the probe, except <paramref name="baseItem"/>.</summary>
-    public void DeactivateAllOtherItems(object? baseItem) => HudLinks.DeactivateItemsExcept?.Invoke(baseItem);
+    public void DeactivateAllOtherItems(InventoryItem? baseItem) => ToolBelt.DeactivateAllOtherItems(baseItem);
 
     public void SetActivePanel(SceneObject? obj)
     {
@@ -171,6 +185,46 @@ public class GameHUD : Behaviour
         if (obj is null) ItemPanelRoot.SetActiveIndex(0);
         ItemPanelRoot.SetActiveUIElement(obj);
     }
+
+    // ---- what the player controller asks of the HUD ----
+
+    public bool IsItemPanelClosed => ItemPanelRoot is null || ItemPanelRoot.GetCurrentIndex() == 0;
+
+    /// <summary>Interface under the pointer covers the world, except the elements that hand the pointer on (tool icons).</summary>
+    public bool IsPointerOverBlockingInterface()
+    {
+        IReadOnlyList<UiHit> hits = UiSystem.Of(Engine).Events.ElementsUnderPointer;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            SceneObject target = hits[i].Target;
+            if (target.GetComponentInParent<IPassesPointerToWorld>() is null && target.GetComponentInParent<InventoryItem>() is null)
+                return true;
+        }
+        return false;
+    }
+
+    public void OnPlayerStepped() => HudLinks.OnPlayerStepped?.Invoke();
+
+    // ---- what the tools ask of the HUD ----
+
+    public bool IsPanelAreaEmpty => IsItemPanelClosed;
+
+    public SceneObject? ActivePanel => IsItemPanelClosed ? null : ItemPanelRoot?.GetActiveUIElement();
+
+    public void PlayItemCloseTutorialAnimation() => TutorialPanel.Instance?.PlayItemCloseTutorialAnimation();
+
+    public void StopItemCloseTutorialAnimation() => TutorialPanel.Instance?.StopItemCloseTutorialAnimation();
+
+    // ---- what the level state machine asks of the HUD ----
+
+    public void ShowSuccessScreen() => LevelEndScreen?.ShowSuccessScreen();
+
+    public void ShowBlankScreen() => LevelEndScreen?.ShowBlankScreen();
+
+    /// <summary>The jumpscare panel is filled by the creatures' death sequences; until then nothing plays.</summary>
+    public void PlayJumpscare(EnemyTypeEnum killedBy) => HudLinks.PlayJumpscare?.Invoke(killedBy);
+
+    public void FadeInTransition() => HudLinks.FadeInTransition?.Invoke();
 
     /// <summary>Static reset at start-up.</summary>
     internal static void ResetStatics() => Instance = null;

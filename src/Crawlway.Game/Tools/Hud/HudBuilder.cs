@@ -153,31 +153,38 @@ public static class HudBuilder
     {
         SceneObject tp = Ui.Fill(actions, "TutorialPanel");
         Transform t = tp.Transform;
-        HintAnimation Hint(string name, float x, float y, Sprite arrow, Vec2 direction)
+        Animator Hint(string name, float x, float y, Sprite arrow, Vec2 direction)
         {
             SceneObject holder = Ui.Fill(t, name);
             SceneObject mask = Ui.Rect(holder.Transform, "Mask", Anchors.Center, new Vec2(x, y), new Vec2(90, 130));
             mask.AddComponent<RectMask>();
             SceneObject img = Ui.Rect(mask.Transform, "Arrow", Anchors.Center, Vec2.Zero, new Vec2(72, 72));
             img.AddComponent<Image>(i => { i.Sprite = arrow; i.Color = HudStyle.Red; i.RaycastTarget = false; });
-            return holder.AddComponent<HintAnimation>(h => { h.Enabled = false; h.Direction = direction; });
+            holder.AddComponent<HintBob>(h => h.Direction = direction);
+            return holder.AddComponent<Animator>(a => { a.Controller = HudAnimations.Hint(); a.Enabled = false; });
         }
-        HintAnimation item = Hint("ItemUseArrow", -132, 170, HudStyle.ArrowDown, new Vec2(0, -1));
-        HintAnimation probe = Hint("ProbeUseArrow", 184, 170, HudStyle.ArrowDown, new Vec2(0, -1));
-        HintAnimation map = Hint("MapUseArrow", 372, 170, HudStyle.ArrowDown, new Vec2(0, -1));
-        HintAnimation close = Hint("ClosePanelHelper", 115, 170, HudStyle.ArrowDown, new Vec2(0, -1));
-        HintAnimation north = Hint("FlyerNorthArrow", 0, 560, HudStyle.ArrowUp, new Vec2(0, 1));
-        HintAnimation south = Hint("FlyerSouthArrow", -545, 200, HudStyle.ArrowDown, new Vec2(0, -1));
+        Animator item = Hint("ItemUseArrow", -132, 170, HudStyle.ArrowDown, new Vec2(0, -1));
+        Animator probe = Hint("ProbeUseArrow", 184, 170, HudStyle.ArrowDown, new Vec2(0, -1));
+        Animator map = Hint("MapUseArrow", 372, 170, HudStyle.ArrowDown, new Vec2(0, -1));
+        Animator close = Hint("ClosePanelHelper", 115, 170, HudStyle.ArrowDown, new Vec2(0, -1));
+        Animator north = Hint("FlyerNorthArrow", 0, 560, HudStyle.ArrowUp, new Vec2(0, 1));
+        Animator south = Hint("FlyerSouthArrow", -545, 200, HudStyle.ArrowDown, new Vec2(0, -1));
 
         SceneObject mapTutorial = Ui.Rect(t, "MapTutorial", Anchors.Top, new Vec2(0, 620), new Vec2(900, 420));
         SceneObject pages = Ui.Fill(mapTutorial.Transform, "Pages");
         string[] buttons = { "NextButton", "NextButton", "FinishButton" };
+        var pageObjects = new List<SceneObject>();
+        var pageButtons = new List<Button>();
         for (int i = 0; i < 3; i++)
         {
             SceneObject page = Ui.Fill(pages.Transform, "Page" + i);
-            Ui.Rect(page.Transform, buttons[i], Anchors.Bottom, new Vec2(0, 40), new Vec2(240, 80));
+            pageObjects.Add(page);
+            pageButtons.Add(Ui.Rect(page.Transform, buttons[i], Anchors.Bottom, new Vec2(0, 40), new Vec2(240, 80)).AddComponent<Button>());
         }
-        pages.AddComponent<WidgetSwitcher>();
+        MapTutorialPanel mapTutorialPanel = mapTutorial.AddComponent<MapTutorialPanel>(m => m.Pages.AddRange(pageObjects));
+        pageButtons[0].OnClick.Add(mapTutorialPanel.OnGPSNextPressed);
+        pageButtons[1].OnClick.Add(mapTutorialPanel.OnSectorNextPressed);
+        pageButtons[2].OnClick.Add(mapTutorialPanel.OnFinishPressed);
 
         tp.AddComponent<TutorialPanel>(tut =>
         {
@@ -275,8 +282,9 @@ public static class HudBuilder
         TextLabel subtitle = Label(card.Transform, "SubtitleText", Anchors.Center, new Vec2(0, -50), new Vec2(1600, 60), HudStyle.BodyText, TextAlign.Top);
         subtitle.Color = HudStyle.DimWhite;
         Ui.Rect(card.Transform, "RandomAudioPlayer", Anchors.Center, Vec2.Zero, Vec2.Zero);
+        card.AddComponent<Animator>(a => a.Controller = HudAnimations.IntroCard());
         LevelIntroPanel panel = card.AddComponent<LevelIntroPanel>(p => { p.TitleText = title; p.SubtitleText = subtitle; });
-        card.AddComponent<IntroCardAnimation>(a => { a.Fade = fade; a.Title = title.Rect; });
+        card.AddComponent<IntroCardLook>(a => { a.Fade = fade; a.Title = title.Rect; });
         card.SetActive(false);
         return panel;
     }

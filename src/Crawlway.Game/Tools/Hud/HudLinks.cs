@@ -56,6 +56,11 @@ public interface IHudOptions
     float GetCurrentLevelTime();
 }
 
+/// <summary>An interface element that lets the pointer through to the world, as the tool icons do.</summary>
+public interface IPassesPointerToWorld
+{
+}
+
 /// <summary>
 /// Where the HUD finds the subsystems built beside it. Each returns none while its subsystem is
 /// absent, and the HUD then behaves as the game does for an absent optional object. The owners
@@ -68,11 +73,17 @@ public static class HudLinks
     public static Func<IHudLevelInfo?> LevelInfo = NoInfo;
     public static Func<IHudOptions?> Options = NoOptions;
 
-    /// <summary>The tool strip: switch off every tool but the given one (none: all of them).</summary>
-    public static Action<object?>? DeactivateItemsExcept;
-
     /// <summary>The level-end statistics page fills itself from the statistics.</summary>
     public static Action<SceneObject>? PopulateLevelEndStats;
+
+    /// <summary>The hands panel hears each step.</summary>
+    public static Action? OnPlayerStepped;
+
+    /// <summary>The jumpscare panel plays the killer's sequence.</summary>
+    public static Action<Creatures.EnemyTypeEnum>? PlayJumpscare;
+
+    /// <summary>The screen transition fades in.</summary>
+    public static Action? FadeInTransition;
 
     private static IHudPlayer? NoPlayer() => null;
     private static IHudLevelFlow? NoFlow() => null;
@@ -86,7 +97,9 @@ public static class HudLinks
         LevelFlow = NoFlow;
         LevelInfo = NoInfo;
         Options = NoOptions;
-        DeactivateItemsExcept = null;
         PopulateLevelEndStats = null;
+        OnPlayerStepped = null;
+        PlayJumpscare = null;
+        FadeInTransition = null;
     }
 }

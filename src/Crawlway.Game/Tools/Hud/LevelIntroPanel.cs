@@ -4,7 +4,7 @@ using Crawlway.Game.Menus.Widgets;
 namespace Crawlway.Game.Tools.Hud;
 
 /// <summary>The title card at the start of a level; its animation starts the sting and, at its end, play.</summary>
-public class LevelIntroPanel : Behaviour
+public class LevelIntroPanel : Behaviour, IAnimEventReceiver
 {
     public const string ClassifiedTitle = "PIPE ████";
     public const string ClassifiedSubtitle = "DEPTH [CLASSIFIED]";
@@ -21,6 +21,15 @@ public class LevelIntroPanel : Behaviour
         if (SubtitleText is not null) SubtitleText.Text = custom ? ClassifiedSubtitle : level?.LevelSubtitle ?? "";
     }
 
+    /// <summary>Each showing of the card plays its animation from the start.</summary>
+    protected override void OnEnable() => GetComponent<Animator>()?.Play(HudAnimations.IntroCardState);
+
+    public void OnAnimEvent(string name)
+    {
+        if (name == HudAnimations.OnStartAudio) OnStartAudio();
+        else if (name == HudAnimations.OnAnimNotify) OnAnimNotify();
+    }
+
     /// <summary>Called by the card's animation as it fades in.</summary>
     public void OnStartAudio() => RandomAudioPlayer?.Play();
 
@@ -29,54 +38,5 @@ public class LevelIntroPanel : Behaviour
     {
         Owner.SetActive(false);
         HudLinks.LevelFlow()?.SetIsInIntro(false);
-    }
-}
-
-/// <summary>
-/// The intro card's animation: fade in, hold, fade out, with the two events at their times. Runs
-/// in game seconds from the moment the card is shown.
-/// </summary>
-public class IntroCardAnimation : Behaviour
-{
-    public const float FadeInEnd = 0.8f;
-    public const float StartAudioAt = 0.2f;
-    public const float FadeOutStart = 3.5f;
-    public const float FadeOutEnd = 4.2f;
-    public const float NotifyAt = 4.3f;
-
-    public CanvasGroup? Fade;
-    public RectTransform? Title;
-    public float Time01;
-    private bool _audioFired, _notified;
-    private Vec2 _titleRest;
-
-    protected override void Awake()
-    {
-        if (Title is not null) _titleRest = Title.AnchoredPosition;
-    }
-
-    protected override void OnEnable()
-    {
-        Time01 = 0f;
-        _audioFired = _notified = false;
-        Apply();
-    }
-
-    protected override void Update()
-    {
-        Time01 += DeltaTime;
-        Apply();
-        LevelIntroPanel? panel = GetComponent<LevelIntroPanel>();
-        if (!_audioFired && Time01 >= StartAudioAt) { _audioFired = true; panel?.OnStartAudio(); }
-        if (!_notified && Time01 >= NotifyAt) { _notified = true; panel?.OnAnimNotify(); }
-    }
-
-    private void Apply()
-    {
-        float t = Time01;
-        float alpha = t < FadeInEnd ? t / FadeInEnd : t < FadeOutStart ? 1f : 1f - Mathx.InverseLerp(FadeOutStart, FadeOutEnd, t);
-        if (Fade is not null) Fade.Alpha = Mathx.Clamp01(alpha);
-        // The title settles from a little below as it fades in.
-        if (Title is not null) Title.AnchoredPosition = _titleRest + new Vec2(0f, -24f * (1f - Mathx.Clamp01(t / FadeInEnd)));
     }
 }

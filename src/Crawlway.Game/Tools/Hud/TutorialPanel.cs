@@ -55,8 +55,12 @@ public class TutorialPanel : Behaviour
         Stop(FlyerTutorial_South_Animator);
     }
 
-    /// <summary>Opens the map tutorial (its pages are the map panel's).</summary>
-    public void ShowGPSTutorial() => MapTutorial?.SetActive(true);
+    /// <summary>Opens the map tutorial at its first page.</summary>
+    public void ShowGPSTutorial()
+    {
+        if (MapTutorial?.GetComponent<MapTutorialPanel>() is { } panel) panel.ShowMapTutorial();
+        else MapTutorial?.SetActive(true);
+    }
 
     /// <summary>
     /// A stop hides the animator's object, so a hint played again must bring the object back too,
@@ -82,32 +86,4 @@ public class TutorialPanel : Behaviour
     }
 
     internal static void ResetStatics() => Instance = null;
-}
-
-/// <summary>A hint's looping animation: its arrow (first grandchild) bobs toward what it points at.</summary>
-public class HintAnimation : Behaviour
-{
-    public float Amplitude = 14f;
-    public float Speed = 5f;
-    public Vec2 Direction = new(0, -1);
-    private float _phase;
-    private RectTransform? _arrow;
-    private Vec2 _rest;
-
-    protected override void Awake()
-    {
-        if (Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 0 && Transform.GetChild(0).GetChild(0) is RectTransform rt)
-        {
-            _arrow = rt;
-            _rest = rt.AnchoredPosition;
-        }
-    }
-
-    protected override void Update()
-    {
-        if (_arrow is null) return;
-        _phase += DeltaTime * Speed;
-        float s = 0.5f + 0.5f * MathF.Sin(_phase);
-        _arrow.AnchoredPosition = _rest + Direction * (Amplitude * s);
-    }
 }

@@ -7,7 +7,7 @@ namespace Crawlway.Game.Tools;
 /// A tool icon in the strip. A tool is used by dragging its icon upwards and letting go above the
 /// strip; a plain tap never uses it (a second tap on some icons shows the drag hint instead).
 /// </summary>
-public abstract class InventoryItem : Behaviour,
+public abstract class InventoryItem : Behaviour, Crawlway.Game.World.Player.IHeldItem,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -41,6 +41,9 @@ public abstract class InventoryItem : Behaviour,
     public RectTransform Rect => (RectTransform)Transform;
     public Image? Icon => GetComponent<Image>();
 
+    /// <summary>The picture on the icon's plate, tinted with it.</summary>
+    public Image? Glyph { get; set; }
+
     protected override void Start() => StartUpItem();
 
     /// <summary>Records the home position; tools that need more at start add to it.</summary>
@@ -59,7 +62,9 @@ public abstract class InventoryItem : Behaviour,
     protected override void Update()
     {
         Image? icon = Icon;
-        if (icon is not null) icon.Color = AllowedToUse() ? EnabledColor : DisabledColor;
+        Color tint = AllowedToUse() ? EnabledColor : DisabledColor;
+        if (icon is not null) icon.Color = tint;
+        if (Glyph is not null) Glyph.Color = tint;
     }
 
     // ---- pointer ----

@@ -284,6 +284,9 @@ public sealed class ProbePanel : ItemPanel_Base
                 (LevelHooks.Scheduler as IToolCreatures)?.OnScanCompleted();
                 (LevelHooks.LevelScript as IToolLevelRules)?.OnProbeCompleted();
                 sector.Completed = true;
+                // The objectives and the hatch follow in this same frame.
+                GameStateManager.Instance?.CheckObjectives();
+                Owner.Scene.FindFirst<Pipe_Exit>()?.RefreshAllowedToFinish();
             }
         }
     }

@@ -14,11 +14,8 @@ public static class UiDemoScene
     {
         DemoScene.Build(scene);
         SceneObject stand = scene.CreateObject("DemoStandIns");
+        // The HUD's links answer with this stand-in while it exists (see HudInstall).
         DemoLevel level = stand.AddComponent<DemoLevel>();
-        HudLinks.Player = () => DemoLevel.Instance;
-        HudLinks.LevelFlow = () => DemoLevel.Instance;
-        HudLinks.LevelInfo = () => DemoLevel.Instance;
-        HudLinks.Options = () => DemoLevel.Instance;
         scene.Instantiate(HudBuilder.Template);
         BuildBench(scene, level);
     }

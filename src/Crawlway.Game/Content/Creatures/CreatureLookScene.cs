@@ -1,0 +1,83 @@
+using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Core;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
+
+namespace Crawlway.Game.Content.Creatures;
+
+/// <summary>
+/// Review scenes for the creature models: the first pipe of Level1 with a creature crouched two
+/// segments ahead of the player, eyes on them, as the player would meet it ("CreatureLook_Moth",
+/// "CreatureLook_Dog"). The scheduler is held so nothing else happens for the first seconds.
+/// </summary>
+public static class CreatureLookScene
+{
+    public const string MothScene = "CreatureLook_Moth";
+    public const string DogScene = "CreatureLook_Dog";
+    public const string SourceLevel = "Level1";
+
+    public static void Register(GameEngine engine)
+    {
+        engine.Scenes.Register(MothScene, scene => Build(scene, CreatureModels.MothTemplate, 2, false));
+        engine.Scenes.Register(DogScene, scene => Build(scene, CreatureModels.DogTemplate, 2, false));
+        engine.Scenes.Register(MothScene + "Near", scene => Build(scene, CreatureModels.MothTemplate, 1, true));
+        engine.Scenes.Register(DogScene + "Near", scene => Build(scene, CreatureModels.DogTemplate, 1, true));
+    }
+
+    private static void Build(Scene scene, Template creature, int distance, bool freeze)
+    {
+        if (scene.Engine.GetService<LevelLibrary>() is not { } library) return;
+        (LevelFile file, _) = library.Get(SourceLevel);
+        LevelLoader.Build(scene, file);
+        scene.CreateObject("CreatureLookDirector").AddComponent<CreatureLookDirector>(d => { d.Creature = creature; d.Distance = distance; d.FreezePose = freeze; });
+    }
+}
+
+/// <summary>Puts the creature in front of the player once the player stands at the entrance.</summary>
+public sealed class CreatureLookDirector : Behaviour
+{
+    public Template? Creature { get; set; }
+
+    /// <summary>Segments between the player and the creature.</summary>
+    public int Distance { get; set; } = 2;
+
+    /// <summary>Stops the state machine once posed, with the head shown: a still life to study the model by.</summary>
+    public bool FreezePose { get; set; }
+
+    private int _frames;
+    private Enemy_Charger? _charger;
+
+    protected override void Update()
+    {
+        _frames++;
+        // The creature's own start sends it to sleep, so it is posed the frame after it is made.
+        if (_frames == 4 && _charger is not null)
+        {
+            _charger.SetCurrentChargerState(ChargerState.MidPipeSit);
+            if (FreezePose)
+            {
+                if (_charger is Enemy_Moth { HeadMesh: { } head } moth)
+                {
+                    moth.UpdateHeadRotation(0.1f);
+                    moth.UpdateEyeMaterial();
+                    head.Enabled = true;
+                }
+                _charger.Enabled = false;
+            }
+        }
+        if (_frames != 3 || Creature is null) return;
+        if (EnemyManager.Instance is { } scheduler) scheduler.LevelLogicStopAllEnemies = true;
+        PlayerController? player = PlayerController.Instance;
+        PipeSegment? seg = player?.CurrentPipeSegment;
+        if (player is null || seg is null) return;
+        for (int i = 0; i < Distance && seg is not null; i++) seg = seg.GetNextPipeByDirection(player.CurrentDirection);
+        if (seg is null) return;
+        SceneObject o = Owner.Scene.Instantiate(Creature, seg.Transform.Position);
+        Enemy_Charger charger = o.GetComponent<Enemy_Charger>()!;
+        charger.SetCurrentPipeSegment(seg);
+        charger.SetFacingDirection(GameUtilities.GetOppositeDirection(player.CurrentDirection));
+        _charger = charger;
+    }
+}

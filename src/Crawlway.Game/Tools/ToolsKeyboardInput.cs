@@ -1,0 +1,61 @@
+using Crawlway.Engine;
+
+namespace Crawlway.Game.Tools;
+
+/// <summary>
+/// Keyboard shortcuts for the tools: M map, P probe, Q heat lamp, E hand, Tab closes everything;
+/// with the probe open ↑/↓ turn the dial, Space holds the ping, Enter scans; with the keypad open
+/// the digits, Backspace clears and Enter confirms. Each goes through the same rules as a drag or tap.
+/// </summary>
+public sealed class ToolsKeyboardInput : Behaviour
+{
+    private bool _pingHeldByKey;
+
+    protected override void Update()
+    {
+        InputState input = Engine.Input;
+        ToolsHud? hud = ToolsHud.Instance;
+        if (hud is null) return;
+
+        ProbePanel? probe = hud.Probe;
+        bool probeOpen = probe is not null && probe.Owner.ActiveInHierarchy;
+        MapPanel? map = hud.Map;
+        bool keypad = map is not null && map.Owner.ActiveInHierarchy && map.SectorToolPage == 1;
+
+        if (input.KeyDown(Key.M)) Use(Item_Map.Instance, hud);
+        else if (input.KeyDown(Key.P)) Use(Item_Probe.Instance, hud);
+        else if (input.KeyDown(Key.Q)) Use(Item_Flashlight.Instance, hud);
+        else if (input.KeyDown(Key.E)) Use(Item_Hand.Instance, hud);
+        else if (input.KeyDown(Key.Tab) && hud.Inventory?.CloseItem?.GetComponent<Item_Close>() is { } close && close.Owner.ActiveInHierarchy)
+            close.UseFromShortcut();
+
+        if (probeOpen && probe is not null)
+        {
+            if (input.KeyDown(Key.Up)) probe.OnAddPressed();
+            if (input.KeyDown(Key.Down)) probe.OnMinusPressed();
+            if (input.KeyDown(Key.Enter)) probe.OnScanPressed();
+            if (input.KeyDown(Key.Space)) { probe.OnPingPressed(); _pingHeldByKey = true; }
+        }
+        if (_pingHeldByKey && !input.KeyHeld(Key.Space))
+        {
+            _pingHeldByKey = false;
+            if (probeOpen) probe?.OnPingReleased();
+        }
+
+        if (keypad && map is not null)
+        {
+            for (int d = 0; d <= 9; d++)
+                if (input.KeyDown(Key.Digit0 + d)) map.OnKeypadNumberPressed(d);
+            if (input.KeyDown(Key.Backspace)) map.OnKeypadClearPressed();
+            if (input.KeyDown(Key.Enter)) map.OnKeypadOKPressed();
+        }
+    }
+
+    /// <summary>A tool's shortcut works only while its icon is shown in the strip, as for a drag.</summary>
+    private static void Use(InventoryItem? item, ToolsHud hud)
+    {
+        if (item is null) return;
+        if (item.Owner.ActiveInHierarchy) item.UseFromShortcut();
+        else if (item.IsItemActive && hud.Inventory?.CloseItem?.GetComponent<Item_Close>() is { } close) close.UseFromShortcut();
+    }
+}
