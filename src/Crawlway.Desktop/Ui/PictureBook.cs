@@ -9,8 +9,9 @@ namespace Crawlway.Desktop.Ui;
 /// <summary>
 /// The interface's pictures, drawn procedurally with raylib's image API the first time a name is
 /// asked for and kept as textures. Noise comes from a hash of the pixel and the name, so a picture
-/// is the same on every run. Names the book does not know get a plain white square (tinted by the
-/// image colour) and one log line.
+/// is the same on every run. Names the book does not know are asked of the game's
+/// <see cref="IPictureSource"/> (tool icons, maps); failing that they get a plain white square
+/// (tinted by the image colour) and one log line.
 /// </summary>
 internal sealed class PictureBook : IDisposable
 {
@@ -22,22 +23,38 @@ internal sealed class PictureBook : IDisposable
 
     private readonly Dictionary<string, Texture2D> _cache = new(StringComparer.Ordinal);
 
-    public Texture2D Get(Sprite sprite)
+    /// <summary>The picture of this name: our own recipe, else the game's painter, else a plain square.</summary>
+    public Texture2D Get(Sprite sprite, IPictureSource? gamePictures)
     {
         if (_cache.TryGetValue(sprite.Name, out Texture2D tex)) return tex;
         int w = Math.Max(1, sprite.PixelWidth), h = Math.Max(1, sprite.PixelHeight);
         RImage img = Raylib.GenImageColor(w, h, Clear);
         uint seed = Hash(sprite.Name);
-        if (!Paint(ref img, sprite.Name, w, h, seed))
+        if (Paint(ref img, sprite.Name, w, h, seed)) tex = Raylib.LoadTextureFromImage(img);
+        else
         {
-            Raylib.ImageClearBackground(ref img, RColor.White);
-            Console.Error.WriteLine($"Crawlway: no picture recipe for '{sprite.Name}', drawing a plain one");
+            var rgba = new byte[w * h * 4];
+            if (gamePictures is not null && gamePictures.TryPaint(sprite.Name, w, h, rgba)) tex = FromPixels(rgba, w, h);
+            else
+            {
+                Raylib.ImageClearBackground(ref img, RColor.White);
+                tex = Raylib.LoadTextureFromImage(img);
+                Console.Error.WriteLine($"Crawlway: no picture recipe for '{sprite.Name}', drawing a plain one");
+            }
         }
-        tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Point);
         _cache[sprite.Name] = tex;
         return tex;
+    }
+
+    private static unsafe Texture2D FromPixels(byte[] rgba, int w, int h)
+    {
+        fixed (byte* data = rgba)
+        {
+            var img = new RImage { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(img);
+        }
     }
 
     private static bool Paint(ref RImage img, string name, int w, int h, uint seed)

@@ -15,11 +15,13 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly PictureBook _pictures = new();
     private readonly TextDrawer _text = new();
+    private IPictureSource? _source;
 
     public void Draw(GameEngine engine)
     {
         UiSystem? ui = engine.GetService<UiSystem>();
         if (ui is null) return;
+        _source = engine.GetService<IPictureSource>();
         int screenH = Raylib.GetScreenHeight();
         UiRect? clip = null;
         bool scissor = false;
@@ -48,6 +50,8 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         if (scissor) Raylib.EndScissorMode();
+        // Hand the batch to the GPU now, so a read-back of the frame (a screenshot) sees the interface.
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawImage(EImage image, EColor color, int screenH)
@@ -77,7 +81,7 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectanglePro(dest, origin, -angle, tint);
             return;
         }
-        Texture2D tex = _pictures.Get(sprite);
+        Texture2D tex = _pictures.Get(sprite, _source);
         var src = new Rectangle(0, 0, mirrored ? -tex.Width : tex.Width, tex.Height);
         if (sprite.Border > 0 && !mirrored)
         {
