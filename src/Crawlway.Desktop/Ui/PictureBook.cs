@@ -9,9 +9,8 @@ namespace Crawlway.Desktop.Ui;
 /// <summary>
 /// The interface's pictures, drawn procedurally with raylib's image API the first time a name is
 /// asked for and kept as textures. Noise comes from a hash of the pixel and the name, so a picture
-/// is the same on every run. Names the book does not know are asked of the game's
-/// <see cref="IPictureSource"/> (tool icons, maps); failing that they get a plain white square
-/// (tinted by the image colour) and one log line.
+/// is the same on every run. Names the book does not know get a plain white square (tinted by the
+/// image colour) and one log line.
 /// </summary>
 internal sealed class PictureBook : IDisposable
 {
@@ -23,38 +22,39 @@ internal sealed class PictureBook : IDisposable
 
     private readonly Dictionary<string, Texture2D> _cache = new(StringComparer.Ordinal);
 
-    /// <summary>The picture of this name: our own recipe, else the game's painter, else a plain square.</summary>
-    public Texture2D Get(Sprite sprite, IPictureSource? gamePictures)
+    /// <summary>Pictures the game paints itself (maps, tool icons), asked for names the book has no recipe of its own for.</summary>
+    public IPictureSource? GameSource { get; set; }
+
+    public Texture2D Get(Sprite sprite)
     {
         if (_cache.TryGetValue(sprite.Name, out Texture2D tex)) return tex;
         int w = Math.Max(1, sprite.PixelWidth), h = Math.Max(1, sprite.PixelHeight);
         RImage img = Raylib.GenImageColor(w, h, Clear);
         uint seed = Hash(sprite.Name);
-        if (Paint(ref img, sprite.Name, w, h, seed)) tex = Raylib.LoadTextureFromImage(img);
-        else
+        if (!Paint(ref img, sprite.Name, w, h, seed) && !PaintFromGame(ref img, sprite.Name, w, h))
         {
-            var rgba = new byte[w * h * 4];
-            if (gamePictures is not null && gamePictures.TryPaint(sprite.Name, w, h, rgba)) tex = FromPixels(rgba, w, h);
-            else
-            {
-                Raylib.ImageClearBackground(ref img, RColor.White);
-                tex = Raylib.LoadTextureFromImage(img);
-                Console.Error.WriteLine($"Crawlway: no picture recipe for '{sprite.Name}', drawing a plain one");
-            }
+            Raylib.ImageClearBackground(ref img, RColor.White);
+            Console.Error.WriteLine($"Crawlway: no picture recipe for '{sprite.Name}', drawing a plain one");
         }
+        tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Point);
         _cache[sprite.Name] = tex;
         return tex;
     }
 
-    private static unsafe Texture2D FromPixels(byte[] rgba, int w, int h)
+    private bool PaintFromGame(ref RImage img, string name, int w, int h)
     {
-        fixed (byte* data = rgba)
-        {
-            var img = new RImage { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(img);
-        }
+        if (GameSource is null) return false;
+        byte[] rgba = new byte[w * h * 4];
+        if (!GameSource.TryPaint(name, w, h, rgba)) return false;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (rgba[i + 3] != 0) Raylib.ImageDrawPixel(ref img, x, y, new RColor(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]));
+            }
+        return true;
     }
 
     private static bool Paint(ref RImage img, string name, int w, int h, uint seed)

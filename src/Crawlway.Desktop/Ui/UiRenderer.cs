@@ -15,13 +15,12 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly PictureBook _pictures = new();
     private readonly TextDrawer _text = new();
-    private IPictureSource? _source;
 
     public void Draw(GameEngine engine)
     {
         UiSystem? ui = engine.GetService<UiSystem>();
         if (ui is null) return;
-        _source = engine.GetService<IPictureSource>();
+        _pictures.GameSource = engine.GetService<IPictureSource>();
         int screenH = Raylib.GetScreenHeight();
         UiRect? clip = null;
         bool scissor = false;
@@ -81,7 +80,7 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectanglePro(dest, origin, -angle, tint);
             return;
         }
-        Texture2D tex = _pictures.Get(sprite, _source);
+        Texture2D tex = _pictures.Get(sprite);
         var src = new Rectangle(0, 0, mirrored ? -tex.Width : tex.Width, tex.Height);
         if (sprite.Border > 0 && !mirrored)
         {

@@ -72,6 +72,7 @@ public static class ToolsHudBuilder
             h.PanelArea.Add(map.Owner);
         });
         hubObj.AddComponent<ToolsKeyboardInput>();
+        ToolSounds.Attach(hubObj, mapItem, lamp, probe);
 
         map.Owner.SetActive(false);
         probe.Owner.SetActive(false);
@@ -84,11 +85,12 @@ public static class ToolsHudBuilder
 
     private static T Icon<T>(Transform inv, string name, float x, Sprite sprite, string displayName) where T : InventoryItem, new()
     {
+        // The icon's own image is its plate (the part that dims when the tool may not be used); the glyph rides on top.
         SceneObject o = Ui.Rect(inv, name, Anchors.Center, new Vec2(x, 0), new Vec2(150, 150));
-        Ui.Rect(o.Transform, "Plate", Anchors.Center, Vec2.Zero, new Vec2(150, 150))
-            .AddComponent<Image>(im => { im.Sprite = ToolLook.Panel; im.Color = ToolLook.Grey; im.RaycastTarget = false; });
-        o.AddComponent<Image>(im => { im.Sprite = sprite; im.Color = Color.White; });
-        return o.AddComponent<T>(t => t.ItemDisplayName = displayName);
+        o.AddComponent<Image>(im => { im.Sprite = ToolLook.ButtonFace; im.Color = Color.White; });
+        Image glyph = Ui.Rect(o.Transform, "Glyph", Anchors.Center, Vec2.Zero, new Vec2(128, 128))
+            .AddComponent<Image>(im => { im.Sprite = sprite; im.RaycastTarget = false; });
+        return o.AddComponent<T>(t => { t.ItemDisplayName = displayName; t.Glyph = glyph; });
     }
 
     private static SceneObject Plate(Transform parent, string name, Vec2 anchor, Vec2 pos, Vec2 size, Color tint)
@@ -124,11 +126,11 @@ public static class ToolsHudBuilder
 
     private static ProbePanel BuildProbePanel(Transform root)
     {
-        SceneObject o = Plate(root, "ProbePanel", Anchors.Center, new Vec2(0, 80), new Vec2(900, 640), ToolLook.Plate);
+        SceneObject o = Plate(root, "ProbePanel", Anchors.Center, new Vec2(0, 40), new Vec2(900, 640), ToolLook.Plate);
         Transform t = o.Transform;
         ProbePanel panel = o.AddComponent<ProbePanel>();
 
-        SceneObject titles = Ui.Rect(t, "TitleSwitcher", Anchors.Top, new Vec2(0, -70), new Vec2(820, 80));
+        SceneObject titles = Ui.Rect(t, "TitleSwitcher", Anchors.Top, new Vec2(0, -60), new Vec2(820, 80));
         for (int i = 0; i < ProbeTitles.Length; i++)
         {
             TextLabel title = Label(titles.Transform, "Title" + i, Anchors.Center, Vec2.Zero, new Vec2(820, 80), ProbeTitles[i], ToolLook.Heading, TextAlign.Center);
@@ -138,13 +140,13 @@ public static class ToolsHudBuilder
             title.Owner.SetActive(i == 0);
         }
 
-        SceneObject screen = Ui.Rect(t, "Readout", Anchors.Center, new Vec2(0, 60), new Vec2(300, 200));
+        SceneObject screen = Ui.Rect(t, "Readout", Anchors.Center, new Vec2(0, 40), new Vec2(260, 170));
         screen.AddComponent<Image>(im => im.Color = ToolLook.Screen);
-        panel.ValueText = Label(screen.Transform, "ValueText", Anchors.Center, Vec2.Zero, new Vec2(300, 200), "1", 150f, TextAlign.Center);
+        panel.ValueText = Label(screen.Transform, "ValueText", Anchors.Center, Vec2.Zero, new Vec2(260, 170), "1", 120f, TextAlign.Center);
         panel.ValueText.Color = ToolLook.Phosphor;
-        Label(t, "DialCaption", Anchors.Center, new Vec2(0, 190), new Vec2(400, 40), "PULSE COUNT", ToolLook.Small, TextAlign.Center).Color = ToolLook.Dim;
+        Label(t, "DialCaption", Anchors.Center, new Vec2(0, 150), new Vec2(400, 40), "PULSE COUNT", ToolLook.Small, TextAlign.Center).Color = ToolLook.Dim;
 
-        SceneObject bar = Ui.Rect(t, "ProgressBarPanel", Anchors.Center, new Vec2(0, -95), new Vec2(300, 36));
+        SceneObject bar = Ui.Rect(t, "ProgressBarPanel", Anchors.Center, new Vec2(0, -85), new Vec2(300, 30));
         bar.AddComponent<Image>(im => im.Color = ToolLook.Grey);
         SceneObject fill = Ui.Fill(bar.Transform, "ProgressBarFill");
         fill.AddComponent<Image>(im => im.Color = ToolLook.Red);
@@ -153,7 +155,7 @@ public static class ToolsHudBuilder
         panel.SetScanProgress(0f);
         bar.SetActive(false);
 
-        SceneObject buttons = Ui.Rect(t, "Buttons", Anchors.Bottom, new Vec2(0, 110), new Vec2(860, 160));
+        SceneObject buttons = Ui.Rect(t, "Buttons", Anchors.Bottom, new Vec2(0, 40), new Vec2(860, 160));
         Transform b = buttons.Transform;
         PlateButton(b, "MinusButton", new Vec2(-330, 0), new Vec2(150, 130), "-", panel.OnMinusPressed, ToolLook.Big);
         PlateButton(b, "AddButton", new Vec2(-165, 0), new Vec2(150, 130), "+", panel.OnAddPressed, ToolLook.Big);
@@ -168,23 +170,23 @@ public static class ToolsHudBuilder
 
     private static MapPanel BuildMapPanel(Transform root, Sprite? mapSprite)
     {
-        SceneObject o = Plate(root, "MapPanel", Anchors.Center, new Vec2(0, 60), new Vec2(1500, 820), ToolLook.Plate);
+        SceneObject o = Plate(root, "MapPanel", Anchors.Center, new Vec2(0, -10), new Vec2(1500, 720), ToolLook.Plate);
         Transform t = o.Transform;
         MapPanel panel = o.AddComponent<MapPanel>();
 
-        SceneObject frame = Ui.Rect(t, "MapFrame", Anchors.Left, new Vec2(40 + 470, 0), new Vec2(940, 760));
+        SceneObject frame = Ui.Rect(t, "MapFrame", Anchors.Left, new Vec2(30, 0), new Vec2(950, 670));
         frame.AddComponent<Image>(im => im.Color = ToolLook.Screen);
-        SceneObject mapImg = Ui.Rect(frame.Transform, "MapImage", Anchors.Center, Vec2.Zero, new Vec2(900, 720));
+        SceneObject mapImg = Ui.Rect(frame.Transform, "MapImage", Anchors.Center, Vec2.Zero, new Vec2(900, 660), Vec2.Half);
         panel.MapImage = mapImg.AddComponent<Image>(im => { im.Sprite = mapSprite; im.PreserveAspect = true; im.RaycastTarget = false; });
         panel.MapSpriteForScene = _ => mapSprite;
 
-        Transform side = Ui.Rect(t, "Side", Anchors.Right, new Vec2(-40 - 230, 0), new Vec2(460, 760)).Transform;
-        TextLabel cap1 = Label(side, "SectorCaption", Anchors.Top, new Vec2(0, -40), new Vec2(440, 50), "CURRENT SECTOR", ToolLook.Small, TextAlign.Center);
+        Transform side = Ui.Rect(t, "Side", Anchors.Right, new Vec2(-30, 0), new Vec2(470, 670)).Transform;
+        TextLabel cap1 = Label(side, "SectorCaption", Anchors.Top, new Vec2(0, -20), new Vec2(450, 40), "CURRENT SECTOR", ToolLook.Small, TextAlign.Center);
         cap1.Color = ToolLook.Dim;
-        panel.SectorText = Label(side, "SectorText", Anchors.Top, new Vec2(0, -120), new Vec2(440, 100), "", ToolLook.Big, TextAlign.Center);
-        TextLabel cap2 = Label(side, "RemainingCaption", Anchors.Top, new Vec2(0, -210), new Vec2(440, 50), "SECTORS TO PROBE", ToolLook.Small, TextAlign.Center);
+        panel.SectorText = Label(side, "SectorText", Anchors.Top, new Vec2(0, -62), new Vec2(450, 80), "", 80f, TextAlign.Center);
+        TextLabel cap2 = Label(side, "RemainingCaption", Anchors.Top, new Vec2(0, -155), new Vec2(450, 40), "SECTORS TO PROBE", ToolLook.Small, TextAlign.Center);
         cap2.Color = ToolLook.Dim;
-        panel.RemainingSectorsText = Label(side, "RemainingSectorsText", Anchors.Top, new Vec2(0, -320), new Vec2(440, 160), "", ToolLook.Heading, TextAlign.Top);
+        panel.RemainingSectorsText = Label(side, "RemainingSectorsText", Anchors.Top, new Vec2(0, -198), new Vec2(450, 110), "", ToolLook.Heading, TextAlign.Top);
         panel.RemainingSectorsText.Color = ToolLook.Red;
         panel.ScramblableTextBlocks.Add(Scrambled(cap1));
         panel.ScramblableTextBlocks.Add(Scrambled(panel.SectorText));
@@ -192,27 +194,27 @@ public static class ToolsHudBuilder
         panel.ScramblableTextBlocks.Add(Scrambled(panel.RemainingSectorsText));
 
         // The keypad area: a resting page with the two radio buttons, and the keypad itself.
-        SceneObject rest = Ui.Rect(side, "RestPage", Anchors.Bottom, new Vec2(0, 150), new Vec2(440, 300));
-        PlateButton(rest.Transform, "FrequencyButton", new Vec2(0, 60), new Vec2(420, 100), "REQUEST FREQ.", panel.OnNewFrequencyPressed, ToolLook.Body);
-        PlateButton(rest.Transform, "KeypadButton", new Vec2(0, -60), new Vec2(420, 100), "ENTER FREQ.", panel.OpenKeypad, ToolLook.Body);
-        SceneObject pad = Ui.Rect(side, "KeypadPage", Anchors.Bottom, new Vec2(0, 230), new Vec2(440, 460));
-        panel.FrequencyInputText = Label(pad.Transform, "FrequencyInputText", Anchors.Top, new Vec2(0, -30), new Vec2(420, 60), "", ToolLook.Heading, TextAlign.Center);
+        SceneObject rest = Ui.Rect(side, "RestPage", Anchors.Bottom, new Vec2(0, 10), new Vec2(450, 240));
+        PlateButton(rest.Transform, "FrequencyButton", new Vec2(0, 55), new Vec2(430, 96), "REQUEST FREQ.", panel.OnNewFrequencyPressed, ToolLook.Body);
+        PlateButton(rest.Transform, "KeypadButton", new Vec2(0, -55), new Vec2(430, 96), "ENTER FREQ.", panel.OpenKeypad, ToolLook.Body);
+        SceneObject pad = Ui.Rect(side, "KeypadPage", Anchors.Bottom, new Vec2(0, 10), new Vec2(450, 370));
+        panel.FrequencyInputText = Label(pad.Transform, "FrequencyInputText", Anchors.Top, new Vec2(0, -5), new Vec2(430, 56), "", ToolLook.Heading, TextAlign.Center);
         panel.FrequencyInputText.Color = ToolLook.Phosphor;
         for (int d = 0; d <= 9; d++)
         {
             int digit = d;
             int cell = d == 0 ? 10 : d - 1;
-            var pos = new Vec2(-140 + cell % 3 * 140, 110 - cell / 3 * 86);
-            PlateButton(pad.Transform, "Key" + d, pos, new Vec2(126, 76), d.ToString(System.Globalization.CultureInfo.InvariantCulture), () => panel.OnKeypadNumberPressed(digit), ToolLook.Body);
+            var pos = new Vec2(-145 + cell % 3 * 145, 90 - cell / 3 * 74);
+            PlateButton(pad.Transform, "Key" + d, pos, new Vec2(132, 66), d.ToString(System.Globalization.CultureInfo.InvariantCulture), () => panel.OnKeypadNumberPressed(digit), ToolLook.Body);
         }
-        PlateButton(pad.Transform, "Clear", new Vec2(-140, 110 - 3 * 86), new Vec2(126, 76), "CLR", panel.OnKeypadClearPressed, ToolLook.Small);
-        PlateButton(pad.Transform, "OK", new Vec2(140, 110 - 3 * 86), new Vec2(126, 76), "OK", panel.OnKeypadOKPressed, ToolLook.Small);
+        PlateButton(pad.Transform, "Clear", new Vec2(-145, 90 - 3 * 74), new Vec2(132, 66), "CLR", panel.OnKeypadClearPressed, ToolLook.Small);
+        PlateButton(pad.Transform, "OK", new Vec2(145, 90 - 3 * 74), new Vec2(132, 66), "OK", panel.OnKeypadOKPressed, ToolLook.Small);
         panel.SectorToolStateSwitcher.Add(rest);
         panel.SectorToolStateSwitcher.Add(pad);
         pad.SetActive(false);
 
         // The three-page walk through, on top of the map.
-        SceneObject tutObj = Plate(t, "MapTutorial", Anchors.Center, new Vec2(-270, -200), new Vec2(900, 300), new Color(0.02f, 0.02f, 0.02f, 0.95f));
+        SceneObject tutObj = Plate(t, "MapTutorial", Anchors.Center, new Vec2(-255, -170), new Vec2(900, 300), new Color(0.02f, 0.02f, 0.02f, 0.95f));
         MapTutorialPanel tut = tutObj.AddComponent<MapTutorialPanel>();
         string[] pages =
         {
