@@ -1,10 +1,10 @@
 using System.Numerics;
 using Crawlway.Engine;
 using Raylib_cs;
-using Transform = Crawlway.Engine.Transform;
 using EngineCamera = Crawlway.Engine.Camera;
 using EngineColor = Crawlway.Engine.Color;
 using EngineMaterial = Crawlway.Engine.Material;
+using Transform = Crawlway.Engine.Transform;
 
 namespace Crawlway.Desktop.Rendering;
 
@@ -287,13 +287,4 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         _meshes.Dispose();
     }
-}
-
-/// <summary>Counts for one frame.</summary>
-internal struct RenderStats
-{
-    public int Views;
-    public int Considered;
-    public int Culled;
-    public int Drawn;
 }
