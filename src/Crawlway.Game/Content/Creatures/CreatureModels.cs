@@ -6,15 +6,12 @@ namespace Crawlway.Game.Content.Creatures;
 /// <summary>The creature templates the scheduler makes its creatures from: the state machine with its model.</summary>
 public static class CreatureModels
 {
-    /// <summary>Gives a freshly built creature its sounds; the sound service fills it in when it exists.</summary>
-    public static Action<Enemy_Charger>? AttachSounds { get; set; }
-
     public static readonly Template MothTemplate = new("Enemy_Moth", (scene, parent) =>
     {
         SceneObject root = scene.CreateObject("Enemy_Moth", parent);
         Enemy_Moth moth = root.AddComponent<Enemy_Moth>();
         MothModel.Build(scene, root, moth);
-        AttachSounds?.Invoke(moth);
+        CreatureVoices.AttachMoth(moth);
         return root;
     });
 
@@ -23,7 +20,7 @@ public static class CreatureModels
         SceneObject root = scene.CreateObject("Enemy_Dog", parent);
         Enemy_Dog dog = root.AddComponent<Enemy_Dog>();
         DogModel.Build(scene, root, dog);
-        AttachSounds?.Invoke(dog);
+        CreatureVoices.AttachDog(dog);
         return root;
     });
 }

@@ -3,8 +3,8 @@ namespace Crawlway.Game.Content.Sounds;
 /// <summary>Every sound the game synthesises, by name.</summary>
 internal static class SoundRecipes
 {
-    public static readonly IReadOnlyList<SoundRecipe> All = new[]
-    {
+    public static readonly IReadOnlyList<SoundRecipe> All =
+    [
         CrawlRecipes.CrawlStep, CrawlRecipes.Breathing,
         HatchRecipes.Open, HatchRecipes.Close,
         AmbienceRecipes.FarWater, AmbienceRecipes.Groans, AmbienceRecipes.Rumble, AmbienceRecipes.Drips,
@@ -13,7 +13,8 @@ internal static class SoundRecipes
         DeviceRecipes.ProbeHum, DeviceRecipes.ProbePing, DeviceRecipes.ProbeScan, DeviceRecipes.ProbeCharge,
         DeviceRecipes.MapBeep, DeviceRecipes.MapClack, DeviceRecipes.HeatLampOn, DeviceRecipes.HeatLampOff,
         DeviceRecipes.UiTick, MusicRecipes.MenuDrone,
-    };
+        .. CreatureSoundRecipes.All,
+    ];
 
     private static readonly Dictionary<string, SoundRecipe> ByName = Index();
 

@@ -22,11 +22,13 @@ public static class DeathScreens
         SceneObject fade = Ui.Fill(canvas.Transform, "FadeOutImage");
         Image fadeImage = fade.AddComponent<Image>(i => { i.Sprite = WhiteSprite; i.Color = new Color(0f, 0f, 0f, 0f); });
         fade.SetActive(false);
-        return canvas.AddComponent<JumpscarePanel>(p =>
+        JumpscarePanel panel = canvas.AddComponent<JumpscarePanel>(p =>
         {
             p.FrameImage = frameImage;
             p.FadeOutImage = fadeImage;
         });
+        Content.Creatures.CreatureVoices.AttachScreams(panel);
+        return panel;
     }
 
     public static readonly Sprite WhiteSprite = new("ui/white", 4, 4);

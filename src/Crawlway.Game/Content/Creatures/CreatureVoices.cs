@@ -1,0 +1,69 @@
+using Crawlway.Engine;
+using Crawlway.Game.Content.Sounds;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.Presentation;
+
+namespace Crawlway.Game.Content.Creatures;
+
+/// <summary>
+/// Gives each creature its sounds, all synthesised: the charger's shared scuttle, creak, sting and
+/// stare, and the Moth's chitter and voice mimicry or the Dog's paws, growl and radio static.
+/// </summary>
+public static class CreatureVoices
+{
+    public static void AttachMoth(Enemy_Moth moth)
+    {
+        SceneObject root = moth.Owner;
+        moth.NearFootstepPlayer = OneShot(root, "NearFootstep", SoundNames.ChargerScuttle);
+        moth.NearCreakPlayer = OneShot(root, "NearCreak", SoundNames.ChargerCreak);
+        moth.SpookStingerPlayer = OneShot(root, "SpookStinger", SoundNames.ChargerStinger);
+        moth.AmbientAudioPlayer = OneShot(root, "Ambient", CreatureSoundNames.MothChitter);
+        moth.IdleStarePlayer = Loop(root, "IdleStare", SoundNames.ChargerStare);
+        moth.IdleOperatorSource = Loop(root, "IdleOperator", CreatureSoundNames.MothMurmur);
+        moth.IdleOperatorVocalSource = Loop(root, "IdleOperatorVocal", CreatureSoundNames.MothMimic);
+    }
+
+    public static void AttachDog(Enemy_Dog dog)
+    {
+        SceneObject root = dog.Owner;
+        dog.NearFootstepPlayer = OneShot(root, "NearFootstep", CreatureSoundNames.DogPaws);
+        dog.NearCreakPlayer = OneShot(root, "NearCreak", SoundNames.ChargerCreak);
+        dog.SpookStingerPlayer = OneShot(root, "SpookStinger", SoundNames.ChargerStinger);
+        dog.AmbientAudioPlayer = OneShot(root, "Ambient", CreatureSoundNames.DogDistant);
+        dog.IdleStarePlayer = Loop(root, "IdleStare", SoundNames.ChargerStare);
+        dog.DogActivePlayer = Loop(root, "DogActive", CreatureSoundNames.DogGrowl);
+        dog.DogActiveRadSource = Loop(root, "DogActiveRad", CreatureSoundNames.DogRadio);
+    }
+
+    /// <summary>The death screams play after the level has ended, so they ignore the game state; they are flat, in the player's head.</summary>
+    public static void AttachScreams(JumpscarePanel panel)
+    {
+        for (int k = (int)EnemyTypeEnum.Moth; k < panel.Screams.Length; k++)
+        {
+            string name = (EnemyTypeEnum)k switch
+            {
+                EnemyTypeEnum.Moth => CreatureSoundNames.ScreamMoth,
+                EnemyTypeEnum.Dog => CreatureSoundNames.ScreamDog,
+                _ => CreatureSoundNames.ScreamOther,
+            };
+            panel.Screams[k] = OneShot(panel.Owner, "Scream" + (EnemyTypeEnum)k, name, positional: false, ignoreGameState: true);
+        }
+    }
+
+    private static ICreatureSound OneShot(SceneObject parent, string name, string sound, bool positional = true, bool ignoreGameState = false)
+    {
+        SceneObject o = parent.Scene.CreateObject(name, parent.Transform);
+        RandomAudioPlayer player = o.AddComponent<RandomAudioPlayer>(p =>
+        {
+            p.SoundName = sound;
+            p.AvoidLast = SoundBank.AvoidLastFor(sound);
+            p.Positional = positional;
+            p.IgnoreGameState = ignoreGameState;
+            p.RandomPitchModifier = 0.1f;
+        });
+        return new RandomCreatureSound(player);
+    }
+
+    private static ICreatureLoop Loop(SceneObject parent, string name, string sound) =>
+        new SourceCreatureLoop(SoundSources.Create(parent, name, sound, positional: true, loop: true));
+}
