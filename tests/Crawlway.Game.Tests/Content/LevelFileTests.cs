@@ -115,6 +115,18 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void Validator_ChecksTheFlyerTutorialRun()
+    {
+        string level0 = File.ReadAllText(Library.PathOf("Level0"));
+        Assert.Empty(LevelValidation.Check("/levels/Level0.lvl", level0, null));
+
+        // Move the south freeze cell off the run: the two cells no longer frame the flyer.
+        string moved = level0.Replace("..m..........", "...........m.");
+        Assert.Contains(LevelValidation.Check("/levels/Level0.lvl", moved, null),
+            i => i.Message.Contains("flyer tutorial cells must lie in one column"));
+    }
+
+    [Fact]
     public void Validator_RejectsAMazeWiderThanTheMapLetters()
     {
         string row = "o" + new string('-', 24) + "o";
