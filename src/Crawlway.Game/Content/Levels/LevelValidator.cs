@@ -370,11 +370,19 @@ public static class LevelValidator
 
     private static string Name(EDirection d) => d switch
     {
-        EDirection.North => "north", EDirection.South => "south", EDirection.East => "east", EDirection.West => "west", _ => "none",
+        EDirection.North => "north",
+        EDirection.South => "south",
+        EDirection.East => "east",
+        EDirection.West => "west",
+        _ => "none",
     };
 
     private static string Letter(EDirection d) => d switch
     {
-        EDirection.North => "N", EDirection.South => "S", EDirection.East => "E", EDirection.West => "W", _ => "?",
+        EDirection.North => "N",
+        EDirection.South => "S",
+        EDirection.East => "E",
+        EDirection.West => "W",
+        _ => "?",
     };
 }
