@@ -35,6 +35,7 @@ internal static class RenderBench
         Matrix4x4 projection = RenderMath.Projection(camera, aspect), view = RenderMath.View(camera.Transform);
         for (int i = 0; i < Warmup; i++) Frame(() => Bare(items, plain, projection, view));
         var (bare, bareCpu) = Time(() => Bare(items, plain, projection, view), measured);
+        Raylib.UnloadMaterial(plain);
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench-render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled): " +
