@@ -147,8 +147,13 @@ public sealed class GameStateManager : Behaviour
         DoLevelCompleteLevelLogicTransitions();
         DoLevelCompleteUnlocks();
         LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
-        if (level?.NextLevel is { } next && !alreadyBeaten) Engine.Scenes.Load(next.LevelString);
-        else DoNoNextLevelTransition();
+        if (level?.NextLevel is { } next && !alreadyBeaten)
+        {
+            // A record naming a level that has no scene would leave the player on the end screen for good.
+            if (Engine.Scenes.IsRegistered(next.LevelString)) { Engine.Scenes.Load(next.LevelString); return; }
+            Log.Error("No scene for the next level : " + next.LevelString);
+        }
+        DoNoNextLevelTransition();
     }
 
     public void DoLevelCompleteLevelLogicTransitions()
@@ -168,7 +173,7 @@ public sealed class GameStateManager : Behaviour
     public void DoNoNextLevelTransition()
     {
         IProgressStore? progress = LevelHooks.Progress;
-        if (progress is not null && progress.WantTransitionToUnlockScene())
+        if (progress is not null && progress.WantTransitionToUnlockScene() && Engine.Scenes.IsRegistered(UnlockScene))
         {
             progress.NextScene = MainMenuScene;
             Engine.Scenes.Load(UnlockScene);
