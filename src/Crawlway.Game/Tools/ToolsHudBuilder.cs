@@ -239,7 +239,12 @@ public static class ToolsHudBuilder
         panel.SectorToolStateSwitcher.Add(pad);
         pad.SetActive(false);
 
-        // The three-page walk through, on top of the map.
+        // The three-page walk through, over the lower half of the map so the readouts it explains stay in view.
+        RectTransform tutRect = Ui.RectOf(tutObj);
+        tutRect.Anchor = Anchors.Bottom;
+        tutRect.Pivot = Anchors.Bottom;
+        tutRect.SizeDelta = new Vec2(900, 260);
+        tutRect.AnchoredPosition = tutObj.Transform.Parent?.Owner.Name == "MapPanel" ? new Vec2(-255, 30) : new Vec2(-245, 300);
         tutObj.AddComponent<Image>(im => { im.Sprite = ToolLook.Panel; im.Color = new Color(0.02f, 0.02f, 0.02f, 0.95f); });
         MapTutorialPanel tut = tutObj.AddComponent<MapTutorialPanel>();
         string[] pages =
@@ -255,9 +260,9 @@ public static class ToolsHudBuilder
             if (tutObj.Transform.GetChild(i).Owner.Name == "Pages") pageRoot = tutObj.Transform.GetChild(i);
         for (int i = 0; i < pages.Length; i++)
         {
-            SceneObject page = Place(pageRoot, "Page" + i, Anchors.Center, Vec2.Zero, Ui.RectOf(tutObj).SizeDelta);
-            Label(page.Transform, "Text", Anchors.Top, new Vec2(0, -60), new Vec2(840, 150), pages[i], ToolLook.Body, TextAlign.Center);
-            PlateButton(page.Transform, i < 2 ? "NextButton" : "FinishButton", new Vec2(0, -100), new Vec2(260, 80), i < 2 ? "NEXT" : "FINISH", next[i], ToolLook.Body);
+            SceneObject page = Place(pageRoot, "Page" + i, Anchors.Center, Vec2.Zero, new Vec2(900, 260));
+            Label(page.Transform, "Text", Anchors.Top, new Vec2(0, -40), new Vec2(840, 130), pages[i], ToolLook.Body, TextAlign.Center);
+            PlateButton(page.Transform, i < 2 ? "NextButton" : "FinishButton", new Vec2(0, -70), new Vec2(260, 80), i < 2 ? "NEXT" : "FINISH", next[i], ToolLook.Body);
             tut.Pages.Add(page);
         }
         panel.Tutorial = tut;
