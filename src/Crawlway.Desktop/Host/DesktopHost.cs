@@ -66,6 +66,7 @@ internal static class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(engine.Options.ScreenWidth, engine.Options.ScreenHeight, "Crawlway");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
     }
 
     /// <summary>The game runs without a sound card: a failing device leaves the audio model running silently.</summary>
@@ -81,7 +82,7 @@ internal static class DesktopHost
 
     private static void SaveScreenshot(string path)
     {
-        // Draws still waiting in the batch (the last canvas drawn) would be missing from the picture.
+        // Draw calls since the last flush still wait in the batch; without this they miss the picture.
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         string full = Path.GetFullPath(path);

@@ -13,14 +13,38 @@ internal sealed class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<MeshData, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
 
+    private readonly List<MeshData> _stale = new();
+    private long _frame;
+
     public int Count => _meshes.Count;
+
+    /// <summary>Counts frames, so <see cref="Evict"/> can tell which meshes are still in use.</summary>
+    public void BeginFrame() => _frame++;
 
     public GpuMesh Get(MeshData data)
     {
-        if (_meshes.TryGetValue(data, out GpuMesh? mesh)) return mesh;
-        mesh = Upload(data);
-        _meshes[data] = mesh;
+        if (!_meshes.TryGetValue(data, out GpuMesh? mesh))
+        {
+            mesh = Upload(data);
+            _meshes[data] = mesh;
+        }
+        mesh.LastUsed = _frame;
         return mesh;
+    }
+
+    /// <summary>Frees the meshes no view has drawn for <paramref name="frames"/> frames (after a scene change).</summary>
+    public void Evict(long frames)
+    {
+        _stale.Clear();
+        foreach (var (data, mesh) in _meshes)
+            if (_frame - mesh.LastUsed > frames) _stale.Add(data);
+        foreach (MeshData data in _stale)
+        {
+            GpuMesh mesh = _meshes[data];
+            if (!mesh.IsEmpty) Raylib.UnloadMesh(mesh.Mesh);
+            _meshes.Remove(data);
+        }
+        _stale.Clear();
     }
 
     public void Dispose()
@@ -86,7 +110,14 @@ internal sealed class GpuMeshCache : IDisposable
 }
 
 /// <summary>A mesh on the GPU with its bounding sphere in the mesh's own (engine) space.</summary>
-internal sealed record GpuMesh(Mesh Mesh, Vec3 Centre, float Radius)
+internal sealed class GpuMesh(Mesh mesh, Vec3 centre, float radius)
 {
+    public Mesh Mesh { get; } = mesh;
+    public Vec3 Centre { get; } = centre;
+    public float Radius { get; } = radius;
+
+    /// <summary>The cache's frame count when a view last drew it.</summary>
+    public long LastUsed;
+
     public bool IsEmpty => Mesh.VertexCount == 0;
 }

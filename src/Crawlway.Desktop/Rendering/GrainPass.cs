@@ -23,7 +23,9 @@ internal sealed class GrainPass : IDisposable
         _vignette = Raylib.GetShaderLocation(_shader, "vignetteAmount");
     }
 
-    public float Grain { get; set; } = 0.16f;
+    public const float DefaultGrain = 0.16f;
+
+    public float Grain { get; set; } = DefaultGrain;
     public float Vignette { get; set; } = 0.55f;
 
     public void Draw(int width, int height, float seed)

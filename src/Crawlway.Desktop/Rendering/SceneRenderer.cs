@@ -1,17 +1,17 @@
 using System.Numerics;
 using Crawlway.Engine;
 using Raylib_cs;
-using Transform = Crawlway.Engine.Transform;
 using EngineCamera = Crawlway.Engine.Camera;
 using EngineColor = Crawlway.Engine.Color;
 using EngineMaterial = Crawlway.Engine.Material;
+using Transform = Crawlway.Engine.Transform;
 
 namespace Crawlway.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active scene: every enabled camera by depth, into its viewport, with its own projection;
 /// opaque meshes nearest first, then transparent ones farthest first; up to four lights, the scene's
-/// fog, and film grain over the whole frame. It only reads the scene.
+/// fog, and film grain (when the scene's settings want it) and a vignette over the whole frame. It only reads the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -33,6 +33,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly float[] _lightCone = new float[SceneShader.MaxLights];
     private ViewFrustum _frustum;
     private long _frame;
+    private Scene? _lastScene;
+    private int _framesSinceSceneChange;
+
+    /// <summary>After a scene change, meshes the new scene has not drawn in this many frames are freed.</summary>
+    private const int EvictAfterFrames = 120;
 
     public SceneRenderer()
     {
@@ -43,9 +48,6 @@ internal sealed class SceneRenderer : IDisposable
         _shaders = new[] { _lit, _water, _unlit };
     }
 
-    /// <summary>Film grain and vignette over the frame (the game's setting switches it).</summary>
-    public bool FilmGrain { get; set; } = true;
-
     /// <summary>What the last frame drew, for the render benchmark and diagnostics.</summary>
     public RenderStats Stats { get; private set; }
 
@@ -55,7 +57,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         _frame++;
+        _meshes.BeginFrame();
         Scene scene = engine.ActiveScene;
+        TrackSceneChange(scene);
         scene.FindAll(_cameras);
         SortByDepth(_cameras);
         scene.FindAll(_renderers);
@@ -68,8 +72,24 @@ internal sealed class SceneRenderer : IDisposable
             DrawView(engine, scene, camera, width, height, ref stats);
         }
         Rlgl.Viewport(0, 0, width, height);
-        if (FilmGrain && stats.Views > 0) _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
+        if (stats.Views > 0)
+        {
+            _grain.Grain = scene.RenderSettings.FilmGrain ? GrainPass.DefaultGrain : 0f;
+            _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
+        }
         Stats = stats;
+    }
+
+    /// <summary>Frees the old scene's meshes once the new one has had time to draw everything it shows.</summary>
+    private void TrackSceneChange(Scene scene)
+    {
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            _lastScene = scene;
+            _framesSinceSceneChange = 0;
+            return;
+        }
+        if (++_framesSinceSceneChange == EvictAfterFrames) _meshes.Evict(EvictAfterFrames);
     }
 
     private void DrawView(GameEngine engine, Scene scene, EngineCamera camera, int width, int height, ref RenderStats stats)
@@ -267,13 +287,4 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         _meshes.Dispose();
     }
-}
-
-/// <summary>Counts for one frame.</summary>
-internal struct RenderStats
-{
-    public int Views;
-    public int Considered;
-    public int Culled;
-    public int Drawn;
 }

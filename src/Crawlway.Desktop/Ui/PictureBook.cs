@@ -22,13 +22,16 @@ internal sealed class PictureBook : IDisposable
 
     private readonly Dictionary<string, Texture2D> _cache = new(StringComparer.Ordinal);
 
+    /// <summary>Pictures the game paints itself (maps, tool icons), asked for names the book has no recipe of its own for.</summary>
+    public IPictureSource? GameSource { get; set; }
+
     public Texture2D Get(Sprite sprite)
     {
         if (_cache.TryGetValue(sprite.Name, out Texture2D tex)) return tex;
         int w = Math.Max(1, sprite.PixelWidth), h = Math.Max(1, sprite.PixelHeight);
         RImage img = Raylib.GenImageColor(w, h, Clear);
         uint seed = Hash(sprite.Name);
-        if (!Paint(ref img, sprite.Name, w, h, seed))
+        if (!Paint(ref img, sprite.Name, w, h, seed) && !PaintFromGame(ref img, sprite.Name, w, h))
         {
             Raylib.ImageClearBackground(ref img, RColor.White);
             Console.Error.WriteLine($"Crawlway: no picture recipe for '{sprite.Name}', drawing a plain one");
@@ -38,6 +41,20 @@ internal sealed class PictureBook : IDisposable
         Raylib.SetTextureFilter(tex, TextureFilter.Point);
         _cache[sprite.Name] = tex;
         return tex;
+    }
+
+    private bool PaintFromGame(ref RImage img, string name, int w, int h)
+    {
+        if (GameSource is null) return false;
+        byte[] rgba = new byte[w * h * 4];
+        if (!GameSource.TryPaint(name, w, h, rgba)) return false;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (rgba[i + 3] != 0) Raylib.ImageDrawPixel(ref img, x, y, new RColor(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]));
+            }
+        return true;
     }
 
     private static bool Paint(ref RImage img, string name, int w, int h, uint seed)

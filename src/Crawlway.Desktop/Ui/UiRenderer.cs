@@ -20,6 +20,7 @@ internal sealed class UiRenderer : IDisposable
     {
         UiSystem? ui = engine.GetService<UiSystem>();
         if (ui is null) return;
+        _pictures.GameSource = engine.GetService<IPictureSource>();
         int screenH = Raylib.GetScreenHeight();
         UiRect? clip = null;
         bool scissor = false;
@@ -48,6 +49,8 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         if (scissor) Raylib.EndScissorMode();
+        // Hand the batch to the GPU now, so a read-back of the frame (a screenshot) sees the interface.
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawImage(EImage image, EColor color, int screenH)

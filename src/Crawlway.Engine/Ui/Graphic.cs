@@ -45,10 +45,6 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    protected override void OnEnable() => UiSystem.Of(Engine).MarkDirty();
-
-    protected override void OnDisable() => UiSystem.Of(Engine).MarkDirty();
-
     /// <summary>Whether a screen point hits this graphic (rectangle, padding and clipping).</summary>
     public virtual bool HitTest(Vec2 screen)
     {

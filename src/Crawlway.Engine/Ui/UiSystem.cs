@@ -46,9 +46,6 @@ public sealed class UiSystem
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 
-    /// <summary>Something shown or hidden: the next layout rebuilds the lists (it always does; kept as the hook).</summary>
-    internal void MarkDirty() { }
-
     /// <summary>Sizes the canvases and rebuilds the drawing order. Pure maths; runs headless.</summary>
     public void Layout()
     {

@@ -132,6 +132,9 @@ public sealed class GameStateManager : Behaviour
         LevelHooks.LevelScript?.OnLevelVisuallyCompleted();
     }
 
+    /// <summary>A creature killed the player (ignored once play has ended or before it begins).</summary>
+    public void OnPlayerDied(Enemy_Base killedByEnemy) => OnPlayerDied(killedByEnemy.GetEnemyTypeEnum());
+
     public void OnPlayerDied(EnemyTypeEnum killedBy)
     {
         if (!GameplayActive) return;
@@ -147,8 +150,13 @@ public sealed class GameStateManager : Behaviour
         DoLevelCompleteLevelLogicTransitions();
         DoLevelCompleteUnlocks();
         LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
-        if (level?.NextLevel is { } next && !alreadyBeaten) Engine.Scenes.Load(next.LevelString);
-        else DoNoNextLevelTransition();
+        if (level?.NextLevel is { } next && !alreadyBeaten)
+        {
+            // A record naming a level that has no scene would leave the player on the end screen for good.
+            if (Engine.Scenes.IsRegistered(next.LevelString)) { Engine.Scenes.Load(next.LevelString); return; }
+            Log.Error("No scene for the next level : " + next.LevelString);
+        }
+        DoNoNextLevelTransition();
     }
 
     public void DoLevelCompleteLevelLogicTransitions()
@@ -168,7 +176,7 @@ public sealed class GameStateManager : Behaviour
     public void DoNoNextLevelTransition()
     {
         IProgressStore? progress = LevelHooks.Progress;
-        if (progress is not null && progress.WantTransitionToUnlockScene())
+        if (progress is not null && progress.WantTransitionToUnlockScene() && Engine.Scenes.IsRegistered(UnlockScene))
         {
             progress.NextScene = MainMenuScene;
             Engine.Scenes.Load(UnlockScene);

@@ -70,9 +70,9 @@ public sealed class LevelSoundscape : Behaviour
     /// <summary>Water far off on one side, the rumble overhead, groans further down, drips near by.</summary>
     public static IEnumerable<AmbientBed> StandardBeds(Vec3 centre, float spread)
     {
-        yield return new AmbientBed(SoundNames.AmbienceFarWater, centre + new Vec3(-spread, -1f, spread * 0.5f), 0.8f);
-        yield return new AmbientBed(SoundNames.AmbienceRumble, centre + new Vec3(0f, 6f, 0f), 0.6f);
-        yield return new AmbientBed(SoundNames.AmbienceGroans, centre + new Vec3(spread, 0f, spread), 0.9f);
-        yield return new AmbientBed(SoundNames.AmbienceDrips, centre + new Vec3(spread * 0.3f, 0f, -spread * 0.4f), 0.7f);
+        yield return new AmbientBed(SoundNames.AmbienceFarWater, centre + new Vec3(-spread, -1f, spread * 0.5f), 1f);
+        yield return new AmbientBed(SoundNames.AmbienceRumble, centre + new Vec3(0f, 6f, 0f), 0.8f);
+        yield return new AmbientBed(SoundNames.AmbienceGroans, centre + new Vec3(spread, 0f, spread), 1f);
+        yield return new AmbientBed(SoundNames.AmbienceDrips, centre + new Vec3(spread * 0.3f, 0f, -spread * 0.4f), 0.9f);
     }
 }

@@ -15,7 +15,7 @@ namespace Crawlway.Game.Presentation;
 public static class SceneSoundWiring
 {
     /// <summary>Footsteps are the player's own and close: quieter than the world around them.</summary>
-    public const float FootstepVolume = 0.55f;
+    public const float FootstepVolume = 0.65f;
     public const float BreathingVolume = 0.7f;
 
     public static void Wire(Scene scene)

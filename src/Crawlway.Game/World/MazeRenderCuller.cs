@@ -4,16 +4,24 @@ using Crawlway.Game.Core;
 namespace Crawlway.Game.World;
 
 /// <summary>
-/// Tells the renderer which maze cells a camera can possibly see: the cells reachable along the
-/// links from the camera's cell within the fog distance, stopping behind heaps thick enough to block
-/// the view. Renderers tagged with their <see cref="PipeSegment"/> (via
-/// <see cref="MeshRenderer.VisibilityGroup"/>, or with the cell's object) are drawn only when their cell is in that set;
-/// everything untagged is always drawn. Allocates nothing per frame once warmed up.
+/// Tells the renderer which maze cells a camera can possibly see. Inside a pipe the view runs
+/// straight along it until the pipe turns; round a bend only the first couple of cells show. So from
+/// the camera's cell (and its neighbours, for a view gliding between cells or leaning round a corner)
+/// the culler walks the links straight ahead in every direction out to the fog distance, and at each
+/// turn a short way into the side branches, stopping behind heaps thick enough to block the view.
+/// Renderers tagged with their <see cref="PipeSegment"/> (via <see cref="MeshRenderer.VisibilityGroup"/>,
+/// or with the cell's object) are drawn only when their cell is in that set; untagged ones always are.
+/// Allocates nothing per frame once warmed up.
 /// </summary>
 public sealed class MazeRenderCuller : IRenderCuller
 {
+    /// <summary>How many cells of a side branch show round a bend.</summary>
+    public const int CellsRoundABend = 2;
+
+    private static readonly EDirection[] Directions = { EDirection.North, EDirection.East, EDirection.South, EDirection.West };
+
     private readonly HashSet<PipeSegment> _visible = new();
-    private readonly Queue<(PipeSegment Segment, int Steps)> _frontier = new();
+    private readonly List<PipeSegment> _starts = new(5);
     private bool _cullingActive;
 
     /// <summary>Cells seen from the current view (for tests and the debug overlay).</summary>
@@ -22,7 +30,7 @@ public sealed class MazeRenderCuller : IRenderCuller
     public void BeginView(Camera camera, float fogDistance)
     {
         _visible.Clear();
-        _frontier.Clear();
+        _starts.Clear();
         MazeManager? maze = MazeManager.Instance;
         _cullingActive = false;
         if (maze is null || maze.AllSegments.Count == 0) return;
@@ -32,19 +40,16 @@ public sealed class MazeRenderCuller : IRenderCuller
         _cullingActive = true;
 
         // One extra cell past the fog, so the far end of the last visible pipe never pops in.
-        int maxSteps = (int)MathF.Ceiling(fogDistance / MazeManager.TileSize) + 1;
-        _visible.Add(start);
-        _frontier.Enqueue((start, 0));
-        while (_frontier.Count > 0)
+        int reach = (int)MathF.Ceiling(fogDistance / MazeManager.TileSize) + 1;
+        _starts.Add(start);
+        IReadOnlyList<PipeConnectionStruct> around = start.AdjacentPipesByDirection;
+        for (int i = 0; i < around.Count; i++) _starts.Add(around[i].Segment);
+
+        for (int s = 0; s < _starts.Count; s++)
         {
-            (PipeSegment seg, int steps) = _frontier.Dequeue();
-            if (steps >= maxSteps || (seg != start && !seg.AllowedToLookThrough())) continue;
-            IReadOnlyList<PipeConnectionStruct> links = seg.AdjacentPipesByDirection;
-            for (int i = 0; i < links.Count; i++)
-            {
-                PipeSegment next = links[i].Segment;
-                if (_visible.Add(next)) _frontier.Enqueue((next, steps + 1));
-            }
+            PipeSegment from = _starts[s];
+            _visible.Add(from);
+            for (int d = 0; d < Directions.Length; d++) LookAlong(from, Directions[d], reach);
         }
     }
 
@@ -58,6 +63,40 @@ public sealed class MazeRenderCuller : IRenderCuller
             SceneObject cell when cell.GetComponent<PipeSegment>() is { } seg => _visible.Contains(seg),
             _ => true,
         };
+    }
+
+    /// <summary>Straight down the pipe until it turns, then a little way round the bend.</summary>
+    private void LookAlong(PipeSegment from, EDirection dir, int reach)
+    {
+        PipeSegment current = from;
+        for (int step = 1; step <= reach; step++)
+        {
+            PipeSegment? next = current.GetNextPipeByDirection(dir);
+            if (next is null) break;
+            _visible.Add(next);
+            if (!next.AllowedToLookThrough()) return;
+            if (next.GetNextPipeByDirection(dir) is null || next.IsCorner || next.IsIntersection)
+                PeekRoundBend(next, dir);
+            current = next;
+        }
+    }
+
+    private void PeekRoundBend(PipeSegment bend, EDirection arrivedAlong)
+    {
+        EDirection back = GameUtilities.GetOppositeDirection(arrivedAlong);
+        IReadOnlyList<PipeConnectionStruct> links = bend.AdjacentPipesByDirection;
+        for (int i = 0; i < links.Count; i++)
+        {
+            EDirection side = links[i].Direction;
+            if (side == back || side == arrivedAlong) continue;
+            PipeSegment? cell = links[i].Segment;
+            for (int k = 0; k < CellsRoundABend && cell is not null; k++)
+            {
+                _visible.Add(cell);
+                if (!cell.AllowedToLookThrough()) break;
+                cell = cell.GetNextPipeByDirection(side);
+            }
+        }
     }
 
     private static PipeSegment? Nearest(List<PipeSegment> segments, Vec3 p)

@@ -121,7 +121,8 @@ public class UiLayoutTests
         Assert.Equal(new Vec2(360, 140), child.Size);
         Assert.Equal(new Vec2(10, 20), child.OffsetMin);
         Assert.Equal(new Vec2(-30, -40), child.OffsetMax);
-        // The spec of the probe bar: OffsetMax.x = −(1 − p)·300 for a 300-wide bar.
+        // Setting the local position writes back the anchored position: the pivot (1, 0) of a
+        // stretched child sits at the parent's lower-right corner, (200, −100) from its centre.
         child.LocalPosition = new Vec3(5, 6, 0);
         Vec2 expected = new Vec2(5, 6) - new Vec2((1 - 0.5f) * 400, (0 - 0.5f) * 200);
         Assert.Equal(expected, child.AnchoredPosition);

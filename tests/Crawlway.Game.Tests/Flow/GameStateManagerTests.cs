@@ -57,6 +57,20 @@ public class GameStateManagerTests
     }
 
     [Fact]
+    public void NextLevelWithoutAScene_FallsBackToTheMenu_InsteadOfStayingOnTheEndScreen()
+    {
+        GameEngine engine = Boot(out _, out _);
+        engine.Assets.Clear(LevelManager.LevelInfoFolder);
+        FlowScenes.AddRecord(engine, "LevelA", next: new LevelInfoObject { LevelString = "Missing" });
+        LevelManager.Init();
+
+        LoadAndFinish(engine, "LevelA");
+
+        Assert.Equal("MainMenu", engine.ActiveScene.Name);
+        Assert.Contains("No scene for the next level : Missing", engine.Log.Errors);
+    }
+
+    [Fact]
     public void LevelWithoutRecord_GoesToTheMenuOnSuccess()
     {
         GameEngine engine = Boot(out _, out _);

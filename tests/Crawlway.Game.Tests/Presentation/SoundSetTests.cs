@@ -26,7 +26,9 @@ public class SoundSetTests
     [Fact]
     public void The_catalogue_names_every_recipe_and_every_name_has_one()
     {
-        string[] constants = typeof(SoundNames).GetFields(BindingFlags.Public | BindingFlags.Static)
+        // The level's own catalogue and the creatures' voices both register their recipes in the bank.
+        string[] constants = new[] { typeof(SoundNames), typeof(Crawlway.Game.Content.Sounds.CreatureSoundNames) }
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
             .Select(f => (string)f.GetRawConstantValue()!).Order().ToArray();
         Assert.Equal(constants, SoundBank.Names.Order().ToArray());
         Assert.All(SoundRecipes.All, r => Assert.True(r.AvoidLast == 0 || r.Variants >= r.AvoidLast + 2, r.Name));

@@ -94,7 +94,7 @@ public class Level0ReplayTests
         ProbePanel probe = ProbePanel.Instance!;
 
         // Hold and release the ping: as many beeps as the number.
-        (float px, float py) = Screen(960 + 45, 490);
+        (float px, float py) = Screen(960 + 45, 380);
         long f = Next;
         _input.PointerMove(f, px, py);
         _input.PointerPress(f + 1);
@@ -103,11 +103,11 @@ public class Level0ReplayTests
         Assert.True(_engine.StepUntil(() => probe.CurrentProbeState == ProbePanelState.Idle, 600));
         Assert.Equal(sector.ProbeNumber, probe.PingBeepCount);
 
-        for (int i = 1; i < sector.ProbeNumber; i++) Tap(960 - 165, 490);
+        for (int i = 1; i < sector.ProbeNumber; i++) Tap(960 - 165, 380);
         Assert.Equal(sector.ProbeNumber, probe.CurrentValue);
         Assert.False(GameStateManager.Instance!.ObjectivesComplete);
 
-        Tap(960 + 285, 490);
+        Tap(960 + 285, 380);
         Assert.True(_engine.StepUntil(() => probe.CurrentProbeState == ProbePanelState.TestResults, 60 * 7));
         Assert.Equal(ProbePanelScanResult.OK, probe.LastScanResult);
         Assert.True(sector.Completed);

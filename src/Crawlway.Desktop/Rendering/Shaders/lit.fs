@@ -34,8 +34,10 @@ void main()
     vec3 albedo = toLinear(tex.rgb) * baseColor.rgb * fragColor.rgb;
     vec3 N = normalize(fragNormal);
     if (!gl_FrontFacing) N = -N;
-    if (bumpStrength > 0.0) N = bumped(N, fragPosition, tex.a);
     vec3 V = normalize(viewPos - fragPosition);
+    // Bump detail only where it can be seen; past a few units the fog and the mip levels hide it.
+    float viewDist = length(viewPos - fragPosition);
+    if (bumpStrength > 0.0 && viewDist < 7.0) N = bumped(N, fragPosition, tex.a);
     float shininess = exp2(10.0 * smoothness + 1.0);
     float norm = (shininess + 8.0) / 25.13;
     vec3 specColor = mix(vec3(0.04), albedo * 2.0 + 0.02, metallic);
@@ -48,8 +50,8 @@ void main()
         vec3 light = incoming(i, fragPosition, L);
         float nl = max(dot(N, L), 0.0);
         vec3 H = normalize(L + V);
-        float spec = pow(max(dot(N, H), 0.0), shininess) * norm;
-        lit += light * nl * (diffuseColor + specColor * spec * (0.25 + 0.75 * tex.a));
+        float highlight = pow(max(dot(N, H), 0.0), shininess) * norm;
+        lit += light * nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a));
     }
     lit += emission;
     finalColor = finish(lit, baseColor.a, fragPosition);

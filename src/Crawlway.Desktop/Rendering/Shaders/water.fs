@@ -18,7 +18,8 @@ const float wallAlbedo = 0.22;
 
 float height(vec2 uv) { return texture(texture0, uv).a; }
 
-vec3 rippleNormal(vec2 xz, float strength)
+// The slope of the ripple height at a point (two scrolling layers, three reads each).
+vec2 rippleSlope(vec2 xz)
 {
     vec2 a = xz * 0.21 + vec2(0.011, 0.007) * time;
     vec2 b = xz * 0.53 - vec2(0.006, 0.013) * time;
@@ -26,7 +27,7 @@ vec3 rippleNormal(vec2 xz, float strength)
     float h0 = height(a) + 0.5 * height(b);
     float hx = height(a + vec2(e, 0.0)) + 0.5 * height(b + vec2(e, 0.0));
     float hz = height(a + vec2(0.0, e)) + 0.5 * height(b + vec2(0.0, e));
-    return normalize(vec3((h0 - hx) * strength, 1.0, (h0 - hz) * strength));
+    return vec2(h0 - hx, h0 - hz);
 }
 
 void main()
@@ -35,8 +36,10 @@ void main()
     float viewDist = length(toEye);
     vec3 V = toEye / max(viewDist, 1e-4);
     // Still water: the reflection sees only a gentle swell; the glints see the fine ripples.
-    vec3 swell = rippleNormal(fragPosition.xz, 1.5);
-    vec3 N = rippleNormal(fragPosition.xz, mix(6.0, 2.0, clamp(viewDist / 10.0, 0.0, 1.0)));
+    vec2 slope = rippleSlope(fragPosition.xz);
+    vec3 swell = normalize(vec3(slope.x * 1.5, 1.0, slope.y * 1.5));
+    float fine = mix(6.0, 2.0, clamp(viewDist / 10.0, 0.0, 1.0));
+    vec3 N = normalize(vec3(slope.x * fine, 1.0, slope.y * fine));
     float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(swell, V), 0.0), 5.0);
     vec3 R = reflect(-V, swell);
     // The mirrored ray meets the wall soon: up at the crown when it rises steeply, at the sides otherwise.

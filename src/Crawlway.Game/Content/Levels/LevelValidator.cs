@@ -45,6 +45,7 @@ public static class LevelValidator
         CheckTags(level, issues);
         CheckRefs(level, issues);
         CheckProbeGroups(level, issues);
+        CheckFlyerTutorial(level, issues);
         return issues;
     }
 
@@ -218,6 +219,41 @@ public static class LevelValidator
         }
     }
 
+    /// <summary>
+    /// The tutorial freezes the player on entering either of its two cells, so they must be one
+    /// north–south run, corner (or intersection), North cell, flyer, South cell, corner, with no side
+    /// branch: then whoever enters either cell arrives facing the flyer, because backing up cannot
+    /// pass a corner.
+    /// </summary>
+    private static void CheckFlyerTutorial(LevelFile level, List<LevelIssue> issues)
+    {
+        LevelRef? north = null, south = null;
+        foreach (LevelRef r in level.Refs)
+        {
+            if (r.Name == "NorthFlyerTutorialSegment") north = r;
+            if (r.Name == "SouthFlyerTutorialSegment") south = r;
+        }
+        if (north is null || south is null) return;
+        if (!level.TryFindTag(north.Value.Value[^1], out int nc, out int nr) || !level.TryFindTag(south.Value.Value[^1], out int sc, out int sr))
+            return; // the reference check has said so already
+        int line = north.Value.Line;
+        if (nc != sc || sr != nr + 2)
+        {
+            issues.Add(new(level.FileName, line, 0, "the flyer tutorial cells must lie in one column with the flyer's cell between them, the north one above"));
+            return;
+        }
+        for (int row = nr; row <= sr; row++)
+            if (level.KindAt(nc, row) is not (CellKind.StraightNorthSouth or CellKind.StraightNoBlockage))
+            {
+                issues.Add(At(level, nc, row, "the flyer tutorial run must be plain north–south straights with no side branch"));
+                return;
+            }
+        CellKind above = level.KindAt(nc, nr - 1), below = level.KindAt(nc, sr + 1);
+        if (above is not (CellKind.Corner or CellKind.Intersection) || below is not (CellKind.Corner or CellKind.Intersection))
+            issues.Add(new(level.FileName, line, 0,
+                "the flyer tutorial run must end in a corner or intersection at both ends, so the player always arrives facing the flyer"));
+    }
+
     // ---- sectors ----
 
     /// <summary>The map sector name of a grid cell ("C-4"), counted from the maze's west and south edges.</summary>
@@ -334,11 +370,19 @@ public static class LevelValidator
 
     private static string Name(EDirection d) => d switch
     {
-        EDirection.North => "north", EDirection.South => "south", EDirection.East => "east", EDirection.West => "west", _ => "none",
+        EDirection.North => "north",
+        EDirection.South => "south",
+        EDirection.East => "east",
+        EDirection.West => "west",
+        _ => "none",
     };
 
     private static string Letter(EDirection d) => d switch
     {
-        EDirection.North => "N", EDirection.South => "S", EDirection.East => "E", EDirection.West => "W", _ => "?",
+        EDirection.North => "N",
+        EDirection.South => "S",
+        EDirection.East => "E",
+        EDirection.West => "W",
+        _ => "?",
     };
 }

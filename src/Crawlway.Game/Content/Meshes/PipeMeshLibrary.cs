@@ -43,6 +43,7 @@ public static class PipeMeshLibrary
             case PipeKind.Straight:
                 b.Arm(N, 0f, ReadOnlySpan<Vec3>.Empty, midRib: true, collarAtStart: false);
                 b.Arm(S, 0f, ReadOnlySpan<Vec3>.Empty, midRib: true, collarAtStart: false);
+                AddRepairs(b, variant);
                 PipeWaterBuilder.Arms(water, new[] { N, S }, 0f);
                 break;
             case PipeKind.Corner:
@@ -78,5 +79,19 @@ public static class PipeMeshLibrary
                 break;
         }
         return new PipeMeshSet(kind, variant, wall, water, door, glow);
+    }
+
+    /// <summary>Some straight runs have been patched over the years; where depends on the variant.</summary>
+    private static void AddRepairs(PipeWallBuilder b, int variant)
+    {
+        switch (variant)
+        {
+            case 1: b.Patch(N, 0.95f, 1.55f, MathF.PI * 0.62f, MathF.PI * 0.92f); break;
+            case 2: b.Patch(S, 0.1f, 0.6f, -0.25f, 0.35f); break;
+            case 3:
+                b.Patch(N, 0.05f, 0.55f, MathF.PI * 0.35f, MathF.PI * 0.6f);
+                b.Patch(S, 0.9f, 1.45f, MathF.PI * 1.02f, MathF.PI * 1.22f);
+                break;
+        }
     }
 }

@@ -7,8 +7,9 @@ namespace Crawlway.Game.Content.Meshes;
 /// from the centre to each open side; where arms meet they are cut on the mitre planes of two equal
 /// cylinders, so a tee or a cross has one clean junction and no wall hangs inside another pipe. A
 /// corner is a quarter bend instead. Every arm ends in the same flange ring at the cell edge.
+/// The plates, the hatch frame, repairs and rivets are in PipeWallBuilder.Pieces.cs.
 /// </summary>
-internal sealed class PipeWallBuilder
+internal sealed partial class PipeWallBuilder
 {
     private const int Ring = PipeGeometry.RingSegments;
     private const float R = PipeGeometry.Radius;
@@ -108,49 +109,6 @@ internal sealed class PipeWallBuilder
         Grid(baseIndex, rows);
         BendRivets(centre, RivetInset);
         BendRivets(centre, length - RivetInset);
-    }
-
-    /// <summary>A dished, riveted plate closing the pipe at <paramref name="u"/>, its face toward +dir.</summary>
-    public void EndPlate(Vec3 dir, float u)
-    {
-        Vec3 right = RightOf(dir);
-        float[] radii = { R, R - 0.05f, R - 0.1f, 0.95f, 0.55f, 0.2f, 0f };
-        float[] dish = { 0f, 0.015f, 0.02f, -0.03f, -0.07f, -0.085f, -0.09f };
-        float[] shade = { 0.55f, 0.8f, 0.9f, 1f, 1f, 1f, 1f };
-        Disc(dir, right, u, radii, dish, shade, uvScale: 0.5f);
-        var basis = new ArmBasis(dir, right);
-        for (int k = 0; k < 18; k++)
-        {
-            float theta = (k + 0.5f) * MathF.Tau / 18f;
-            Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
-            Vec3 at = basis.Dir * (u + 0.02f) + radial * (R - 0.2f);
-            Rivet(at, dir, 0.045f);
-        }
-        Rivet(basis.Dir * (u - 0.09f), dir, 0.09f);
-    }
-
-    /// <summary>
-    /// The exit's frame: a riveted ring from the shell in to the hatch opening, a short throat behind it,
-    /// and the passage beyond, which ends in <see cref="PipeVisuals"/>' glow disc.
-    /// </summary>
-    public void HatchFrame(Vec3 dir, float u, float passageEnd)
-    {
-        Vec3 right = RightOf(dir);
-        float o = PipeGeometry.HatchOpening;
-        Disc(dir, right, u, new[] { R, R - 0.04f, o + 0.1f, o }, new[] { 0f, 0.02f, 0.03f, 0.03f }, new[] { 0.5f, 0.8f, 1f, 0.7f }, 0.5f);
-        var basis = new ArmBasis(dir, right);
-        for (int k = 0; k < 20; k++)
-        {
-            float theta = (k + 0.5f) * MathF.Tau / 20f;
-            Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
-            Rivet(basis.Dir * (u + 0.03f) + radial * ((R + o) / 2f), dir, 0.04f);
-        }
-        // Throat: the thickness of the frame, then the passage out, a little narrower than the pipe.
-        float throatEnd = u - 0.18f;
-        Tube(dir, right, new[] { u + 0.03f, throatEnd }, o, inward: true, occlusion: 0.55f);
-        float passage = R - 0.1f;
-        Disc(-dir, right, -throatEnd, new[] { passage, o }, new[] { 0f, 0f }, new[] { 0.5f, 0.5f }, 0.5f);
-        Tube(dir, right, new[] { throatEnd, passageEnd }, passage, inward: true, occlusion: 0.7f);
     }
 
     // ---- profile ----
@@ -280,63 +238,5 @@ internal sealed class PipeWallBuilder
             if (at.Y < PipeGeometry.WaterLevel + 0.03f) continue;
             Rivet(at, -radial, 0.055f);
         }
-    }
-
-    /// <summary>A low domed rivet head standing on a surface at <paramref name="at"/> facing <paramref name="up"/>.</summary>
-    private void Rivet(Vec3 at, Vec3 up, float radius)
-    {
-        Vec3 side = MathF.Abs(up.Y) > 0.9f ? Vec3.Right : Vec3.Cross(up, Vec3.Up).Normalized;
-        Vec3 other = Vec3.Cross(up, side).Normalized;
-        Color c = PipeSurface.Rivet(at, _seed);
-        Color rim = c * 0.7f;
-        int top = _w.Vertex(at + up * (radius * 0.55f), up, new Vec2(0.5f, 0.5f), c);
-        const int sides = 6;
-        int first = _w.Mesh.VertexCount;
-        for (int j = 0; j < sides; j++)
-        {
-            float a = j * MathF.Tau / sides;
-            Vec3 dir = side * MathF.Cos(a) + other * MathF.Sin(a);
-            _w.Vertex(at + dir * radius - up * 0.01f, (dir + up).Normalized, new Vec2(0.5f, 0.5f), rim);
-        }
-        for (int j = 0; j < sides; j++) _w.Triangle(top, first + j, first + (j + 1) % sides);
-    }
-
-    /// <summary>A disc of rings at <paramref name="u"/> along dir, facing +dir; dish moves a ring along dir.</summary>
-    private void Disc(Vec3 dir, Vec3 right, float u, float[] radii, float[] dish, float[] shade, float uvScale)
-    {
-        int baseIndex = _w.Mesh.VertexCount;
-        int rows = radii.Length;
-        for (int k = 0; k <= Ring; k++)
-        {
-            float theta = k * MathF.Tau / Ring;
-            Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
-            for (int i = 0; i < rows; i++)
-            {
-                Vec3 p = dir * (u + dish[i]) + radial * radii[i];
-                float tilt = i + 1 < rows ? (dish[i] - dish[i + 1]) / MathF.Max(1e-3f, radii[i] - radii[i + 1]) : 0f;
-                Vec3 n = (dir - radial * tilt).Normalized;
-                var uv = new Vec2(0.5f + radii[i] * MathF.Cos(theta) * uvScale / R, 0.5f + radii[i] * MathF.Sin(theta) * uvScale / R);
-                _w.Vertex(p, n, uv, PipeSurface.Wall(p, shade[i], _seed));
-            }
-        }
-        Grid(baseIndex, rows);
-    }
-
-    /// <summary>A plain tube of one radius through the listed positions along dir.</summary>
-    private void Tube(Vec3 dir, Vec3 right, float[] us, float radius, bool inward, float occlusion)
-    {
-        int baseIndex = _w.Mesh.VertexCount;
-        for (int k = 0; k <= Ring; k++)
-        {
-            float theta = k * MathF.Tau / Ring;
-            Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
-            foreach (float u in us)
-            {
-                Vec3 p = dir * u + radial * radius;
-                var uv = new Vec2(u / PipeGeometry.Tile, 2f * k / Ring + _vOffset);
-                _w.Vertex(p, inward ? -radial : radial, uv, PipeSurface.Wall(p, occlusion, _seed));
-            }
-        }
-        Grid(baseIndex, us.Length);
     }
 }

@@ -41,6 +41,7 @@ public static class HudInstall
     {
         if (scene.FindFirst<LoadedLevel>(includeInactive: true) is null) return;
         if (scene.FindFirst<GameHUD>(includeInactive: true) is not null) return;
-        scene.Instantiate(HudBuilder.Template);
+        SceneObject hud = scene.Instantiate(HudBuilder.Template);
+        if (scene.FindFirst<ToolsHud>(includeInactive: true) is { } tools) HudToolPlaces.Adopt(hud.GetComponent<GameHUD>()!, tools);
     }
 }

@@ -41,6 +41,9 @@ public abstract class InventoryItem : Behaviour, Crawlway.Game.World.Player.IHel
     public RectTransform Rect => (RectTransform)Transform;
     public Image? Icon => GetComponent<Image>();
 
+    /// <summary>The picture on the icon's plate, tinted with it.</summary>
+    public Image? Glyph { get; set; }
+
     protected override void Start() => StartUpItem();
 
     /// <summary>Records the home position; tools that need more at start add to it.</summary>
@@ -59,7 +62,9 @@ public abstract class InventoryItem : Behaviour, Crawlway.Game.World.Player.IHel
     protected override void Update()
     {
         Image? icon = Icon;
-        if (icon is not null) icon.Color = AllowedToUse() ? EnabledColor : DisabledColor;
+        Color tint = AllowedToUse() ? EnabledColor : DisabledColor;
+        if (icon is not null) icon.Color = tint;
+        if (Glyph is not null) Glyph.Color = tint;
     }
 
     // ---- pointer ----

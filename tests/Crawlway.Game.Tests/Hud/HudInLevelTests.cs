@@ -1,0 +1,73 @@
+using Crawlway.Engine;
+using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hud;
+using Crawlway.Game.World.Player;
+
+namespace Crawlway.Game.Tests.Hud;
+
+/// <summary>The HUD in the real Level0, with the level's tools and player.</summary>
+public class HudInLevelTests
+{
+    private readonly GameEngine _engine;
+
+    public HudInLevelTests()
+    {
+        _engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(_engine);
+        _engine.Boot("Level0");
+        _engine.Step(2);
+    }
+
+    [Fact]
+    public void TheToolsTakeTheirNamedPlacesInTheHud()
+    {
+        GameHUD hud = GameHUD.Instance!;
+        Transform root = hud.Transform;
+        Assert.NotNull(root.Find("MainActionsPanel/Inventory")!.Owner.GetComponent<InventoryPanel>());
+        Assert.NotNull(root.Find("MainActionsPanel/Inventory/Hand")!.Owner.GetComponent<Item_Hand>());
+        Assert.NotNull(root.Find("ItemPanelRoot/MapPanel")!.Owner.GetComponent<MapPanel>());
+        Assert.NotNull(root.Find("ProbePanel")!.Owner.GetComponent<ProbePanel>());
+        Assert.NotNull(root.Find("PowerPanel")!.Owner.GetComponent<PowerPanel>());
+        Assert.Same(ProbePanel.Instance!.Owner, hud.CurrentProbePanel);
+        // One of each: the stand-ins are gone.
+        Assert.Single(_engine.ActiveScene.FindAll<InventoryPanel>(includeInactive: true));
+        Assert.Equal(1, CountNamed(root, "Inventory"));
+        Assert.Same(hud, ToolHooks.Hud);
+        Assert.Same(hud, PlayerHooks.Hud);
+    }
+
+    [Fact]
+    public void OpeningTheMapShowsItInThePanelArea_AndHoldsThePlayer()
+    {
+        GameHUD hud = GameHUD.Instance!;
+        Assert.True(PlayerController.Instance!.AllowedToMove());
+        Item_Map.Instance!.SetItemActivated(true);
+        _engine.Step();
+        Assert.Same(hud.MapScreen, hud.ItemPanelRoot!.GetActiveUIElement());
+        Assert.True(hud.MapScreen!.ActiveInHierarchy);
+        Assert.False(PlayerController.Instance.AllowedToMove());
+        _engine.Step();
+        Assert.False(hud.ForwardActionButton!.Interactable);      // greyed while the map is up
+        Item_Map.Instance.SetItemActivated(false);
+        _engine.Step();
+        Assert.True(hud.IsPanelAreaEmpty);
+        Assert.False(hud.MapScreen.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ADeathReportedToTheLevelPlaysTheJumpscareThroughTheHud()
+    {
+        Assert.Same(Crawlway.Game.Creatures.JumpscarePanel.Instance!.Owner, GameHUD.Instance!.CurrentJumpscarePanel);
+        Crawlway.Game.Flow.GameStateManager.Instance!.OnPlayerDied(Crawlway.Game.Creatures.EnemyTypeEnum.Moth);
+        Assert.True(Crawlway.Game.Creatures.JumpscarePanel.IsJumpscareActive);
+        GameHUD.Instance.PauseMenu!.SetPauseMenuActive(true);        // play has ended: refused
+        Assert.False(GameHUD.Instance.PauseMenu.MenuCurrentlyActive);
+    }
+
+    private static int CountNamed(Transform t, string name)
+    {
+        int n = t.Owner.Name == name ? 1 : 0;
+        for (int i = 0; i < t.ChildCount; i++) n += CountNamed(t.GetChild(i), name);
+        return n;
+    }
+}
