@@ -22,9 +22,6 @@ public static class CreaturesInstall
         });
         engine.Scenes.Register(JumpscarePanel.DeathSceneName, DeathScreens.BuildDeathScene);
         CreatureLookScene.Register(engine);
-        // The HUD hands the killer to its jumpscare panel; that panel is this one.
-        engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, _ =>
-            Tools.Hud.HudLinks.PlayJumpscare = killer => JumpscarePanel.Instance?.PlayJumpscare(killer));
         engine.Scenes.Loaded += OnSceneLoaded;
     }
 

@@ -45,16 +45,4 @@ public static class SoundNames
     // Interface and menus.
     public const string UiTick = "UiTick";
     public const string MenuDrone = "MenuDrone";
-
-    // The creatures' own: the Moth high, the Dog low, and the deaths.
-    public const string MothChitter = "MothChitter";
-    public const string MothMurmur = "MothMurmur";
-    public const string MothMimic = "MothMimic";
-    public const string DogPaws = "DogPaws";
-    public const string DogGrowl = "DogGrowl";
-    public const string DogRadio = "DogRadio";
-    public const string DogDistant = "DogDistant";
-    public const string ScreamMoth = "ScreamMoth";
-    public const string ScreamDog = "ScreamDog";
-    public const string ScreamOther = "ScreamOther";
 }

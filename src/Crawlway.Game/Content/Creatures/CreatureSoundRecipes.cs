@@ -1,7 +1,21 @@
 using Crawlway.Game.Content.Sounds.Dsp;
-using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.Content.Sounds;
+
+/// <summary>The names of the creatures' own sounds.</summary>
+public static class CreatureSoundNames
+{
+    public const string MothChitter = "MothChitter";
+    public const string MothMurmur = "MothMurmur";
+    public const string MothMimic = "MothMimic";
+    public const string DogPaws = "DogPaws";
+    public const string DogGrowl = "DogGrowl";
+    public const string DogRadio = "DogRadio";
+    public const string DogDistant = "DogDistant";
+    public const string ScreamMoth = "ScreamMoth";
+    public const string ScreamDog = "ScreamDog";
+    public const string ScreamOther = "ScreamOther";
+}
 
 /// <summary>
 /// Each creature's own signature: the Moth high (a 2–6 kHz chitter over slow breath, and a warped
@@ -12,16 +26,16 @@ internal static class CreatureSoundRecipes
 {
     public static readonly SoundRecipe[] All =
     {
-        new() { Name = SoundNames.MothChitter, Variants = 3, AvoidLast = 1, Seconds = 1.6f, Wet = 0.6f, Peak = 0.55f, Render = Chitter },
-        new() { Name = SoundNames.MothMurmur, Seconds = 8f, Loop = true, Wet = 0.5f, Peak = 0.45f, Render = c => Murmur(c, false) },
-        new() { Name = SoundNames.MothMimic, Seconds = 8f, Loop = true, Wet = 0.5f, Peak = 0.5f, Render = c => Murmur(c, true) },
-        new() { Name = SoundNames.DogPaws, Variants = 6, AvoidLast = 3, Seconds = 0.4f, Wet = 0.45f, Peak = 0.85f, Render = Paws },
-        new() { Name = SoundNames.DogGrowl, Seconds = 6f, Loop = true, Wet = 0.4f, Peak = 0.7f, Render = Growl },
-        new() { Name = SoundNames.DogRadio, Seconds = 7f, Loop = true, Wet = 0.3f, Peak = 0.35f, Render = Radio },
-        new() { Name = SoundNames.DogDistant, Variants = 3, AvoidLast = 1, Seconds = 2.2f, Wet = 0.7f, Peak = 0.5f, LowPassHz = 900f, Render = Distant },
-        new() { Name = SoundNames.ScreamMoth, Variants = 2, Seconds = 2f, Wet = 0.25f, Peak = 1f, Render = c => Scream(c, 2400f, 1.5f) },
-        new() { Name = SoundNames.ScreamDog, Variants = 2, Seconds = 2f, Wet = 0.25f, Peak = 1f, Render = c => Scream(c, 260f, 0.7f) },
-        new() { Name = SoundNames.ScreamOther, Variants = 2, Seconds = 2f, Wet = 0.3f, Peak = 1f, Render = c => Scream(c, 900f, 1f) },
+        new() { Name = CreatureSoundNames.MothChitter, Variants = 3, AvoidLast = 1, Seconds = 1.6f, Wet = 0.6f, Peak = 0.55f, Render = Chitter },
+        new() { Name = CreatureSoundNames.MothMurmur, Seconds = 8f, Loop = true, Wet = 0.5f, Peak = 0.45f, Render = c => Murmur(c, false) },
+        new() { Name = CreatureSoundNames.MothMimic, Seconds = 8f, Loop = true, Wet = 0.5f, Peak = 0.5f, Render = c => Murmur(c, true) },
+        new() { Name = CreatureSoundNames.DogPaws, Variants = 6, AvoidLast = 3, Seconds = 0.4f, Wet = 0.45f, Peak = 0.85f, Render = Paws },
+        new() { Name = CreatureSoundNames.DogGrowl, Seconds = 6f, Loop = true, Wet = 0.4f, Peak = 0.7f, Render = Growl },
+        new() { Name = CreatureSoundNames.DogRadio, Seconds = 7f, Loop = true, Wet = 0.3f, Peak = 0.35f, Render = Radio },
+        new() { Name = CreatureSoundNames.DogDistant, Variants = 3, AvoidLast = 1, Seconds = 2.2f, Wet = 0.7f, Peak = 0.5f, LowPassHz = 900f, Render = Distant },
+        new() { Name = CreatureSoundNames.ScreamMoth, Variants = 2, Seconds = 2f, Wet = 0.25f, Peak = 1f, Render = c => Scream(c, 2400f, 1.5f) },
+        new() { Name = CreatureSoundNames.ScreamDog, Variants = 2, Seconds = 2f, Wet = 0.25f, Peak = 1f, Render = c => Scream(c, 260f, 0.7f) },
+        new() { Name = CreatureSoundNames.ScreamOther, Variants = 2, Seconds = 2f, Wet = 0.3f, Peak = 1f, Render = c => Scream(c, 900f, 1f) },
     };
 
     /// <summary>Far off round a bend: bursts of dry clicks with an FM buzz under them.</summary>

@@ -17,22 +17,22 @@ public static class CreatureVoices
         moth.NearFootstepPlayer = OneShot(root, "NearFootstep", SoundNames.ChargerScuttle);
         moth.NearCreakPlayer = OneShot(root, "NearCreak", SoundNames.ChargerCreak);
         moth.SpookStingerPlayer = OneShot(root, "SpookStinger", SoundNames.ChargerStinger);
-        moth.AmbientAudioPlayer = OneShot(root, "Ambient", SoundNames.MothChitter);
+        moth.AmbientAudioPlayer = OneShot(root, "Ambient", CreatureSoundNames.MothChitter);
         moth.IdleStarePlayer = Loop(root, "IdleStare", SoundNames.ChargerStare);
-        moth.IdleOperatorSource = Loop(root, "IdleOperator", SoundNames.MothMurmur);
-        moth.IdleOperatorVocalSource = Loop(root, "IdleOperatorVocal", SoundNames.MothMimic);
+        moth.IdleOperatorSource = Loop(root, "IdleOperator", CreatureSoundNames.MothMurmur);
+        moth.IdleOperatorVocalSource = Loop(root, "IdleOperatorVocal", CreatureSoundNames.MothMimic);
     }
 
     public static void AttachDog(Enemy_Dog dog)
     {
         SceneObject root = dog.Owner;
-        dog.NearFootstepPlayer = OneShot(root, "NearFootstep", SoundNames.DogPaws);
+        dog.NearFootstepPlayer = OneShot(root, "NearFootstep", CreatureSoundNames.DogPaws);
         dog.NearCreakPlayer = OneShot(root, "NearCreak", SoundNames.ChargerCreak);
         dog.SpookStingerPlayer = OneShot(root, "SpookStinger", SoundNames.ChargerStinger);
-        dog.AmbientAudioPlayer = OneShot(root, "Ambient", SoundNames.DogDistant);
+        dog.AmbientAudioPlayer = OneShot(root, "Ambient", CreatureSoundNames.DogDistant);
         dog.IdleStarePlayer = Loop(root, "IdleStare", SoundNames.ChargerStare);
-        dog.DogActivePlayer = Loop(root, "DogActive", SoundNames.DogGrowl);
-        dog.DogActiveRadSource = Loop(root, "DogActiveRad", SoundNames.DogRadio);
+        dog.DogActivePlayer = Loop(root, "DogActive", CreatureSoundNames.DogGrowl);
+        dog.DogActiveRadSource = Loop(root, "DogActiveRad", CreatureSoundNames.DogRadio);
     }
 
     /// <summary>The death screams play after the level has ended, so they ignore the game state; they are flat, in the player's head.</summary>
@@ -42,9 +42,9 @@ public static class CreatureVoices
         {
             string name = (EnemyTypeEnum)k switch
             {
-                EnemyTypeEnum.Moth => SoundNames.ScreamMoth,
-                EnemyTypeEnum.Dog => SoundNames.ScreamDog,
-                _ => SoundNames.ScreamOther,
+                EnemyTypeEnum.Moth => CreatureSoundNames.ScreamMoth,
+                EnemyTypeEnum.Dog => CreatureSoundNames.ScreamDog,
+                _ => CreatureSoundNames.ScreamOther,
             };
             panel.Screams[k] = OneShot(panel.Owner, "Scream" + (EnemyTypeEnum)k, name, positional: false, ignoreGameState: true);
         }
