@@ -14,7 +14,7 @@ namespace Crawlway.Game.Creatures;
 /// rage, and what the creatures hear of the player's moves. One per level scene.
 /// </summary>
 /// <remarks>The attack decisions are in the Decisions partial file.</remarks>
-public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerCreatures, ISegmentPassWatcher
+public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerCreatures, ISegmentPassWatcher, Tools.IToolCreatures
 {
     public const float AttackUpdateInterval = 0.3f;
 
