@@ -19,8 +19,9 @@ public static class GameSetup
         Progress.ProgressInstall.Install(engine);
         Creatures.CreaturesInstall.Install(engine);
         Content.ContentInstall.Install(engine);
-        Tools.ToolsInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
         Tools.Hud.HudInstall.Install(engine);
+        // After the HUD, so a level's HUD exists when the tools fill its places.
+        Tools.ToolsInstall.Install(engine);
     }
 }

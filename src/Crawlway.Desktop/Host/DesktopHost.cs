@@ -82,6 +82,8 @@ internal static class DesktopHost
 
     private static void SaveScreenshot(string path)
     {
+        // Draw calls since the last flush still wait in the batch; without this they miss the picture.
+        Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -7,6 +7,14 @@ namespace Crawlway.Game.Tools;
 /// <summary>Adds a level's probe sectors and its tools to a level scene built from its file.</summary>
 public static class LevelTools
 {
+    /// <summary>A scene built from a level file gets its tools; any other scene is left alone.</summary>
+    public static void OnSceneLoaded(Scene scene)
+    {
+        if (scene.FindFirst<LoadedLevel>(includeInactive: true) is not { } loaded) return;
+        if (scene.FindFirst<SectorGenerator>(includeInactive: true) is not null) return;
+        Build(scene, loaded.File);
+    }
+
     public static void Build(Scene scene, LevelFile level)
     {
         // The sector grid is measured from the world origin, so the generator sits there.

@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools;
@@ -13,19 +14,21 @@ public static class ToolsHudBuilder
     public static readonly string[] ProbeTitles =
         { "PROBE READY", "PINGING...", "SCANNING...", "RESULT: TOO HIGH", "RESULT: TOO LOW", "RESULT: OK", "NO PROBE SECTOR" };
 
+    /// <summary>
+    /// Fills the level HUD's named places with the tools when the scene has a HUD; otherwise the tools
+    /// get a canvas of their own with the same places.
+    /// </summary>
     public static ToolsHud Build(Scene scene, Sprite? mapSprite)
     {
-        SceneObject canvas = Ui.CreateCanvas(scene, "ToolsCanvas", ToolLook.ReferenceResolution, sortOrder: 10);
-        Transform root = canvas.Transform;
+        GameHUD? gameHud = scene.FindFirst<GameHUD>(includeInactive: true);
+        ToolPlaces places = gameHud is not null ? ToolPlaces.FromHud(gameHud) : ToolPlaces.OwnCanvas(scene);
 
-        MapPanel map = BuildMapPanel(root, mapSprite);
-        ProbePanel probe = BuildProbePanel(root);
-        PowerPanel power = BuildPowerPanel(root);
-        RadioPanel radio = BuildRadioPanel(root);
-        TextLabel contextual = Label(root, "ContextualMessageText", Anchors.Bottom, new Vec2(0, 330), new Vec2(900, 60), "", ToolLook.Body, TextAlign.Center);
+        MapPanel map = BuildMapPanel(places.Map, mapSprite, places.MapTutorial);
+        ProbePanel probe = BuildProbePanel(places.Probe);
+        PowerPanel power = BuildPowerPanel(places.Power);
+        RadioPanel radio = BuildRadioPanel(places.Radio);
 
-        SceneObject strip = Ui.Rect(root, "MainActionsPanel", Anchors.Bottom, new Vec2(0, 0), new Vec2(1920, 300), Anchors.Bottom);
-        SceneObject invObj = Ui.Rect(strip.Transform, "Inventory", Anchors.Center, Vec2.Zero, new Vec2(1000, 300));
+        SceneObject invObj = places.Inventory;
         Transform inv = invObj.Transform;
         InventoryPanel inventory = invObj.AddComponent<InventoryPanel>();
 
@@ -47,38 +50,50 @@ public static class ToolsHudBuilder
         inventory.CloseItem = close.Owner;
         close.Owner.SetActive(false);
 
-        SceneObject pickups = Ui.Rect(inv, "PickupRoot", Anchors.Center, new Vec2(512, 0), new Vec2(320, 220));
+        SceneObject pickups = Place(inv, "PickupRoot", Anchors.Center, new Vec2(512, 0), new Vec2(320, 220));
         for (int i = 0; i < PickupSlotCount; i++)
         {
-            SceneObject slot = Ui.Rect(pickups.Transform, "PickupSlot" + i, Anchors.TopLeft, new Vec2((i % 3) * 106, -(i / 3) * 106), new Vec2(96, 96), Anchors.TopLeft);
+            SceneObject slot = Place(pickups.Transform, "PickupSlot" + i, Anchors.TopLeft, new Vec2((i % 3) * 106, -(i / 3) * 106), new Vec2(96, 96), Anchors.TopLeft);
             slot.AddComponent<Image>(im => im.Color = ToolLook.OffWhite);
             inventory.PickupItems.Add(slot.AddComponent<Item_Pickup>());
         }
 
-        SceneObject hint = Ui.Rect(inv, "ItemCloseHint", Anchors.Center, new Vec2(115, 190), new Vec2(420, 60));
-        Label(hint.Transform, "Text", Anchors.Center, Vec2.Zero, new Vec2(420, 60), "DRAG UP TO USE", ToolLook.Small, TextAlign.Center).Color = ToolLook.Red;
-
-        SceneObject hubObj = scene.CreateObject("ToolsHud", root);
+        SceneObject hubObj = scene.CreateObject("ToolsHud", places.Root);
         ToolsHud hub = hubObj.AddComponent<ToolsHud>(h =>
         {
-            h.Root = canvas;
+            h.Root = places.Root.Owner;
             h.Inventory = inventory;
             h.Map = map;
             h.Probe = probe;
             h.Power = power;
             h.Radio = radio;
-            h.ContextualMessageText = contextual;
-            h.ItemCloseHint = hint;
-            h.PanelArea.Add(map.Owner);
+            h.ContextualMessageText = places.ContextualMessageText;
+            h.ItemCloseHint = places.ItemCloseHint;
+            if (places.OwnPanelArea) h.PanelArea.Add(map.Owner);
         });
         hubObj.AddComponent<ToolsKeyboardInput>();
         ToolSounds.Attach(hubObj, mapItem, lamp, probe);
 
-        map.Owner.SetActive(false);
+        if (places.OwnPanelArea) map.Owner.SetActive(false);
         probe.Owner.SetActive(false);
         radio.Owner.SetActive(false);
         AttachLampLight(scene, hub);
         return hub;
+    }
+
+    /// <summary>The child of that name (a place the HUD laid out), or a new one, laid out as the tools want it.</summary>
+    public static SceneObject Place(Transform parent, string name, Vec2 anchor, Vec2 pos, Vec2 size, Vec2? pivot = null)
+    {
+        SceneObject? existing = null;
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).Owner.Name == name) { existing = parent.GetChild(i).Owner; break; }
+        if (existing is null) return Ui.Rect(parent, name, anchor, pos, size, pivot);
+        RectTransform rt = Ui.RectOf(existing);
+        rt.Anchor = anchor;
+        rt.Pivot = pivot ?? anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = pos;
+        return existing;
     }
 
     // ---- pieces ----
@@ -86,7 +101,7 @@ public static class ToolsHudBuilder
     private static T Icon<T>(Transform inv, string name, float x, Sprite sprite, string displayName) where T : InventoryItem, new()
     {
         // The icon's own image is its plate (the part that dims when the tool may not be used); the glyph rides on top.
-        SceneObject o = Ui.Rect(inv, name, Anchors.Center, new Vec2(x, 0), new Vec2(150, 150));
+        SceneObject o = Place(inv, name, Anchors.Center, new Vec2(x, 0), new Vec2(150, 150));
         o.AddComponent<Image>(im => { im.Sprite = ToolLook.ButtonFace; im.Color = Color.White; });
         Image glyph = Ui.Rect(o.Transform, "Glyph", Anchors.Center, Vec2.Zero, new Vec2(128, 128))
             .AddComponent<Image>(im => { im.Sprite = sprite; im.RaycastTarget = false; });
@@ -95,14 +110,26 @@ public static class ToolsHudBuilder
 
     private static SceneObject Plate(Transform parent, string name, Vec2 anchor, Vec2 pos, Vec2 size, Color tint)
     {
-        SceneObject o = Ui.Rect(parent, name, anchor, pos, size);
+        SceneObject o = Place(parent, name, anchor, pos, size);
         o.AddComponent<Image>(im => { im.Sprite = ToolLook.Panel; im.Color = tint; });
         return o;
     }
 
+    /// <summary>Lays out a panel's own place and gives it its plate.</summary>
+    private static Transform PlatePlace(SceneObject place, Vec2 anchor, Vec2 pos, Vec2 size)
+    {
+        RectTransform rt = Ui.RectOf(place);
+        rt.Anchor = anchor;
+        rt.Pivot = anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = pos;
+        place.AddComponent<Image>(im => { im.Sprite = ToolLook.Panel; im.Color = ToolLook.Plate; });
+        return place.Transform;
+    }
+
     private static TextLabel Label(Transform parent, string name, Vec2 anchor, Vec2 pos, Vec2 size, string text, float fontSize, TextAlign align)
     {
-        SceneObject o = Ui.Rect(parent, name, anchor, pos, size);
+        SceneObject o = Place(parent, name, anchor, pos, size);
         return o.AddComponent<TextLabel>(t =>
         {
             t.Text = text;
@@ -114,7 +141,7 @@ public static class ToolsHudBuilder
 
     private static Button PlateButton(Transform parent, string name, Vec2 pos, Vec2 size, string caption, Action onClick, float fontSize = ToolLook.Heading)
     {
-        SceneObject o = Ui.Rect(parent, name, Anchors.Center, pos, size);
+        SceneObject o = Place(parent, name, Anchors.Center, pos, size);
         o.AddComponent<Image>(im => { im.Sprite = ToolLook.ButtonFace; im.Color = ToolLook.OffWhite; });
         Label(o.Transform, "Caption", Anchors.Center, Vec2.Zero, size, caption, fontSize, TextAlign.Center);
         Button b = o.AddComponent<Button>();
@@ -124,13 +151,12 @@ public static class ToolsHudBuilder
 
     private static TextScrambler Scrambled(TextLabel label) => label.Owner.AddComponent<TextScrambler>();
 
-    private static ProbePanel BuildProbePanel(Transform root)
+    private static ProbePanel BuildProbePanel(SceneObject o)
     {
-        SceneObject o = Plate(root, "ProbePanel", Anchors.Center, new Vec2(0, 40), new Vec2(900, 640), ToolLook.Plate);
-        Transform t = o.Transform;
+        Transform t = PlatePlace(o, Anchors.Center, new Vec2(0, 40), new Vec2(900, 640));
         ProbePanel panel = o.AddComponent<ProbePanel>();
 
-        SceneObject titles = Ui.Rect(t, "TitleSwitcher", Anchors.Top, new Vec2(0, -60), new Vec2(820, 80));
+        SceneObject titles = Place(t, "TitleSwitcher", Anchors.Top, new Vec2(0, -60), new Vec2(820, 80));
         for (int i = 0; i < ProbeTitles.Length; i++)
         {
             TextLabel title = Label(titles.Transform, "Title" + i, Anchors.Center, Vec2.Zero, new Vec2(820, 80), ProbeTitles[i], ToolLook.Heading, TextAlign.Center);
@@ -140,26 +166,27 @@ public static class ToolsHudBuilder
             title.Owner.SetActive(i == 0);
         }
 
-        SceneObject screen = Ui.Rect(t, "Readout", Anchors.Center, new Vec2(0, 40), new Vec2(260, 170));
+        SceneObject screen = Place(t, "Readout", Anchors.Center, new Vec2(0, 40), new Vec2(260, 170));
         screen.AddComponent<Image>(im => im.Color = ToolLook.Screen);
-        panel.ValueText = Label(screen.Transform, "ValueText", Anchors.Center, Vec2.Zero, new Vec2(260, 170), "1", 120f, TextAlign.Center);
+        panel.ValueText = Label(t, "ValueText", Anchors.Center, new Vec2(0, 40), new Vec2(260, 170), "1", 120f, TextAlign.Center);
         panel.ValueText.Color = ToolLook.Phosphor;
         Label(t, "DialCaption", Anchors.Center, new Vec2(0, 150), new Vec2(400, 40), "PULSE COUNT", ToolLook.Small, TextAlign.Center).Color = ToolLook.Dim;
 
-        SceneObject bar = Ui.Rect(t, "ProgressBarPanel", Anchors.Center, new Vec2(0, -85), new Vec2(300, 30));
+        SceneObject bar = Place(t, "ProgressBarPanel", Anchors.Center, new Vec2(0, -85), new Vec2(300, 30));
         bar.AddComponent<Image>(im => im.Color = ToolLook.Grey);
-        SceneObject fill = Ui.Fill(bar.Transform, "ProgressBarFill");
+        SceneObject fill = Place(bar.Transform, "ProgressBarFill", Anchors.Left, Vec2.Zero, new Vec2(300, 30));
+        Ui.RectOf(fill).Stretch();
         fill.AddComponent<Image>(im => im.Color = ToolLook.Red);
         panel.ProgressBarPanel = bar;
         panel.ProgressBarFill = Ui.RectOf(fill);
         panel.SetScanProgress(0f);
         bar.SetActive(false);
 
-        SceneObject buttons = Ui.Rect(t, "Buttons", Anchors.Bottom, new Vec2(0, 40), new Vec2(860, 160));
+        SceneObject buttons = Place(t, "Buttons", Anchors.Bottom, new Vec2(0, 40), new Vec2(860, 160));
         Transform b = buttons.Transform;
         PlateButton(b, "MinusButton", new Vec2(-330, 0), new Vec2(150, 130), "-", panel.OnMinusPressed, ToolLook.Big);
         PlateButton(b, "AddButton", new Vec2(-165, 0), new Vec2(150, 130), "+", panel.OnAddPressed, ToolLook.Big);
-        SceneObject ping = Ui.Rect(b, "PingButton", Anchors.Center, new Vec2(45, 0), new Vec2(230, 130));
+        SceneObject ping = Place(b, "PingButton", Anchors.Center, new Vec2(45, 0), new Vec2(230, 130));
         ping.AddComponent<Image>(im => { im.Sprite = ToolLook.ButtonFace; im.Color = ToolLook.OffWhite; });
         Label(ping.Transform, "Caption", Anchors.Center, Vec2.Zero, new Vec2(230, 130), "PING", ToolLook.Heading, TextAlign.Center);
         ping.AddComponent<HoldButton>(h => { h.Pressed = panel.OnPingPressed; h.Released = panel.OnPingReleased; });
@@ -168,25 +195,24 @@ public static class ToolsHudBuilder
         return panel;
     }
 
-    private static MapPanel BuildMapPanel(Transform root, Sprite? mapSprite)
+    private static MapPanel BuildMapPanel(SceneObject o, Sprite? mapSprite, SceneObject tutObj)
     {
-        SceneObject o = Plate(root, "MapPanel", Anchors.Center, new Vec2(0, -10), new Vec2(1500, 720), ToolLook.Plate);
-        Transform t = o.Transform;
+        Transform t = PlatePlace(o, Anchors.Center, new Vec2(0, 50), new Vec2(1500, 640));
         MapPanel panel = o.AddComponent<MapPanel>();
 
-        SceneObject frame = Ui.Rect(t, "MapFrame", Anchors.Left, new Vec2(30, 0), new Vec2(950, 670));
+        SceneObject frame = Place(t, "MapFrame", Anchors.Left, new Vec2(30, 0), new Vec2(950, 600));
         frame.AddComponent<Image>(im => im.Color = ToolLook.Screen);
-        SceneObject mapImg = Ui.Rect(frame.Transform, "MapImage", Anchors.Center, Vec2.Zero, new Vec2(900, 660), Vec2.Half);
+        SceneObject mapImg = Place(frame.Transform, "MapImage", Anchors.Center, Vec2.Zero, new Vec2(900, 580), Vec2.Half);
         panel.MapImage = mapImg.AddComponent<Image>(im => { im.Sprite = mapSprite; im.PreserveAspect = true; im.RaycastTarget = false; });
         panel.MapSpriteForScene = _ => mapSprite;
 
-        Transform side = Ui.Rect(t, "Side", Anchors.Right, new Vec2(-30, 0), new Vec2(470, 670)).Transform;
-        TextLabel cap1 = Label(side, "SectorCaption", Anchors.Top, new Vec2(0, -20), new Vec2(450, 40), "CURRENT SECTOR", ToolLook.Small, TextAlign.Center);
+        Transform side = Place(t, "Side", Anchors.Right, new Vec2(-30, 0), new Vec2(470, 600)).Transform;
+        TextLabel cap1 = Label(side, "SectorCaption", Anchors.Top, new Vec2(0, -15), new Vec2(450, 40), "CURRENT SECTOR", ToolLook.Small, TextAlign.Center);
         cap1.Color = ToolLook.Dim;
-        panel.SectorText = Label(side, "SectorText", Anchors.Top, new Vec2(0, -62), new Vec2(450, 80), "", 80f, TextAlign.Center);
-        TextLabel cap2 = Label(side, "RemainingCaption", Anchors.Top, new Vec2(0, -155), new Vec2(450, 40), "SECTORS TO PROBE", ToolLook.Small, TextAlign.Center);
+        panel.SectorText = Label(side, "SectorText", Anchors.Top, new Vec2(0, -50), new Vec2(450, 80), "", 80f, TextAlign.Center);
+        TextLabel cap2 = Label(side, "RemainingCaption", Anchors.Top, new Vec2(0, -135), new Vec2(450, 40), "SECTORS TO PROBE", ToolLook.Small, TextAlign.Center);
         cap2.Color = ToolLook.Dim;
-        panel.RemainingSectorsText = Label(side, "RemainingSectorsText", Anchors.Top, new Vec2(0, -198), new Vec2(450, 110), "", ToolLook.Heading, TextAlign.Top);
+        panel.RemainingSectorsText = Label(side, "RemainingSectorsText", Anchors.Top, new Vec2(0, -178), new Vec2(450, 100), "", ToolLook.Heading, TextAlign.Top);
         panel.RemainingSectorsText.Color = ToolLook.Red;
         panel.ScramblableTextBlocks.Add(Scrambled(cap1));
         panel.ScramblableTextBlocks.Add(Scrambled(panel.SectorText));
@@ -194,27 +220,32 @@ public static class ToolsHudBuilder
         panel.ScramblableTextBlocks.Add(Scrambled(panel.RemainingSectorsText));
 
         // The keypad area: a resting page with the two radio buttons, and the keypad itself.
-        SceneObject rest = Ui.Rect(side, "RestPage", Anchors.Bottom, new Vec2(0, 10), new Vec2(450, 240));
+        SceneObject rest = Place(side, "RestPage", Anchors.Bottom, new Vec2(0, 10), new Vec2(450, 240));
         PlateButton(rest.Transform, "FrequencyButton", new Vec2(0, 55), new Vec2(430, 96), "REQUEST FREQ.", panel.OnNewFrequencyPressed, ToolLook.Body);
         PlateButton(rest.Transform, "KeypadButton", new Vec2(0, -55), new Vec2(430, 96), "ENTER FREQ.", panel.OpenKeypad, ToolLook.Body);
-        SceneObject pad = Ui.Rect(side, "KeypadPage", Anchors.Bottom, new Vec2(0, 10), new Vec2(450, 370));
-        panel.FrequencyInputText = Label(pad.Transform, "FrequencyInputText", Anchors.Top, new Vec2(0, -5), new Vec2(430, 56), "", ToolLook.Heading, TextAlign.Center);
+        SceneObject pad = Place(side, "KeypadPage", Anchors.Bottom, new Vec2(0, 6), new Vec2(450, 316));
+        panel.FrequencyInputText = Label(pad.Transform, "FrequencyInputText", Anchors.Top, new Vec2(0, 0), new Vec2(430, 50), "", ToolLook.Heading, TextAlign.Center);
         panel.FrequencyInputText.Color = ToolLook.Phosphor;
         for (int d = 0; d <= 9; d++)
         {
             int digit = d;
             int cell = d == 0 ? 10 : d - 1;
-            var pos = new Vec2(-145 + cell % 3 * 145, 90 - cell / 3 * 74);
-            PlateButton(pad.Transform, "Key" + d, pos, new Vec2(132, 66), d.ToString(System.Globalization.CultureInfo.InvariantCulture), () => panel.OnKeypadNumberPressed(digit), ToolLook.Body);
+            var pos = new Vec2(-145 + cell % 3 * 145, 72 - cell / 3 * 64);
+            PlateButton(pad.Transform, "Key" + d, pos, new Vec2(132, 58), d.ToString(System.Globalization.CultureInfo.InvariantCulture), () => panel.OnKeypadNumberPressed(digit), ToolLook.Body);
         }
-        PlateButton(pad.Transform, "Clear", new Vec2(-145, 90 - 3 * 74), new Vec2(132, 66), "CLR", panel.OnKeypadClearPressed, ToolLook.Small);
-        PlateButton(pad.Transform, "OK", new Vec2(145, 90 - 3 * 74), new Vec2(132, 66), "OK", panel.OnKeypadOKPressed, ToolLook.Small);
+        PlateButton(pad.Transform, "Clear", new Vec2(-145, 72 - 3 * 64), new Vec2(132, 58), "CLR", panel.OnKeypadClearPressed, ToolLook.Small);
+        PlateButton(pad.Transform, "OK", new Vec2(145, 72 - 3 * 64), new Vec2(132, 58), "OK", panel.OnKeypadOKPressed, ToolLook.Small);
         panel.SectorToolStateSwitcher.Add(rest);
         panel.SectorToolStateSwitcher.Add(pad);
         pad.SetActive(false);
 
-        // The three-page walk through, on top of the map.
-        SceneObject tutObj = Plate(t, "MapTutorial", Anchors.Center, new Vec2(-255, -170), new Vec2(900, 300), new Color(0.02f, 0.02f, 0.02f, 0.95f));
+        // The three-page walk through, over the lower half of the map so the readouts it explains stay in view.
+        RectTransform tutRect = Ui.RectOf(tutObj);
+        tutRect.Anchor = Anchors.Bottom;
+        tutRect.Pivot = Anchors.Bottom;
+        tutRect.SizeDelta = new Vec2(900, 260);
+        tutRect.AnchoredPosition = tutObj.Transform.Parent?.Owner.Name == "MapPanel" ? new Vec2(-255, 30) : new Vec2(-245, 300);
+        tutObj.AddComponent<Image>(im => { im.Sprite = ToolLook.Panel; im.Color = new Color(0.02f, 0.02f, 0.02f, 0.95f); });
         MapTutorialPanel tut = tutObj.AddComponent<MapTutorialPanel>();
         string[] pages =
         {
@@ -223,11 +254,15 @@ public static class ToolsHudBuilder
             "WHEN EVERY SECTOR IS PROBED, THE HATCH OPENS. CRAWL BACK OUT.",
         };
         Action[] next = { tut.OnGPSNextPressed, tut.OnSectorNextPressed, tut.OnFinishPressed };
+        // The HUD keeps its pages under "Pages"; a canvas of the tools' own puts them straight under the tutorial.
+        Transform pageRoot = tutObj.Transform;
+        for (int i = 0; i < tutObj.Transform.ChildCount; i++)
+            if (tutObj.Transform.GetChild(i).Owner.Name == "Pages") pageRoot = tutObj.Transform.GetChild(i);
         for (int i = 0; i < pages.Length; i++)
         {
-            SceneObject page = Ui.Fill(tutObj.Transform, "Page" + i);
-            Label(page.Transform, "Text", Anchors.Top, new Vec2(0, -90), new Vec2(840, 150), pages[i], ToolLook.Body, TextAlign.Center);
-            PlateButton(page.Transform, i < 2 ? "Next" : "Finish", new Vec2(0, -90), new Vec2(260, 80), i < 2 ? "NEXT" : "FINISH", next[i], ToolLook.Body);
+            SceneObject page = Place(pageRoot, "Page" + i, Anchors.Center, Vec2.Zero, new Vec2(900, 260));
+            Label(page.Transform, "Text", Anchors.Top, new Vec2(0, -40), new Vec2(840, 130), pages[i], ToolLook.Body, TextAlign.Center);
+            PlateButton(page.Transform, i < 2 ? "NextButton" : "FinishButton", new Vec2(0, -70), new Vec2(260, 80), i < 2 ? "NEXT" : "FINISH", next[i], ToolLook.Body);
             tut.Pages.Add(page);
         }
         panel.Tutorial = tut;
@@ -235,21 +270,22 @@ public static class ToolsHudBuilder
         return panel;
     }
 
-    private static PowerPanel BuildPowerPanel(Transform root)
+    private static PowerPanel BuildPowerPanel(SceneObject o)
     {
-        SceneObject o = Plate(root, "PowerPanel", Anchors.TopLeft, new Vec2(40 + 180, -120), new Vec2(360, 90), ToolLook.Plate);
+        PlatePlace(o, Anchors.TopLeft, new Vec2(40, -75), new Vec2(330, 90));
+        Ui.RectOf(o).Pivot = Anchors.TopLeft;
         PowerPanel panel = o.AddComponent<PowerPanel>();
-        SceneObject img = Ui.Rect(o.Transform, "PowerImage", Anchors.Left, new Vec2(50, 0), new Vec2(64, 64));
+        SceneObject img = Place(o.Transform, "PowerImage", Anchors.Left, new Vec2(22, 0), new Vec2(64, 64));
         panel.PowerImage = img.AddComponent<Image>(im => { im.Sprite = ToolLook.Usage[0]; im.RaycastTarget = false; });
-        panel.PowerText = Label(o.Transform, "PowerText", Anchors.Left, new Vec2(100 + 120, 0), new Vec2(240, 60), PowerPanel.TextFor(100), ToolLook.Body, TextAlign.Left);
+        panel.PowerText = Label(o.Transform, "PowerText", Anchors.Left, new Vec2(104, 0), new Vec2(220, 60), PowerPanel.TextFor(100), ToolLook.Body, TextAlign.Left);
         foreach (Sprite s in ToolLook.Usage) panel.PowerUsageSprites.Add(s);
         o.GetComponent<Image>()!.RaycastTarget = false;
         return panel;
     }
 
-    private static RadioPanel BuildRadioPanel(Transform root)
+    private static RadioPanel BuildRadioPanel(SceneObject o)
     {
-        SceneObject o = Plate(root, "RadioPanel", Anchors.Center, new Vec2(0, 80), new Vec2(600, 300), ToolLook.Plate);
+        PlatePlace(o, Anchors.Center, new Vec2(0, 80), new Vec2(600, 300));
         Label(o.Transform, "Text", Anchors.Center, Vec2.Zero, new Vec2(560, 100), "NO SIGNAL", ToolLook.Heading, TextAlign.Center).Color = ToolLook.Dim;
         return o.AddComponent<RadioPanel>();
     }

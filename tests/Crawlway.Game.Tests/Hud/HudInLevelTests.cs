@@ -54,6 +54,16 @@ public class HudInLevelTests
         Assert.False(hud.MapScreen.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void ADeathReportedToTheLevelPlaysTheJumpscareThroughTheHud()
+    {
+        Assert.Same(Crawlway.Game.Creatures.JumpscarePanel.Instance!.Owner, GameHUD.Instance!.CurrentJumpscarePanel);
+        Crawlway.Game.Flow.GameStateManager.Instance!.OnPlayerDied(Crawlway.Game.Creatures.EnemyTypeEnum.Moth);
+        Assert.True(Crawlway.Game.Creatures.JumpscarePanel.IsJumpscareActive);
+        GameHUD.Instance.PauseMenu!.SetPauseMenuActive(true);        // play has ended: refused
+        Assert.False(GameHUD.Instance.PauseMenu.MenuCurrentlyActive);
+    }
+
     private static int CountNamed(Transform t, string name)
     {
         int n = t.Owner.Name == name ? 1 : 0;

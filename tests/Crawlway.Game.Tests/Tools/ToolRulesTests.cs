@@ -146,3 +146,30 @@ public class ToolRulesTests
         Assert.Equal("abcdzfgh".OrderBy(c => c), heavy.OrderBy(c => c));
     }
 }
+
+public class MapTutorialTests
+{
+    [Fact]
+    public void FirstOpening_InATutorialLevel_ShowsTheWalkThrough_AndNeverAgain()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(engine);
+        engine.Boot("Level0");
+        engine.Step();
+        MapTutorialPanel tutorial = ToolsHud.Instance!.Map!.Tutorial!;
+        Assert.False(tutorial.Owner.ActiveInHierarchy);
+
+        Item_Map.Instance!.SetItemActivated(true);
+        Assert.True(tutorial.Owner.ActiveInHierarchy);
+        Assert.Equal(0, tutorial.CurrentPage);
+        tutorial.OnGPSNextPressed();
+        tutorial.OnSectorNextPressed();
+        Assert.Equal(2, tutorial.CurrentPage);
+        tutorial.OnFinishPressed();
+        Assert.False(tutorial.Owner.ActiveSelf);
+
+        Item_Map.Instance.SetItemActivated(false);
+        Item_Map.Instance.SetItemActivated(true);
+        Assert.False(tutorial.Owner.ActiveSelf);
+    }
+}

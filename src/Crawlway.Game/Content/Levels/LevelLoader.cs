@@ -19,9 +19,6 @@ public static class LevelLoader
     /// </summary>
     public static Action<Scene, LevelFile, Pipe_Exit>? BuildPlayerRig { get; set; }
 
-    /// <summary>Adds the tools (sectors, tool strip and panels) once the maze and the rig exist.</summary>
-    public static Action<Scene, LevelFile>? BuildTools { get; set; }
-
     public static readonly Color LampColour = Color.FromBytes(0xff, 0xb0, 0x70);
 
     public static void Build(Scene scene, LevelFile level)
@@ -63,7 +60,6 @@ public static class LevelLoader
         }
         if (BuildPlayerRig is { } buildRig) buildRig(scene, level, exit);
         else BuildStandInView(scene, level, exit);
-        BuildTools?.Invoke(scene, level);
     }
 
     private static PipeSegment BuildCell(Scene scene, Transform parent, LevelFile level, int col, int row, CellKind kind, string? forcedKind)

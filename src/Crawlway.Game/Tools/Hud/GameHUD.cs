@@ -73,6 +73,8 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
 
     protected override void Start()
     {
+        // The jumpscare draws on its own canvas above everything; the HUD keeps a reference to it.
+        if (JumpscarePanel.Instance is { } jumpscare) CurrentJumpscarePanel = jumpscare.Owner;
         if (PlayerController.Instance is { } player)
         {
             UICamera ??= player.UICamera;
@@ -221,8 +223,8 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
 
     public void ShowBlankScreen() => LevelEndScreen?.ShowBlankScreen();
 
-    /// <summary>The jumpscare panel is filled by the creatures' death sequences; until then nothing plays.</summary>
-    public void PlayJumpscare(EnemyTypeEnum killedBy) => HudLinks.PlayJumpscare?.Invoke(killedBy);
+    /// <summary>The killer's jumpscare (the panel plays once, whoever asks first).</summary>
+    public void PlayJumpscare(EnemyTypeEnum killedBy) => JumpscarePanel.Instance?.PlayJumpscare(killedBy);
 
     public void FadeInTransition() => HudLinks.FadeInTransition?.Invoke();
 

@@ -79,9 +79,6 @@ public static class HudLinks
     /// <summary>The hands panel hears each step.</summary>
     public static Action? OnPlayerStepped;
 
-    /// <summary>The jumpscare panel plays the killer's sequence.</summary>
-    public static Action<Creatures.EnemyTypeEnum>? PlayJumpscare;
-
     /// <summary>The screen transition fades in.</summary>
     public static Action? FadeInTransition;
 
@@ -99,7 +96,6 @@ public static class HudLinks
         Options = NoOptions;
         PopulateLevelEndStats = null;
         OnPlayerStepped = null;
-        PlayJumpscare = null;
         FadeInTransition = null;
     }
 }

@@ -52,13 +52,20 @@ public sealed class MapPanel : ItemPanel_Base
         RefreshRemainingSectors();
 
         IToolLevelRules? rules = LevelHooks.LevelScript as IToolLevelRules;
-        if (FirstOpen && rules is not null && rules.ShouldShowTutorialPrompts()) Tutorial?.ShowMapTutorial();
+        if (FirstOpen && ShouldShowTutorial(rules)) Tutorial?.ShowMapTutorial();
         rules?.OnMapOpened();
         UpdateScramble();
         RefreshInterference();
         MapImage?.SetNativeSize();
         FirstOpen = false;
     }
+
+    /// <summary>
+    /// The level script decides; a level without a script of its own follows its record's tutorial
+    /// flag, so the first tutorial levels teach the map before their scripts exist.
+    /// </summary>
+    private bool ShouldShowTutorial(IToolLevelRules? rules) =>
+        rules?.ShouldShowTutorialPrompts() ?? LevelManager.GetLevelObjectForScene(Owner.Scene.Name)?.EnableTutorialPrompts ?? false;
 
     /// <summary>Three names to a line, each followed by a blank; "NONE" once nothing is left to show.</summary>
     public void RefreshRemainingSectors()

@@ -12,7 +12,7 @@ public static class MapPicture
 {
     public const string Prefix = "map/";
     public const int Margin = 44;
-    public const int MaxWidth = 900, MaxHeight = 640;
+    public const int MaxWidth = 900, MaxHeight = 580;
 
     private static readonly Dictionary<string, LevelFile> Levels = new(StringComparer.Ordinal);
 
