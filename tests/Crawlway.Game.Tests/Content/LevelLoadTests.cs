@@ -119,7 +119,7 @@ public class LevelLoadTests
         Directory.CreateDirectory(Path.Combine(root, "Levels"));
         File.WriteAllText(Path.Combine(root, "Levels", "Broken.lvl"), "level Broken\nfacing N\n[grid]\no-o\n|||\no-o\n.E.\n");
         var log = new MemoryLogSink();
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), ContentRoot = root, LogSinks = new[] { log } });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), ContentRoot = root, LogSinks = new[] { log } });
         FlowInstall.Install(engine);
         Crawlway.Game.Content.ContentInstall.Install(engine);
         engine.Boot("Broken");
@@ -154,7 +154,7 @@ public class LevelLoadTests
     [Fact]
     public void WithoutAPlayerRig_AStandInCameraStandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         LevelLoader.BuildPlayerRig = null; // the next Configure installs the player's rig again
         engine.Boot("Level0");
