@@ -41,7 +41,7 @@ public static class LevelValidation
             LevelStats s = LevelValidator.Measure(parsed);
             (int Best, int Worst) route = LevelRoute.CrawlSteps(parsed);
             output.WriteLine($"{Path.GetFileName(path)}: ok — {s.Cells} cells, {s.Corners} corners, {s.Intersections} intersections, " +
-                             $"{s.DeadEnds} dead ends, {s.Loops} loops, farthest cell {s.FarthestSteps} steps from the exit; " +
+                             $"{s.DeadEnds} dead ends, {s.Loops} loops, {s.Perches} perches, farthest cell {s.FarthestSteps} steps from the exit; " +
                              $"crawl to the probes and back {route.Best}–{route.Worst} steps " +
                              $"({LevelRoute.Duration(route.Best)}–{LevelRoute.Duration(route.Worst)})");
         }

@@ -46,6 +46,17 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void LevelsWithChargers_HaveCornersToPerchAtAllOver()
+    {
+        foreach (LevelInfoObject record in Library.LoadRecords(new List<string>()))
+        {
+            if (!record.HasMoth && !record.HasDog) continue;
+            LevelStats s = LevelValidator.Measure(Library.Get(record.LevelString).File);
+            Assert.True(s.Perches >= (s.Corners + s.Intersections) / 2, $"{record.LevelString}: only {s.Perches} perches");
+        }
+    }
+
+    [Fact]
     public void AllNineLevels_FitTheSpeedrunBudget_AndTheFastClassifiedRunFitsAMinute()
     {
         // One scan (pings and the scan itself) takes about 25 s of the level's clock.

@@ -3,7 +3,8 @@ using Crawlway.Game.Core;
 namespace Crawlway.Game.Content.Levels;
 
 /// <summary>Counts that help an author judge a layout; printed by the validator for sound levels.</summary>
-public readonly record struct LevelStats(int Cells, int Corners, int Intersections, int DeadEnds, int Loops, int FarthestSteps);
+/// <param name="Perches">Corners and intersections where a charger can perch: reached along a straight, with a side branch that leads on to another turn rather than ending blind.</param>
+public readonly record struct LevelStats(int Cells, int Corners, int Intersections, int DeadEnds, int Loops, int FarthestSteps, int Perches);
 
 /// <summary>
 /// Rejects level layouts that the game cannot play fairly: links are found from distance alone, so
@@ -314,7 +315,50 @@ public static class LevelValidator
             int[,] dist = Distances(level, exitCol, exitRow);
             foreach (int d in dist) farthest = Math.Max(farthest, d);
         }
-        return new LevelStats(cells, corners, inters, deadEnds, links / 2 - cells + 1, farthest);
+        return new LevelStats(cells, corners, inters, deadEnds, links / 2 - cells + 1, farthest, CountPerches(level));
+    }
+
+    private static int CountPerches(LevelFile level)
+    {
+        int perches = 0;
+        for (int row = 0; row < level.Height; row++)
+            for (int col = 0; col < level.Width; col++)
+            {
+                CellKind k = level.KindAt(col, row);
+                if (k is not (CellKind.Corner or CellKind.Intersection)) continue;
+                if (IsPerch(level, col, row)) perches++;
+            }
+        return perches;
+    }
+
+    /// <summary>Some arm is a straight to approach along, and some side arm goes on to another turn within 50 cells.</summary>
+    private static bool IsPerch(LevelFile level, int col, int row)
+    {
+        foreach (EDirection approach in Directions)
+        {
+            (int ac, int ar) = LevelFile.Step(col, row, approach);
+            if (!level.KindAt(ac, ar).IsStraight()) continue;
+            foreach (EDirection side in Directions)
+            {
+                if (side == approach || side == GameUtilities.GetOppositeDirection(approach) || !Has(level, col, row, side)) continue;
+                if (BranchLeadsOn(level, col, row, side)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool BranchLeadsOn(LevelFile level, int col, int row, EDirection dir)
+    {
+        (int c, int r) = (col, row);
+        for (int steps = 0; steps < 50; steps++)
+        {
+            (c, r) = LevelFile.Step(c, r, dir);
+            CellKind k = level.KindAt(c, r);
+            if (!k.IsPipe()) return false;
+            if (k is CellKind.Corner or CellKind.Intersection) return true;
+            if (!Has(level, c, r, dir)) return false; // a straight that ends: a dead end, or the exit
+        }
+        return false;
     }
 
     /// <summary>Steps from a cell to every cell along touching pipes; -1 where unreachable.</summary>
