@@ -16,8 +16,7 @@ public class MothReplayTests
 
     private static (GameEngine Engine, PlayerController Player) StartLevel1(ulong seed)
     {
-        string save = Path.Combine(Path.GetTempPath(), "crawlway-creatures-" + seed);
-        var engine = new GameEngine(new EngineOptions { Seed = seed, ContentRoot = Storage.FindContentRoot(), PersistentDataPath = save });
+        var engine = new GameEngine(new EngineOptions { Seed = seed, ContentRoot = Storage.FindContentRoot(), PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level1");
         engine.Step(2);
