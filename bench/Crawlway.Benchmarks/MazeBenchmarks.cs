@@ -48,3 +48,26 @@ public class Level4FrameBenchmark
     [Benchmark]
     public void HeadlessFrame() => _engine.Step();
 }
+
+/// <summary>The culler's walk along the lines of sight, once per camera per frame, from Level4's exit.</summary>
+[MemoryDiagnoser]
+public class MazeCullingBenchmark
+{
+    private GameEngine _engine = null!;
+    private IRenderCuller _culler = null!;
+    private Camera _camera = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(_engine);
+        _engine.Boot("Level4");
+        _engine.Step(2);
+        _culler = _engine.GetService<IRenderCuller>()!;
+        _camera = _engine.ActiveScene.FindFirst<Camera>()!;
+    }
+
+    [Benchmark]
+    public void BeginView() => _culler.BeginView(_camera, _engine.ActiveScene.RenderSettings.VisibleDistance);
+}

@@ -9,7 +9,7 @@ internal static class TestGame
     /// <summary>An engine with the level flow's start-up resets and the given scenes; boots the first.</summary>
     public static GameEngine Boot(string first, params (string Name, Action<Scene> Build)[] scenes)
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), LogSinks = new[] { Log = new MemoryLogSink() } });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), LogSinks = new[] { Log = new MemoryLogSink() } });
         FlowInstall.Install(engine);
         foreach (var (name, build) in scenes) engine.Scenes.Register(name, build);
         engine.Boot(first);
@@ -19,7 +19,7 @@ internal static class TestGame
     /// <summary>The whole game with its real content, started in a scene.</summary>
     public static GameEngine BootGame(string first = "Level0")
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), LogSinks = new[] { Log = new MemoryLogSink() } });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), LogSinks = new[] { Log = new MemoryLogSink() } });
         GameSetup.Configure(engine);
         engine.Boot(first);
         return engine;

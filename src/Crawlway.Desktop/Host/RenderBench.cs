@@ -26,7 +26,7 @@ internal static class RenderBench
         Engine.Camera? camera = FirstCamera(engine);
         if (camera is null) { output.WriteLine("bench-render: the scene has no camera"); return; }
 
-        double full = Time(() => renderer.Draw(engine), measured);
+        var (full, fullCpu) = Time(() => renderer.Draw(engine), measured);
         DrawItem[] items = renderer.LastOpaque.ToArray();
         RenderStats stats = renderer.Stats;
 
@@ -34,11 +34,13 @@ internal static class RenderBench
         float aspect = Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight();
         Matrix4x4 projection = RenderMath.Projection(camera, aspect), view = RenderMath.View(camera.Transform);
         for (int i = 0; i < Warmup; i++) Frame(() => Bare(items, plain, projection, view));
-        double bare = Time(() => Bare(items, plain, projection, view), measured);
+        var (bare, bareCpu) = Time(() => Bare(items, plain, projection, view), measured);
+        Raylib.UnloadMaterial(plain);
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench-render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled): " +
-            $"scene renderer {full:0.000} ms/frame, bare raylib {bare:0.000} ms/frame, ratio {full / bare:0.00}"));
+            $"scene renderer {full:0.000} ms/frame, bare raylib {bare:0.000} ms/frame, ratio {full / bare:0.00}; " +
+            $"CPU time (software GL spreads a frame over threads) {fullCpu:0.000} vs {bareCpu:0.000} ms/frame, ratio {fullCpu / bareCpu:0.00}"));
     }
 
     private static void Bare(DrawItem[] items, Raylib_cs.Material plain, Matrix4x4 projection, Matrix4x4 view)
@@ -50,11 +52,16 @@ internal static class RenderBench
         Raylib.EndMode3D();
     }
 
-    private static double Time(Action draw, int frames)
+    /// <summary>Wall-clock and process CPU milliseconds per frame; CPU time holds steadier on a busy machine.</summary>
+    private static (double Wall, double Cpu) Time(Action draw, int frames)
     {
+        using Process self = Process.GetCurrentProcess();
+        TimeSpan cpu0 = self.TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) Frame(draw);
-        return clock.Elapsed.TotalMilliseconds / frames;
+        double wall = clock.Elapsed.TotalMilliseconds / frames;
+        self.Refresh();
+        return (wall, (self.TotalProcessorTime - cpu0).TotalMilliseconds / frames);
     }
 
     private static void Frame(Action draw)

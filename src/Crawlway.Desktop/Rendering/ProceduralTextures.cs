@@ -12,7 +12,9 @@ internal sealed class ProceduralTextures : IDisposable
     private Texture2D _white;
 
     /// <summary>Names this painter knows; any other name gets plain white.</summary>
-    public static readonly string[] Known = { "pipe_rust", "hatch_paint", "water_ripples", "grime", "rivet_plate" };
+    private static readonly string[] KnownNames = { "pipe_rust", "hatch_paint", "water_ripples", "grime", "rivet_plate" };
+
+    public static IReadOnlyList<string> Known => KnownNames;
 
     public Texture2D White
     {
@@ -27,7 +29,7 @@ internal sealed class ProceduralTextures : IDisposable
     {
         if (name is null) return White;
         if (_byName.TryGetValue(name, out Texture2D t)) return t;
-        Color[]? pixels = Array.IndexOf(Known, name) >= 0 ? PaintByName(name) : null;
+        Color[]? pixels = Array.IndexOf(KnownNames, name) >= 0 ? PaintByName(name) : null;
         t = pixels is null ? White : Upload(pixels, mipmaps: true);
         _byName[name] = t;
         return t;

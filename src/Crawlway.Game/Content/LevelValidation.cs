@@ -39,8 +39,11 @@ public static class LevelValidation
             if (issues.Count > 0) { faulty++; continue; }
             var parsed = LevelFileParser.Parse(path, File.ReadAllText(path), new List<LevelIssue>());
             LevelStats s = LevelValidator.Measure(parsed);
+            (int Best, int Worst) route = LevelRoute.CrawlSteps(parsed);
             output.WriteLine($"{Path.GetFileName(path)}: ok — {s.Cells} cells, {s.Corners} corners, {s.Intersections} intersections, " +
-                             $"{s.DeadEnds} dead ends, {s.Loops} loops, farthest cell {s.FarthestSteps} steps from the exit");
+                             $"{s.DeadEnds} dead ends, {s.Loops} loops, {s.Perches} perches, farthest cell {s.FarthestSteps} steps from the exit; " +
+                             $"crawl to the probes and back {route.Best}–{route.Worst} steps " +
+                             $"({LevelRoute.Duration(route.Best)}–{LevelRoute.Duration(route.Worst)})");
         }
         return faulty == 0 ? 0 : 1;
     }

@@ -132,6 +132,9 @@ public sealed class GameStateManager : Behaviour
         LevelHooks.LevelScript?.OnLevelVisuallyCompleted();
     }
 
+    /// <summary>A creature killed the player (ignored once play has ended or before it begins).</summary>
+    public void OnPlayerDied(Enemy_Base killedByEnemy) => OnPlayerDied(killedByEnemy.GetEnemyTypeEnum());
+
     public void OnPlayerDied(EnemyTypeEnum killedBy)
     {
         if (!GameplayActive) return;

@@ -29,7 +29,10 @@ public static class AudioEventGate
     {
         IAudioEventGate? gate = _current;
         if (gate is not null && !(gate is Component c && !c.IsAlive)) return gate.AllowedToStartAudioEvents();
-        return GameStateManager.Instance?.AllowedToStartAudioEvents() ?? true;
+        // A state machine of another engine (an earlier headless run in the same process) has no say here.
+        GameStateManager? state = GameStateManager.Instance;
+        if (state is null || !GameEngine.HasCurrent || state.Owner.Engine != GameEngine.Current) return true;
+        return state.AllowedToStartAudioEvents();
     }
 
     internal static void Reset() => _current = null;

@@ -45,6 +45,36 @@ public class LevelFileTests
         Assert.InRange(s.FarthestSteps, 20, 90);
     }
 
+    [Fact]
+    public void LevelsWithChargers_HaveCornersToPerchAtAllOver()
+    {
+        foreach (LevelInfoObject record in Library.LoadRecords(new List<string>()))
+        {
+            if (!record.HasMoth && !record.HasDog) continue;
+            LevelStats s = LevelValidator.Measure(Library.Get(record.LevelString).File);
+            Assert.True(s.Perches >= (s.Corners + s.Intersections) / 2, $"{record.LevelString}: only {s.Perches} perches");
+        }
+    }
+
+    [Fact]
+    public void AllNineLevels_FitTheSpeedrunBudget_AndTheFastClassifiedRunFitsAMinute()
+    {
+        // One scan (pings and the scan itself) takes about 25 s of the level's clock.
+        const float SecondsPerProbe = 25f;
+        float total = 0f;
+        foreach (string name in Library.LevelNames())
+        {
+            LevelFile level = Library.Get(name).File;
+            (int best, int worst) = LevelRoute.CrawlSteps(level);
+            Assert.InRange(worst, best, 300); // a few minutes of crawling at the most
+            total += best * LevelRoute.SecondsPerStep + SecondsPerProbe * level.ProbeGroups.Count;
+        }
+        Assert.True(total <= 30 * 60, $"the nine levels take at least {total / 60f:0.0} minutes");
+
+        LevelFile c2 = Library.Get("LevelC2").File;
+        Assert.True(LevelRoute.CrawlSteps(c2).Worst * LevelRoute.SecondsPerStep + SecondsPerProbe * c2.ProbeGroups.Count < 60f);
+    }
+
     private const string Sound = """
         level Broken
         facing N
@@ -93,6 +123,18 @@ public class LevelFileTests
         List<LevelIssue> issues = LevelValidation.Check("/levels/Broken.lvl", text, null);
         Assert.Contains(issues, i => i.Message.Contains("sector B-2 is a candidate of groups 1 and 2") && i.Line == 10);
         Assert.Contains(issues, i => i.Message.Contains("sector M-12 holds no cell the player can stop in"));
+    }
+
+    [Fact]
+    public void Validator_ChecksTheFlyerTutorialRun()
+    {
+        string level0 = File.ReadAllText(Library.PathOf("Level0"));
+        Assert.Empty(LevelValidation.Check("/levels/Level0.lvl", level0, null));
+
+        // Move the south freeze cell off the run: the two cells no longer frame the flyer.
+        string moved = level0.Replace("..m..........", "...........m.");
+        Assert.Contains(LevelValidation.Check("/levels/Level0.lvl", moved, null),
+            i => i.Message.Contains("flyer tutorial cells must lie in one column"));
     }
 
     [Fact]

@@ -113,6 +113,24 @@ public class LevelLoadTests
     }
 
     [Fact]
+    public void BrokenLevelFile_StillLoads_AndLogsEachFaultWithItsPlace()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "crawlway-content-" + Environment.ProcessId);
+        Directory.CreateDirectory(Path.Combine(root, "Levels"));
+        File.WriteAllText(Path.Combine(root, "Levels", "Broken.lvl"), "level Broken\nfacing N\n[grid]\no-o\n|||\no-o\n.E.\n");
+        var log = new MemoryLogSink();
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), ContentRoot = root, LogSinks = new[] { log } });
+        FlowInstall.Install(engine);
+        Crawlway.Game.Content.ContentInstall.Install(engine);
+        engine.Boot("Broken");
+        engine.Step();
+
+        Assert.Equal("Broken", engine.ActiveScene.Name);
+        Assert.Contains(engine.Log.Errors, e => e.StartsWith("Broken.lvl:5:2: cell (1,2)"));
+        Assert.NotNull(MazeManager.Instance);
+    }
+
+    [Fact]
     public void MainMenuStandIn_StartsLevel0Again()
     {
         GameEngine engine = TestGame.BootGame("MainMenu");
@@ -136,7 +154,7 @@ public class LevelLoadTests
     [Fact]
     public void WithoutAPlayerRig_AStandInCameraStandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         LevelLoader.BuildPlayerRig = null; // the next Configure installs the player's rig again
         engine.Boot("Level0");

@@ -12,7 +12,7 @@ public class Level0SoundTests
 {
     private static GameEngine Boot()
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), Seed = 3 });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), Seed = 3 });
         GameSetup.Configure(engine);
         engine.Boot("Level0");
         engine.Step();

@@ -13,7 +13,7 @@ internal sealed class SoundRig
 
     public SoundRig(Action<Scene>? build = null)
     {
-        Engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), LogSinks = new ILogSink[] { Log }, Seed = 7 });
+        Engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), LogSinks = new ILogSink[] { Log }, Seed = 7 });
         PresentationInstall.Install(Engine);
         Engine.Scenes.Register("SoundTest", scene =>
         {

@@ -34,7 +34,7 @@ public class WidgetTests
 {
     private static GameEngine Boot(Action<Scene> build)
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder() });
         engine.Scenes.Register("W", build);
         engine.Boot("W");
         return engine;

@@ -123,7 +123,8 @@ public class GameUtilitiesTests
             SceneObject o = s.CreateObject("seg");
             o.Transform.Position = new Vec3(8, 0, 8);
             seg = o.AddComponent<PipeSegment>();
-        }));
+        }
+        ));
         Vec3 p = seg!.GetPeekPivotLocation(facing, peek) - new Vec3(8, 0, 8);
         Assert.Equal(x, p.X, 4);
         Assert.Equal(-0.3f, p.Y, 4);

@@ -22,7 +22,8 @@ internal sealed class MazeFixture
                 _segments[name] = o.AddComponent<PipeSegment>();
             }
             maze = scene.CreateObject("MazeManager").AddComponent<MazeManager>();
-        }));
+        }
+        ));
         Maze = maze!;
         Engine.Step();
     }

@@ -119,7 +119,8 @@ public class MazeLinkTests
                 segs.Add(o.AddComponent<PipeSegment>(s => { s.IsIntersection = inter; s.AllowedToHaveBlockage = true; }));
             }
             maze = scene.CreateObject("MazeManager").AddComponent<MazeManager>();
-        })).Step();
+        }
+        )).Step();
 
         Assert.False(segs[0].AllowedToHaveBlockage);
         Assert.False(segs[2].AllowedToHaveBlockage);

@@ -50,8 +50,8 @@ void main()
         vec3 light = incoming(i, fragPosition, L);
         float nl = max(dot(N, L), 0.0);
         vec3 H = normalize(L + V);
-        float spec = pow(max(dot(N, H), 0.0), shininess) * norm;
-        lit += light * nl * (diffuseColor + specColor * spec * (0.25 + 0.75 * tex.a));
+        float highlight = pow(max(dot(N, H), 0.0), shininess) * norm;
+        lit += light * nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a));
     }
     lit += emission;
     finalColor = finish(lit, baseColor.a, fragPosition);

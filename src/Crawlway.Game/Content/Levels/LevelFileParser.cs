@@ -129,7 +129,10 @@ public static class LevelFileParser
                     level.FacingLine = line;
                     level.Facing = f switch
                     {
-                        "N" => EDirection.North, "S" => EDirection.South, "E" => EDirection.East, "W" => EDirection.West,
+                        "N" => EDirection.North,
+                        "S" => EDirection.South,
+                        "E" => EDirection.East,
+                        "W" => EDirection.West,
                         _ => EDirection.None,
                     };
                     if (f is not null && level.Facing == EDirection.None)

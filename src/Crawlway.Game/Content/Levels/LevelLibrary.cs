@@ -33,13 +33,14 @@ public sealed class LevelLibrary(string contentRoot)
 
     public string PathOf(string levelName) => Path.Combine(LevelsDirectory, levelName + LevelExtension);
 
-    /// <summary>The parsed file and the faults found while reading it (not yet validated).</summary>
+    /// <summary>The parsed file and every fault found in it, reading and layout alike.</summary>
     public (LevelFile File, List<LevelIssue> Issues) Get(string levelName)
     {
         if (_parsed.TryGetValue(levelName, out var hit)) return hit;
         string path = PathOf(levelName);
         var issues = new List<LevelIssue>();
         LevelFile file = LevelFileParser.Parse(path, File.ReadAllText(path), issues);
+        issues.AddRange(LevelValidator.Validate(file));
         _parsed[levelName] = (file, issues);
         return (file, issues);
     }

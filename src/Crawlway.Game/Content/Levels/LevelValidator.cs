@@ -3,7 +3,8 @@ using Crawlway.Game.Core;
 namespace Crawlway.Game.Content.Levels;
 
 /// <summary>Counts that help an author judge a layout; printed by the validator for sound levels.</summary>
-public readonly record struct LevelStats(int Cells, int Corners, int Intersections, int DeadEnds, int Loops, int FarthestSteps);
+/// <param name="Perches">Corners and intersections where a charger can perch: reached along a straight, with a side branch that leads on to another turn rather than ending blind.</param>
+public readonly record struct LevelStats(int Cells, int Corners, int Intersections, int DeadEnds, int Loops, int FarthestSteps, int Perches);
 
 /// <summary>
 /// Rejects level layouts that the game cannot play fairly: links are found from distance alone, so
@@ -45,6 +46,7 @@ public static class LevelValidator
         CheckTags(level, issues);
         CheckRefs(level, issues);
         CheckProbeGroups(level, issues);
+        CheckFlyerTutorial(level, issues);
         return issues;
     }
 
@@ -218,6 +220,41 @@ public static class LevelValidator
         }
     }
 
+    /// <summary>
+    /// The tutorial freezes the player on entering either of its two cells, so they must be one
+    /// north–south run, corner (or intersection), North cell, flyer, South cell, corner, with no side
+    /// branch: then whoever enters either cell arrives facing the flyer, because backing up cannot
+    /// pass a corner.
+    /// </summary>
+    private static void CheckFlyerTutorial(LevelFile level, List<LevelIssue> issues)
+    {
+        LevelRef? north = null, south = null;
+        foreach (LevelRef r in level.Refs)
+        {
+            if (r.Name == "NorthFlyerTutorialSegment") north = r;
+            if (r.Name == "SouthFlyerTutorialSegment") south = r;
+        }
+        if (north is null || south is null) return;
+        if (!level.TryFindTag(north.Value.Value[^1], out int nc, out int nr) || !level.TryFindTag(south.Value.Value[^1], out int sc, out int sr))
+            return; // the reference check has said so already
+        int line = north.Value.Line;
+        if (nc != sc || sr != nr + 2)
+        {
+            issues.Add(new(level.FileName, line, 0, "the flyer tutorial cells must lie in one column with the flyer's cell between them, the north one above"));
+            return;
+        }
+        for (int row = nr; row <= sr; row++)
+            if (level.KindAt(nc, row) is not (CellKind.StraightNorthSouth or CellKind.StraightNoBlockage))
+            {
+                issues.Add(At(level, nc, row, "the flyer tutorial run must be plain north–south straights with no side branch"));
+                return;
+            }
+        CellKind above = level.KindAt(nc, nr - 1), below = level.KindAt(nc, sr + 1);
+        if (above is not (CellKind.Corner or CellKind.Intersection) || below is not (CellKind.Corner or CellKind.Intersection))
+            issues.Add(new(level.FileName, line, 0,
+                "the flyer tutorial run must end in a corner or intersection at both ends, so the player always arrives facing the flyer"));
+    }
+
     // ---- sectors ----
 
     /// <summary>The map sector name of a grid cell ("C-4"), counted from the maze's west and south edges.</summary>
@@ -278,7 +315,50 @@ public static class LevelValidator
             int[,] dist = Distances(level, exitCol, exitRow);
             foreach (int d in dist) farthest = Math.Max(farthest, d);
         }
-        return new LevelStats(cells, corners, inters, deadEnds, links / 2 - cells + 1, farthest);
+        return new LevelStats(cells, corners, inters, deadEnds, links / 2 - cells + 1, farthest, CountPerches(level));
+    }
+
+    private static int CountPerches(LevelFile level)
+    {
+        int perches = 0;
+        for (int row = 0; row < level.Height; row++)
+            for (int col = 0; col < level.Width; col++)
+            {
+                CellKind k = level.KindAt(col, row);
+                if (k is not (CellKind.Corner or CellKind.Intersection)) continue;
+                if (IsPerch(level, col, row)) perches++;
+            }
+        return perches;
+    }
+
+    /// <summary>Some arm is a straight to approach along, and some side arm goes on to another turn within 50 cells.</summary>
+    private static bool IsPerch(LevelFile level, int col, int row)
+    {
+        foreach (EDirection approach in Directions)
+        {
+            (int ac, int ar) = LevelFile.Step(col, row, approach);
+            if (!level.KindAt(ac, ar).IsStraight()) continue;
+            foreach (EDirection side in Directions)
+            {
+                if (side == approach || side == GameUtilities.GetOppositeDirection(approach) || !Has(level, col, row, side)) continue;
+                if (BranchLeadsOn(level, col, row, side)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool BranchLeadsOn(LevelFile level, int col, int row, EDirection dir)
+    {
+        (int c, int r) = (col, row);
+        for (int steps = 0; steps < 50; steps++)
+        {
+            (c, r) = LevelFile.Step(c, r, dir);
+            CellKind k = level.KindAt(c, r);
+            if (!k.IsPipe()) return false;
+            if (k is CellKind.Corner or CellKind.Intersection) return true;
+            if (!Has(level, c, r, dir)) return false; // a straight that ends: a dead end, or the exit
+        }
+        return false;
     }
 
     /// <summary>Steps from a cell to every cell along touching pipes; -1 where unreachable.</summary>
@@ -334,11 +414,19 @@ public static class LevelValidator
 
     private static string Name(EDirection d) => d switch
     {
-        EDirection.North => "north", EDirection.South => "south", EDirection.East => "east", EDirection.West => "west", _ => "none",
+        EDirection.North => "north",
+        EDirection.South => "south",
+        EDirection.East => "east",
+        EDirection.West => "west",
+        _ => "none",
     };
 
     private static string Letter(EDirection d) => d switch
     {
-        EDirection.North => "N", EDirection.South => "S", EDirection.East => "E", EDirection.West => "W", _ => "?",
+        EDirection.North => "N",
+        EDirection.South => "S",
+        EDirection.East => "E",
+        EDirection.West => "W",
+        _ => "?",
     };
 }
