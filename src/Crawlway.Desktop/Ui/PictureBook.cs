@@ -77,7 +77,7 @@ internal sealed class PictureBook : IDisposable
             case "ui/peek-right": Peek(ref img, w, h, left: false); return true;
             case "ui/pause": Pause(ref img, w, h); return true;
             case "ui/hatch": Hatch(ref img, w, h); return true;
-            default: return false;
+            default: return CreaturePictures.Paint(ref img, name, w, h);
         }
     }
 

@@ -14,7 +14,7 @@ namespace Crawlway.Game.Creatures;
 /// rage, and what the creatures hear of the player's moves. One per level scene.
 /// </summary>
 /// <remarks>The attack decisions are in the Decisions partial file.</remarks>
-public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerCreatures, ISegmentPassWatcher
+public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerCreatures, ISegmentPassWatcher, Tools.IToolCreatures
 {
     public const float AttackUpdateInterval = 0.3f;
 
@@ -315,6 +315,27 @@ public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerC
     }
 
     public void OnSnakeProbeCancel() => TimeUntilNextSnakeAttack = 0.1f;
+
+    /// <summary>
+    /// Arms the Shark to break into <paramref name="targetSeg"/> (or the first segment the player can
+    /// see ahead) half a second from now. The Shark creature itself comes later; until it exists the
+    /// armed attack simply never starts.
+    /// </summary>
+    public void ResetTimeUntilNextSharkAttack(PipeSegment? targetSeg)
+    {
+        if (targetSeg is null && PlayerController.Instance is { CurrentPipeSegment: { } at } player)
+        {
+            PipeSegment? ahead = at.GetNextPipeByDirection(player.CurrentDirection);
+            if (ahead is not null && ahead.AllowedToLookThrough()) targetSeg = ahead;
+        }
+        if (targetSeg is null)
+        {
+            Log.Info("Shark attack segment was null?");
+            return;
+        }
+        SharkAttackTargetSegment = targetSeg;
+        TimeUntilNextSharkAttack = 0.5f;
+    }
 
     public void OnMapUsed() { }
 

@@ -24,6 +24,20 @@ public static class CreatureLookScene
         engine.Scenes.Register(DogScene, scene => Build(scene, CreatureModels.DogTemplate, 2, false));
         engine.Scenes.Register(MothScene + "Near", scene => Build(scene, CreatureModels.MothTemplate, 1, true));
         engine.Scenes.Register(DogScene + "Near", scene => Build(scene, CreatureModels.DogTemplate, 1, true));
+        for (EnemyTypeEnum kind = EnemyTypeEnum.Moth; kind <= EnemyTypeEnum.Crane; kind++)
+        {
+            EnemyTypeEnum k = kind;
+            engine.Scenes.Register("CreatureLook_Jumpscare" + kind, scene => BuildJumpscare(scene, k));
+        }
+    }
+
+    /// <summary>The level with the given killer's jumpscare started on its third frame.</summary>
+    private static void BuildJumpscare(Scene scene, EnemyTypeEnum killer)
+    {
+        if (scene.Engine.GetService<LevelLibrary>() is not { } library) return;
+        (LevelFile file, _) = library.Get(SourceLevel);
+        LevelLoader.Build(scene, file);
+        scene.CreateObject("CreatureLookDirector").AddComponent<CreatureLookDirector>(d => d.Jumpscare = killer);
     }
 
     private static void Build(Scene scene, Template creature, int distance, bool freeze)
@@ -46,12 +60,20 @@ public sealed class CreatureLookDirector : Behaviour
     /// <summary>Stops the state machine once posed, with the head shown: a still life to study the model by.</summary>
     public bool FreezePose { get; set; }
 
+    /// <summary>Instead of posing a creature, plays this killer's jumpscare.</summary>
+    public EnemyTypeEnum Jumpscare { get; set; }
+
     private int _frames;
     private Enemy_Charger? _charger;
 
     protected override void Update()
     {
         _frames++;
+        if (Jumpscare != EnemyTypeEnum.None)
+        {
+            if (_frames == 3) JumpscarePanel.Instance?.PlayJumpscare(Jumpscare);
+            return;
+        }
         // The creature's own start sends it to sleep, so it is posed the frame after it is made.
         if (_frames == 4 && _charger is not null)
         {

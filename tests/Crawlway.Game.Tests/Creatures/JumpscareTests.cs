@@ -1,0 +1,128 @@
+using Crawlway.Engine;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.Content.Creatures;
+using Crawlway.Game.Flow;
+
+namespace Crawlway.Game.Tests.Creatures;
+
+public class JumpscareTests
+{
+    private sealed class Veteran(bool stats) : ICreatureSettings
+    {
+        public int Cheat_EnemyDifficultyReduction => 0;
+        public bool Veteran_LevelEndStats => stats;
+    }
+
+    private static (CreatureMaze Maze, JumpscarePanel Panel, List<string> Unlocks) Killed(EnemyTypeEnum killer, bool veteranStats = false, Action? statsScreen = null)
+    {
+        CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
+        var unlocks = new List<string>();
+        CreatureHooks.AddStringUnlock = unlocks.Add;
+        CreatureHooks.Settings = new Veteran(veteranStats);
+        CreatureHooks.ShowLevelEndStats = statsScreen;
+        m.State.OnPlayerDied(killer);
+        JumpscarePanel panel = JumpscarePanel.Instance!;
+        panel.PlayJumpscare(killer);
+        return (m, panel, unlocks);
+    }
+
+    [Theory]
+    [InlineData(EnemyTypeEnum.Moth, 18, "DEATHFORM_MOTH")]
+    [InlineData(EnemyTypeEnum.Dog, 18, "DEATHFORM_DOG")]
+    [InlineData(EnemyTypeEnum.Snake, 32, "DEATHFORM_SNAKE")]
+    [InlineData(EnemyTypeEnum.Phantom, 24, "DEATHFORM_PHANTOM")]
+    [InlineData(EnemyTypeEnum.Shark, 12, null)]
+    [InlineData(EnemyTypeEnum.Crane, 12, null)]
+    public void TheFlipBookRunsAtTwentyFramesASecond_ThenTheDeathScene(EnemyTypeEnum killer, int frames, string? unlock)
+    {
+        (CreatureMaze m, JumpscarePanel panel, List<string> unlocks) = Killed(killer);
+        Assert.True(JumpscarePanel.IsJumpscareActive);
+        Assert.Equal(unlock is null ? Array.Empty<string>() : new[] { unlock }, unlocks);
+        Assert.Equal(DeathForms.DeathFormName(killer), GameOverScreen.DeathFormTexture);
+        Assert.Equal(CreatureMaze.SceneName, GameOverScreen.RetryLevel!.LevelString);
+
+        var shown = new List<int>();
+        long startFrame = m.Engine.Time.Frame;
+        long lastFrameShownAt = 0;
+        Assert.True(m.Engine.StepUntil(() =>
+        {
+            if (panel.CurrentFrame >= 0 && (shown.Count == 0 || shown[^1] != panel.CurrentFrame))
+            {
+                shown.Add(panel.CurrentFrame);
+                lastFrameShownAt = m.Engine.Time.Frame;
+            }
+            return panel.CurrentFrame < 0 && shown.Count > 0;
+        }, 600));
+        Assert.Equal(Enumerable.Range(0, frames), shown);
+        // At 60 frames a second each picture holds three frames.
+        Assert.InRange(lastFrameShownAt - startFrame, (frames - 1) * 3 - 1, (frames - 1) * 3 + 1);
+
+        float blackHold = 0.5f + 0.5f + (killer == EnemyTypeEnum.Phantom ? 1.5f : 0f);
+        m.StepSeconds(blackHold - 0.1f);
+        Assert.Equal(CreatureMaze.SceneName, m.Engine.ActiveScene.Name);
+        Assert.True(m.StepUntil(() => m.Engine.ActiveScene.Name == JumpscarePanel.DeathSceneName, 0.3f));
+        Assert.False(JumpscarePanel.IsJumpscareActive);
+    }
+
+    [Fact]
+    public void WithTheVeteranOption_TheStatisticsScreenIsShownAndNoDeathSceneLoads()
+    {
+        int shownStats = 0;
+        (CreatureMaze m, _, _) = Killed(EnemyTypeEnum.Moth, veteranStats: true, statsScreen: () => shownStats++);
+        m.StepSeconds(3f);
+        Assert.Equal(1, shownStats);
+        Assert.Equal(CreatureMaze.SceneName, m.Engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void WithTheVeteranOptionButNoStatisticsScreen_TheDeathSceneStillComes()
+    {
+        (CreatureMaze m, _, _) = Killed(EnemyTypeEnum.Dog, veteranStats: true, statsScreen: null);
+        Assert.True(m.StepUntil(() => m.Engine.ActiveScene.Name == JumpscarePanel.DeathSceneName, 3f));
+    }
+
+    [Fact]
+    public void ADeathIsRecordedOnce_AndNeverAsACompletion()
+    {
+        CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
+        m.Moth.KillPlayer();
+        m.Dog?.KillPlayer();
+        Assert.Equal(EnemyTypeEnum.Moth, GameStateManager.LastEnemyKilledBy);
+        Assert.Equal(LevelOutcome.Death, m.State.Outcome);
+        Assert.False(m.State.ObjectivesComplete && m.State.Outcome == LevelOutcome.Success);
+    }
+
+    [Fact]
+    public void TheGameOverScreen_RetriesTheLevelOrGoesToTheMainMenu()
+    {
+        CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
+        m.Moth.KillPlayer();
+        Assert.True(m.StepUntil(() => m.Engine.ActiveScene.Name == JumpscarePanel.DeathSceneName, 3f));
+        m.Engine.Step();
+        GameOverScreen screen = m.Engine.ActiveScene.FindFirst<GameOverScreen>()!;
+        Assert.Equal("KILLED BY REROVAZ", screen.KillerLabel!.Text);
+        Assert.Equal("creature/deathform/moth", screen.DeathFormRenderer!.Sprite!.Name);
+
+        screen.OnMainMenuPressed();
+        screen.OnResetPressed();   // too late: the first choice stands
+        Assert.True(m.StepUntil(() => m.Engine.ActiveScene.Name == "MainMenu", 1f));
+    }
+
+    [Fact]
+    public void EveryFrameAndDeathFormHasAPicture_AndTheFramesMove()
+    {
+        var a = new byte[DeathForms.FrameWidth * DeathForms.FrameHeight * 4];
+        var b = new byte[a.Length];
+        for (EnemyTypeEnum kind = EnemyTypeEnum.Moth; kind <= EnemyTypeEnum.Crane; kind++)
+        {
+            IReadOnlyList<string> frames = DeathForms.FrameNames(kind);
+            Assert.True(CreaturePortraits.TryPaint(frames[0], DeathForms.FrameWidth, DeathForms.FrameHeight, a));
+            Assert.True(CreaturePortraits.TryPaint(frames[^1], DeathForms.FrameWidth, DeathForms.FrameHeight, b));
+            Assert.NotEqual(a, b);
+            var form = new byte[DeathForms.DeathFormWidth * DeathForms.DeathFormHeight * 4];
+            Assert.True(CreaturePortraits.TryPaint(DeathForms.DeathFormName(kind), DeathForms.DeathFormWidth, DeathForms.DeathFormHeight, form));
+            Assert.Contains(form, px => px > 60);
+        }
+        Assert.False(CreaturePortraits.TryPaint("ui/panel", 4, 4, new byte[64]));
+    }
+}
