@@ -1,10 +1,19 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Player;
 
+/// <summary>The crawl keys in a level without a HUD (the recorder stands in for everything else).</summary>
 public class KeyboardInputTests
 {
+    private static TestMaze Build(string[] rows, ScriptedInput input)
+    {
+        TestMaze m = TestMaze.Build(rows, EDirection.North, input);
+        PlayerHooks.Hud = null;
+        return m;
+    }
+
     // S at (1,0) facing north; two straights, then a crossroads.
     private static readonly string[] Junction = { ".|.", "-+-", ".|.", ".|.", ".S." };
 
@@ -21,7 +30,7 @@ public class KeyboardInputTests
         input.KeyTap(50, Key.W);
         input.KeyTap(100, Key.W);
         input.KeyTap(150, key);
-        TestMaze m = TestMaze.Build(Junction, EDirection.North, input);
+        TestMaze m = Build(Junction, input);
         m.Engine.Step(149);
         Assert.Equal((1, 2), m.PlayerCell);
 
@@ -39,7 +48,7 @@ public class KeyboardInputTests
         var input = new ScriptedInput();
         input.KeyTap(5, Key.W);
         input.KeyTap(60, key);
-        TestMaze m = TestMaze.Build(Junction, EDirection.North, input);
+        TestMaze m = Build(Junction, input);
         m.Engine.Step(65);
         Assert.Equal((1, 0), m.PlayerCell);
         Assert.Equal(EDirection.North, m.Player.CurrentDirection);
@@ -50,9 +59,9 @@ public class KeyboardInputTests
     {
         var input = new ScriptedInput();
         foreach ((int frame, Key key) in new[] { (10, Key.W), (20, Key.S), (30, Key.A), (40, Key.D) }) input.KeyTap(frame, key);
-        TestMaze m = TestMaze.Build(Junction, EDirection.North, input);
+        TestMaze m = Build(Junction, input);
         m.Engine.Step();
-        m.Heard.PanelClosed = false;
+        m.Player.LevelLogicForceStop = true;
         Quat aim = m.Player.TargetRotation;
 
         m.Engine.Step(50);
@@ -67,7 +76,7 @@ public class KeyboardInputTests
     {
         var input = new ScriptedInput();
         input.KeyDown(5, Key.W);
-        TestMaze m = TestMaze.Build(new[] { "|", "|", "|", "|", "S" }, EDirection.North, input);
+        TestMaze m = Build(new[] { "|", "|", "|", "|", "S" }, input);
 
         m.Engine.Step(5);
         Assert.Equal((0, 1), m.PlayerCell);
@@ -76,5 +85,19 @@ public class KeyboardInputTests
         m.Engine.Step(300);
         Assert.Equal((0, 4), m.PlayerCell);
         Assert.Equal(4, m.Heard.Footsteps);
+    }
+
+    [Fact]
+    public void WithAHudInTheLevel_TheKeysAreLeftToIt()
+    {
+        var input = new ScriptedInput();
+        input.KeyTap(5, Key.W);
+        input.KeyDown(10, Key.S);
+        TestMaze m = TestMaze.Build(Junction, EDirection.North, input); // the recorder is the HUD here
+
+        m.Engine.Step(60);
+
+        Assert.Equal((1, 0), m.PlayerCell);
+        Assert.Equal(0, m.Heard.Total);
     }
 }

@@ -173,3 +173,167 @@ public class MapTutorialTests
         Assert.False(tutorial.Owner.ActiveSelf);
     }
 }
+
+public class PowerAndLampTests
+{
+    private static GameEngine Boot()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(engine);
+        engine.Boot("Level0");
+        engine.Step();
+        return engine;
+    }
+
+    [Fact]
+    public void UsageIcon_AndLamp_FollowTheTools()
+    {
+        GameEngine engine = Boot();
+        ToolsHud hud = ToolsHud.Instance!;
+        PowerPanel power = hud.Power!;
+        FlashlightLightManager lamp = hud.Lamp!;
+        engine.Step(120);
+        Assert.Equal(0, power.ShownIconIndex);
+        Assert.Equal("Heat 100", power.PowerText!.Text);
+        float restBrightness = lamp.CurrentLightMultiplier;
+        Assert.True(restBrightness > 0.9f);
+
+        // The map drains at twice the rate and drops the lamp to three quarters at once.
+        Item_Map.Instance!.SetItemActivated(true);
+        engine.Step();
+        Assert.Equal(1, power.ShownIconIndex);
+        Assert.Equal(0.75f, lamp.CurrentLightMultiplier, 3);
+        Item_Map.Instance.SetItemActivated(false);
+        engine.Step();
+        Assert.InRange(lamp.CurrentLightMultiplier, 0.75f, 0.76f); // comes back gradually
+        engine.Step(600);
+        Assert.True(lamp.CurrentLightMultiplier > 0.95f);
+
+        // Holding the ping shows the last icon; the lamp off holds the player still and shows it too.
+        Item_Probe.Instance!.SetItemActivated(true);
+        ProbePanel.Instance!.OnPingPressed();
+        engine.Step();
+        Assert.Equal(3, power.ShownIconIndex);
+        ProbePanel.Instance.OnPingReleased();
+        Item_Probe.Instance.SetItemActivated(false);
+        Item_Flashlight.Instance!.SetFlashlightState(true);
+        engine.Step();
+        Assert.Equal(3, power.ShownIconIndex);
+        Assert.Equal(0f, lamp.GetUILightMultiplier());
+    }
+
+    [Fact]
+    public void TheReport_ListsTheProbeSectors()
+    {
+        GameEngine engine = Boot();
+        using var stream = new MemoryStream();
+        using (var json = new System.Text.Json.Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            Crawlway.Game.Core.GameReport.Write(json, engine);
+            json.WriteEndObject();
+        }
+        using var doc = System.Text.Json.JsonDocument.Parse(stream.ToArray());
+        var sectors = doc.RootElement.GetProperty("sectors");
+        Assert.Equal(SectorGenerator.Instance!.GetTotalProbeSectorCount(), sectors.GetArrayLength());
+        var first = sectors[0];
+        Assert.Equal(SectorGenerator.GetSectorString(SectorGenerator.Instance.ChosenProbeSectors[0]), first.GetProperty("name").GetString());
+        Assert.InRange(first.GetProperty("number").GetInt32(), 5, 10);
+        Assert.False(first.GetProperty("completed").GetBoolean());
+    }
+}
+
+public class PickupAndScrambleTests
+{
+    private sealed class Doc : IPickupDocument
+    {
+        public string DisplayName => "Crumpled Flyer";
+        public Sprite? IconSprite { get; } = new("flyer", 400, 1536);
+        public bool IsPhotoPlate => false;
+        public bool IsBeingLookedAt { get; set; }
+        public int Opened;
+        public void OnOpened() => Opened++;
+    }
+
+    private sealed class Tapper : ITapperInterference
+    {
+        public ScrambleStrength CurrentInterference { get; set; }
+        public bool AffectingMapPanel => true;
+        public bool AffectingProbePanel => true;
+        public IReadOnlyList<int> SafeFrequency { get; } = new[] { 4, 0, 7 };
+        public List<int>? Entered;
+        public int Requests;
+        public void OnNewFrequencyRequested() => Requests++;
+        public void SetCurrentlyInputFrequency(IReadOnlyList<int> frequency) => Entered = new List<int>(frequency);
+    }
+
+    private static GameEngine Boot()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = Path.GetTempPath() });
+        GameSetup.Configure(engine);
+        engine.Boot("Level0");
+        engine.Step();
+        return engine;
+    }
+
+    [Fact]
+    public void AFilledSlot_ShowsInTheStrip_AndOpeningIt_LeavesOnlyTheCloseButton()
+    {
+        GameEngine engine = Boot();
+        InventoryPanel strip = ToolsHud.Instance!.Inventory!;
+        Item_Pickup slot = strip.GetNextFreePickupItem()!;
+        var doc = new Doc();
+        slot.SetAttachedItem(doc);
+        Assert.Equal(new Vec2(200, 768), slot.Rect.Size);   // a tall picture is capped at 768
+        Assert.NotSame(slot, strip.GetNextFreePickupItem());
+        engine.Step();
+        Assert.True(slot.Owner.ActiveSelf);
+
+        slot.ReleaseAt(200f);
+        engine.Step();
+        Assert.True(doc.IsBeingLookedAt);
+        Assert.Equal(1, doc.Opened);
+        Assert.False(slot.Owner.ActiveSelf);
+        Assert.True(strip.CloseItem!.ActiveSelf);
+
+        strip.CloseItem.GetComponent<Item_Close>()!.ReleaseAt(200f);
+        engine.Step();
+        Assert.False(doc.IsBeingLookedAt);
+        Assert.True(slot.Owner.ActiveSelf);
+        Assert.True(Item_Map.Instance!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Interference_GarblesThePanelTexts_AndItsEndRestoresThem()
+    {
+        Boot();
+        var tapper = new Tapper();
+        ToolHooks.Tapper = tapper;
+        Item_Map.Instance!.SetItemActivated(true);
+        MapPanel map = ToolsHud.Instance!.Map!;
+        string clean = map.RemainingSectorsText!.Text;
+
+        tapper.CurrentInterference = ScrambleStrength.Heavy;
+        map.UpdateScramble();
+        Assert.NotEqual(clean, map.RemainingSectorsText.Text);
+        Assert.Equal(clean.OrderBy(c => c), map.RemainingSectorsText.Text.OrderBy(c => c));
+
+        tapper.CurrentInterference = ScrambleStrength.None;
+        map.UpdateScramble();
+        Assert.Equal(clean, map.RemainingSectorsText.Text);
+
+        // The keypad hands the typed digits to the Tapper.
+        map.OpenKeypad();
+        foreach (int d in tapper.SafeFrequency) map.OnKeypadNumberPressed(d);
+        map.OnKeypadOKPressed();
+        Assert.Equal(new[] { 4, 0, 7 }, tapper.Entered);
+
+        // Two quick requests: the operator reads the digits once.
+        map.OnNewFrequencyPressed();
+        map.OnNewFrequencyPressed();
+        Assert.Equal(1, tapper.Requests);
+        Assert.True(Item_Map.Instance.CalloutInProgress);
+        Item_Map.Instance.SetItemActivated(false);
+        Assert.False(Item_Map.Instance.CalloutInProgress);
+    }
+}
