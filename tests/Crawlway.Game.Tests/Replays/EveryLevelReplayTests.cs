@@ -1,0 +1,137 @@
+using System.Text.Json;
+using Crawlway.Game.Flow;
+using Crawlway.Game.Tools;
+using Crawlway.Game.World.Player;
+using Crawlway.Game.World.Sectors;
+
+namespace Crawlway.Game.Tests.Replays;
+
+/// <summary>
+/// Every level, booted as the game boots it and played headless through keys and the pointer alone.
+/// Routes are planned from the built maze and its chosen sectors, so a level whose layout or sectors
+/// change is played as it now stands. These runs are in custom mode with every creature switched
+/// off on the custom-level screen: they are about the crawl and the objectives, not about surviving.
+/// </summary>
+public class EveryLevelReplayTests
+{
+    /// <summary>
+    /// Each level with a seed whose chosen sectors can all be probed and left again where the level
+    /// allows that at all: other seeds choose a candidate at the end of a dead-end spur, which the
+    /// crawl can enter but never leave (Level1 H-7 and A-7, Level3 I-8, Level4 K-2, G-6 and J-4,
+    /// LevelC1 B-3, LevelC2 F-6, LevelC3 I-4, LevelC4 A-6, E-6 and I-3).
+    /// </summary>
+    public static TheoryData<string, ulong> Levels => new()
+    {
+        { "Level0", 1 }, { "Level1", 3 }, { "Level2", 4 }, { "Level3", 3 }, { "Level4", 5 },
+        { "LevelC1", 3 }, { "LevelC2", 3 }, { "LevelC3", 3 }, { "LevelC4", 3 },
+    };
+
+    /// <summary>
+    /// Levels where every run chooses a sector that traps the player: the tutorial sector E-2 of
+    /// Level0, one of E-8 and I-8 in Level2, one of A-11 and D-11 in LevelC4. They are probed last,
+    /// the exit opens, and the crawl back cannot be made.
+    /// </summary>
+    private static readonly HashSet<string> LevelsWithATrappingSector = new() { "Level0", "Level2", "LevelC4" };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void CrawlOutToTheFirstSectorThatLetsThePlayerBack_AndBackIntoTheExit_WithoutCreatures(string level, ulong seed)
+    {
+        var run = new LevelRun(level, seed, LevelRun.WithoutCreatures(level));
+        CrawlPlanner.Place start = run.Here;
+        Assert.Equal(run.Exit, start.Segment);
+
+        // The far point: the first chosen sector with a cell the crawl can reach and come back from.
+        CrawlPlanner.Leg? outward = null;
+        ProbeSectorStruct? far = null;
+        foreach (ProbeSectorStruct sector in run.Sectors.ChosenProbeSectors)
+        {
+            outward = CrawlPlanner.Plan(start, p => run.InSector(p.Segment, sector) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
+            if (outward is null) continue;
+            far = sector;
+            break;
+        }
+        Assert.True(far is not null, $"{level}: no chosen sector can be crawled to and back from: {string.Join(", ", run.Sectors.GetUncompletedSectorStrings())}");
+        CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward!.End, run.Exit)!;
+
+        run.Play(outward);
+        Assert.True(run.InSector(run.Player.CurrentPipeSegment!, far));
+        run.Play(back);
+
+        PlayerController player = run.Player;
+        Assert.Equal(run.Exit, player.CurrentPipeSegment);
+        Assert.Equal(outward.Steps + back.Steps + 1, run.Visited.Count);
+        Assert.True(player.GetRunStat(PlayerStat.DistanceTravelled) >= 4f * (outward.Steps + back.Steps) - 0.5f,
+            $"{level}: the rig travelled only {player.GetRunStat(PlayerStat.DistanceTravelled)}");
+        Assert.InRange(player.PowerRemaining, 1f, player.MaxPower - 1f);
+        // Back in the hatch with the scans still to do: the level goes on.
+        run.Engine.Step(60);
+        Assert.Equal(LevelOutcome.None, run.State.Outcome);
+        Assert.True(run.State.GameplayActive);
+        run.AssertNoErrorLogged();
+
+        JsonElement report = run.Report();
+        Assert.Equal("none", report.GetProperty("result").GetString());
+        Assert.False(report.GetProperty("objectivesComplete").GetBoolean());
+        Assert.Equal(0, report.GetProperty("creatures").GetArrayLength());
+        JsonElement at = report.GetProperty("player").GetProperty("segment");
+        Assert.Equal(run.Exit.Cell, (at[0].GetInt32(), at[1].GetInt32()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void ScanEverySector_ThenLeaveThroughTheExit_WithoutCreatures(string level, ulong seed)
+    {
+        var run = new LevelRun(level, seed, LevelRun.WithoutCreatures(level));
+        Assert.NotEqual(0, run.Report().GetProperty("sectors").GetArrayLength());
+        bool trapped = false;
+
+        foreach (ProbeSectorStruct sector in InAnOrderThatLeavesAWayBack(run))
+        {
+            string name = SectorGenerator.GetSectorString(sector);
+            CrawlPlanner.Leg? leg = CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, sector) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
+            if (leg is null && LevelsWithATrappingSector.Contains(level) && !trapped)
+            {
+                leg = CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, sector));
+                trapped = true;
+            }
+            Assert.True(leg is not null, $"{level}: from {run.Player.CurrentPipeSegment} facing {run.Player.CurrentDirection} no crawl reaches sector {name} and can still get back to the exit");
+            run.Play(leg);
+
+            (ProbePanelScanResult result, int beeps) = run.ProbeHere();
+            Assert.Equal(ProbePanelScanResult.OK, result);
+            Assert.Equal(sector.ProbeNumber, beeps);
+            Assert.True(sector.Completed, $"{level}: {name} scanned OK but not completed");
+        }
+        Assert.True(run.State.ObjectivesComplete);
+        Assert.True(run.Engine.StepUntil(() => run.Exit.AllowedToFinishLevelLastFrame, 5), $"{level}: the exit never opened");
+        run.AssertNoErrorLogged();
+
+        CrawlPlanner.Leg? home = CrawlPlanner.PlanTo(run.Here, run.Exit);
+        if (LevelsWithATrappingSector.Contains(level))
+        {
+            // Kept strict so the list goes when the level is mended.
+            Assert.True(trapped && home is null, $"{level}: the crawl back is possible now: take it off the list of levels with a trapping sector");
+            return;
+        }
+        run.Play(home!);
+        Assert.True(run.Engine.StepUntil(() => run.State.Outcome != LevelOutcome.None, 120), $"{level}: back in the hatch, but the level never finished");
+        Assert.Equal(LevelOutcome.Success, run.State.Outcome);
+        run.AssertNoErrorLogged();
+
+        JsonElement report = run.Report();
+        Assert.Equal("success", report.GetProperty("result").GetString());
+        Assert.True(report.GetProperty("objectivesComplete").GetBoolean());
+        Assert.All(report.GetProperty("sectors").EnumerateArray(), s => Assert.True(s.GetProperty("completed").GetBoolean()));
+    }
+
+    /// <summary>The chosen sectors that can be probed and left first, in the generator's order; any other last.</summary>
+    private static IEnumerable<ProbeSectorStruct> InAnOrderThatLeavesAWayBack(LevelRun run)
+    {
+        var leavable = new List<ProbeSectorStruct>();
+        var rest = new List<ProbeSectorStruct>();
+        foreach (ProbeSectorStruct s in run.Sectors.ChosenProbeSectors)
+            (CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, s) && CrawlPlanner.PlanTo(p, run.Exit) is not null) is null ? rest : leavable).Add(s);
+        return leavable.Concat(rest);
+    }
+}
