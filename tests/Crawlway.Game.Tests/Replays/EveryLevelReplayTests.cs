@@ -9,8 +9,9 @@ namespace Crawlway.Game.Tests.Replays;
 /// <summary>
 /// Every level, booted as the game boots it and played headless through keys and the pointer alone.
 /// Routes are planned from the built maze and its chosen sectors, so a level whose layout or sectors
-/// change is played as it now stands. These runs are in custom mode with every creature switched
-/// off on the custom-level screen: they are about the crawl and the objectives, not about surviving.
+/// change is played as it now stands. The runs "WithoutCreatures" are in custom mode with every
+/// creature switched off, as the custom-level screen offers: they are about the crawl and the
+/// objectives. The story-mode run keeps the creatures and answers them as a player would.
 /// </summary>
 public class EveryLevelReplayTests
 {
@@ -41,18 +42,8 @@ public class EveryLevelReplayTests
         CrawlPlanner.Place start = run.Here;
         Assert.Equal(run.Exit, start.Segment);
 
-        // The far point: the first chosen sector with a cell the crawl can reach and come back from.
-        CrawlPlanner.Leg? outward = null;
-        ProbeSectorStruct? far = null;
-        foreach (ProbeSectorStruct sector in run.Sectors.ChosenProbeSectors)
-        {
-            outward = CrawlPlanner.Plan(start, p => run.InSector(p.Segment, sector) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
-            if (outward is null) continue;
-            far = sector;
-            break;
-        }
-        Assert.True(far is not null, $"{level}: no chosen sector can be crawled to and back from: {string.Join(", ", run.Sectors.GetUncompletedSectorStrings())}");
-        CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward!.End, run.Exit)!;
+        CrawlPlanner.Leg outward = OutToALeavableSector(run, out ProbeSectorStruct far);
+        CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward.End, run.Exit)!;
 
         run.Play(outward);
         Assert.True(run.InSector(run.Player.CurrentPipeSegment!, far));
@@ -123,6 +114,47 @@ public class EveryLevelReplayTests
         Assert.Equal("success", report.GetProperty("result").GetString());
         Assert.True(report.GetProperty("objectivesComplete").GetBoolean());
         Assert.All(report.GetProperty("sectors").EnumerateArray(), s => Assert.True(s.GetProperty("completed").GetBoolean()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void StoryMode_CreaturesAsAuthored_CrawlOutToTheFirstSectorAndBack_AnsweringEveryCreatureThatComes(string level, ulong seed)
+    {
+        // With these seeds the Moth comes in Level1, Level4, LevelC1, LevelC3 and LevelC4, the Dog in
+        // Level4, LevelC1, LevelC3 and LevelC4; the other levels are crawled before any attack begins.
+        var run = new LevelRun(level, seed) { AnswerCreatures = true };
+        Assert.True(LevelManager.IsInStoryMode());
+        CrawlPlanner.Leg outward = OutToALeavableSector(run, out _);
+        CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward.End, run.Exit)!;
+
+        run.Play(outward);
+        run.Play(back);
+        run.Engine.Step(60);
+
+        Assert.True(run.State.GameplayActive, $"{level}: {run.DescribeEnd()} after {string.Join(", ", run.Answers)}");
+        Assert.Equal(run.Exit, run.Player.CurrentPipeSegment);
+        Assert.Equal(FlashlightState.Normal, run.Player.CurrentFlashlightState);
+        Assert.False(Item_Map.Instance?.IsItemActive ?? false);
+        Assert.Equal(0, run.Answers.Count % 2);
+        run.AssertNoErrorLogged();
+        JsonElement report = run.Report();
+        Assert.Equal("none", report.GetProperty("result").GetString());
+        LevelInfoObject record = LevelManager.GetLevelObjectForScene(level)!;
+        var hunting = report.GetProperty("creatures").EnumerateArray().Select(c => c.GetProperty("type").GetString()).ToHashSet();
+        Assert.Equal(record.HasMoth, hunting.Contains("Moth"));
+        Assert.Equal(record.HasDog, hunting.Contains("Dog"));
+    }
+
+    private static CrawlPlanner.Leg OutToALeavableSector(LevelRun run, out ProbeSectorStruct sector)
+    {
+        foreach (ProbeSectorStruct s in run.Sectors.ChosenProbeSectors)
+        {
+            CrawlPlanner.Leg? leg = CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, s) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
+            if (leg is null) continue;
+            sector = s;
+            return leg;
+        }
+        throw new Xunit.Sdk.XunitException($"{run.Level}: no chosen sector can be crawled to and back from: {string.Join(", ", run.Sectors.GetUncompletedSectorStrings())}");
     }
 
     /// <summary>The chosen sectors that can be probed and left first, in the generator's order; any other last.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
@@ -68,15 +69,72 @@ internal sealed class LevelRun
         foreach (Key k in leg.Keys)
         {
             _input.KeyTap(Next, k);
-            Engine.Step(2);
-            Assert.True(Engine.StepUntil(() => Player.TimeUntilNextMoveAllowed <= 0f || !State.GameplayActive, 300),
-                $"{Level}: stuck after {k} at {Player.CurrentPipeSegment}");
+            Run(2);
+            Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: stuck after {k} at {Player.CurrentPipeSegment}, lamp {Player.CurrentFlashlightState}, map {Item_Map.Instance?.IsItemActive}: {Report().GetProperty("creatures")}");
             if (Player.CurrentPipeSegment != Visited[^1]) Visited.Add(Player.CurrentPipeSegment!);
             if (!State.GameplayActive) break;
         }
         Assert.True(State.GameplayActive || State.Outcome == LevelOutcome.Success && Player.CurrentPipeSegment == Exit,
             $"{Level}: play ended ({DescribeEnd()}) at {Player.CurrentPipeSegment} on frame {Engine.Time.Frame}");
         Assert.Equal(leg.End, Here);
+    }
+
+    private bool ReadyForTheNextKey() =>
+        !State.GameplayActive || Player.TimeUntilNextMoveAllowed <= 0f && Player.AllowedToMove() && !(AnswerCreatures && (MothComing || DogComing));
+
+    private void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) RunUntil(() => false, 1);
+    }
+
+    private bool RunUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Engine.Step();
+            if (AnswerCreatures) AnswerTheCreatures();
+            if (done()) return true;
+        }
+        return false;
+    }
+
+    // ---- creatures, answered as a player would ----
+
+    /// <summary>
+    /// Between and during crawl moves, meet a creature that is coming with its counter-measure: the
+    /// heat lamp off (Q) for the Moth, the map raised (M) for the Dog, held until it is gone again.
+    /// </summary>
+    public bool AnswerCreatures { get; init; }
+
+    private long _lastAnswerFrame = -100;
+    private long _mapRaisedFrame;
+
+    /// <summary>Out of the way, waiting round a corner or sitting further down a pipe, a creature is left alone.</summary>
+    private static bool Coming(Enemy_Charger? c) => c is not null && c.CurrentChargerState is not
+        (ChargerState.None or ChargerState.Dormant or ChargerState.AttackRunUp or ChargerState.AttackPerch or ChargerState.DistantSteps or ChargerState.MidPipeSit);
+
+    private static bool MothComing => Coming(Enemy_Moth.Instance);
+    private static bool DogComing => Coming(Enemy_Dog.Instance);
+
+    private void AnswerTheCreatures()
+    {
+        if (!State.GameplayActive || Engine.Time.Frame < _lastAnswerFrame + 8) return;
+        if (MothComing != Player.IsFlashlightOff()) Answer(Key.Q);
+        else if (Item_Map.Instance is { } map && DogComing != map.IsItemActive) Answer(Key.M);
+        // The Dog waits out of sight behind a raised map: lower it to face it, then raise it again.
+        else if (Enemy_Dog.Instance is { WaitingForDropItem: true } && Item_Map.Instance!.IsItemActive && Engine.Time.Frame > _mapRaisedFrame + 60) Answer(Key.M);
+    }
+
+    /// <summary>Each counter-measure taken or put away, as "Q Moth Spook" (key, creature, its state then).</summary>
+    public List<string> Answers { get; } = new();
+
+    private void Answer(Key k)
+    {
+        Enemy_Charger? c = k == Key.Q ? Enemy_Moth.Instance : Enemy_Dog.Instance;
+        Answers.Add($"{k} {c?.GetEnemyTypeEnum()} {c?.CurrentChargerState}");
+        if (k == Key.M && !Item_Map.Instance!.IsItemActive) _mapRaisedFrame = Next;
+        _input.KeyTap(Next, k);
+        _lastAnswerFrame = Engine.Time.Frame;
     }
 
     public bool InSector(PipeSegment seg, ProbeSectorStruct sector) =>
