@@ -70,7 +70,8 @@ public class MothReplayTests
     {
         (GameEngine engine, PlayerController player) = StartLevel1(seed);
         CrawlToTheCornerAndPeek(engine, player);
-        player.SetFlashlightState(FlashlightState.Off);
+        Crawlway.Game.Tools.Item_Flashlight.Instance!.OnItemUsed();   // the heat lamp tool: the lamp goes out
+        Assert.True(player.IsFlashlightOff());
 
         Assert.True(engine.StepUntil(() => Enemy_Moth.Instance!.IsDormant(), 60 * 15));
         engine.Step(60 * 3);
