@@ -15,30 +15,15 @@ namespace Crawlway.Game.Tests.Replays;
 /// </summary>
 public class EveryLevelReplayTests
 {
-    /// <summary>
-    /// Each level with a seed whose chosen sectors can all be probed and left again where the level
-    /// allows that at all: other seeds choose a candidate at the end of a dead-end spur, which the
-    /// crawl can enter but never leave (Level1 H-7 and A-7, Level3 I-8, Level4 K-2, G-6 and J-4,
-    /// LevelC1 B-3, LevelC2 F-6, LevelC3 I-4, LevelC4 A-6, E-6 and I-3).
-    /// </summary>
-    public static TheoryData<string, ulong> Levels => new()
-    {
-        { "Level0", 1 }, { "Level1", 3 }, { "Level2", 4 }, { "Level3", 3 }, { "Level4", 5 },
-        { "LevelC1", 3 }, { "LevelC2", 3 }, { "LevelC3", 3 }, { "LevelC4", 3 },
-    };
+    public static TheoryData<string> Levels => new() { "Level0", "Level1", "Level2", "Level3", "Level4", "LevelC1", "LevelC2", "LevelC3", "LevelC4" };
 
-    /// <summary>
-    /// Levels where every run chooses a sector that traps the player: the tutorial sector E-2 of
-    /// Level0, one of E-8 and I-8 in Level2, one of A-11 and D-11 in LevelC4. They are probed last,
-    /// the exit opens, and the crawl back cannot be made.
-    /// </summary>
-    private static readonly HashSet<string> LevelsWithATrappingSector = new() { "Level0", "Level2", "LevelC4" };
+    private const ulong Seed = 3;
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void CrawlOutToTheFirstSectorThatLetsThePlayerBack_AndBackIntoTheExit_WithoutCreatures(string level, ulong seed)
+    public void CrawlOutToTheFirstSectorThatLetsThePlayerBack_AndBackIntoTheExit_WithoutCreatures(string level)
     {
-        var run = new LevelRun(level, seed, LevelRun.WithoutCreatures(level));
+        var run = new LevelRun(level, Seed, LevelRun.WithoutCreatures(level));
         CrawlPlanner.Place start = run.Here;
         Assert.Equal(run.Exit, start.Segment);
 
@@ -71,21 +56,15 @@ public class EveryLevelReplayTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ScanEverySector_ThenLeaveThroughTheExit_WithoutCreatures(string level, ulong seed)
+    public void ScanEverySector_ThenLeaveThroughTheExit_WithoutCreatures(string level)
     {
-        var run = new LevelRun(level, seed, LevelRun.WithoutCreatures(level));
+        var run = new LevelRun(level, Seed, LevelRun.WithoutCreatures(level));
         Assert.NotEqual(0, run.Report().GetProperty("sectors").GetArrayLength());
-        bool trapped = false;
 
-        foreach (ProbeSectorStruct sector in InAnOrderThatLeavesAWayBack(run))
+        foreach (ProbeSectorStruct sector in run.Sectors.ChosenProbeSectors)
         {
             string name = SectorGenerator.GetSectorString(sector);
             CrawlPlanner.Leg? leg = CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, sector) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
-            if (leg is null && LevelsWithATrappingSector.Contains(level) && !trapped)
-            {
-                leg = CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, sector));
-                trapped = true;
-            }
             Assert.True(leg is not null, $"{level}: from {run.Player.CurrentPipeSegment} facing {run.Player.CurrentDirection} no crawl reaches sector {name} and can still get back to the exit");
             run.Play(leg);
 
@@ -96,16 +75,8 @@ public class EveryLevelReplayTests
         }
         Assert.True(run.State.ObjectivesComplete);
         Assert.True(run.Engine.StepUntil(() => run.Exit.AllowedToFinishLevelLastFrame, 5), $"{level}: the exit never opened");
-        run.AssertNoErrorLogged();
 
-        CrawlPlanner.Leg? home = CrawlPlanner.PlanTo(run.Here, run.Exit);
-        if (LevelsWithATrappingSector.Contains(level))
-        {
-            // Kept strict so the list goes when the level is mended.
-            Assert.True(trapped && home is null, $"{level}: the crawl back is possible now: take it off the list of levels with a trapping sector");
-            return;
-        }
-        run.Play(home!);
+        run.Play(CrawlPlanner.PlanTo(run.Here, run.Exit)!);
         Assert.True(run.Engine.StepUntil(() => run.State.Outcome != LevelOutcome.None, 120), $"{level}: back in the hatch, but the level never finished");
         Assert.Equal(LevelOutcome.Success, run.State.Outcome);
         run.AssertNoErrorLogged();
@@ -118,11 +89,9 @@ public class EveryLevelReplayTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void StoryMode_CreaturesAsAuthored_CrawlOutToTheFirstSectorAndBack_AnsweringEveryCreatureThatComes(string level, ulong seed)
+    public void StoryMode_CreaturesAsAuthored_CrawlOutToTheFirstSectorAndBack_AnsweringEveryCreatureThatComes(string level)
     {
-        // With these seeds the Moth comes in Level1, Level4, LevelC1, LevelC3 and LevelC4, the Dog in
-        // Level4, LevelC1, LevelC3 and LevelC4; the other levels are crawled before any attack begins.
-        var run = new LevelRun(level, seed) { AnswerCreatures = true };
+        var run = new LevelRun(level, Seed) { AnswerCreatures = true };
         Assert.True(LevelManager.IsInStoryMode());
         CrawlPlanner.Leg outward = OutToALeavableSector(run, out _);
         CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward.End, run.Exit)!;
@@ -155,15 +124,5 @@ public class EveryLevelReplayTests
             return leg;
         }
         throw new Xunit.Sdk.XunitException($"{run.Level}: no chosen sector can be crawled to and back from: {string.Join(", ", run.Sectors.GetUncompletedSectorStrings())}");
-    }
-
-    /// <summary>The chosen sectors that can be probed and left first, in the generator's order; any other last.</summary>
-    private static IEnumerable<ProbeSectorStruct> InAnOrderThatLeavesAWayBack(LevelRun run)
-    {
-        var leavable = new List<ProbeSectorStruct>();
-        var rest = new List<ProbeSectorStruct>();
-        foreach (ProbeSectorStruct s in run.Sectors.ChosenProbeSectors)
-            (CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, s) && CrawlPlanner.PlanTo(p, run.Exit) is not null) is null ? rest : leavable).Add(s);
-        return leavable.Concat(rest);
     }
 }
