@@ -14,7 +14,12 @@ internal static class CrawlPlanner
 {
     public readonly record struct Place(PipeSegment Segment, EDirection Facing);
 
-    public sealed record Leg(List<Key> Keys, Place End, int Steps);
+    /// <summary>A planned crawl: the keys of each move in turn, and where it ends.</summary>
+    public sealed record Leg(List<Key[]> Moves, Place End)
+    {
+        public int Steps => Moves.Count;
+        public IEnumerable<Key> Keys => Moves.SelectMany(m => m);
+    }
 
     /// <summary>The shortest crawl to a place that satisfies <paramref name="goal"/>, or null when no crawl gets there.</summary>
     public static Leg? Plan(Place start, Func<Place, bool> goal)
@@ -51,14 +56,9 @@ internal static class CrawlPlanner
 
         Leg Unwind(Place end)
         {
-            var keys = new List<Key>();
-            int steps = 0;
-            for (Place p = end; p != start; p = cameFrom[p].Prev)
-            {
-                keys.InsertRange(0, cameFrom[p].Keys);
-                steps++;
-            }
-            return new Leg(keys, end, steps);
+            var moves = new List<Key[]>();
+            for (Place p = end; p != start; p = cameFrom[p].Prev) moves.Insert(0, cameFrom[p].Keys);
+            return new Leg(moves, end);
         }
     }
 

@@ -89,29 +89,31 @@ public class EveryLevelReplayTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void StoryMode_CreaturesAsAuthored_CrawlOutToTheFirstSectorAndBack_AnsweringEveryCreatureThatComes(string level)
+    public void StoryMode_CreaturesAsAuthored_ScanEverySector_AndLeave_AnsweringEveryCreatureThatComes(string level)
     {
+        // As written, seed 3 brings the Moth in every level that has it and the Dog in Level3, Level4,
+        // LevelC1, LevelC3 and LevelC4, in the pipes and while the probe is up; each is met and the work goes on.
         var run = new LevelRun(level, Seed) { AnswerCreatures = true };
         Assert.True(LevelManager.IsInStoryMode());
-        CrawlPlanner.Leg outward = OutToALeavableSector(run, out _);
-        CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward.End, run.Exit)!;
-
-        run.Play(outward);
-        run.Play(back);
-        run.Engine.Step(60);
-
-        Assert.True(run.State.GameplayActive, $"{level}: {run.DescribeEnd()} after {string.Join(", ", run.Answers)}");
-        Assert.Equal(run.Exit, run.Player.CurrentPipeSegment);
+        foreach (ProbeSectorStruct sector in run.Sectors.ChosenProbeSectors)
+        {
+            run.Go(p => run.InSector(p.Segment, sector) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
+            Assert.Equal(ProbePanelScanResult.OK, run.ProbeHere().Result);
+            Assert.True(sector.Completed);
+        }
         Assert.Equal(FlashlightState.Normal, run.Player.CurrentFlashlightState);
         Assert.False(Item_Map.Instance?.IsItemActive ?? false);
-        Assert.Equal(0, run.Answers.Count % 2);
-        run.AssertNoErrorLogged();
         JsonElement report = run.Report();
-        Assert.Equal("none", report.GetProperty("result").GetString());
         LevelInfoObject record = LevelManager.GetLevelObjectForScene(level)!;
         var hunting = report.GetProperty("creatures").EnumerateArray().Select(c => c.GetProperty("type").GetString()).ToHashSet();
         Assert.Equal(record.HasMoth, hunting.Contains("Moth"));
         Assert.Equal(record.HasDog, hunting.Contains("Dog"));
+
+        run.Go(p => p.Segment == run.Exit);
+        Assert.True(run.Engine.StepUntil(() => run.State.Outcome != LevelOutcome.None, 120), $"{level}: back in the hatch, but the level never finished");
+        Assert.Equal(LevelOutcome.Success, run.State.Outcome);
+        Assert.Equal("success", run.Report().GetProperty("result").GetString());
+        run.AssertNoErrorLogged();
     }
 
     private static CrawlPlanner.Leg OutToALeavableSector(LevelRun run, out ProbeSectorStruct sector)

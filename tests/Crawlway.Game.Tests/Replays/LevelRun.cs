@@ -65,19 +65,43 @@ internal sealed class LevelRun
     /// <summary>Presses each key once the rig is ready for the next move, and checks the crawl ended where it was planned to.</summary>
     public void Play(CrawlPlanner.Leg leg)
     {
-        if (Visited.Count == 0) Visited.Add(Player.CurrentPipeSegment!);
         foreach (Key k in leg.Keys)
-        {
-            _input.KeyTap(Next, k);
-            Run(2);
-            Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: stuck after {k} at {Player.CurrentPipeSegment}, lamp {Player.CurrentFlashlightState}, map {Item_Map.Instance?.IsItemActive}: {Report().GetProperty("creatures")}");
-            if (Player.CurrentPipeSegment != Visited[^1]) Visited.Add(Player.CurrentPipeSegment!);
-            if (!State.GameplayActive) break;
-        }
-        Assert.True(State.GameplayActive || State.Outcome == LevelOutcome.Success && Player.CurrentPipeSegment == Exit,
-            $"{Level}: play ended ({DescribeEnd()}) at {Player.CurrentPipeSegment} on frame {Engine.Time.Frame}");
+            if (!Press(k)) break;
+        AssertStillPlaying();
         Assert.Equal(leg.End, Here);
     }
+
+    /// <summary>
+    /// Crawls to a place that satisfies <paramref name="goal"/> one move at a time, planning again
+    /// after each: a move a creature held up is simply made again.
+    /// </summary>
+    public void Go(Func<CrawlPlanner.Place, bool> goal)
+    {
+        for (int move = 0; move < 500; move++)
+        {
+            CrawlPlanner.Leg? leg = CrawlPlanner.Plan(Here, goal);
+            Assert.True(leg is not null, $"{Level}: no crawl from {Player.CurrentPipeSegment} facing {Player.CurrentDirection} reaches the goal");
+            foreach (Key k in leg.Moves[0])
+                if (!Press(k)) break;
+            AssertStillPlaying();
+            if (GameStateManager.Instance is not { GameplayActive: true } || goal(Here)) return;
+        }
+        Assert.Fail($"{Level}: the crawl never got there");
+    }
+
+    private bool Press(Key k)
+    {
+        if (Visited.Count == 0) Visited.Add(Player.CurrentPipeSegment!);
+        _input.KeyTap(Next, k);
+        Run(2);
+        Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: stuck after {k} at {Player.CurrentPipeSegment}, lamp {Player.CurrentFlashlightState}, map {Item_Map.Instance?.IsItemActive}: {Report().GetProperty("creatures")}");
+        if (Player.CurrentPipeSegment != Visited[^1]) Visited.Add(Player.CurrentPipeSegment!);
+        return State.GameplayActive;
+    }
+
+    private void AssertStillPlaying() =>
+        Assert.True(GameStateManager.Instance is { GameplayActive: true } || State.Outcome == LevelOutcome.Success && Player.CurrentPipeSegment == Exit,
+            $"{Level}: play ended ({DescribeEnd()}) at {Player.CurrentPipeSegment} on frame {Engine.Time.Frame} after {string.Join(", ", Answers)}");
 
     private bool ReadyForTheNextKey() =>
         !State.GameplayActive || Player.TimeUntilNextMoveAllowed <= 0f && Player.AllowedToMove() && !(AnswerCreatures && (MothComing || DogComing));
@@ -94,6 +118,7 @@ internal sealed class LevelRun
             Engine.Step();
             if (AnswerCreatures) AnswerTheCreatures();
             if (done()) return true;
+            if (GameStateManager.Instance is not { GameplayActive: true }) return false;
         }
         return false;
     }
@@ -109,18 +134,26 @@ internal sealed class LevelRun
     private long _lastAnswerFrame = -100;
     private long _mapRaisedFrame;
 
-    /// <summary>Out of the way, waiting round a corner or sitting further down a pipe, a creature is left alone.</summary>
-    private static bool Coming(Enemy_Charger? c) => c is not null && c.CurrentChargerState is not
-        (ChargerState.None or ChargerState.Dormant or ChargerState.AttackRunUp or ChargerState.AttackPerch or ChargerState.DistantSteps or ChargerState.MidPipeSit);
+    /// <summary>Out of the way, waiting round a corner or sitting further down a pipe than the lamp reaches, a creature is left alone.</summary>
+    private static bool Coming(Enemy_Charger? c) => c is not null && c.CurrentChargerState switch
+    {
+        ChargerState.None or ChargerState.Dormant or ChargerState.AttackRunUp or ChargerState.AttackPerch or ChargerState.DistantSteps => false,
+        ChargerState.MidPipeSit => c.GetViewDistanceToPlayer() is var v && v >= 0 && v <= PlayerController.PlayerViewDistance,
+        _ => true,
+    };
 
     private static bool MothComing => Coming(Enemy_Moth.Instance);
     private static bool DogComing => Coming(Enemy_Dog.Instance);
 
     private void AnswerTheCreatures()
     {
-        if (!State.GameplayActive || Engine.Time.Frame < _lastAnswerFrame + 8) return;
-        if (MothComing != Player.IsFlashlightOff()) Answer(Key.Q);
-        else if (Item_Map.Instance is { } map && DogComing != map.IsItemActive) Answer(Key.M);
+        if (GameStateManager.Instance is not { GameplayActive: true } || Engine.Time.Frame < _lastAnswerFrame + 8) return;
+        // The lamp's switch is hidden while a tool panel is up: everything is put away first.
+        if (MothComing && !Player.IsFlashlightOff() && Item_Probe.Instance is { IsItemActive: true }) Answer(Key.Tab);
+        else if (MothComing != Player.IsFlashlightOff()) Answer(Key.Q);
+        // Any tool held up holds the Dog; the map is raised only when nothing else is.
+        else if (DogComing && !Player.IsLookingAtAnyItem()) Answer(Key.M);
+        else if (!DogComing && Item_Map.Instance is { IsItemActive: true }) Answer(Key.M);
         // The Dog waits out of sight behind a raised map: lower it to face it, then raise it again.
         else if (Enemy_Dog.Instance is { WaitingForDropItem: true } && Item_Map.Instance!.IsItemActive && Engine.Time.Frame > _mapRaisedFrame + 60) Answer(Key.M);
     }
@@ -130,8 +163,8 @@ internal sealed class LevelRun
 
     private void Answer(Key k)
     {
-        Enemy_Charger? c = k == Key.Q ? Enemy_Moth.Instance : Enemy_Dog.Instance;
-        Answers.Add($"{k} {c?.GetEnemyTypeEnum()} {c?.CurrentChargerState}");
+        Enemy_Charger? c = k == Key.M ? Enemy_Dog.Instance : Enemy_Moth.Instance;
+        Answers.Add($"{k} {c?.GetEnemyTypeEnum()} {c?.CurrentChargerState} @{Engine.Time.Frame}");
         if (k == Key.M && !Item_Map.Instance!.IsItemActive) _mapRaisedFrame = Next;
         _input.KeyTap(Next, k);
         _lastAnswerFrame = Engine.Time.Frame;
@@ -152,7 +185,7 @@ internal sealed class LevelRun
     {
         (float x, float y) = Screen(cx, cy);
         _input.PointerTap(Next, x, y);
-        Engine.Step(3);
+        Run(3);
     }
 
     /// <summary>Drags a strip icon (x from the strip's centre) from its home straight up the screen and lets go.</summary>
@@ -165,7 +198,7 @@ internal sealed class LevelRun
         _input.PointerPress(f + 1);
         for (int i = 1; i <= 6; i++) _input.PointerMove(f + 1 + i, x, y0 + (y1 - y0) * i / 6f);
         _input.PointerRelease(f + 9);
-        Engine.Step(11);
+        Run(11);
     }
 
     private void Hold(float cx, float cy, int frames)
@@ -175,28 +208,42 @@ internal sealed class LevelRun
         _input.PointerMove(f, x, y);
         _input.PointerPress(f + 1);
         _input.PointerRelease(f + 1 + frames);
-        Engine.Step(frames + 2);
+        Run(frames + 2);
     }
 
-    /// <summary>Opens the probe, pings and counts the beeps, dials the count, scans, and puts the probe away.</summary>
+    /// <summary>
+    /// Opens the probe, pings and counts the beeps, dials the count, scans, and puts the probe away.
+    /// A creature that comes meanwhile is answered, which puts the probe away; it is taken up again
+    /// once all is quiet.
+    /// </summary>
     public (ProbePanelScanResult Result, int Beeps) ProbeHere()
     {
-        DragIconUp(ProbeIconX);
-        Assert.True(Item_Probe.Instance!.IsItemActive, $"{Level}: the probe did not open at {Player.CurrentPipeSegment}");
-        ProbePanel probe = ProbePanel.Instance!;
-        int before = probe.PingBeepCount;
-        Hold(PingX, ButtonsY, 30);
-        Assert.True(Engine.StepUntil(() => probe.CurrentProbeState != ProbePanelState.Pinging, 600), $"{Level}: the ping never ended");
-        int beeps = probe.PingBeepCount - before;
-        while (probe.CurrentValue < beeps) Tap(PlusX, ButtonsY);
-        while (probe.CurrentValue > beeps) Tap(MinusX, ButtonsY);
-        Tap(ScanX, ButtonsY);
-        Assert.True(Engine.StepUntil(() => probe.CurrentProbeState == ProbePanelState.TestResults, 60 * 7), $"{Level}: the scan never finished");
-        ProbePanelScanResult result = probe.LastScanResult;
-        DragIconUp(CloseIconX);
-        Assert.False(Item_Probe.Instance!.IsItemActive, $"{Level}: the close button did not put the probe away");
-        return (result, beeps);
+        for (int attempt = 0; attempt < 6; attempt++)
+        {
+            Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: the creatures never left");
+            Assert.True(State.GameplayActive, $"{Level}: killed by {GameStateManager.LastEnemyKilledBy} before probing, after {string.Join(", ", Answers)}");
+            DragIconUp(ProbeIconX);
+            Assert.True(Item_Probe.Instance!.IsItemActive, $"{Level}: the probe did not open at {Player.CurrentPipeSegment}");
+            ProbePanel probe = ProbePanel.Instance!;
+            int before = probe.PingBeepCount;
+            Hold(PingX, ButtonsY, 30);
+            if (!RunUntil(() => probe.CurrentProbeState != ProbePanelState.Pinging || Interrupted, 600) || Interrupted) continue;
+            int beeps = probe.PingBeepCount - before;
+            while (probe.CurrentValue < beeps && !Interrupted) Tap(PlusX, ButtonsY);
+            while (probe.CurrentValue > beeps && !Interrupted) Tap(MinusX, ButtonsY);
+            if (Interrupted) continue;
+            Tap(ScanX, ButtonsY);
+            if (!RunUntil(() => probe.CurrentProbeState == ProbePanelState.TestResults || Interrupted, 60 * 7) || Interrupted) continue;
+            ProbePanelScanResult result = probe.LastScanResult;
+            DragIconUp(CloseIconX);
+            Assert.False(Item_Probe.Instance!.IsItemActive, $"{Level}: the close button did not put the probe away");
+            return (result, beeps);
+        }
+        throw new Xunit.Sdk.XunitException($"{Level}: no scan could be finished at {Player.CurrentPipeSegment}; killed by {GameStateManager.LastEnemyKilledBy}, after {string.Join(", ", Answers)}");
     }
+
+    /// <summary>Play ended, or the probe was put away to meet a creature.</summary>
+    private static bool Interrupted => GameStateManager.Instance is not { GameplayActive: true } || !(Item_Probe.Instance?.IsItemActive ?? false);
 
     // ---- what the game says ----
 
