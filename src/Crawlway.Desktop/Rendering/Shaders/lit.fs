@@ -42,6 +42,11 @@ void main()
     float norm = (shininess + 8.0) / 25.13;
     vec3 specColor = mix(vec3(0.04), albedo * 2.0 + 0.02, metallic);
     vec3 diffuseColor = albedo * (1.0 - 0.6 * metallic);
+    // A film of damp over everything, wettest near the water: a tight clear highlight on top of the
+    // metal's own broad one, kept off the rust (low in the height map) which drinks the water.
+    float wet = (0.35 + 0.65 * smoothstep(0.2, -0.9, fragPosition.y)) * smoothstep(0.45, 0.65, tex.a) * smoothness;
+    float facing = 1.0 - max(dot(N, V), 0.0);
+    float sheen = wet * (0.06 + 0.5 * facing * facing * facing);
     vec3 lit = ambient * albedo;
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
@@ -50,8 +55,10 @@ void main()
         vec3 light = incoming(i, fragPosition, L);
         float nl = max(dot(N, L), 0.0);
         vec3 H = normalize(L + V);
-        float highlight = pow(max(dot(N, H), 0.0), shininess) * norm;
-        lit += light * nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a));
+        float nh = max(dot(N, H), 0.0);
+        float highlight = pow(nh, shininess) * norm;
+        float film = pow(nh, 160.0) * 6.7 * sheen;
+        lit += light * nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a) + film);
     }
     lit += emission;
     finalColor = finish(lit, baseColor.a, fragPosition);
