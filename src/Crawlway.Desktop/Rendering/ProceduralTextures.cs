@@ -62,9 +62,9 @@ internal sealed class ProceduralTextures : IDisposable
         float plate = TileNoise.Fbm(u, v, 4, 5, 11);
         float blotch = TileNoise.Fbm(u, v, 3, 5, 23, 0.55f);
         float rust = Smooth(0.48f, 0.64f, blotch + (plate - 0.5f) * 0.25f);
-        float grime = Smooth(0.5f, 0.72f, TileNoise.Fbm(u, v, 6, 4, 37));
+        float grime = Smooth(0.56f, 0.74f, TileNoise.Fbm(u, v, 6, 4, 37));
         float drip = Streak(u, v, 29) * (0.55f + 0.45f * TileNoise.Fbm(u, v, 8, 3, 41));
-        float pits = TileNoise.Hash((int)(u * 512f), (int)(v * 512f), 53) > 0.996f ? 1f : 0f;
+        float pits = TileNoise.Hash((int)(u * 512f), (int)(v * 512f), 53) > 0.9975f ? 1f : 0f;
         float fine = TileNoise.Fbm(u, v, 32, 3, 67);
 
         float r = 74f + plate * 62f, g = 80f + plate * 62f, b = 86f + plate * 58f;

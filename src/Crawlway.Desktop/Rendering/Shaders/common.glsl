@@ -59,6 +59,6 @@ vec4 finish(vec3 linear, float alpha, vec3 p)
     c = mix(fogColor, c, fogFactor(length(viewPos - p)));
     // Shadow and fog lean to teal: the dark is never neutral grey, and never the lamp's colour.
     float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
-    c += vec3(0.0004, 0.0018, 0.0021) * (1.0 - smoothstep(0.0, 0.05, lum));
+    c += vec3(0.0005, 0.0024, 0.0029) * (1.0 - smoothstep(0.0, 0.05, lum));
     return vec4(pow(c, vec3(1.0 / 2.2)), alpha);
 }

@@ -46,7 +46,7 @@ void main()
     // of turning into a brown mottle.
     float still = 0.02 + 0.98 * pow(1.0 - max(V.y, 0.0), 5.0);
     float rippled = 0.02 + 0.98 * pow(1.0 - max(dot(swell, V), 0.0), 5.0);
-    float fresnel = still * min(pow(rippled / still, 2.5), 12.0) * 0.5;
+    float fresnel = still * min(pow(rippled / still, 2.5), 12.0) * 0.42;
     vec3 R = reflect(-V, swell);
     // The mirrored ray meets the wall soon: up at the crown when it rises steeply, at the sides otherwise.
     float climb = min(crownAboveWater / max(R.y, 0.08), 1.8);
