@@ -24,7 +24,7 @@ public class CreatureFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        _engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.Combine(Path.GetTempPath(), "crawlway-bench-creatures") });
         GameSetup.Configure(_engine);
         _engine.Boot("Level4");
         _engine.Step();

@@ -22,6 +22,12 @@ public static class CreaturesInstall
         });
         engine.Scenes.Register(JumpscarePanel.DeathSceneName, DeathScreens.BuildDeathScene);
         CreatureLookScene.Register(engine);
+        // The save store keeps the death forms seen and the achievements earned.
+        engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, _ =>
+        {
+            CreatureHooks.AddStringUnlock ??= Progress.SaveDataManager.AddStringUnlock;
+            CreatureHooks.CompleteAchievement ??= CompleteAchievementByName;
+        });
         engine.Scenes.Loaded += OnSceneLoaded;
     }
 
@@ -31,6 +37,12 @@ public static class CreaturesInstall
         if (scene.FindFirst<MazeManager>() is null) return;
         if (scene.FindFirst<EnemyManager>(includeInactive: true) is null) AddScheduler(scene);
         if (scene.FindFirst<JumpscarePanel>(includeInactive: true) is null) DeathScreens.BuildJumpscarePanel(scene);
+    }
+
+    private static void CompleteAchievementByName(string name)
+    {
+        if (Enum.TryParse(name, out Progress.AchievementIDEnum id)) Progress.AchievementManager.CompleteAchievement(id);
+        else GameEngine.Current.Log.Error("Unknown achievement : " + name);
     }
 
     public static EnemyManager AddScheduler(Scene scene) =>

@@ -190,11 +190,16 @@ public sealed class Enemy_Dog : Enemy_Charger
             var held = player.CurrentlyHeldInteractObjects;
             for (int i = 0; i < held.Count; i++)
             {
-                if (held[i] is IShownPicture doc && held[i].IsDocumentBeingLookedAt && doc.PictureName == sprite && !Ach_Enemy_Dog_FlyerBlock_Complete)
+                if (!held[i].IsDocumentBeingLookedAt || Ach_Enemy_Dog_FlyerBlock_Complete) continue;
+                string? shown = held[i] switch
                 {
-                    Ach_Enemy_Dog_FlyerBlock_Complete = true;
-                    Log.Info("completed");
-                }
+                    IShownPicture picture => picture.PictureName,
+                    Tools.IPickupDocument document => document.IconSprite?.Name,
+                    _ => null,
+                };
+                if (shown != sprite) continue;
+                Ach_Enemy_Dog_FlyerBlock_Complete = true;
+                Log.Info("completed");
             }
         }
         if (Ach_Enemy_Dog_FlyerBlock_Complete && IsDormant())

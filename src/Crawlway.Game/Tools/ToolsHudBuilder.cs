@@ -142,9 +142,9 @@ public static class ToolsHudBuilder
     private static Button PlateButton(Transform parent, string name, Vec2 pos, Vec2 size, string caption, Action onClick, float fontSize = ToolLook.Heading)
     {
         SceneObject o = Place(parent, name, Anchors.Center, pos, size);
-        o.AddComponent<Image>(im => { im.Sprite = ToolLook.ButtonFace; im.Color = ToolLook.OffWhite; });
+        Image face = o.AddComponent<Image>(im => { im.Sprite = ToolLook.ButtonFace; im.Color = ToolLook.OffWhite; });
         Label(o.Transform, "Caption", Anchors.Center, Vec2.Zero, size, caption, fontSize, TextAlign.Center);
-        Button b = o.AddComponent<Button>();
+        Button b = o.AddComponent<Button>(bt => bt.TargetGraphic = face);
         b.OnClick.Add(onClick);
         return b;
     }
@@ -169,6 +169,9 @@ public static class ToolsHudBuilder
         SceneObject screen = Place(t, "Readout", Anchors.Center, new Vec2(0, 40), new Vec2(260, 170));
         screen.AddComponent<Image>(im => im.Color = ToolLook.Screen);
         panel.ValueText = Label(t, "ValueText", Anchors.Center, new Vec2(0, 40), new Vec2(260, 170), "1", 120f, TextAlign.Center);
+        // The readout's screen is drawn first, the digits on it (the HUD may have laid out the digits' place earlier).
+        if (screen.Transform.SiblingIndex > panel.ValueText.Transform.SiblingIndex)
+            screen.Transform.SetSiblingIndex(panel.ValueText.Transform.SiblingIndex);
         panel.ValueText.Color = ToolLook.Phosphor;
         Label(t, "DialCaption", Anchors.Center, new Vec2(0, 150), new Vec2(400, 40), "PULSE COUNT", ToolLook.Small, TextAlign.Center).Color = ToolLook.Dim;
 
@@ -184,14 +187,14 @@ public static class ToolsHudBuilder
 
         SceneObject buttons = Place(t, "Buttons", Anchors.Bottom, new Vec2(0, 40), new Vec2(860, 160));
         Transform b = buttons.Transform;
-        PlateButton(b, "MinusButton", new Vec2(-330, 0), new Vec2(150, 130), "-", panel.OnMinusPressed, ToolLook.Big);
-        PlateButton(b, "AddButton", new Vec2(-165, 0), new Vec2(150, 130), "+", panel.OnAddPressed, ToolLook.Big);
+        panel.MinusButton = PlateButton(b, "MinusButton", new Vec2(-330, 0), new Vec2(150, 130), "-", panel.OnMinusPressed, ToolLook.Big);
+        panel.AddButton = PlateButton(b, "AddButton", new Vec2(-165, 0), new Vec2(150, 130), "+", panel.OnAddPressed, ToolLook.Big);
         SceneObject ping = Place(b, "PingButton", Anchors.Center, new Vec2(45, 0), new Vec2(230, 130));
         ping.AddComponent<Image>(im => { im.Sprite = ToolLook.ButtonFace; im.Color = ToolLook.OffWhite; });
         Label(ping.Transform, "Caption", Anchors.Center, Vec2.Zero, new Vec2(230, 130), "PING", ToolLook.Heading, TextAlign.Center);
         ping.AddComponent<HoldButton>(h => { h.Pressed = panel.OnPingPressed; h.Released = panel.OnPingReleased; });
-        SceneObject go = PlateButton(b, "GoButton", new Vec2(285, 0), new Vec2(230, 130), "SCAN", panel.OnScanPressed).Owner;
-        go.GetComponent<Image>()!.Color = ToolLook.Red;
+        panel.GoButton = PlateButton(b, "GoButton", new Vec2(285, 0), new Vec2(230, 130), "SCAN", panel.OnScanPressed);
+        panel.GoButton.Owner.GetComponent<Image>()!.Color = ToolLook.Red;
         return panel;
     }
 

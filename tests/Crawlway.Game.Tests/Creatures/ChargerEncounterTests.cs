@@ -170,7 +170,7 @@ public class ChargerEncounterTests
         Assert.True(m.StepUntil(() => m.Moth.CurrentChargerState == ChargerState.MidPipeSit, 1f));
         m.Forward();
         m.LampOff();
-        m.Forward();   // refused? the lamp off does not hold the player still, so this is distance 2
+        m.Forward();   // the lamp state set directly (no lamp tool in this maze), so the player can still step to distance 2
         Assert.True(m.StepUntil(() => m.Moth.CurrentChargerState == ChargerState.AttackFreeze, 1f));
         Assert.True(m.StepUntil(() => m.Moth.IsDormant(), 8f));
         Assert.True(m.PlayerAlive);

@@ -61,7 +61,7 @@ internal sealed class CreatureMaze
         Action<LevelInfoObject>? record = null, ulong seed = 1, Action<GameEngine>? setup = null)
     {
         var maze = new CreatureMaze();
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), Seed = seed });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), Seed = seed });
         GameSetup.Configure(engine);
         if (setup is not null) engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, setup);
         maze.Record = new LevelInfoObject

@@ -18,8 +18,7 @@ public class DogReplayTests
     [InlineData(false)]
     public void TheDogWaitsBehindTheMap_AndOnlyRaisingItAgainSavesThePlayer(bool raiseAgain)
     {
-        string save = Path.Combine(Path.GetTempPath(), "crawlway-creatures-dog");
-        var engine = new GameEngine(new EngineOptions { Seed = 5, ContentRoot = Storage.FindContentRoot(), PersistentDataPath = save });
+        var engine = new GameEngine(new EngineOptions { Seed = 5, ContentRoot = Storage.FindContentRoot(), PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level3");
         engine.Step(2);

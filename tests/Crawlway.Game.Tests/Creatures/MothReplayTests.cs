@@ -16,8 +16,7 @@ public class MothReplayTests
 
     private static (GameEngine Engine, PlayerController Player) StartLevel1(ulong seed)
     {
-        string save = Path.Combine(Path.GetTempPath(), "crawlway-creatures-" + seed);
-        var engine = new GameEngine(new EngineOptions { Seed = seed, ContentRoot = Storage.FindContentRoot(), PersistentDataPath = save });
+        var engine = new GameEngine(new EngineOptions { Seed = seed, ContentRoot = Storage.FindContentRoot(), PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level1");
         engine.Step(2);
@@ -71,7 +70,8 @@ public class MothReplayTests
     {
         (GameEngine engine, PlayerController player) = StartLevel1(seed);
         CrawlToTheCornerAndPeek(engine, player);
-        player.SetFlashlightState(FlashlightState.Off);
+        Crawlway.Game.Tools.Item_Flashlight.Instance!.OnItemUsed();   // the heat lamp tool: the lamp goes out
+        Assert.True(player.IsFlashlightOff());
 
         Assert.True(engine.StepUntil(() => Enemy_Moth.Instance!.IsDormant(), 60 * 15));
         engine.Step(60 * 3);

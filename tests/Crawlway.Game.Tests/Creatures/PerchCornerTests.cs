@@ -25,7 +25,7 @@ public class PerchCornerTests
     {
         var data = new List<string>();
         var library = new LevelLibrary(Storage.FindContentRoot());
-        var engine = new GameEngine(new EngineOptions { ContentRoot = Storage.FindContentRoot(), PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { ContentRoot = Storage.FindContentRoot(), PersistentDataPath = TestPaths.NewDataFolder() });
         library.InstallRecords(engine.Assets, engine.Log);
         foreach (LevelInfoObject level in engine.Assets.LoadAll<LevelInfoObject>(LevelManager.LevelInfoFolder))
             if (level.HasMoth || level.HasDog) data.Add(level.LevelString);
@@ -45,7 +45,7 @@ public class PerchCornerTests
     [MemberData(nameof(LevelsWithChargers))]
     public void EveryLevelWithAChargerHasPerchCorners(string levelString)
     {
-        var engine = new GameEngine(new EngineOptions { ContentRoot = Storage.FindContentRoot(), PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { ContentRoot = Storage.FindContentRoot(), PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot(levelString);
         engine.Step(2);

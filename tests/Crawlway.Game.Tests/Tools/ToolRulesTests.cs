@@ -62,7 +62,7 @@ public class ToolRulesTests
         GameEngine engine = Boot(new FakeSettings { ScanPointReduction = 1 });
         ProbeSectorStruct sector = SectorGenerator.Instance!.ChosenProbeSectors[0];
         PlayerController player = PlayerController.Instance!;
-        player.CurrentPipeSegment = engine.ActiveScene.FindAll<global::Crawlway.Game.World.PipeSegment>().Find(s => s.Cell == (8, 2));
+        player.CurrentPipeSegment = engine.ActiveScene.FindAll<global::Crawlway.Game.World.PipeSegment>().Find(s => s.Cell == (7, 4));
         Item_Probe.Instance!.SetItemActivated(true);
         ProbePanel probe = ProbePanel.Instance!;
 

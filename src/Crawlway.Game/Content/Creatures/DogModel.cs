@@ -13,7 +13,7 @@ public static class DogModel
 {
     public static readonly Color Hide = Color.FromBytes(58, 60, 60);
     public static readonly Color Belly = Color.FromBytes(18, 16, 16);
-    public static readonly Color Gum = Color.FromBytes(96, 52, 50);
+    public static readonly Color Gum = Color.FromBytes(70, 30, 30);
 
     private static MeshData? _body, _neck, _skull, _snout, _eye;
 
@@ -54,7 +54,8 @@ public static class DogModel
         for (int h = 0; h < xs.Length; h++)
         {
             SceneObject neck = MothModel.Child(scene, knot, "Neck", new Vec3(xs[h] * 0.6f, ys[h] - 0.2f, -0.45f));
-            neck.Transform.LocalEulerAngles = new Vec3(-ys[h] * 40f, xs[h] * 35f, 0f);
+            // Every snout turns in towards the player, so the knot reads as one thing looking at them.
+            neck.Transform.LocalEulerAngles = new Vec3(-ys[h] * 30f + 8f, -xs[h] * 22f, xs[h] * 25f);
             neck.AddComponent<MeshRenderer>(r => { r.Mesh = _neck; r.SharedMaterial = hide; });
             SceneObject skull = MothModel.Child(scene, neck, "Skull", new Vec3(0f, 0.02f, 0.5f));
             skull.AddComponent<MeshRenderer>(r => { r.Mesh = _skull; r.SharedMaterial = hide; });

@@ -32,6 +32,11 @@ public sealed class ProbePanel : ItemPanel_Base
     public int CurrentValue { get; private set; } = MinValue;
     public TextLabel? ValueText { get; set; }
 
+    /// <summary>The dial and go buttons; they grey out while their presses would be ignored.</summary>
+    public Button? AddButton { get; set; }
+    public Button? MinusButton { get; set; }
+    public Button? GoButton { get; set; }
+
     /// <summary>Seven title pages; exactly one is shown.</summary>
     public List<SceneObject> TitleSwitcher { get; } = new();
     public int ShownTitle { get; private set; } = -1;
@@ -176,6 +181,10 @@ public sealed class ProbePanel : ItemPanel_Base
         UpdateScan(dt);
         UpdateScramble();
         ShowTitle(TitleForState());
+        bool busy = ScanQueued || ScanInProgress || PingInProgress || PingQueued;
+        SetInteractable(AddButton, !busy);
+        SetInteractable(MinusButton, !busy);
+        SetInteractable(GoButton, !busy);
         IToolStats? stats = ToolHooks.Stats;
         if (stats is not null)
         {
@@ -310,6 +319,11 @@ public sealed class ProbePanel : ItemPanel_Base
         },
         _ => TitleIdle,
     };
+
+    private static void SetInteractable(Button? b, bool value)
+    {
+        if (b is not null && b.Interactable != value) b.Interactable = value;
+    }
 
     private void ShowTitle(int index)
     {
