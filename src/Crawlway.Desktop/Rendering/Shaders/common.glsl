@@ -26,11 +26,13 @@ vec3 incoming(int i, vec3 p, out vec3 L)
     float window = (1.0 - x * x) * (1.0 - x * x);
     // Steeper than the inverse square near the lamp, so what it touches stands out of a pool that ends
     // within a few steps; the window takes the rest to nothing at the range.
-    float falloff = window / (1.0 + 0.25 * dist + 0.5 * dist * dist);
+    float falloff = window / (1.0 + 0.2 * dist + 0.38 * dist * dist);
     if (lightCone[i] > -1.5)
     {
         float c = dot(-L, lightDir[i]);
-        falloff *= smoothstep(lightCone[i], mix(lightCone[i], 1.0, 0.35), c);
+        // A lamp in a reflector: a soft-edged pool, and a little spill past its edge so the dark
+        // beside the crawler is deep but not a cut-out.
+        falloff *= mix(0.1, 1.0, smoothstep(lightCone[i], mix(lightCone[i], 1.0, 0.45), c));
     }
     return lightColor[i] * falloff;
 }
