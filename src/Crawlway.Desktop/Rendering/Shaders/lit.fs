@@ -42,11 +42,13 @@ void main()
     float norm = (shininess + 8.0) / 25.13;
     vec3 specColor = mix(vec3(0.04), albedo * 2.0 + 0.02, metallic);
     vec3 diffuseColor = albedo * (1.0 - 0.6 * metallic);
-    // A film of damp over everything, wettest near the water: a tight clear highlight on top of the
-    // metal's own broad one, kept off the rust (low in the height map) which drinks the water.
-    float wet = (0.35 + 0.65 * smoothstep(0.2, -0.9, fragPosition.y)) * smoothstep(0.45, 0.65, tex.a) * smoothness;
-    float facing = 1.0 - max(dot(N, V), 0.0);
-    float sheen = wet * (0.06 + 0.5 * facing * facing * facing);
+    // A film of damp over the bare steel, wettest near the water; rust (the red in the map) drinks it
+    // and stays matte. Wet steel seen edge-on mirrors the lamp-lit pipe around it, which is what makes
+    // it read as wet with the lamp beside the eye: a glancing sheen, plus a tight glint where it faces the lamp.
+    float rusty = clamp((tex.r - tex.b) * 5.0, 0.0, 1.0);
+    float wet = (0.4 + 0.6 * smoothstep(0.2, -0.9, fragPosition.y)) * (1.0 - rusty) * smoothness;
+    float glance = 1.0 - max(dot(N, V), 0.0);
+    float sheen = wet * glance * glance * glance * glance * 0.16;
     vec3 lit = ambient * albedo;
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
@@ -57,8 +59,8 @@ void main()
         vec3 H = normalize(L + V);
         float nh = max(dot(N, H), 0.0);
         float highlight = pow(nh, shininess) * norm;
-        float film = pow(nh, 160.0) * 6.7 * sheen;
-        lit += light * nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a) + film);
+        float glint = pow(nh, 160.0) * 6.7 * wet;
+        lit += light * (nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a) + glint) + sheen);
     }
     lit += emission;
     finalColor = finish(lit, baseColor.a, fragPosition);
