@@ -5,11 +5,12 @@ namespace Crawlway.Desktop.Rendering;
 
 /// <summary>
 /// Film grain and a soft vignette over the finished 3D frame, drawn as one full-screen rectangle that
-/// multiplies the frame (so the scene keeps its multisampling and needs no extra render target).
+/// darkens and adds to the frame in one blend (so the scene keeps its multisampling and needs no extra
+/// render target).
 /// </summary>
 internal sealed class GrainPass : IDisposable
 {
-    private const int GlDstColor = 0x0306, GlSrcColor = 0x0300, GlFuncAdd = 0x8006;
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlFuncAdd = 0x8006;
 
     private readonly Shader _shader;
     private readonly int _screenSize, _seed, _grain, _vignette;
@@ -23,10 +24,10 @@ internal sealed class GrainPass : IDisposable
         _vignette = Raylib.GetShaderLocation(_shader, "vignetteAmount");
     }
 
-    public const float DefaultGrain = 0.16f;
+    public const float DefaultGrain = 0.2f;
 
     public float Grain { get; set; } = DefaultGrain;
-    public float Vignette { get; set; } = 0.55f;
+    public float Vignette { get; set; } = 0.6f;
 
     public void Draw(int width, int height, float seed)
     {
@@ -34,7 +35,7 @@ internal sealed class GrainPass : IDisposable
         Raylib.SetShaderValue(_shader, _seed, seed, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _grain, Grain, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _vignette, Vignette, ShaderUniformDataType.Float);
-        Rlgl.SetBlendFactors(GlDstColor, GlSrcColor, GlFuncAdd);
+        Rlgl.SetBlendFactors(GlOne, GlSrcAlpha, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);

@@ -57,21 +57,23 @@ internal sealed class ProceduralTextures : IDisposable
 
     private static Color[] PipeRust(int size) => Paint(size, static (u, v) =>
     {
-        // Old riveted steel: grey-green plate, blotches of scale rust, drips running round the pipe, pits.
+        // Old riveted steel: cold blue-grey plate, dark grime in patches, blotches of scale rust, drips
+        // running round the pipe, pits. The range is wide on purpose: under the lamp it is what reads.
         float plate = TileNoise.Fbm(u, v, 4, 5, 11);
         float blotch = TileNoise.Fbm(u, v, 3, 5, 23, 0.55f);
-        float rust = Smooth(0.48f, 0.66f, blotch + (plate - 0.5f) * 0.25f);
+        float rust = Smooth(0.48f, 0.64f, blotch + (plate - 0.5f) * 0.25f);
+        float grime = Smooth(0.56f, 0.74f, TileNoise.Fbm(u, v, 6, 4, 37));
         float drip = Streak(u, v, 29) * (0.55f + 0.45f * TileNoise.Fbm(u, v, 8, 3, 41));
-        float pits = TileNoise.Hash((int)(u * 512f), (int)(v * 512f), 53) > 0.997f ? 1f : 0f;
+        float pits = TileNoise.Hash((int)(u * 512f), (int)(v * 512f), 53) > 0.9975f ? 1f : 0f;
         float fine = TileNoise.Fbm(u, v, 32, 3, 67);
 
-        float r = 88f + plate * 40f, g = 92f + plate * 36f, b = 86f + plate * 32f;
-        float rr = 98f + fine * 44f, rg = 66f + fine * 28f, rb = 46f + fine * 16f;
+        float r = 74f + plate * 62f, g = 80f + plate * 62f, b = 86f + plate * 58f;
+        float rr = 82f + fine * 62f, rg = 52f + fine * 38f, rb = 38f + fine * 22f;
         r = Mix(r, rr, rust); g = Mix(g, rg, rust); b = Mix(b, rb, rust);
         // Drips are rust washed thin: warmer and darker, never bright.
-        r = Mix(r, 86f, drip * 0.7f); g = Mix(g, 52f, drip * 0.7f); b = Mix(b, 36f, drip * 0.7f);
-        float dark = 1f - pits * 0.3f;
-        float height = 0.55f + (fine - 0.5f) * 0.35f * (0.3f + rust) + rust * 0.12f - pits * 0.12f;
+        r = Mix(r, 66f, drip * 0.8f); g = Mix(g, 36f, drip * 0.8f); b = Mix(b, 22f, drip * 0.8f);
+        float dark = (1f - pits * 0.45f) * (1f - grime * 0.35f) * (0.88f + fine * 0.24f);
+        float height = 0.55f + (fine - 0.5f) * 0.45f * (0.3f + rust) + rust * 0.12f - pits * 0.18f - drip * 0.04f;
         return (B(r * dark), B(g * dark), B(b * dark), B(height * 255f));
     });
 

@@ -107,7 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Scissor(x, y, w, h);
         // Past the fog nothing shows but the fog itself, so that is the background too.
         EngineColor background = settings.FogEnabled ? settings.FogColor : camera.ClearColor;
-        Vector3 bg = Display(background);
+        Vector3 bg = Clamp01(background);
         Rlgl.ClearColor((byte)(bg.X * 255f), (byte)(bg.Y * 255f), (byte)(bg.Z * 255f), 255);
         Rlgl.ClearScreenBuffers();
 
@@ -229,6 +229,9 @@ internal sealed class SceneRenderer : IDisposable
             _ => 3,
         };
         float time = (float)(engine.Time.UnscaledElapsed % 3600.0);
+        // The fog colour is the colour the far pipe shows (as authored in the level files, like the clear
+        // colour): the shaders lay it over the toned picture, so it only needs linearising.
+        Vector3 fogLinear = ToLinear(fog);
         foreach (SceneShader s in _shaders)
         {
             s.Set(s.ViewPos, eye);
@@ -239,7 +242,7 @@ internal sealed class SceneRenderer : IDisposable
             s.SetArray(s.LightRange, _lightRange, count);
             s.SetArray(s.LightCone, _lightCone, count);
             s.Set(s.Ambient, new Vector3(amb.R, amb.G, amb.B));
-            s.Set(s.FogColor, new Vector3(fog.R, fog.G, fog.B));
+            s.Set(s.FogColor, fogLinear);
             s.Set(s.FogDensity, settings.FogDensity);
             s.Set(s.FogMode, fogMode);
             s.Set(s.Time, time);
@@ -264,9 +267,11 @@ internal sealed class SceneRenderer : IDisposable
         return count;
     }
 
-    /// <summary>A linear colour as the shaders would show it (same gamma), for the clear colour.</summary>
-    private static Vector3 Display(EngineColor c) =>
-        new(MathF.Pow(Mathx.Clamp01(c.R), 1f / 2.2f), MathF.Pow(Mathx.Clamp01(c.G), 1f / 2.2f), MathF.Pow(Mathx.Clamp01(c.B), 1f / 2.2f));
+    private static Vector3 Clamp01(EngineColor c) => new(Mathx.Clamp01(c.R), Mathx.Clamp01(c.G), Mathx.Clamp01(c.B));
+
+    /// <summary>A display colour in the shaders' linear space (the same gamma they apply on the way out).</summary>
+    private static Vector3 ToLinear(EngineColor c) =>
+        new(MathF.Pow(Mathx.Clamp01(c.R), 2.2f), MathF.Pow(Mathx.Clamp01(c.G), 2.2f), MathF.Pow(Mathx.Clamp01(c.B), 2.2f));
 
     /// <summary>Stable insertion sort by depth: few cameras, and no allocation.</summary>
     private static void SortByDepth(List<EngineCamera> cameras)

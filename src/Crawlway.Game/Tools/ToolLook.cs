@@ -1,23 +1,24 @@
 using Crawlway.Engine;
+using Crawlway.Game.Tools.Hud;
 
 namespace Crawlway.Game.Tools;
 
 /// <summary>The instruments' look: off-white on black, UI red and grey, and the pictures they use.</summary>
 public static class ToolLook
 {
-    public static readonly Color OffWhite = Color.FromBytes(226, 222, 210);
-    public static readonly Color Red = Color.FromBytes(156, 46, 43);
-    public static readonly Color Grey = Color.FromBytes(48, 48, 48);
-    public static readonly Color Dim = Color.FromBytes(150, 148, 140);
+    public static readonly Color OffWhite = HudStyle.OffWhite;
+    public static readonly Color Red = HudStyle.Red;
+    public static readonly Color Grey = HudStyle.Grey;
+    public static readonly Color Dim = HudStyle.DimWhite;
     public static readonly Color Plate = new(0.03f, 0.035f, 0.04f, 0.92f);
     public static readonly Color Screen = Color.FromBytes(10, 22, 20);
     public static readonly Color Phosphor = Color.FromBytes(140, 210, 180);
 
-    public static readonly Vec2 ReferenceResolution = new(1920, 1080);
+    public static readonly Vec2 ReferenceResolution = HudStyle.ReferenceResolution;
 
     // Pictures drawn by name. The panel plates share the interface's worn-plate recipes.
-    public static readonly Sprite Panel = new("ui/panel", 96, 96, 20);
-    public static readonly Sprite ButtonFace = new("ui/button", 64, 64, 14);
+    public static readonly Sprite Panel = HudStyle.Panel;
+    public static readonly Sprite ButtonFace = HudStyle.ButtonFace;
     public static readonly Sprite Hand = new("tools/hand", 128, 128);
     public static readonly Sprite Heatlamp = new("tools/heatlamp", 128, 128);
     public static readonly Sprite Probe = new("tools/probe", 128, 128);

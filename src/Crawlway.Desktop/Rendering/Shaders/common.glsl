@@ -8,7 +8,7 @@ uniform vec3 lightColor[MAX_LIGHTS];   // colour × intensity, linear
 uniform float lightRange[MAX_LIGHTS];
 uniform float lightCone[MAX_LIGHTS];   // cos of half the spot angle; -2 for point lights, 2 for directional
 uniform vec3 ambient;
-uniform vec3 fogColor;
+uniform vec3 fogColor;                 // as it shows on screen, already linearised: the tone curve leaves it alone
 uniform float fogDensity;
 uniform int fogMode;                   // 0 off, 1 linear, 2 exp, 3 exp2
 uniform float time;
@@ -24,11 +24,15 @@ vec3 incoming(int i, vec3 p, out vec3 L)
     L = d / max(dist, 1e-4);
     float x = clamp(dist / lightRange[i], 0.0, 1.0);
     float window = (1.0 - x * x) * (1.0 - x * x);
-    float falloff = window / (1.0 + 0.3 * dist * dist);
+    // Steeper than the inverse square near the lamp, so what it touches stands out of a pool that ends
+    // within a few steps; the window takes the rest to nothing at the range.
+    float falloff = window / (1.0 + 0.2 * dist + 0.38 * dist * dist);
     if (lightCone[i] > -1.5)
     {
         float c = dot(-L, lightDir[i]);
-        falloff *= smoothstep(lightCone[i], mix(lightCone[i], 1.0, 0.35), c);
+        // A lamp in a reflector: a soft-edged pool, and a little spill past its edge so the dark
+        // beside the crawler is deep but not a cut-out.
+        falloff *= mix(0.1, 1.0, smoothstep(lightCone[i], mix(lightCone[i], 1.0, 0.45), c));
     }
     return lightColor[i] * falloff;
 }
@@ -41,11 +45,22 @@ float fogFactor(float dist)
     return 1.0;
 }
 
-// Fog, a gentle shoulder so the lamp's hot spot does not clip, a toe for deep shadow, then display gamma.
+// Exposure and a filmic S-curve: a deep toe so shadow stays black rather than grey, a steep middle
+// so lamp-lit rust and steel read crisply, and a shoulder so the hot spot rolls off instead of clipping.
+vec3 tone(vec3 x)
+{
+    x *= 1.35;
+    return clamp(x * (2.51 * x + 0.03) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+}
+
+// Tone, then fog laid over the finished picture (so the far pipe dissolves into exactly the fog's
+// colour, the colour the frame is cleared to), then display gamma.
 vec4 finish(vec3 linear, float alpha, vec3 p)
 {
-    vec3 c = mix(fogColor, linear, fogFactor(length(viewPos - p)));
-    c = c * (1.0 + c / 4.0) / (1.0 + c);
-    c = c * c / (c + 0.018);   // a toe: the dark stays dark instead of lifting to grey
-    return vec4(pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)), alpha);
+    vec3 c = tone(max(linear, vec3(0.0)));
+    c = mix(fogColor, c, fogFactor(length(viewPos - p)));
+    // Shadow and fog lean to teal: the dark is never neutral grey, and never the lamp's colour.
+    float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
+    c += vec3(0.0005, 0.0024, 0.0029) * (1.0 - smoothstep(0.0, 0.05, lum));
+    return vec4(pow(c, vec3(1.0 / 2.2)), alpha);
 }

@@ -42,6 +42,13 @@ void main()
     float norm = (shininess + 8.0) / 25.13;
     vec3 specColor = mix(vec3(0.04), albedo * 2.0 + 0.02, metallic);
     vec3 diffuseColor = albedo * (1.0 - 0.6 * metallic);
+    // A film of damp over the bare steel, wettest near the water; rust (the red in the map) drinks it
+    // and stays matte. Wet steel seen edge-on mirrors the lamp-lit pipe around it, which is what makes
+    // it read as wet with the lamp beside the eye: a glancing sheen, plus a tight glint where it faces the lamp.
+    float rusty = clamp((tex.r - tex.b) * 5.0, 0.0, 1.0);
+    float wet = (0.4 + 0.6 * smoothstep(0.2, -0.9, fragPosition.y)) * (1.0 - rusty) * smoothness;
+    float glance = 1.0 - max(dot(N, V), 0.0);
+    float sheen = wet * glance * glance * glance * glance * 0.16;
     vec3 lit = ambient * albedo;
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
@@ -50,8 +57,10 @@ void main()
         vec3 light = incoming(i, fragPosition, L);
         float nl = max(dot(N, L), 0.0);
         vec3 H = normalize(L + V);
-        float highlight = pow(max(dot(N, H), 0.0), shininess) * norm;
-        lit += light * nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a));
+        float nh = max(dot(N, H), 0.0);
+        float highlight = pow(nh, shininess) * norm;
+        float glint = pow(nh, 160.0) * 6.7 * wet;
+        lit += light * (nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a) + glint) + sheen);
     }
     lit += emission;
     finalColor = finish(lit, baseColor.a, fragPosition);

@@ -14,7 +14,8 @@ uniform vec2 texelSize;
 out vec4 finalColor;
 
 const float crownAboveWater = 2.3;
-const float wallAlbedo = 0.22;
+// The wall the water mirrors: rust-brown steel, so the lamp comes back amber, not grey.
+const vec3 wallAlbedo = vec3(0.30, 0.19, 0.11);
 
 float height(vec2 uv) { return texture(texture0, uv).a; }
 
@@ -40,7 +41,12 @@ void main()
     vec3 swell = normalize(vec3(slope.x * 1.5, 1.0, slope.y * 1.5));
     float fine = mix(6.0, 2.0, clamp(viewDist / 10.0, 0.0, 1.0));
     vec3 N = normalize(vec3(slope.x * fine, 1.0, slope.y * fine));
-    float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(swell, V), 0.0), 5.0);
+    // How much the surface mirrors: the still surface sets the level, the ripples only break it up, and
+    // harder than they would (the power) so the water stays black between amber ripple crests instead
+    // of turning into a brown mottle.
+    float still = 0.02 + 0.98 * pow(1.0 - max(V.y, 0.0), 5.0);
+    float rippled = 0.02 + 0.98 * pow(1.0 - max(dot(swell, V), 0.0), 5.0);
+    float fresnel = still * min(pow(rippled / still, 2.5), 12.0) * 0.42;
     vec3 R = reflect(-V, swell);
     // The mirrored ray meets the wall soon: up at the crown when it rises steeply, at the sides otherwise.
     float climb = min(crownAboveWater / max(R.y, 0.08), 1.8);
@@ -53,9 +59,10 @@ void main()
         vec3 light = incoming(i, fragPosition, L);
         vec3 atWall = incoming(i, mirrored, Lm);
         colour += atWall * wallAlbedo * fresnel;
-        // The lamp's own glint, sharp and broken up by the ripples.
+        // The lamp's own image: a hard broken glint on the fine ripples, and a soft sheen around it.
         vec3 H = normalize(L + V);
-        colour += light * pow(max(dot(N, H), 0.0), 180.0) * 6.0 * (0.25 + fresnel);
+        colour += light * pow(max(dot(N, H), 0.0), 220.0) * 9.0 * (0.25 + fresnel);
+        colour += light * pow(max(dot(swell, H), 0.0), 90.0) * 0.6 * fresnel;
         colour += light * max(L.y, 0.0) * baseColor.rgb;
     }
     // The reflected light crossed the fog twice over; let it lose a little more on the way.

@@ -19,7 +19,7 @@ public sealed class PipeMaterials
     private PipeMaterials()
     {
         Wall.MainTexture = "pipe_rust";
-        Wall.Color = new Color(0.62f, 0.62f, 0.6f);
+        Wall.Color = new Color(0.85f, 0.85f, 0.82f);
         Wall.SetFloat("_Metallic", 0.45f);
         Wall.SetFloat("_Smoothness", 0.5f);
         Water.Color = new Color(0.006f, 0.009f, 0.009f);

@@ -131,7 +131,7 @@ internal sealed partial class PipeWallBuilder
         Vec3 other = Vec3.Cross(up, side).Normalized;
         Color c = PipeSurface.Rivet(at, _seed);
         Color rim = c * 0.7f;
-        int top = _w.Vertex(at + up * (radius * 0.55f), up, new Vec2(0.5f, 0.5f), c);
+        int top = _w.Vertex(at + up * (radius * 0.7f), up, new Vec2(0.5f, 0.5f), c);
         const int sides = 6;
         int first = _w.Mesh.VertexCount;
         for (int j = 0; j < sides; j++)

@@ -15,6 +15,8 @@ internal sealed partial class PipeWallBuilder
     private const float R = PipeGeometry.Radius;
     private const float H = PipeGeometry.HalfTile;
     private const float RivetInset = 0.2175f;
+    /// <summary>How far a flange collar stands in from the wall; its rivets sit on top of it.</summary>
+    private const float CollarRise = 0.06f;
 
     private readonly MeshWriter _w;
     private readonly int _seed;
@@ -116,43 +118,44 @@ internal sealed partial class PipeWallBuilder
     private void AddFlange(float edge)
     {
         // From the cell edge inward: the groove between sections, a plain band, the raised collar with its rivets.
+        // The collar stands well proud and its feet are shut in, so the lamp draws a bright lip and a dark seam.
         _stations.Add(new Station(edge - 0.5f, 0f, 1f));
-        _stations.Add(new Station(edge - 0.315f, 0f, 0.92f));
-        _stations.Add(new Station(edge - 0.29f, 0.035f, 1f));
-        _stations.Add(new Station(edge - 0.145f, 0.035f, 1f));
-        _stations.Add(new Station(edge - 0.12f, 0f, 0.85f));
-        _stations.Add(new Station(edge - 0.05f, 0f, 0.8f));
-        _stations.Add(new Station(edge - 0.035f, -0.025f, 0.45f));
-        _stations.Add(new Station(edge, -0.025f, 0.4f));
+        _stations.Add(new Station(edge - 0.315f, 0f, 0.7f));
+        _stations.Add(new Station(edge - 0.29f, CollarRise, 1f));
+        _stations.Add(new Station(edge - 0.145f, CollarRise, 1f));
+        _stations.Add(new Station(edge - 0.12f, 0f, 0.65f));
+        _stations.Add(new Station(edge - 0.05f, 0f, 0.75f));
+        _stations.Add(new Station(edge - 0.035f, -0.025f, 0.3f));
+        _stations.Add(new Station(edge, -0.025f, 0.25f));
     }
 
     private void AddFlangeMirrored(float edge)
     {
-        _stations.Add(new Station(edge, -0.025f, 0.4f));
-        _stations.Add(new Station(edge + 0.035f, -0.025f, 0.45f));
-        _stations.Add(new Station(edge + 0.05f, 0f, 0.8f));
-        _stations.Add(new Station(edge + 0.12f, 0f, 0.85f));
-        _stations.Add(new Station(edge + 0.145f, 0.035f, 1f));
-        _stations.Add(new Station(edge + 0.29f, 0.035f, 1f));
-        _stations.Add(new Station(edge + 0.315f, 0f, 0.92f));
+        _stations.Add(new Station(edge, -0.025f, 0.25f));
+        _stations.Add(new Station(edge + 0.035f, -0.025f, 0.3f));
+        _stations.Add(new Station(edge + 0.05f, 0f, 0.75f));
+        _stations.Add(new Station(edge + 0.12f, 0f, 0.65f));
+        _stations.Add(new Station(edge + 0.145f, CollarRise, 1f));
+        _stations.Add(new Station(edge + 0.29f, CollarRise, 1f));
+        _stations.Add(new Station(edge + 0.315f, 0f, 0.7f));
         _stations.Add(new Station(edge + 0.5f, 0f, 1f));
     }
 
     private void AddCollar(float start, float sign)
     {
-        _stations.Add(new Station(start, 0f, 0.5f));
-        _stations.Add(new Station(start + sign * 0.12f, 0f, 0.8f));
-        _stations.Add(new Station(start + sign * 0.145f, 0.035f, 1f));
-        _stations.Add(new Station(start + sign * 0.29f, 0.035f, 1f));
-        _stations.Add(new Station(start + sign * 0.315f, 0f, 0.92f));
+        _stations.Add(new Station(start, 0f, 0.4f));
+        _stations.Add(new Station(start + sign * 0.12f, 0f, 0.65f));
+        _stations.Add(new Station(start + sign * 0.145f, CollarRise, 1f));
+        _stations.Add(new Station(start + sign * 0.29f, CollarRise, 1f));
+        _stations.Add(new Station(start + sign * 0.315f, 0f, 0.7f));
     }
 
     private void AddRib(float at)
     {
-        _stations.Add(new Station(at - 0.09f, 0f, 0.9f));
-        _stations.Add(new Station(at - 0.04f, 0.05f, 1f));
-        _stations.Add(new Station(at + 0.04f, 0.05f, 1f));
-        _stations.Add(new Station(at + 0.09f, 0f, 0.9f));
+        _stations.Add(new Station(at - 0.1f, 0f, 0.7f));
+        _stations.Add(new Station(at - 0.045f, 0.075f, 1f));
+        _stations.Add(new Station(at + 0.045f, 0.075f, 1f));
+        _stations.Add(new Station(at + 0.1f, 0f, 0.7f));
     }
 
     private void AddWeld(float at)
@@ -220,7 +223,7 @@ internal sealed partial class PipeWallBuilder
         {
             float theta = (k + 0.5f) * MathF.Tau / count;
             Vec3 radial = basis.Right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
-            Vec3 at = basis.Dir * u + radial * (R - 0.035f);
+            Vec3 at = basis.Dir * u + radial * (R - CollarRise);
             if (at.Y < PipeGeometry.WaterLevel + 0.03f) continue;
             Rivet(at, -radial, 0.055f);
         }
@@ -234,7 +237,7 @@ internal sealed partial class PipeWallBuilder
         {
             float theta = (k + 0.5f) * MathF.Tau / 16f;
             Vec3 radial = outward * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
-            Vec3 at = centre + outward * H + radial * (R - 0.035f);
+            Vec3 at = centre + outward * H + radial * (R - CollarRise);
             if (at.Y < PipeGeometry.WaterLevel + 0.03f) continue;
             Rivet(at, -radial, 0.055f);
         }

@@ -6,8 +6,8 @@ namespace Crawlway.Game.Tools.Hud;
 public static class HudStyle
 {
     public static readonly Color OffWhite = Color.FromBytes(226, 222, 210);
-    public static readonly Color Red = Color.FromBytes(156, 46, 43);
-    public static readonly Color Grey = Color.FromBytes(48, 48, 48);
+    public static readonly Color Red = Core.GameUtilities.GetUIRedColor().ToColor();
+    public static readonly Color Grey = Core.GameUtilities.GetUIGreyColor().ToColor();
     public static readonly Color DimWhite = Color.FromBytes(150, 148, 140);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.82f);
 

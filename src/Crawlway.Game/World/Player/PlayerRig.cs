@@ -22,7 +22,7 @@ public static class PlayerRig
     public const float MinFarClip = 30f;
 
     /// <summary>The heat lamp: warm amber, the only warm light in the game.</summary>
-    public static readonly Color LampColour = Color.FromBytes(0xff, 0xb0, 0x70);
+    public static readonly Color LampColour = Color.FromBytes(0xff, 0x8e, 0x44);
 
     /// <summary>What is left while the lamp is off: a dull ember on the lamp's grille.</summary>
     public static readonly Color EmberColour = Color.FromBytes(0x6a, 0x20, 0x10);
@@ -51,7 +51,7 @@ public static class PlayerRig
         SceneObject pivot = scene.CreateObject("FlashlightPivot", root.Transform);
         SceneObject normal = scene.CreateObject("FlashlightNormalLight", pivot.Transform);
         normal.Transform.LocalPosition = LampOffset;
-        normal.AddComponent<Light>(l => { l.Color = LampColour; l.Intensity = 1.5f; l.Range = 14f; });
+        normal.AddComponent<Light>(l => { l.Color = LampColour; l.Intensity = 2.8f; l.Range = 14f; l.Kind = LightKind.Spot; l.SpotAngle = 130f; });
         SceneObject off = scene.CreateObject("FlashlightOffLight", pivot.Transform);
         off.Transform.LocalPosition = LampOffset;
         off.AddComponent<Light>(l => { l.Color = EmberColour; l.Intensity = 0.25f; l.Range = 2.5f; });
