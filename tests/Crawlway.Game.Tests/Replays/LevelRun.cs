@@ -84,7 +84,7 @@ internal sealed class LevelRun
             foreach (Key k in leg.Moves[0])
                 if (!Press(k)) break;
             AssertStillPlaying();
-            if (GameStateManager.Instance is not { GameplayActive: true } || goal(Here)) return;
+            if (!Playing || goal(Here)) return;
         }
         Assert.Fail($"{Level}: the crawl never got there");
     }
@@ -95,21 +95,24 @@ internal sealed class LevelRun
         _input.KeyTap(Next, k);
         Run(2);
         Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: stuck after {k} at {Player.CurrentPipeSegment}, lamp {Player.CurrentFlashlightState}, map {Item_Map.Instance?.IsItemActive}: {Report().GetProperty("creatures")}");
+        if (!Playing) return false;
         if (Player.CurrentPipeSegment != Visited[^1]) Visited.Add(Player.CurrentPipeSegment!);
-        return State.GameplayActive;
+        return true;
     }
 
+    /// <summary>The level is being played: not finished, not lost, and still the active scene.</summary>
+    private static bool Playing => GameStateManager.Instance is { GameplayActive: true };
+
+    /// <summary>Play goes on, or it ended the one way a crawl may end it: back in the hatch with the work done.</summary>
     private void AssertStillPlaying() =>
-        Assert.True(GameStateManager.Instance is { GameplayActive: true } || State.Outcome == LevelOutcome.Success && Player.CurrentPipeSegment == Exit,
-            $"{Level}: play ended ({DescribeEnd()}) at {Player.CurrentPipeSegment} on frame {Engine.Time.Frame} after {string.Join(", ", Answers)}");
+        Assert.True(Playing || GameStateManager.Instance?.Outcome == LevelOutcome.Success && Player.CurrentPipeSegment == Exit,
+            $"{Level}: play ended ({DescribeEnd()}) on frame {Engine.Time.Frame}, after {string.Join(", ", Answers)}");
 
+    /// <summary>The rig has come to rest and may move (the HUD's forward button is charged), and no creature is being met.</summary>
     private bool ReadyForTheNextKey() =>
-        !State.GameplayActive || Player.TimeUntilNextMoveAllowed <= 0f && Player.AllowedToMove() && !(AnswerCreatures && (MothComing || DogComing));
+        !Playing || Player.TimeUntilNextMoveAllowed <= 0f && Player.AllowedToMove() && !(AnswerCreatures && (MothComing || DogComing));
 
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) RunUntil(() => false, 1);
-    }
+    private void Run(int frames) => RunUntil(() => false, frames);
 
     private bool RunUntil(Func<bool> done, int maxFrames)
     {
@@ -118,7 +121,7 @@ internal sealed class LevelRun
             Engine.Step();
             if (AnswerCreatures) AnswerTheCreatures();
             if (done()) return true;
-            if (GameStateManager.Instance is not { GameplayActive: true }) return false;
+            if (!Playing) return false;
         }
         return false;
     }
@@ -126,8 +129,9 @@ internal sealed class LevelRun
     // ---- creatures, answered as a player would ----
 
     /// <summary>
-    /// Between and during crawl moves, meet a creature that is coming with its counter-measure: the
-    /// heat lamp off (Q) for the Moth, the map raised (M) for the Dog, held until it is gone again.
+    /// Every frame of a crawl or a scan, meet a creature that is coming with its counter-measure: the
+    /// heat lamp off (Q) for the Moth, a tool held up for the Dog (the map, M, when nothing else is),
+    /// each kept until the creature has gone. No crawl key is pressed meanwhile.
     /// </summary>
     public bool AnswerCreatures { get; init; }
 
@@ -147,7 +151,7 @@ internal sealed class LevelRun
 
     private void AnswerTheCreatures()
     {
-        if (GameStateManager.Instance is not { GameplayActive: true } || Engine.Time.Frame < _lastAnswerFrame + 8) return;
+        if (!Playing || Engine.Time.Frame < _lastAnswerFrame + 8) return;
         // The lamp's switch is hidden while a tool panel is up: everything is put away first.
         if (MothComing && !Player.IsFlashlightOff() && Item_Probe.Instance is { IsItemActive: true }) Answer(Key.Tab);
         else if (MothComing != Player.IsFlashlightOff()) Answer(Key.Q);
@@ -155,10 +159,10 @@ internal sealed class LevelRun
         else if (DogComing && !Player.IsLookingAtAnyItem()) Answer(Key.M);
         else if (!DogComing && Item_Map.Instance is { IsItemActive: true }) Answer(Key.M);
         // The Dog waits out of sight behind a raised map: lower it to face it, then raise it again.
-        else if (Enemy_Dog.Instance is { WaitingForDropItem: true } && Item_Map.Instance!.IsItemActive && Engine.Time.Frame > _mapRaisedFrame + 60) Answer(Key.M);
+        else if (Enemy_Dog.Instance is { WaitingForDropItem: true } && Item_Map.Instance is { IsItemActive: true } && Engine.Time.Frame > _mapRaisedFrame + 60) Answer(Key.M);
     }
 
-    /// <summary>Each counter-measure taken or put away, as "Q Moth Spook" (key, creature, its state then).</summary>
+    /// <summary>Each counter-measure taken or put away, as "Q Moth Spook @1138": the key, the creature, its state and the frame.</summary>
     public List<string> Answers { get; } = new();
 
     private void Answer(Key k)
@@ -221,7 +225,7 @@ internal sealed class LevelRun
         for (int attempt = 0; attempt < 6; attempt++)
         {
             Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: the creatures never left");
-            Assert.True(State.GameplayActive, $"{Level}: killed by {GameStateManager.LastEnemyKilledBy} before probing, after {string.Join(", ", Answers)}");
+            Assert.True(Playing, $"{Level}: killed by {GameStateManager.LastEnemyKilledBy} before probing, after {string.Join(", ", Answers)}");
             DragIconUp(ProbeIconX);
             Assert.True(Item_Probe.Instance!.IsItemActive, $"{Level}: the probe did not open at {Player.CurrentPipeSegment}");
             ProbePanel probe = ProbePanel.Instance!;
@@ -243,7 +247,7 @@ internal sealed class LevelRun
     }
 
     /// <summary>Play ended, or the probe was put away to meet a creature.</summary>
-    private static bool Interrupted => GameStateManager.Instance is not { GameplayActive: true } || !(Item_Probe.Instance?.IsItemActive ?? false);
+    private static bool Interrupted => !Playing || !(Item_Probe.Instance?.IsItemActive ?? false);
 
     // ---- what the game says ----
 
@@ -259,7 +263,14 @@ internal sealed class LevelRun
         return JsonDocument.Parse(stream.ToArray()).RootElement.Clone();
     }
 
-    public string DescribeEnd() => Report().GetProperty("result").GetString() + (Engine.Log.Errors.Count > 0 ? "; errors: " + string.Join(" | ", Engine.Log.Errors) : "");
+    /// <summary>How play stands, for failure messages: the report's result and place, or the killer once the level's scene is gone.</summary>
+    public string DescribeEnd()
+    {
+        string end = GameStateManager.Instance is null
+            ? $"killed by {GameStateManager.LastEnemyKilledBy}, now in {Engine.ActiveScene.Name}"
+            : $"{Report().GetProperty("result").GetString()} at {Player.CurrentPipeSegment}";
+        return Engine.Log.Errors.Count > 0 ? end + "; errors: " + string.Join(" | ", Engine.Log.Errors) : end;
+    }
 
     public void AssertNoErrorLogged() =>
         Assert.True(Engine.Log.Errors.Count == 0, $"{Level}: errors logged: {string.Join(" | ", Engine.Log.Errors)}");
