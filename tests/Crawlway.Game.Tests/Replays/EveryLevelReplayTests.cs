@@ -1,0 +1,128 @@
+using System.Text.Json;
+using Crawlway.Game.Flow;
+using Crawlway.Game.Tools;
+using Crawlway.Game.World.Player;
+using Crawlway.Game.World.Sectors;
+
+namespace Crawlway.Game.Tests.Replays;
+
+/// <summary>
+/// Every level, booted as the game boots it and played headless through keys and the pointer alone.
+/// Routes are planned from the built maze and its chosen sectors, so a level whose layout or sectors
+/// change is played as it now stands. The runs "WithoutCreatures" are in custom mode with every
+/// creature switched off, as the custom-level screen offers: they are about the crawl and the
+/// objectives. The story-mode run keeps the creatures and answers them as a player would.
+/// </summary>
+public class EveryLevelReplayTests
+{
+    public static TheoryData<string> Levels => new() { "Level0", "Level1", "Level2", "Level3", "Level4", "LevelC1", "LevelC2", "LevelC3", "LevelC4" };
+
+    private const ulong Seed = 3;
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void CrawlOutToTheFirstSectorThatLetsThePlayerBack_AndBackIntoTheExit_WithoutCreatures(string level)
+    {
+        var run = new LevelRun(level, Seed, LevelRun.WithoutCreatures(level));
+        CrawlPlanner.Place start = run.Here;
+        Assert.Equal(run.Exit, start.Segment);
+
+        CrawlPlanner.Leg outward = OutToALeavableSector(run, out ProbeSectorStruct far);
+        CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward.End, run.Exit)!;
+
+        run.Play(outward);
+        Assert.True(run.InSector(run.Player.CurrentPipeSegment!, far));
+        run.Play(back);
+
+        PlayerController player = run.Player;
+        Assert.Equal(run.Exit, player.CurrentPipeSegment);
+        Assert.Equal(outward.Steps + back.Steps + 1, run.Visited.Count);
+        Assert.True(player.GetRunStat(PlayerStat.DistanceTravelled) >= 4f * (outward.Steps + back.Steps) - 0.5f,
+            $"{level}: the rig travelled only {player.GetRunStat(PlayerStat.DistanceTravelled)}");
+        Assert.InRange(player.PowerRemaining, 1f, player.MaxPower - 1f);
+        // Back in the hatch with the scans still to do: the level goes on.
+        run.Engine.Step(60);
+        Assert.Equal(LevelOutcome.None, run.State.Outcome);
+        Assert.True(run.State.GameplayActive);
+        run.AssertNoErrorLogged();
+
+        JsonElement report = run.Report();
+        Assert.Equal("none", report.GetProperty("result").GetString());
+        Assert.False(report.GetProperty("objectivesComplete").GetBoolean());
+        Assert.Equal(0, report.GetProperty("creatures").GetArrayLength());
+        JsonElement at = report.GetProperty("player").GetProperty("segment");
+        Assert.Equal(run.Exit.Cell, (at[0].GetInt32(), at[1].GetInt32()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void ScanEverySector_ThenLeaveThroughTheExit_WithoutCreatures(string level)
+    {
+        var run = new LevelRun(level, Seed, LevelRun.WithoutCreatures(level));
+        Assert.NotEqual(0, run.Report().GetProperty("sectors").GetArrayLength());
+
+        foreach (ProbeSectorStruct sector in run.Sectors.ChosenProbeSectors)
+        {
+            string name = SectorGenerator.GetSectorString(sector);
+            CrawlPlanner.Leg? leg = CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, sector) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
+            Assert.True(leg is not null, $"{level}: from {run.Player.CurrentPipeSegment} facing {run.Player.CurrentDirection} no crawl reaches sector {name} and can still get back to the exit");
+            run.Play(leg);
+
+            (ProbePanelScanResult result, int beeps) = run.ProbeHere();
+            Assert.Equal(ProbePanelScanResult.OK, result);
+            Assert.Equal(sector.ProbeNumber, beeps);
+            Assert.True(sector.Completed, $"{level}: {name} scanned OK but not completed");
+        }
+        Assert.True(run.State.ObjectivesComplete);
+        Assert.True(run.Engine.StepUntil(() => run.Exit.AllowedToFinishLevelLastFrame, 5), $"{level}: the exit never opened");
+
+        run.Play(CrawlPlanner.PlanTo(run.Here, run.Exit)!);
+        Assert.True(run.Engine.StepUntil(() => run.State.Outcome != LevelOutcome.None, 120), $"{level}: back in the hatch, but the level never finished");
+        Assert.Equal(LevelOutcome.Success, run.State.Outcome);
+        run.AssertNoErrorLogged();
+
+        JsonElement report = run.Report();
+        Assert.Equal("success", report.GetProperty("result").GetString());
+        Assert.True(report.GetProperty("objectivesComplete").GetBoolean());
+        Assert.All(report.GetProperty("sectors").EnumerateArray(), s => Assert.True(s.GetProperty("completed").GetBoolean()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void StoryMode_CreaturesAsAuthored_CrawlOutToTheFirstSectorAndBack_AnsweringEveryCreatureThatComes(string level)
+    {
+        var run = new LevelRun(level, Seed) { AnswerCreatures = true };
+        Assert.True(LevelManager.IsInStoryMode());
+        CrawlPlanner.Leg outward = OutToALeavableSector(run, out _);
+        CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward.End, run.Exit)!;
+
+        run.Play(outward);
+        run.Play(back);
+        run.Engine.Step(60);
+
+        Assert.True(run.State.GameplayActive, $"{level}: {run.DescribeEnd()} after {string.Join(", ", run.Answers)}");
+        Assert.Equal(run.Exit, run.Player.CurrentPipeSegment);
+        Assert.Equal(FlashlightState.Normal, run.Player.CurrentFlashlightState);
+        Assert.False(Item_Map.Instance?.IsItemActive ?? false);
+        Assert.Equal(0, run.Answers.Count % 2);
+        run.AssertNoErrorLogged();
+        JsonElement report = run.Report();
+        Assert.Equal("none", report.GetProperty("result").GetString());
+        LevelInfoObject record = LevelManager.GetLevelObjectForScene(level)!;
+        var hunting = report.GetProperty("creatures").EnumerateArray().Select(c => c.GetProperty("type").GetString()).ToHashSet();
+        Assert.Equal(record.HasMoth, hunting.Contains("Moth"));
+        Assert.Equal(record.HasDog, hunting.Contains("Dog"));
+    }
+
+    private static CrawlPlanner.Leg OutToALeavableSector(LevelRun run, out ProbeSectorStruct sector)
+    {
+        foreach (ProbeSectorStruct s in run.Sectors.ChosenProbeSectors)
+        {
+            CrawlPlanner.Leg? leg = CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, s) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
+            if (leg is null) continue;
+            sector = s;
+            return leg;
+        }
+        throw new Xunit.Sdk.XunitException($"{run.Level}: no chosen sector can be crawled to and back from: {string.Join(", ", run.Sectors.GetUncompletedSectorStrings())}");
+    }
+}
