@@ -25,7 +25,7 @@ public sealed class PipeMaterials
         Water.Color = new Color(0.006f, 0.009f, 0.009f);
         Water.SetFloat("_Smoothness", 0.95f);
         Hatch.MainTexture = "hatch_paint";
-        Hatch.Color = new Color(0.7f, 0.7f, 0.66f);
+        Hatch.Color = new Color(0.56f, 0.56f, 0.54f);
         Hatch.SetFloat("_Metallic", 0.3f);
         Hatch.SetFloat("_Smoothness", 0.45f);
         Daylight.Color = Color.Black;

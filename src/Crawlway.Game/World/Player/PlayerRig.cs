@@ -51,7 +51,7 @@ public static class PlayerRig
         SceneObject pivot = scene.CreateObject("FlashlightPivot", root.Transform);
         SceneObject normal = scene.CreateObject("FlashlightNormalLight", pivot.Transform);
         normal.Transform.LocalPosition = LampOffset;
-        normal.AddComponent<Light>(l => { l.Color = LampColour; l.Intensity = 2.8f; l.Range = 14f; l.Kind = LightKind.Spot; l.SpotAngle = 130f; });
+        normal.AddComponent<Light>(l => { l.Color = LampColour; l.Intensity = 2.8f; l.Range = 14f; l.Kind = LightKind.Spot; l.SpotAngle = 115f; });
         SceneObject off = scene.CreateObject("FlashlightOffLight", pivot.Transform);
         off.Transform.LocalPosition = LampOffset;
         off.AddComponent<Light>(l => { l.Color = EmberColour; l.Intensity = 0.25f; l.Range = 2.5f; });
