@@ -4,6 +4,7 @@ using Crawlway.Game.Core;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tests.Tools;
 using Crawlway.Game.Tools;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
@@ -177,13 +178,12 @@ internal sealed class LevelRun
     public bool InSector(PipeSegment seg, ProbeSectorStruct sector) =>
         seg.AllowedToSitIn && Sectors.GetSectorStringForPosition(seg.Transform.Position) == SectorGenerator.GetSectorString(sector);
 
-    // ---- the probe, by pointer ----
+    // ---- the probe, by pointer (where the HUD puts its icons and buttons is kept with the tools' replays) ----
 
-    private const float ProbeIconX = 200, CloseIconX = 115, ButtonsY = 380;
-    private const float MinusX = 960 - 330, PlusX = 960 - 165, PingX = 960 + 45, ScanX = 960 + 285;
+    private const float ProbeIconX = ReplayDriver.ProbeIconX, CloseIconX = ReplayDriver.CloseIconX, ButtonsY = ReplayDriver.ButtonsY;
+    private const float MinusX = ReplayDriver.MinusX, PlusX = ReplayDriver.PlusX, PingX = ReplayDriver.PingX, ScanX = ReplayDriver.ScanX;
 
-    /// <summary>Canvas units (1920×1080, y up) to script pixels (1280×720, y down).</summary>
-    private static (float X, float Y) Screen(float cx, float cy) => (cx * 2f / 3f, 720f - cy * 2f / 3f);
+    private static (float X, float Y) Screen(float cx, float cy) => ReplayDriver.Screen(cx, cy);
 
     private void Tap(float cx, float cy)
     {
