@@ -7,8 +7,9 @@ namespace Crawlway.Game.Tests.Replays;
 /// <summary>
 /// Plans a crawl over the built maze by the rules the player obeys: W goes on through straights and
 /// straight across intersections, S backs up without turning, and a turn is a peek (A or D) at the
-/// corner or intersection ahead followed by W. The plan is the shortest key list to a goal, and where
-/// the player will then be and face, so legs can be chained before anything runs.
+/// corner or intersection ahead followed by W. Segments with debris in them are not entered. The plan
+/// is the shortest key list to a goal, and where the player will then be and face, so legs can be
+/// chained before anything runs.
 /// </summary>
 internal static class CrawlPlanner
 {
@@ -37,7 +38,7 @@ internal static class CrawlPlanner
             Visit(here, Crawl(ahead, dir), dir, Key.W);
             EDirection back = GameUtilities.GetOppositeDirection(dir);
             Visit(here, Crawl(here.Segment.GetNextPipeByDirection(back), back), dir, Key.S);
-            if (ahead is not null && !ahead.AllowedToSitIn && (ahead.IsCorner || ahead.IsIntersection))
+            if (ahead is not null && ahead.AllowedToPeek() && !ahead.AllowedToSitIn)
             {
                 EDirection left = GameUtilities.GetLeftForDirection(dir), right = GameUtilities.GetRightForDirection(dir);
                 Visit(here, Crawl(ahead.GetNextPipeByDirection(left), left), left, Key.A, Key.W);
