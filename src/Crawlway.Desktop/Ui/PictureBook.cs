@@ -85,26 +85,26 @@ internal sealed class PictureBook : IDisposable
     private static void WornPanel(ref RImage img, int w, int h, uint seed, RColor fill, RColor rim, int rimWidth)
     {
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            int edge = Math.Min(Math.Min(x, y), Math.Min(w - 1 - x, h - 1 - y));
-            float n = Noise(x, y, seed);
-            // Corners are clipped so the plate reads as cut metal, not a rectangle.
-            if (x + y < 3 || (w - 1 - x) + y < 3 || x + (h - 1 - y) < 3 || (w - 1 - x) + (h - 1 - y) < 3) continue;
-            if (edge < rimWidth)
+            for (int x = 0; x < w; x++)
             {
-                if (n < 0.18f) continue;              // worn through
-                float shade = 0.75f + 0.25f * n;
-                Raylib.ImageDrawPixel(ref img, x, y, Scale(rim, shade));
+                int edge = Math.Min(Math.Min(x, y), Math.Min(w - 1 - x, h - 1 - y));
+                float n = Noise(x, y, seed);
+                // Corners are clipped so the plate reads as cut metal, not a rectangle.
+                if (x + y < 3 || (w - 1 - x) + y < 3 || x + (h - 1 - y) < 3 || (w - 1 - x) + (h - 1 - y) < 3) continue;
+                if (edge < rimWidth)
+                {
+                    if (n < 0.18f) continue;              // worn through
+                    float shade = 0.75f + 0.25f * n;
+                    Raylib.ImageDrawPixel(ref img, x, y, Scale(rim, shade));
+                }
+                else
+                {
+                    float grain = 0.85f + 0.3f * Noise(x / 2, y / 2, seed ^ 0x55u);
+                    RColor c = Scale(fill, grain);
+                    c.A = fill.A;
+                    Raylib.ImageDrawPixel(ref img, x, y, c);
+                }
             }
-            else
-            {
-                float grain = 0.85f + 0.3f * Noise(x / 2, y / 2, seed ^ 0x55u);
-                RColor c = Scale(fill, grain);
-                c.A = fill.A;
-                Raylib.ImageDrawPixel(ref img, x, y, c);
-            }
-        }
         // Rivets in the four corners.
         int r = Math.Max(1, rimWidth);
         int o = rimWidth + 4;
@@ -116,49 +116,49 @@ internal sealed class PictureBook : IDisposable
     private static void Banner(ref RImage img, int w, int h, uint seed)
     {
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            // Ragged left and right ends, like tape torn off the roll.
-            float tear = 6f + 5f * Noise(0, y / 2, seed);
-            if (x < tear || w - 1 - x < tear) continue;
-            float n = Noise(x, y, seed ^ 0x9Eu);
-            RColor c = Scale(UiRed, 0.8f + 0.3f * n);
-            c.A = 235;
-            Raylib.ImageDrawPixel(ref img, x, y, c);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                // Ragged left and right ends, like tape torn off the roll.
+                float tear = 6f + 5f * Noise(0, y / 2, seed);
+                if (x < tear || w - 1 - x < tear) continue;
+                float n = Noise(x, y, seed ^ 0x9Eu);
+                RColor c = Scale(UiRed, 0.8f + 0.3f * n);
+                c.A = 235;
+                Raylib.ImageDrawPixel(ref img, x, y, c);
+            }
     }
 
     private static void Grainy(ref RImage img, int w, int h, uint seed, RColor c, int amount)
     {
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            int d = (int)(Noise(x, y, seed) * amount);
-            Raylib.ImageDrawPixel(ref img, x, y, new RColor(c.R - d, c.G - d, c.B - d, c.A));
-        }
+            for (int x = 0; x < w; x++)
+            {
+                int d = (int)(Noise(x, y, seed) * amount);
+                Raylib.ImageDrawPixel(ref img, x, y, new RColor(c.R - d, c.G - d, c.B - d, c.A));
+            }
     }
 
     private static void Frame(ref RImage img, int w, int h, uint seed)
     {
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            int edge = Math.Min(Math.Min(x, y), Math.Min(w - 1 - x, h - 1 - y));
-            if (edge >= 2 || Noise(x, y, seed) < 0.15f) continue;
-            Raylib.ImageDrawPixel(ref img, x, y, OffWhite);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                int edge = Math.Min(Math.Min(x, y), Math.Min(w - 1 - x, h - 1 - y));
+                if (edge >= 2 || Noise(x, y, seed) < 0.15f) continue;
+                Raylib.ImageDrawPixel(ref img, x, y, OffWhite);
+            }
     }
 
     private static void Vignette(ref RImage img, int w, int h)
     {
         float cx = (w - 1) * 0.5f, cy = (h - 1) * 0.5f;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            float dx = (x - cx) / cx, dy = (y - cy) / cy;
-            float d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy) / 1.2f);
-            Raylib.ImageDrawPixel(ref img, x, y, new RColor(0, 0, 0, (int)(255 * (0.55f + 0.45f * d * d))));
-        }
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x - cx) / cx, dy = (y - cy) / cy;
+                float d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy) / 1.2f);
+                Raylib.ImageDrawPixel(ref img, x, y, new RColor(0, 0, 0, (int)(255 * (0.55f + 0.45f * d * d))));
+            }
     }
 
     /// <summary>A thick chevron pointing up (0), right (1), down (2) or left (3).</summary>
@@ -168,12 +168,12 @@ internal sealed class PictureBook : IDisposable
         Vector2 a = new(0.18f, 0.68f), b = new(0.5f, 0.32f), c = new(0.82f, 0.68f);
         float thick = 0.13f * s;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            Vector2 p = Rotate(new Vector2((x + 0.5f) / w, (y + 0.5f) / h), dir);
-            float d = MathF.Min(SegmentDistance(p, a, b), SegmentDistance(p, b, c)) * s;
-            if (d < thick) Raylib.ImageDrawPixel(ref img, x, y, OffWhite);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                Vector2 p = Rotate(new Vector2((x + 0.5f) / w, (y + 0.5f) / h), dir);
+                float d = MathF.Min(SegmentDistance(p, a, b), SegmentDistance(p, b, c)) * s;
+                if (d < thick) Raylib.ImageDrawPixel(ref img, x, y, OffWhite);
+            }
     }
 
     /// <summary>An arrow bending round a corner: the peek buttons.</summary>
@@ -182,19 +182,19 @@ internal sealed class PictureBook : IDisposable
         float s = Math.Min(w, h);
         float thick = 0.09f * s;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            float u = (x + 0.5f) / w, v = (y + 0.5f) / h;
-            if (left) u = 1f - u;
-            var p = new Vector2(u, v);
-            // Stem up from the bottom, then a quarter turn to the right, then the head.
-            float d = MathF.Min(SegmentDistance(p, new Vector2(0.32f, 0.85f), new Vector2(0.32f, 0.45f)),
-                      MathF.Min(SegmentDistance(p, new Vector2(0.32f, 0.45f), new Vector2(0.45f, 0.32f)),
-                                SegmentDistance(p, new Vector2(0.45f, 0.32f), new Vector2(0.78f, 0.32f)))) * s;
-            float head = MathF.Min(SegmentDistance(p, new Vector2(0.78f, 0.32f), new Vector2(0.62f, 0.18f)),
-                                   SegmentDistance(p, new Vector2(0.78f, 0.32f), new Vector2(0.62f, 0.46f))) * s;
-            if (d < thick || head < thick) Raylib.ImageDrawPixel(ref img, x, y, OffWhite);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f) / w, v = (y + 0.5f) / h;
+                if (left) u = 1f - u;
+                var p = new Vector2(u, v);
+                // Stem up from the bottom, then a quarter turn to the right, then the head.
+                float d = MathF.Min(SegmentDistance(p, new Vector2(0.32f, 0.85f), new Vector2(0.32f, 0.45f)),
+                          MathF.Min(SegmentDistance(p, new Vector2(0.32f, 0.45f), new Vector2(0.45f, 0.32f)),
+                                    SegmentDistance(p, new Vector2(0.45f, 0.32f), new Vector2(0.78f, 0.32f)))) * s;
+                float head = MathF.Min(SegmentDistance(p, new Vector2(0.78f, 0.32f), new Vector2(0.62f, 0.18f)),
+                                       SegmentDistance(p, new Vector2(0.78f, 0.32f), new Vector2(0.62f, 0.46f))) * s;
+                if (d < thick || head < thick) Raylib.ImageDrawPixel(ref img, x, y, OffWhite);
+            }
     }
 
     private static void Pause(ref RImage img, int w, int h)
@@ -209,9 +209,9 @@ internal sealed class PictureBook : IDisposable
     private static void Hatch(ref RImage img, int w, int h)
     {
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-            if (((x + y) / 6) % 2 == 0) Raylib.ImageDrawPixel(ref img, x, y, new RColor(70, 70, 70, 200));
-            else Raylib.ImageDrawPixel(ref img, x, y, new RColor(20, 20, 20, 200));
+            for (int x = 0; x < w; x++)
+                if (((x + y) / 6) % 2 == 0) Raylib.ImageDrawPixel(ref img, x, y, new RColor(70, 70, 70, 200));
+                else Raylib.ImageDrawPixel(ref img, x, y, new RColor(20, 20, 20, 200));
     }
 
     private static Vector2 Rotate(Vector2 p, int quarterTurns)

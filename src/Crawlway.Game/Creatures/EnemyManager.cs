@@ -1,10 +1,9 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
-
-using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.Creatures;
 

@@ -60,8 +60,16 @@ public sealed class ToolPlaces
 
         return new ToolPlaces
         {
-            Root = r, Map = map, Probe = probe, Power = power, Radio = radio, Inventory = inv, MapTutorial = tutorial,
-            OwnPanelArea = true, ContextualMessageText = label, ItemCloseHint = hint,
+            Root = r,
+            Map = map,
+            Probe = probe,
+            Power = power,
+            Radio = radio,
+            Inventory = inv,
+            MapTutorial = tutorial,
+            OwnPanelArea = true,
+            ContextualMessageText = label,
+            ItemCloseHint = hint,
         };
     }
 }

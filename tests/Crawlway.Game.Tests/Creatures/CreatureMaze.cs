@@ -66,8 +66,13 @@ internal sealed class CreatureMaze
         if (setup is not null) engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, setup);
         maze.Record = new LevelInfoObject
         {
-            Name = "creature-test", LevelString = SceneName, StartingPower = 5000,
-            HasMoth = moth, MothDifficulty = mothDifficulty, HasDog = dog, DogDifficulty = dogDifficulty,
+            Name = "creature-test",
+            LevelString = SceneName,
+            StartingPower = 5000,
+            HasMoth = moth,
+            MothDifficulty = mothDifficulty,
+            HasDog = dog,
+            DogDifficulty = dogDifficulty,
         };
         record?.Invoke(maze.Record);
         engine.Assets.Add(LevelManager.LevelInfoFolder, maze.Record);

@@ -1,6 +1,6 @@
 using Crawlway.Engine;
-using Crawlway.Game.Creatures;
 using Crawlway.Game.Content.Creatures;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 
 namespace Crawlway.Game.Tests.Creatures;

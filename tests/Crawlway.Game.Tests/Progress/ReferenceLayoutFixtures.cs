@@ -1,7 +1,6 @@
 using Crawlway.Game.Flow;
-using Crawlway.Game.Progress.SaveFormat;
-
 using Crawlway.Game.Progress;
+using Crawlway.Game.Progress.SaveFormat;
 
 namespace Crawlway.Game.Tests.Progress;
 

@@ -1,6 +1,6 @@
 using Crawlway.Engine;
-using Crawlway.Game.Core;
 using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Core;
 using Crawlway.Game.Tools;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
