@@ -101,6 +101,73 @@ public class LevelLoadTests
     }
 
     [Fact]
+    public void OpenHatch_StandsClearOfTheStartingView_AndShutItsLeavesMeetAcrossTheDoorway()
+    {
+        GameEngine engine = TestGame.BootGame("Level0");
+        LevelHooks.Probes = new Flow.FakeProbes(); // keep the objectives open so the hatch stays shut
+        Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
+        Camera eye = engine.ActiveScene.FindObject("GameCamera")!.GetComponent<Camera>()!;
+        Transform root = exit.ExitPipeVisualRoot!.Transform;
+        Transform[] leaves =
+        {
+            root.Find(Crawlway.Game.Content.Meshes.PipeVisuals.HatchName)!,
+            root.Find(Crawlway.Game.Content.Meshes.PipeVisuals.HatchWestName)!,
+        };
+
+        engine.Step(60);
+        float tanY = MathF.Tan(eye.FieldOfView * 0.5f * Mathx.Deg2Rad), tanX = tanY * 16f / 9f;
+        foreach (Transform leaf in leaves)
+            foreach (Vec3 p in leaf.Owner.GetComponent<MeshRenderer>()!.Mesh!.Positions)
+            {
+                Vec3 v = eye.Transform.InverseTransformPoint(leaf.TransformPoint(p));
+                if (v.Z <= eye.Near) continue;
+                Assert.True(MathF.Abs(v.X) > tanX * v.Z || MathF.Abs(v.Y) > tanY * v.Z, $"{leaf.Owner.Name} in view at {v}");
+            }
+
+        engine.Step(60 * 7);
+        (float eastMin, float eastMax) = SpanAcross(root, leaves[0]);
+        (float westMin, float westMax) = SpanAcross(root, leaves[1]);
+        float opening = Crawlway.Game.Content.Meshes.PipeGeometry.HatchOpening;
+        Assert.InRange(eastMin, -0.02f, 0.02f);
+        Assert.InRange(westMax, -0.02f, 0.02f);
+        Assert.True(eastMax > opening && westMin < -opening, $"leaves span {westMin}..{eastMax}, doorway ±{opening}");
+    }
+
+    /// <summary>How far across the doorway a leaf reaches, in the exit's own space (x across, y up).</summary>
+    private static (float Min, float Max) SpanAcross(Transform root, Transform leaf)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (Vec3 p in leaf.Owner.GetComponent<MeshRenderer>()!.Mesh!.Positions)
+        {
+            // Only the door itself, not the hinge pin or the dogs that overlap the frame.
+            Vec3 v = root.InverseTransformPoint(leaf.TransformPoint(p));
+            if (MathF.Abs(v.Y) > 0.3f) continue;
+            min = MathF.Min(min, v.X);
+            max = MathF.Max(max, v.X);
+        }
+        return (min, max);
+    }
+
+    [Theory]
+    [InlineData("#1c2826", 0.11f, 0.157f, 0.149f)]
+    [InlineData("#ff2000", 1f, 0.125f, 0f)]
+    public void WaterSurface_TakesTheLevelsWaterColour_KeptDark(string authored, float r, float g, float b)
+    {
+        var library = new LevelLibrary(Storage.FindContentRoot());
+        string text = File.ReadAllText(library.PathOf("Level0")).Replace("water #1c2826", "water " + authored);
+        LevelFile file = LevelFileParser.Parse("Level0.lvl", text, new List<LevelIssue>());
+        GameEngine engine = TestGame.Boot("t", ("t", s => LevelLoader.Build(s, file)));
+
+        MeshRenderer water = engine.ActiveScene.FindObject(Crawlway.Game.Content.Meshes.PipeVisuals.WaterName)!.GetComponent<MeshRenderer>()!;
+        Color c = water.SharedMaterial!.Color;
+        float k = Crawlway.Game.Content.Meshes.PipeMaterials.WaterColourKept;
+        Assert.Equal(r * k, c.R, 3);
+        Assert.Equal(g * k, c.G, 3);
+        Assert.Equal(b * k, c.B, 3);
+        Assert.True(c.R < 0.06f && c.G < 0.06f && c.B < 0.06f, $"water too bright: {c}");
+    }
+
+    [Fact]
     public void CellRenderers_AreTaggedWithTheirSegment()
     {
         GameEngine engine = TestGame.BootGame("Level1");

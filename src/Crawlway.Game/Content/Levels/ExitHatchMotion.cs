@@ -4,7 +4,8 @@ using Crawlway.Game.Content.Meshes;
 namespace Crawlway.Game.Content.Levels;
 
 /// <summary>
-/// Swings the exit's hatch door with the hatch animation: shut at <see cref="PipeVisuals.HatchClosedYaw"/>,
+/// Swings the exit's hatch door (its <c>Hatch</c> leaf; each leaf's <see cref="HatchSwing"/> turns it
+/// the same way) with the hatch animation: shut at <see cref="PipeVisuals.HatchClosedYaw"/>,
 /// open at <see cref="PipeVisuals.HatchOpenYaw"/>, eased so the heavy door starts and stops slowly.
 /// Runs after the animators, so the door shows the state of this frame.
 /// </summary>
@@ -16,8 +17,14 @@ public sealed class ExitHatchMotion : Behaviour
     protected override void LateUpdate()
     {
         if (Animator is null || Hatch is null) return;
-        float t = ExitHatchAnimation.OpenAmount(Animator);
+        Hatch.LocalEulerAngles = new Vec3(0f, SwingYaw(ExitHatchAnimation.OpenAmount(Animator)), 0f);
+    }
+
+    /// <summary>The door's yaw about its hinge for an open amount (0 shut, 1 open), eased at both ends.</summary>
+    public static float SwingYaw(float openAmount)
+    {
+        float t = Mathx.Clamp01(openAmount);
         float eased = t * t * (3f - 2f * t);
-        Hatch.LocalEulerAngles = new Vec3(0f, Mathx.LerpUnclamped(PipeVisuals.HatchClosedYaw, PipeVisuals.HatchOpenYaw, eased), 0f);
+        return Mathx.LerpUnclamped(PipeVisuals.HatchClosedYaw, PipeVisuals.HatchOpenYaw, eased);
     }
 }

@@ -27,6 +27,7 @@ public static class LevelLoader
         scene.RenderSettings.FogMode = level.FogMode;
         scene.RenderSettings.FogDensity = level.FogDensity;
         scene.RenderSettings.FogColor = level.FogColor;
+        PipeMaterials.For(scene).TintWater(level.WaterColor);
 
         SceneObject root = scene.CreateObject("Level");
         root.AddComponent<LoadedLevel>(l => l.File = level);

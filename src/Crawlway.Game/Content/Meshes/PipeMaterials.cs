@@ -16,6 +16,14 @@ public sealed class PipeMaterials
     public Material Hatch { get; } = new("lit");
     public Material Daylight { get; } = new("unlit");
 
+    /// <summary>
+    /// How much of a level's authored water colour the surface keeps. The colour is written as the
+    /// water would look lit; on the surface it only tints the ambient and the lamp's spill, so it is
+    /// kept near black and the lamp's reflection is what shows. The default colour lands where the
+    /// water has always been, about (0.006, 0.009, 0.009).
+    /// </summary>
+    public const float WaterColourKept = 0.055f;
+
     private PipeMaterials()
     {
         Wall.MainTexture = "pipe_rust";
@@ -24,13 +32,19 @@ public sealed class PipeMaterials
         Wall.SetFloat("_Smoothness", 0.5f);
         Water.Color = new Color(0.006f, 0.009f, 0.009f);
         Water.SetFloat("_Smoothness", 0.95f);
-        Hatch.MainTexture = "hatch_paint";
-        Hatch.Color = new Color(0.56f, 0.56f, 0.54f);
-        Hatch.SetFloat("_Metallic", 0.3f);
-        Hatch.SetFloat("_Smoothness", 0.45f);
+        // The hatch is the pipe's own steel and scale under a ghost of old green-grey paint, so it reads
+        // as part of the works rather than a bright disc.
+        Hatch.MainTexture = "pipe_rust";
+        Hatch.Color = new Color(0.66f, 0.7f, 0.64f);
+        Hatch.SetFloat("_Metallic", 0.5f);
+        Hatch.SetFloat("_Smoothness", 0.4f);
         Daylight.Color = Color.Black;
         Daylight.SetColor(Material.EmissionColor, new Color(0.16f, 0.22f, 0.24f));
     }
+
+    /// <summary>Tints this scene's water with a level's authored water colour, kept dark.</summary>
+    public void TintWater(Color authored) =>
+        Water.Color = new Color(authored.R * WaterColourKept, authored.G * WaterColourKept, authored.B * WaterColourKept);
 
     public static PipeMaterials For(Scene scene) => PerScene.GetValue(scene, static _ => new PipeMaterials());
 }

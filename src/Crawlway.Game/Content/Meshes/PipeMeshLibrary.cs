@@ -73,7 +73,7 @@ public static class PipeMeshLibrary
                 b.HatchFrame(N, -PipeGeometry.EndDepth, PassageEnd);
                 PipeWaterBuilder.Arms(water, new[] { N }, -PipeGeometry.EndDepth);
                 door = new MeshData(name + "HatchDoor");
-                ExitHatchBuilder.Door(door);
+                ExitHatchBuilder.Leaf(door);
                 glow = new MeshData(name + "Glow");
                 ExitHatchBuilder.Glow(glow, PassageEnd + 0.01f, PipeGeometry.Radius - 0.1f);
                 break;

@@ -10,7 +10,7 @@ public sealed class PipeMeshSet(PipeKind kind, int variant, MeshData wall, MeshD
     public MeshData Wall { get; } = wall;
     public MeshData Water { get; } = water;
 
-    /// <summary>Exit only: the door, modelled about its hinge (see <see cref="ExitHatchBuilder"/>).</summary>
+    /// <summary>Exit only: one leaf of the double door, modelled about its hinge (see <see cref="ExitHatchBuilder"/>).</summary>
     public MeshData? HatchDoor { get; } = hatchDoor;
 
     /// <summary>Exit only: the daylight at the end of the passage beyond the hatch.</summary>

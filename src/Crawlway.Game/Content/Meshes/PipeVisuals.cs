@@ -8,10 +8,12 @@ namespace Crawlway.Game.Content.Meshes;
 /// <para>
 /// The exit is built under <c>ExitPipeVisualRoot</c>, a child of the mesh root: the one already there
 /// (the level loader puts the exit's animator on it) or a new one. The root is turned to face into the
-/// maze and holds <c>ExitShell</c>, <c>ExitDaylight</c> and <c>Hatch</c>. <c>Hatch</c> sits on the
-/// door's hinge; its local yaw is the door's swing: <see cref="HatchClosedYaw"/> shut,
-/// <see cref="HatchOpenYaw"/> wide open (the door swings into the pipe and lies along the wall on its
-/// hinge side). Its <see cref="HatchSwing"/> follows the root's animator ("OpenPipe", "ClosePipe").
+/// maze and holds <c>ExitShell</c>, <c>ExitDaylight</c> and the two leaves of the hatch door, <c>Hatch</c>
+/// (hinged on the root's +x side) and <c>HatchWest</c> (its mirror, hinged on the -x side). Each leaf sits
+/// on its hinge; <c>Hatch</c>'s local yaw is the door's swing: <see cref="HatchClosedYaw"/> shut,
+/// <see cref="HatchOpenYaw"/> open, the leaves swung into the pipe and standing back against the walls
+/// either side of the player, out of the way of the view into the maze. Each leaf's
+/// <see cref="HatchSwing"/> follows the root's animator ("OpenPipe", "ClosePipe").
 /// </para>
 /// <para>
 /// The renderers are left untagged: the caller sets <see cref="MeshRenderer.VisibilityGroup"/> (the
@@ -24,8 +26,14 @@ public static class PipeVisuals
     public const string WaterName = "PipeWater";
     public const string ExitRootName = "ExitPipeVisualRoot";
     public const string HatchName = "Hatch";
+    public const string HatchWestName = "HatchWest";
     public const float HatchClosedYaw = 0f;
-    public const float HatchOpenYaw = 88f;
+
+    /// <summary>
+    /// Open far enough that, from where the player starts, the leaves are past the edges of the view;
+    /// any wider and their far corners would stand through the pipe wall.
+    /// </summary>
+    public const float HatchOpenYaw = 80f;
 
     /// <summary>
     /// Builds the visible parts of one maze cell under <paramref name="meshRoot"/> (the cell's
@@ -50,10 +58,16 @@ public static class PipeVisuals
         Part(scene, root, "ExitShell", meshes.Wall, materials.Wall);
         Part(scene, root, WaterName, meshes.Water, materials.Water);
         Part(scene, root, "ExitDaylight", meshes.Glow!, materials.Daylight);
-        Transform hatch = Part(scene, root, HatchName, meshes.HatchDoor!, materials.Hatch);
-        hatch.LocalPosition = new Vec3(ExitHatchBuilder.HingeX, 0f, -PipeGeometry.EndDepth + 0.09f);
-        hatch.LocalEulerAngles = new Vec3(0f, HatchClosedYaw, 0f);
-        hatch.Owner.AddComponent<HatchSwing>();
+        Leaf(scene, root, HatchName, meshes.HatchDoor!, materials.Hatch, mirrored: false);
+        Leaf(scene, root, HatchWestName, meshes.HatchDoor!, materials.Hatch, mirrored: true);
+    }
+
+    private static void Leaf(Scene scene, Transform root, string name, MeshData mesh, Material material, bool mirrored)
+    {
+        Transform leaf = Part(scene, root, name, mesh, material);
+        leaf.LocalPosition = new Vec3(mirrored ? -ExitHatchBuilder.HingeX : ExitHatchBuilder.HingeX, 0f, -PipeGeometry.EndDepth + 0.09f);
+        HatchSwing swing = leaf.Owner.AddComponent<HatchSwing>(s => s.Mirrored = mirrored);
+        leaf.LocalRotation = swing.Pose(HatchClosedYaw);
     }
 
     private static Transform Part(Scene scene, Transform parent, string name, MeshData mesh, Material material)
