@@ -62,7 +62,7 @@ internal sealed class HudFixture
 
     public HudFixture(Action<FakeLevel>? setup = null, bool withPlayer = true)
     {
-        Engine = new GameEngine(new EngineOptions { Input = Input, PersistentDataPath = Path.GetTempPath() });
+        Engine = new GameEngine(new EngineOptions { Input = Input, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(Engine);
         HudLinks.Reset();
         setup?.Invoke(Level);

@@ -18,7 +18,7 @@ public class HudWithPlayerTests
 
     public HudWithPlayerTests()
     {
-        _engine = new GameEngine(new EngineOptions { Input = _input, PersistentDataPath = Path.GetTempPath() });
+        _engine = new GameEngine(new EngineOptions { Input = _input, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(_engine);
         _engine.Assets.Add(LevelManager.LevelInfoFolder, new LevelInfoObject { Name = "hud", LevelString = "HudPipe", StartingPower = 100, LevelTitle = "THE SUMP" });
         _engine.Scenes.Register("HudPipe", scene =>

@@ -16,7 +16,7 @@ public class Level0ReplayTests
     private static GameEngine Boot(string scriptFile)
     {
         string script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Player", scriptFile));
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), Input = ScriptedInput.Parse(script) });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), Input = ScriptedInput.Parse(script) });
         GameSetup.Configure(engine);
         engine.Boot("Level0");
         return engine;
@@ -65,7 +65,7 @@ public class Level0ReplayTests
     [Fact]
     public void InALevel_SpentPowerTakesThePlayIntoTheNoPowerPhase()
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level0");
         engine.Step();

@@ -30,7 +30,7 @@ internal sealed class TestMaze
     public static TestMaze Build(string[] rows, EDirection facing, IInputSource? input = null, int startingPower = StartingPower)
     {
         var maze = new TestMaze();
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.GetTempPath(), Input = input ?? new NullInputSource() });
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), Input = input ?? new NullInputSource() });
         GameSetup.Configure(engine);
         engine.Assets.Add(LevelManager.LevelInfoFolder, new LevelInfoObject { Name = "test", LevelString = SceneName, StartingPower = startingPower });
         engine.Scenes.Register(SceneName, scene => maze.BuildScene(scene, rows, facing));

@@ -23,7 +23,7 @@ public class LevelSectorTests
     [InlineData("LevelC4")]
     public void EveryCandidateSector_CanBeProbedAndLeft(string level)
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot(level);
         engine.Step();

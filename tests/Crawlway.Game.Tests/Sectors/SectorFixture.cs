@@ -25,7 +25,7 @@ internal static class SectorFixture
     {
         LevelHooks.Reset();
         LevelHooks.Settings = settings ?? new FakeSettings();
-        var engine = new GameEngine(new EngineOptions { Seed = seed, PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { Seed = seed, PersistentDataPath = TestPaths.NewDataFolder() });
         LevelManager.Init();
         SectorGenerator gen = null!;
         engine.Scenes.Register("SectorTest", scene =>

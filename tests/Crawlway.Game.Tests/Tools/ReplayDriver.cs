@@ -23,7 +23,7 @@ internal sealed class ReplayDriver
     public ReplayDriver(string scene, ulong seed, Action? beforeLoad = null)
     {
         _input = new ScriptedInput { ScreenHeight = 720 };
-        Engine = new GameEngine(new EngineOptions { Seed = seed, Input = _input, PersistentDataPath = Path.GetTempPath() });
+        Engine = new GameEngine(new EngineOptions { Seed = seed, Input = _input, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(Engine);
         if (beforeLoad is null) Engine.Boot(scene);
         else

@@ -12,7 +12,7 @@ public class ToolRulesTests
 {
     private static GameEngine Boot(FakeSettings? settings = null)
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level0");
         LevelHooks.Settings = settings ?? new FakeSettings();
@@ -152,7 +152,7 @@ public class MapTutorialTests
     [Fact]
     public void FirstOpening_InATutorialLevel_ShowsTheWalkThrough_AndNeverAgain()
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level0");
         engine.Step();
@@ -178,7 +178,7 @@ public class PowerAndLampTests
 {
     private static GameEngine Boot()
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level0");
         engine.Step();
@@ -269,7 +269,7 @@ public class PickupAndScrambleTests
 
     private static GameEngine Boot()
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = Path.GetTempPath() });
+        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level0");
         engine.Step();
