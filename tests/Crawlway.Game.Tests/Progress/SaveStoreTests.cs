@@ -21,7 +21,8 @@ public class SaveStoreTests
         Assert.NotNull(SaveDataManager.GetStorySaveData());
         Assert.NotNull(SaveDataManager.GetPersistentSaveData());
         Assert.Equal(SaveFolder.StartScene, engine.ActiveScene.Name);
-        Assert.Contains(folder.Log.Lines, l => l.Text == "no SaveData found");
+        Assert.Contains(folder.Log.Lines, l => l.Text == $"No SaveData in {folder.Dir}/ yet.");
+        Assert.Contains(folder.Log.Lines, l => l.Text == $"Loaded SaveData from {folder.Dir}/SaveData.sav.");
     }
 
     [Fact]
@@ -64,7 +65,11 @@ public class SaveStoreTests
         SaveDataManager.UnlockLevel("Level1");
         SaveFileStore.InterruptWriteForTest = () => throw new IOException("power cut");
 
-        Assert.Throws<IOException>(() => SaveDataManager.UnlockLevel("Level2"));
+        // The failure stays inside the store: the caller goes on, the change is kept in memory.
+        SaveDataManager.UnlockLevel("Level2");
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("Level2"));
+        Assert.Contains(folder.Log.Lines, l => l.Level == Crawlway.Engine.LogLevel.Error && l.Text == $"Could not write {folder.Dir}/SaveData.sav: power cut");
+        Assert.DoesNotContain(folder.Files(), f => f.EndsWith(".tmp", StringComparison.Ordinal));
 
         var onDisk = Assert.IsType<SaveDataObject>(folder.Read(Story));
         Assert.Equal(new[] { "Level0", "Level1" }, onDisk.LevelData!.Keys);
