@@ -53,6 +53,7 @@ internal static class Program
             LogSinks = new ILogSink[] { new ConsoleLogSink(messages: options.Verbose) },
             FixedFrameDelta = 1f / 60f,
             PersistentDataPath = dataPath,
+            NoPersistentData = dataPath is null,
         });
         GameSetup.Configure(engine);
         string first = options.Scene ?? GameSetup.FirstScene;

@@ -244,7 +244,8 @@ public static class SaveMaker
         {
             if (!TryGet(name, out JsonElement v, out string at) || v.ValueKind == JsonValueKind.Null) return null;
             if (v.ValueKind != JsonValueKind.Array) throw Bad(at, "a list of strings or null");
-            var list = new List<string>(v.GetArrayLength());
+            // Grown one item at a time from empty, as every list the game writes is, so its capacity (kept in the file) matches.
+            var list = new List<string>();
             int i = 0;
             foreach (JsonElement item in v.EnumerateArray())
             {
