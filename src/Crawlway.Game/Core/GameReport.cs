@@ -11,6 +11,7 @@ public static class GameReport
     /// <summary>Writes game fields into an open JSON object.</summary>
     public static void Write(Utf8JsonWriter json, GameEngine engine)
     {
+        Progress.ProgressReport.Write(json);
         GameStateManager? state = GameStateManager.Instance;
         if (state is null) return;
         json.WriteString("phase", state.CurrentGameState.ToString());
