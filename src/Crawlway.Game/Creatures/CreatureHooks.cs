@@ -10,13 +10,9 @@ namespace Crawlway.Game.Creatures;
 public static class CreatureHooks
 {
     private static ICreatureFog? _fog;
-    private static ICreatureAmbientGate? _ambientGate;
 
     /// <summary>The fog the chargers thicken while they charge. Absent: <see cref="SceneFog"/> on the active scene.</summary>
     public static ICreatureFog? Fog { get => Live(_fog); set => _fog = value; }
-
-    /// <summary>Whether a dormant creature may make its distant idle sound now. Absent: always.</summary>
-    public static ICreatureAmbientGate? AmbientGate { get => Live(_ambientGate); set => _ambientGate = value; }
 
     /// <summary>Run-wide: achievements by their identifier's name ("Enemy_Moth_CloseCall").</summary>
     public static Action<string>? CompleteAchievement { get; set; }
@@ -29,7 +25,7 @@ public static class CreatureHooks
 
     public static void Reset()
     {
-        _fog = null; _ambientGate = null;
+        _fog = null;
         CompleteAchievement = null; AddStringUnlock = null; ShowLevelEndStats = null;
     }
 
@@ -42,13 +38,6 @@ public interface ICreatureFog
     void SetMediumFog();
     bool InAnyFog();
     void ClearFogEffects();
-}
-
-public interface ICreatureAmbientGate
-{
-    bool IsAmbientSoundPaused();
-    bool AllowedToPlayEnemyAmbient();
-    void OnEnemyAmbientPlayed();
 }
 
 /// <summary>What a level script hears from the chargers; a script that cares implements it next to its own interface.</summary>

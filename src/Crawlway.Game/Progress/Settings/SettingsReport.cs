@@ -2,18 +2,10 @@ using System.Text.Json;
 
 namespace Crawlway.Game.Progress;
 
-/// <summary>The progress part of the automation report: applied settings, the run's statistics, the popup on screen.</summary>
-public static class ProgressReport
+/// <summary>The report's <c>settings</c>: the values the game applies now.</summary>
+public static class SettingsReport
 {
     public static void Write(Utf8JsonWriter json)
-    {
-        WriteSettings(json);
-        WriteStats(json);
-        // Nothing is on screen until the popup panel lands; the field keeps its place meanwhile.
-        json.WriteNull("achievementPopup");
-    }
-
-    private static void WriteSettings(Utf8JsonWriter json)
     {
         json.WriteStartObject("settings");
         json.WriteNumber("targetFps", SettingsManager.TargetFps);
@@ -35,24 +27,6 @@ public static class ProgressReport
         json.WriteBoolean("dialogueMute", SettingsManager.Veteran_DialogueMute);
         json.WriteBoolean("hardMode", SettingsManager.Veteran_HardMode);
         json.WriteEndObject();
-        json.WriteEndObject();
-    }
-
-    /// <summary>The running level's statistics by name (times in seconds), or null outside a level.</summary>
-    private static void WriteStats(Utf8JsonWriter json)
-    {
-        if (StatsManager.Instance is not { } stats)
-        {
-            json.WriteNull("stats");
-            return;
-        }
-        json.WriteStartObject("stats");
-        for (int i = 0; i < (int)InLevelStatType.COUNT; i++)
-        {
-            var type = (InLevelStatType)i;
-            if (StatsManager.IsIntStat(type)) json.WriteNumber(type.ToString(), stats.GetValueForIntStat(type));
-            else json.WriteNumber(type.ToString(), Math.Round(stats.GetValueForFloatStat(type), 3));
-        }
         json.WriteEndObject();
     }
 }
