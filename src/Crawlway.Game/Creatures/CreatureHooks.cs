@@ -10,13 +10,9 @@ namespace Crawlway.Game.Creatures;
 public static class CreatureHooks
 {
     private static ICreatureFog? _fog;
-    private static ICreatureAmbientGate? _ambientGate;
 
     /// <summary>The fog the chargers thicken while they charge. Absent: <see cref="SceneFog"/> on the active scene.</summary>
     public static ICreatureFog? Fog { get => Live(_fog); set => _fog = value; }
-
-    /// <summary>Whether a dormant creature may make its distant idle sound now. Absent: always.</summary>
-    public static ICreatureAmbientGate? AmbientGate { get => Live(_ambientGate); set => _ambientGate = value; }
 
     /// <summary>Run-wide: finished encounters and deaths by creature.</summary>
     public static ICreatureStatistics? Statistics { get; set; }
@@ -35,7 +31,7 @@ public static class CreatureHooks
 
     public static void Reset()
     {
-        _fog = null; _ambientGate = null;
+        _fog = null;
         Statistics = null; CompleteAchievement = null; AddStringUnlock = null; Settings = null; ShowLevelEndStats = null;
     }
 
@@ -48,13 +44,6 @@ public interface ICreatureFog
     void SetMediumFog();
     bool InAnyFog();
     void ClearFogEffects();
-}
-
-public interface ICreatureAmbientGate
-{
-    bool IsAmbientSoundPaused();
-    bool AllowedToPlayEnemyAmbient();
-    void OnEnemyAmbientPlayed();
 }
 
 public interface ICreatureStatistics

@@ -85,6 +85,29 @@ public class ToolRulesTests
     }
 
     [Fact]
+    public void FifteenScanShots_KeepTheirBeat_AndTakeOneAndAHalfSecondsAtSixtyFrames()
+    {
+        GameEngine engine = Boot(new FakeSettings { ScanPointReduction = 1 });
+        PlayerController.Instance!.CurrentPipeSegment = engine.ActiveScene.FindAll<global::Crawlway.Game.World.PipeSegment>().Find(s => s.Cell == (7, 4));
+        Item_Probe.Instance!.SetItemActivated(true);
+        ProbePanel probe = ProbePanel.Instance!;
+        for (int i = 0; i < ProbePanel.MaxValue; i++) probe.OnAddPressed();
+        Assert.Equal(15, probe.CurrentValue);
+
+        probe.OnScanPressed();
+        var shotFrames = new List<int>();
+        for (int frame = 1; frame <= 120; frame++)
+        {
+            int before = probe.ScanShotCount;
+            engine.Step();
+            if (probe.ScanShotCount > before) shotFrames.Add(frame);
+        }
+        Assert.Equal(15, shotFrames.Count);
+        // 0.1 s is six frames; a gap may round to five or seven, never drift.
+        for (int i = 0; i < shotFrames.Count; i++) Assert.InRange(shotFrames[i], 6 * (i + 1) - 1, 6 * (i + 1) + 1);
+    }
+
+    [Fact]
     public void OutsideAProbeSector_PingAndScanSayInvalid()
     {
         GameEngine engine = Boot();

@@ -136,6 +136,7 @@ public sealed class ProbePanel : ItemPanel_Base
         }
         ScanQueued = true;
         FiresRemaining = CurrentValue;
+        TimeUntilNextFire = FireInterval;
         ScanActiveAudioSource?.Play();
         CurrentProbeState = ProbePanelState.Scanning;
     }
@@ -226,14 +227,16 @@ public sealed class ProbePanel : ItemPanel_Base
         }
         if (ScanTimeRemaining <= 0f) return;
 
-        if (FiresRemaining > 0 && TimeUntilNextFire > 0f)
+        if (FiresRemaining > 0)
         {
             TimeUntilNextFire -= dt;
             if (TimeUntilNextFire <= 0f)
             {
                 ScanFirePlayer?.Play();
                 ScanShotCount++;
-                TimeUntilNextFire = FireInterval;
+                // The overshoot carries into the next gap, so the shots keep their 0.1 s beat at any
+                // frame rate; after a long frame the late shots catch up one a frame.
+                TimeUntilNextFire += FireInterval;
                 FiresRemaining--;
             }
         }
