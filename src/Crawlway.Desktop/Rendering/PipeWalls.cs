@@ -69,7 +69,7 @@ internal static class PipeWalls
         float under = 1f - Math.Max(grout, missing);
         float fine = TileNoise.Fbm(u, v, 32, 2, 827);
         r = Mix(28f + fine * 20f, r, under); g = Mix(30f + fine * 20f, g, under); b = Mix(28f + fine * 16f, b, under);
-        float h = 0.7f - grout * 0.3f - missing * 0.35f - craze * 0.05f;
+        float h = 0.7f - MathF.Max(grout, missing) * 0.35f - craze * 0.05f;
         return (B(r), B(g), B(b), B(h * 255f));
     });
 
