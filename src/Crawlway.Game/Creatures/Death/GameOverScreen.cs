@@ -46,14 +46,8 @@ public sealed class GameOverScreen : Behaviour
         if (DeathFormRenderer is not null)
             DeathFormRenderer.Sprite = new Sprite(DeathFormTexture, DeathForms.DeathFormWidth, DeathForms.DeathFormHeight);
         if (KillerLabel is not null)
-            KillerLabel.Text = KilledBy == EnemyTypeEnum.None ? "" : "KILLED BY " + FriendlyName(KilledBy).ToUpperInvariant();
+            KillerLabel.Text = KilledBy == EnemyTypeEnum.None ? "" : "KILLED BY " + Core.GameUtilities.GetFriendlyNameForEnemyType(KilledBy).ToUpperInvariant();
     }
-
-    private static string FriendlyName(EnemyTypeEnum kind) => kind switch
-    {
-        EnemyTypeEnum.Shark or EnemyTypeEnum.Tapper or EnemyTypeEnum.Crane => "the " + kind.ToString(),
-        _ => Core.GameUtilities.GetFriendlyNameForEnemyType(kind),
-    };
 
     public void OnResetPressed()
     {

@@ -51,7 +51,9 @@ public static partial class SaveDataManager
     }
 
     /// <summary>The save folder with a trailing separator.</summary>
-    public static string SaveDirectoryPath => GameEngine.Current.Storage.PersistentDataPath + SaveDataDirectory + "/";
+    public static string SaveDirectoryPath => SaveDirectoryPathOf(GameEngine.Current);
+
+    public static string SaveDirectoryPathOf(GameEngine engine) => engine.Storage.PersistentDataPath + SaveDataDirectory + "/";
 
     private static long NowTicks => GameEngine.Current.WallClock.NowTicks;
 
