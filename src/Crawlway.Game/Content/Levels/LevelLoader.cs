@@ -2,6 +2,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Content.Levels;
@@ -53,6 +54,7 @@ public static class LevelLoader
             m.SharpBlockageVariation = level.SharpVariation;
         });
         scene.CreateObject("GameStateManager", managers.Transform).AddComponent<GameStateManager>();
+        StatsManager.AddTo(managers);
 
         if (exit is null)
         {
