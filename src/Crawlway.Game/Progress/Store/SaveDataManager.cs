@@ -46,6 +46,9 @@ public static partial class SaveDataManager
         PersistentDataCorrupted_ANY = false;
         PersistentDataCorrupted_ALL = false;
         SaveWriteFailures.Reset();
+        IsReviewSession = false;
+        _playerStory = null;
+        _playerPersistent = null;
     }
 
     /// <summary>The save folder with a trailing separator; none when the machine names no per-user data folder.</summary>
@@ -147,7 +150,8 @@ public static partial class SaveDataManager
     /// </summary>
     private static void WriteSaveFile(string fileName, string? backupFileName, object tree)
     {
-        if (SaveDirectoryPath is not { } dir) return;
+        // A review session plays on copies of the player's trees and never touches the files.
+        if (IsReviewSession || SaveDirectoryPath is not { } dir) return;
         try
         {
             SaveFileStore.WriteMainFile(dir, fileName, backupFileName, tree, NowTicks);
@@ -189,7 +193,7 @@ public static partial class SaveDataManager
     /// <summary>Deletes every save and backup file that cannot be read (the corruption screen's erase).</summary>
     public static void PurgeCorruptedFiles()
     {
-        if (SaveDirectoryPath is { } dir) SaveFileStore.PurgeCorruptedFiles(dir);
+        if (!IsReviewSession && SaveDirectoryPath is { } dir) SaveFileStore.PurgeCorruptedFiles(dir);
     }
 
     /// <summary>Unlocks the veteran options once custom mode is open; runs whenever a save-manager object is created.</summary>
