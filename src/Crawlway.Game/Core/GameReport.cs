@@ -18,6 +18,8 @@ public static class GameReport
         World.Sectors.SectorReport.Write(json);
         World.Player.PlayerReport.Write(json);
         Progress.SaveReport.Write(json, engine);
+        Progress.SettingsReport.Write(json);
+        Progress.StatsReport.Write(json);
         UiTextReport.Write(json, engine);
     }
 }

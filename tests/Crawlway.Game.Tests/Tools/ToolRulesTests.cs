@@ -15,7 +15,7 @@ public class ToolRulesTests
         var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level0");
-        LevelHooks.Settings = settings ?? new FakeSettings();
+        (settings ?? new FakeSettings()).Apply();
         engine.Step();
         return engine;
     }

@@ -186,12 +186,8 @@ public sealed class ProbePanel : ItemPanel_Base
         SetInteractable(AddButton, !busy);
         SetInteractable(MinusButton, !busy);
         SetInteractable(GoButton, !busy);
-        IToolStats? stats = ToolHooks.Stats;
-        if (stats is not null)
-        {
-            if (PingButtonHeld) stats.IncrementFloatStat(ToolStat.Time_PingButtonHeld, dt);
-            stats.IncrementFloatStat(ToolStat.Time_ProbeActive, dt);
-        }
+        if (PingButtonHeld) Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_PingButtonHeld, dt);
+        Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_ProbeActive, dt);
     }
 
     private void UpdatePing(float dt)
