@@ -26,6 +26,7 @@ public static class GameReport
 
         WriteCreatures(json);
         WriteSectors(json);
+        World.Blockages.BlockageReport.Write(json);
 
         ILevelPlayer? player = LevelHooks.Player;
         if (player is null) return;
