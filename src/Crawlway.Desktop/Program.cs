@@ -59,7 +59,7 @@ internal static class Program
         if (options.Headless) HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames);
         else DesktopHost.Run(engine, options);
 
-        if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine);
+        if (options.ReportFile is not null && !RunReport.Write(options.ReportFile, engine, Console.Error)) return 1;
         return 0;
     }
 }

@@ -10,6 +10,9 @@ internal static class TestGame
     public static GameEngine Boot(string first, params (string Name, Action<Scene> Build)[] scenes)
     {
         var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), LogSinks = new[] { Log = new MemoryLogSink() } });
+        // Only the level flow is installed: nothing of a previous run's saves or settings may answer here.
+        Game.Progress.SettingsManager.ResetState();
+        Game.Progress.SaveDataManager.ResetState();
         FlowInstall.Install(engine);
         foreach (var (name, build) in scenes) engine.Scenes.Register(name, build);
         engine.Boot(first);

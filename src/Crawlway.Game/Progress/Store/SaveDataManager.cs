@@ -45,10 +45,15 @@ public static partial class SaveDataManager
         StoryDataCorrupted_ALL = false;
         PersistentDataCorrupted_ANY = false;
         PersistentDataCorrupted_ALL = false;
+        IsReviewSession = false;
+        _playerStory = null;
+        _playerPersistent = null;
     }
 
     /// <summary>The save folder with a trailing separator.</summary>
-    public static string SaveDirectoryPath => GameEngine.Current.Storage.PersistentDataPath + SaveDataDirectory + "/";
+    public static string SaveDirectoryPath => SaveDirectoryPathOf(GameEngine.Current);
+
+    public static string SaveDirectoryPathOf(GameEngine engine) => engine.Storage.PersistentDataPath + SaveDataDirectory + "/";
 
     private static long NowTicks => GameEngine.Current.WallClock.NowTicks;
 
@@ -102,14 +107,20 @@ public static partial class SaveDataManager
     public static void SaveStoryData()
     {
         if (CurrentlyLoadedStorySaveData is null) return;
-        SaveFileStore.WriteMainFile(SaveDirectoryPath, StorySaveDataFileName, StorySaveDataFileName_Backup, CurrentlyLoadedStorySaveData, NowTicks);
+        WriteMainFile(StorySaveDataFileName, StorySaveDataFileName_Backup, CurrentlyLoadedStorySaveData);
     }
 
     public static void SavePersistentData()
     {
         if (CurrentlyLoadedPersistentSaveData is null) return;
-        SaveFileStore.WriteMainFile(SaveDirectoryPath, PersistentSaveDataFileName, PersistentSaveDataFileName_Backup,
-            CurrentlyLoadedPersistentSaveData, NowTicks);
+        WriteMainFile(PersistentSaveDataFileName, PersistentSaveDataFileName_Backup, CurrentlyLoadedPersistentSaveData);
+    }
+
+    /// <summary>Every write of a save file comes through here; a review session writes nothing.</summary>
+    private static void WriteMainFile(string fileName, string? backupFileName, object tree)
+    {
+        if (IsReviewSession) return;
+        SaveFileStore.WriteMainFile(SaveDirectoryPath, fileName, backupFileName, tree, NowTicks);
     }
 
     /// <summary>
@@ -123,7 +134,7 @@ public static partial class SaveDataManager
         {
             if (level.IsUnlockedByDefault) blank.LevelData![level.LevelString] = new LevelSaveDataObject();
         }
-        SaveFileStore.WriteMainFile(SaveDirectoryPath, StorySaveDataFileName, StorySaveDataFileName_Backup, blank, NowTicks);
+        WriteMainFile(StorySaveDataFileName, StorySaveDataFileName_Backup, blank);
     }
 
     /// <summary>Writes a fresh persistent file (no backup), carrying over the loaded story's old settings.</summary>
@@ -131,11 +142,14 @@ public static partial class SaveDataManager
     {
         var blank = new PersistentSaveDataObject();
         if (CurrentlyLoadedStorySaveData is not null) blank.CopySettingsDataFromOldSave(CurrentlyLoadedStorySaveData);
-        SaveFileStore.WriteMainFile(SaveDirectoryPath, PersistentSaveDataFileName, null, blank, NowTicks);
+        WriteMainFile(PersistentSaveDataFileName, null, blank);
     }
 
     /// <summary>Deletes every save and backup file that cannot be read (the corruption screen's erase).</summary>
-    public static void PurgeCorruptedFiles() => SaveFileStore.PurgeCorruptedFiles(SaveDirectoryPath);
+    public static void PurgeCorruptedFiles()
+    {
+        if (!IsReviewSession) SaveFileStore.PurgeCorruptedFiles(SaveDirectoryPath);
+    }
 
     /// <summary>Unlocks the veteran options once custom mode is open; runs whenever a save-manager object is created.</summary>
     public static void CheckSaveUnlocks()
