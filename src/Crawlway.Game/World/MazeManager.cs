@@ -41,10 +41,6 @@ public sealed class MazeManager : Behaviour
     /// <summary>Every heap made in this level; cleared ones stay listed.</summary>
     public List<SceneObject> CurrentBlockages { get; } = new();
 
-    /// <summary>Heaps the hand has cleared in this run, and the sharp objects found in them.</summary>
-    public int BlockagesCleared { get; set; }
-    public int SharpObjectsFound { get; set; }
-
     /// <summary>The level-start debris plan; kept so tests and the report can see what was dealt.</summary>
     public BlockagePlacement? Placement { get; private set; }
 
@@ -62,7 +58,7 @@ public sealed class MazeManager : Behaviour
     {
         RecalculateMazeConnections();
         // Debris candidates are grouped here, before the neighbours of intersections lose their permission.
-        Placement = BlockagePlacement.Prepare(this, Random, LevelHooks.Settings?.IsHardModeActive() ?? false);
+        Placement = BlockagePlacement.Prepare(this, Random, Progress.SettingsManager.IsHardModeActive());
         for (int i = 0; i < AllSegments.Count; i++) AllSegments[i].DoPostConnectionSetup();
         Placement.Place(this);
         LevelHooks.Probes?.SectorGeneratorStartup();

@@ -22,7 +22,8 @@ internal static class BlockageRecipes
         AvoidLast = 0,
         Seconds = 1.1f,
         Wet = 0.3f,
-        Peak = 0.8f,
+        Category = SoundCategory.Effects,
+        LevelDb = 0f,
         Render = RenderSharpCut,
     };
 

@@ -82,8 +82,8 @@ public sealed class HandsPanel : Behaviour
         var rect = BleedingHandObject?.Transform as RectTransform;
         try
         {
-            float elapsed = 0f;
-            while (elapsed < BleedingSeconds)
+            double end = Engine.Time.Elapsed + BleedingSeconds;
+            while (Engine.Time.Elapsed < end)
             {
                 float wait = Engine.CosmeticRandom.Range(0.01f, 0.03f);
                 if (rect is not null)
@@ -91,7 +91,6 @@ public sealed class HandsPanel : Behaviour
                         Engine.CosmeticRandom.Range(-BleedingJitter, BleedingJitter),
                         Engine.CosmeticRandom.Range(-BleedingJitter, BleedingJitter));
                 yield return Wait.Seconds(wait);
-                elapsed += wait;
             }
         }
         finally

@@ -130,10 +130,9 @@ public sealed class PipeBlockage : HandInteractableObject, IPipeBlockage
             SharpBlockageIndicator.Spawn(Owner.Scene, Transform.Position, Transform.Rotation);
             enemies.WaterSurface?.SetBloodEnabled(true);
             enemies.StartBloodRage();
-            if (MazeManager.Instance is { } found) found.SharpObjectsFound++;
+            Progress.StatsManager.IncrementIntStat(Progress.InLevelStatType.BlockageSharpObjectsFound, 1);
         }
-        // The run's statistics pick these counts up once they exist.
-        if (MazeManager.Instance is { } maze) maze.BlockagesCleared++;
+        Progress.StatsManager.IncrementIntStat(Progress.InLevelStatType.BlockagesCleared, 1);
         Owner.Scene.Destroy(Owner);
     }
 
