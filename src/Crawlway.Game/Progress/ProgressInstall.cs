@@ -15,11 +15,11 @@ public static class ProgressInstall
             AchievementManager.ResetState();
             SettingsManager.ResetState();
             StatsManager.ResetInstance();
+            UnlockManager.ResetState();
         });
         engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
         {
             // After every reset, so the level flow's own reset of its hook slots cannot undo this.
-            LevelHooks.Progress = new ProgressStoreHook();
             ClearSaveDataButton.CreateBlankStorySaveFile = SaveDataManager.CreateBlankStorySaveFile;
             SaveStartup.LoadAndCheckSaves(e);
             // Before the first scene, so a level started directly has the player's settings.
