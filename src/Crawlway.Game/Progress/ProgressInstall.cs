@@ -16,6 +16,7 @@ public static class ProgressInstall
             SettingsManager.ResetState();
             StatsManager.ResetInstance();
             UnlockManager.ResetState();
+            AchievementPopupPanel.ResetInstance();
         });
         engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
         {
@@ -26,5 +27,7 @@ public static class ProgressInstall
             SettingsManager.ApplySavedSettings(e);
         });
         engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);
+        engine.Scenes.Register(UnlockManager.UnlockSceneName, UnlockScene.Build);
+        AchievementRecords.Install(engine);
     }
 }
