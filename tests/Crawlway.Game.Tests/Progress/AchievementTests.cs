@@ -15,7 +15,7 @@ public class AchievementTests
     }
 
     private static int PersistentWrites(GameEngine engine) =>
-        Directory.GetFiles(Path.Combine(engine.Storage.PersistentDataPath, "SaveData"), "PersistentSaveDataBackup_*").Length;
+        Directory.GetFiles(SaveDataManager.SaveDirectoryPath!, "PersistentSaveDataBackup_*").Length;
 
     [Fact]
     public void CompletingTwice_SavesAndQueuesOnlyTheFirstTime()
@@ -28,7 +28,7 @@ public class AchievementTests
         Assert.Equal(writes + 1, PersistentWrites(engine));
         Assert.True(AchievementManager.IsAchievementCompleted(AchievementIDEnum.Misc_TouchEntrance));
         var onDisk = (PersistentSaveDataObject)Game.Progress.SaveFormat.SaveFileEncoding.ReadFile(
-            Path.Combine(engine.Storage.PersistentDataPath, "SaveData", "PersistentSaveData.sav"));
+            SaveDataManager.SaveDirectoryPath + "PersistentSaveData.sav");
         Assert.True(onDisk.AchievementData![AchievementIDEnum.Misc_TouchEntrance].IsCompleted);
         // One popup, shown from this frame on.
         engine.Step();
