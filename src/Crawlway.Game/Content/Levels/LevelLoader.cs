@@ -24,11 +24,7 @@ public static class LevelLoader
 
     public static void Build(Scene scene, LevelFile level)
     {
-        scene.RenderSettings.FogEnabled = true;
-        scene.RenderSettings.FogMode = level.FogMode;
-        scene.RenderSettings.FogDensity = level.FogDensity;
-        scene.RenderSettings.FogColor = level.FogColor;
-        PipeMaterials.For(scene).TintWater(level.WaterColor);
+        LevelLook.Apply(scene, level);
 
         SceneObject root = scene.CreateObject("Level");
         root.AddComponent<LoadedLevel>(l => l.File = level);
