@@ -146,6 +146,16 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void Validator_RefusesAHugeGridOnItsSizeAlone_BeforeAnyOtherRule()
+    {
+        // Ten thousand rows of faults: only the size is reported, so the answer comes at once.
+        var grid = new System.Text.StringBuilder("E-o\n");
+        for (int i = 0; i < 10_000; i++) grid.Append("|+|\n");
+        LevelIssue only = Assert.Single(LevelValidation.Check("/levels/Broken.lvl", "level Nope\n[grid]\n" + grid, null));
+        Assert.Contains("10001 cells tall", only.Message);
+    }
+
+    [Fact]
     public void CommandLine_ReportsEachFaultAndFails_OrPassesTheShippedLevels()
     {
         string dir = Path.Combine(Path.GetTempPath(), "crawlway-validate-" + Environment.ProcessId);

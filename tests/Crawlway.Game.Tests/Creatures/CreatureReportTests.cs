@@ -47,7 +47,7 @@ public class CreatureReportTests
         CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner, moth: true);
         JsonElement level = Report(m);
         Assert.Equal("None", level.GetProperty("lastKilledBy").GetString());
-        Assert.Equal(Path.Combine(m.Engine.Storage.PersistentDataPath, "SaveData"),
+        Assert.Equal(Path.Combine(m.Engine.Storage.PersistentDataPath!, "SaveData"),
             level.GetProperty("saves").GetProperty("folder").GetString());
 
         m.Moth.KillPlayer();

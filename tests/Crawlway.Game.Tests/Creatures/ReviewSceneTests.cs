@@ -14,7 +14,7 @@ public class ReviewSceneTests
     private static Dictionary<string, byte[]> SaveFiles()
     {
         var files = new Dictionary<string, byte[]>();
-        foreach (string path in Directory.GetFiles(SaveDataManager.SaveDirectoryPath))
+        foreach (string path in Directory.GetFiles(SaveDataManager.SaveDirectoryPath!))
             files[Path.GetFileName(path)] = File.ReadAllBytes(path);
         return files;
     }

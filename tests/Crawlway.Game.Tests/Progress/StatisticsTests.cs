@@ -50,7 +50,7 @@ public class StatisticsTests
         engine.Step(57); // one second of play in all
         float played = StatsManager.Instance!.GetCurrentLevelTime();
         Assert.Equal(1f, played, 0.02f);
-        string dir = Path.Combine(engine.Storage.PersistentDataPath, "SaveData");
+        string dir = Path.Combine(engine.Storage.PersistentDataPath!, "SaveData");
         int backupsBefore = Directory.GetFiles(dir, "PersistentSaveDataBackup_*").Length;
 
         End(engine, how);

@@ -9,7 +9,9 @@ public static class SaveReport
     public static void Write(Utf8JsonWriter json, GameEngine engine)
     {
         json.WriteStartObject("saves");
-        json.WriteString("folder", Path.TrimEndingDirectorySeparator(SaveDataManager.SaveDirectoryPathOf(engine)));
+        // Null when the machine names no data folder and the run keeps nothing.
+        if (SaveDataManager.SaveDirectoryPathOf(engine) is { } folder) json.WriteString("folder", Path.TrimEndingDirectorySeparator(folder));
+        else json.WriteNull("folder");
         json.WriteEndObject();
     }
 }
