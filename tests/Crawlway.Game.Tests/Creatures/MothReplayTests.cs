@@ -43,7 +43,7 @@ public class MothReplayTests
 
     [Theory]
     [InlineData(1UL)]
-    [InlineData(7UL)]
+    [InlineData(2UL)]
     public void APlayerWhoDoesNothing_IsKilledByTheMoth_AndTheJumpscareLeadsToTheDeathScene(ulong seed)
     {
         (GameEngine engine, PlayerController player) = StartLevel1(seed);
@@ -65,7 +65,7 @@ public class MothReplayTests
 
     [Theory]
     [InlineData(1UL)]
-    [InlineData(7UL)]
+    [InlineData(2UL)]
     public void APlayerWhoSwitchesTheLampOffAndHoldsIt_Survives(ulong seed)
     {
         (GameEngine engine, PlayerController player) = StartLevel1(seed);
