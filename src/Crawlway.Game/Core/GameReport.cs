@@ -27,7 +27,7 @@ public static class GameReport
         WriteCreatures(json);
         WriteSectors(json);
 
-        ILevelPlayer? player = LevelHooks.Player;
+        World.Player.PlayerController? player = World.Player.PlayerController.Instance;
         if (player is null) return;
         json.WriteStartObject("player");
         if (player.CurrentPipeSegment is PipeSegment seg)

@@ -70,12 +70,12 @@ public static class LevelManager
     {
         if (LoadedFromCustomLevel) return LevelStatBundleType.Custom_Normal;
         if (IsHardModeActive()) return LevelStatBundleType.Story_Hard;
-        if (CheatsAllowedToBeActive() && (LevelHooks.Settings?.IsAnyCheatActive() ?? false))
+        if (CheatsAllowedToBeActive() && Progress.SettingsManager.IsAnyCheatActive())
             return LevelStatBundleType.Story_Assisted;
         return LevelStatBundleType.Story_Normal;
     }
 
     public static bool IsInStoryMode() => GetCurrentStatBundle() != LevelStatBundleType.Custom_Normal;
 
-    private static bool IsHardModeActive() => LevelHooks.Settings?.IsHardModeActive() ?? false;
+    private static bool IsHardModeActive() => Progress.SettingsManager.IsHardModeActive();
 }

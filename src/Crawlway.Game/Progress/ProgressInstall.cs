@@ -12,13 +12,11 @@ public static class ProgressInstall
         engine.RegisterStartupHook(StartupPhase.StaticReset, static _ =>
         {
             SaveDataManager.ResetState();
+            SettingsManager.ResetStatics();
             AchievementManager.ResetState();
         });
         engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
         {
-            // After every reset, so the level flow's own reset of its hook slots cannot undo this.
-            LevelHooks.Progress = new ProgressStoreHook();
-            ClearSaveDataButton.CreateBlankStorySaveFile = SaveDataManager.CreateBlankStorySaveFile;
             SaveStartup.LoadAndCheckSaves(e);
         });
         engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);

@@ -48,7 +48,7 @@ public sealed class MazeManager : Behaviour
         // Debris candidates are grouped here, before the neighbours of intersections lose their permission.
         for (int i = 0; i < AllSegments.Count; i++) AllSegments[i].DoPostConnectionSetup();
         // Debris placement goes here.
-        LevelHooks.Probes?.SectorGeneratorStartup();
+        Sectors.SectorGenerator.Instance?.SectorGeneratorStartup();
     }
 
     protected override void Update()

@@ -39,6 +39,7 @@ public static class DeathScreens
     /// </summary>
     public static void BuildDeathScene(Scene scene)
     {
+        Presentation.AudioManager.AddTo(scene);
         SceneObject camera = scene.CreateObject("DeathCamera");
         camera.AddComponent<Camera>(c => c.ClearColor = Color.Black);
 

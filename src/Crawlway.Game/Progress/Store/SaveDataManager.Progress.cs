@@ -176,9 +176,7 @@ public static partial class SaveDataManager
             AchievementManager.CompleteAchievement(AchievementIDEnum.Speedrun_Normal);
     }
 
-    /// <summary>The settings manager's hard-mode test; until it is there, the stored setting answers.</summary>
-    private static bool IsHardModeActive() =>
-        LevelHooks.Settings?.IsHardModeActive() ?? (Persistent is not null && Persistent.GetValueForSetting("Veteran_HardMode") == 1);
+    private static bool IsHardModeActive() => SettingsManager.IsHardModeActive();
 
     // ---- lasting statistics (callers write the file) ----
 

@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.World.Player;
 using Crawlway.Game.Core;
 
 namespace Crawlway.Game.Tools;
@@ -20,8 +21,8 @@ public sealed class Item_Flashlight : InventoryItem
     public AudioMixer? MusicMixer { get; set; }
     public float MusicMixerBaseVolume { get; private set; }
 
-    public ISoundCue? TurnOnPlayer { get; set; }
-    public ISoundCue? TurnOffPlayer { get; set; }
+    public Presentation.RandomAudioPlayer? TurnOnPlayer { get; set; }
+    public Presentation.RandomAudioPlayer? TurnOffPlayer { get; set; }
 
     protected override void Awake() => _instance = this;
 
@@ -48,16 +49,16 @@ public sealed class Item_Flashlight : InventoryItem
         IsItemActive = value;
         if (value)
         {
-            ToolHooks.Player?.SetFlashlightOff(true);
+            PlayerController.Instance?.SetFlashlightState(FlashlightState.Off);
             MusicMixer?.SetFloat(MusicVolumeParameter, SilentDecibels);
             ToolBelt.DeactivateAllOtherItems(this);
-            TurnOffPlayer?.Play();
+            TurnOffPlayer?.PlayAudioEvent();
         }
         else
         {
-            ToolHooks.Player?.SetFlashlightOff(false);
+            PlayerController.Instance?.SetFlashlightState(FlashlightState.Normal);
             MusicMixer?.SetFloat(MusicVolumeParameter, MusicMixerBaseVolume);
-            if (wasOff) TurnOnPlayer?.Play();
+            if (wasOff) TurnOnPlayer?.PlayAudioEvent();
         }
     }
 }

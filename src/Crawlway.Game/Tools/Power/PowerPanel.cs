@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.World.Player;
 using Crawlway.Game.Flow;
 
 namespace Crawlway.Game.Tools;
@@ -31,7 +32,7 @@ public sealed class PowerPanel : Behaviour
 
     protected override void Update()
     {
-        IToolPlayer? player = ToolHooks.Player;
+        PlayerController? player = PlayerController.Instance;
         if (player is null) return;
         bool powerPhase = GameStateManager.Instance?.IsInPowerGamePhase() ?? false;
         int percent = PercentFor(player.PowerRemaining, player.MaxPower, powerPhase);

@@ -1,4 +1,6 @@
 using Crawlway.Engine;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.World.Player;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
 using Crawlway.Game.World;
@@ -61,11 +63,11 @@ public sealed class ProbePanel : ItemPanel_Base
     public float NextLagCheck { get; private set; } = LagCheckInterval;
     public ProbePanelScanResult LastScanResult { get; private set; } = ProbePanelScanResult.None;
 
-    public ILoopingSound? ProbeIdleAudioSource { get; set; }
-    public ILoopingSound? PingHeldAudioSource { get; set; }
-    public ILoopingSound? ScanActiveAudioSource { get; set; }
-    public ISoundCue? PingFirePlayer { get; set; }
-    public ISoundCue? ScanFirePlayer { get; set; }
+    public AudioSource? ProbeIdleAudioSource { get; set; }
+    public AudioSource? PingHeldAudioSource { get; set; }
+    public AudioSource? ScanActiveAudioSource { get; set; }
+    public Presentation.RandomAudioPlayer? PingFirePlayer { get; set; }
+    public Presentation.RandomAudioPlayer? ScanFirePlayer { get; set; }
 
     /// <summary>Beeps and shots heard so far in this level (the automation report and tests count them).</summary>
     public int PingBeepCount { get; private set; }
@@ -79,8 +81,6 @@ public sealed class ProbePanel : ItemPanel_Base
     }
 
     public void OnProbePanelStartup() => _instance = this;
-
-    public override bool IsAffectedByTapper() => ToolHooks.Tapper?.AffectingProbePanel ?? false;
 
     // ---- buttons ----
 
@@ -101,7 +101,7 @@ public sealed class ProbePanel : ItemPanel_Base
     public void OnPingPressed()
     {
         PingButtonHeld = true;
-        PingHeldAudioSource?.Play();
+        KeepLooping(PingHeldAudioSource);
     }
 
     public void OnPingReleased()
@@ -136,7 +136,7 @@ public sealed class ProbePanel : ItemPanel_Base
         }
         ScanQueued = true;
         FiresRemaining = CurrentValue;
-        ScanActiveAudioSource?.Play();
+        KeepLooping(ScanActiveAudioSource);
         CurrentProbeState = ProbePanelState.Scanning;
     }
 
@@ -150,7 +150,7 @@ public sealed class ProbePanel : ItemPanel_Base
         CurrentProbeState = ProbePanelState.Idle;
         RefreshValueText();
         ProgressBarPanel?.SetActive(false);
-        ProbeIdleAudioSource?.Play();
+        KeepLooping(ProbeIdleAudioSource);
         StepPanel(0f);
     }
 
@@ -168,7 +168,7 @@ public sealed class ProbePanel : ItemPanel_Base
         ProgressBarPanel?.SetActive(false);
         SetScanProgress(0f);
         StepPanel(0f);
-        (LevelHooks.LevelScript as IToolLevelRules)?.OnProbeClosed();
+        LevelLogic_Base.Instance?.OnProbeClosed();
     }
 
     // ---- each frame ----
@@ -179,18 +179,11 @@ public sealed class ProbePanel : ItemPanel_Base
     {
         UpdatePing(dt);
         UpdateScan(dt);
-        UpdateScramble();
         ShowTitle(TitleForState());
         bool busy = ScanQueued || ScanInProgress || PingInProgress || PingQueued;
         SetInteractable(AddButton, !busy);
         SetInteractable(MinusButton, !busy);
         SetInteractable(GoButton, !busy);
-        IToolStats? stats = ToolHooks.Stats;
-        if (stats is not null)
-        {
-            if (PingButtonHeld) stats.IncrementFloatStat(ToolStat.Time_PingButtonHeld, dt);
-            stats.IncrementFloatStat(ToolStat.Time_ProbeActive, dt);
-        }
     }
 
     private void UpdatePing(float dt)
@@ -204,7 +197,7 @@ public sealed class ProbePanel : ItemPanel_Base
         if (PingTimes.Count > 0 && PingTimes[0] > 0f) PingTimes[0] -= dt;
         if (PingTimes.Count > 0 && PingTimes[0] <= 0f)
         {
-            PingFirePlayer?.Play();
+            PingFirePlayer?.PlayAudioEvent();
             PingBeepCount++;
             PingTimes.RemoveAt(0);
         }
@@ -231,7 +224,7 @@ public sealed class ProbePanel : ItemPanel_Base
             TimeUntilNextFire -= dt;
             if (TimeUntilNextFire <= 0f)
             {
-                ScanFirePlayer?.Play();
+                ScanFirePlayer?.PlayAudioEvent();
                 ScanShotCount++;
                 TimeUntilNextFire = FireInterval;
                 FiresRemaining--;
@@ -290,8 +283,8 @@ public sealed class ProbePanel : ItemPanel_Base
             LastScanResult = ProbePanelScanResult.OK;
             if (!sector.Completed)
             {
-                (LevelHooks.Scheduler as IToolCreatures)?.OnScanCompleted();
-                (LevelHooks.LevelScript as IToolLevelRules)?.OnProbeCompleted();
+                EnemyManager.Instance?.OnScanCompleted();
+                LevelLogic_Base.Instance?.OnProbeCompleted();
                 sector.Completed = true;
                 // The objectives and the hatch follow in this same frame.
                 GameStateManager.Instance?.CheckObjectives();
@@ -348,7 +341,13 @@ public sealed class ProbePanel : ItemPanel_Base
         return names;
     }
 
-    private static PipeSegment? CurrentSegment() => ToolHooks.Player?.CurrentPipeSegment ?? LevelHooks.Player?.CurrentPipeSegment;
+    /// <summary>A loop already running carries on where it is.</summary>
+    private static void KeepLooping(AudioSource? loop)
+    {
+        if (loop is { IsPlaying: false }) loop.Play();
+    }
+
+    private static PipeSegment? CurrentSegment() => PlayerController.Instance?.CurrentPipeSegment;
 
     /// <summary>The probe sector the player's segment lies in, or none.</summary>
     private static ProbeSectorStruct? SectorHere()

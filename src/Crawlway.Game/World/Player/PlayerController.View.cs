@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.World.Player;
 
@@ -35,7 +36,7 @@ public sealed partial class PlayerController
     /// <summary>The live shakes, oldest first.</summary>
     public IReadOnlyList<CameraShake> CameraShakeVectors => _cameraShakeVectors;
 
-    private static float MotionIntensity => PlayerHooks.Settings?.MotionIntensity ?? 1f;
+    private static float MotionIntensity => SettingsManager.MotionIntensity;
 
     // ---- shakes ----
 

@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.World.Sectors;
 
@@ -9,7 +10,7 @@ namespace Crawlway.Game.World.Sectors;
 /// picks one sector from each authored group as a probe point and draws the number the probe
 /// must be set to there. Everything that asks "which sector is this?" comes here.
 /// </summary>
-public sealed class SectorGenerator : Behaviour, IProbeObjectives
+public sealed class SectorGenerator : Behaviour
 {
     public const int MinProbeNumberDefault = 5;
     public const int MaxProbeNumberDefault = 10;
@@ -50,7 +51,6 @@ public sealed class SectorGenerator : Behaviour, IProbeObjectives
     protected override void Awake()
     {
         _instance = this;
-        LevelHooks.Probes = this;
     }
 
     protected override void OnDestroy()
@@ -62,10 +62,9 @@ public sealed class SectorGenerator : Behaviour, IProbeObjectives
     public void SectorGeneratorStartup()
     {
         bool cheatsAllowed = LevelManager.CheatsAllowedToBeActive();
-        var cheats = LevelHooks.Settings as IProbeCheatSettings;
-        bool reducePoints = cheatsAllowed && cheats is { Cheat_ScanPointReduction: not 0 };
-        bool reducePings = cheatsAllowed && cheats is { Cheat_PingCountReduction: not 0 };
-        bool hard = LevelHooks.Settings?.IsHardModeActive() ?? false;
+        bool reducePoints = cheatsAllowed && SettingsManager.Cheat_ScanPointReduction != 0;
+        bool reducePings = cheatsAllowed && SettingsManager.Cheat_PingCountReduction != 0;
+        bool hard = SettingsManager.IsHardModeActive();
 
         _chosen.Clear();
         for (int g = 0; g < PossibleSectorGroups.Count; g++)
