@@ -13,6 +13,7 @@ public static class GameSetup
 
     public static void Configure(GameEngine engine)
     {
+        World.WorldInstall.Install(engine);
         Flow.FlowInstall.Install(engine);
         Presentation.PresentationInstall.Install(engine);
         Progress.ProgressInstall.Install(engine);

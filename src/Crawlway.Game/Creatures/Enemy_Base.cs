@@ -1,6 +1,6 @@
 using Crawlway.Engine;
-using Crawlway.Game.Progress;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Creatures;

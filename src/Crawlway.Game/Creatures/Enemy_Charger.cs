@@ -1,6 +1,6 @@
 using Crawlway.Engine;
-using Crawlway.Game.Presentation;
 using Crawlway.Game.Core;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 

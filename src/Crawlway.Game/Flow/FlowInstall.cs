@@ -10,7 +10,6 @@ public static class FlowInstall
         engine.RegisterStartupHook(StartupPhase.StaticReset, _ =>
         {
             LevelLogic_Base.ResetInstance();
-            World.MazeManager.ResetInstance();
             GameStateManager.ResetInstance();
             GameStateManager.LastEnemyKilledBy = Creatures.EnemyTypeEnum.None;
         });

@@ -3,9 +3,9 @@ using Crawlway.Game.Creatures;
 using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools.Hud;
+using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 using Crawlway.Game.World.Sectors;
-using Crawlway.Game.World;
 
 namespace Crawlway.Game.Flow;
 

@@ -12,6 +12,9 @@ public sealed class ToolsHud : Behaviour
 
     public static ToolsHud? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     public InventoryPanel? Inventory { get; set; }
     public MapPanel? Map { get; set; }
     public ProbePanel? Probe { get; set; }

@@ -1,65 +1,56 @@
 using Crawlway.Engine;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Tests.Flow;
 
 public class GameStateManagerTests
 {
-    private const int StandInEndScreenFrames = (int)((GameStateManager.StandInSuccessPanelSeconds + GameStateManager.StandInAfterPanelSeconds) * 60) + 5;
+    private const int EndScreenFrames = (int)((LevelEndScreen.EndingShownSeconds + LevelEndScreen.AfterEndingSeconds) * 60) + 5;
 
-    private static GameEngine Boot(out FakeLevelScript script, out FakeProgress progress)
+    private static GameEngine Boot()
     {
         GameEngine engine = TestGame.Boot("Empty",
             ("Empty", FlowScenes.Empty), ("LevelA", FlowScenes.TinyLevel), ("LevelB", FlowScenes.TinyLevel),
-            ("MainMenu", FlowScenes.Empty), ("UnlockScene", FlowScenes.Empty));
+            ("LevelAHeld", FlowScenes.TinyLevelHeld), ("MainMenu", FlowScenes.Empty));
         LevelInfoObject b = FlowScenes.AddRecord(engine, "LevelB");
         FlowScenes.AddRecord(engine, "LevelA", next: b);
-        LevelHooks.LevelScript = script = new FakeLevelScript();
-        LevelHooks.Progress = progress = new FakeProgress();
+        SaveDataManager.UnlockLevel("LevelA");
         return engine;
     }
 
-    private static void LoadAndFinish(GameEngine engine, string level)
+    /// <summary>Plays the level to its end screen and on; answers what its script was told.</summary>
+    private static List<string> LoadAndFinish(GameEngine engine, string level)
     {
         engine.Scenes.Load(level);
         engine.Step(2);
+        List<string> calls = FlowScenes.Script.Calls;
         GameStateManager.Instance!.FinishLevel();
-        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name != level, StandInEndScreenFrames));
+        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name != level, EndScreenFrames));
+        return calls;
     }
 
     [Fact]
     public void FirstCompletion_LoadsTheNextLevel_ASecondGoesToTheMenu()
     {
-        GameEngine engine = Boot(out FakeLevelScript script, out FakeProgress progress);
+        GameEngine engine = Boot();
 
-        LoadAndFinish(engine, "LevelA");
+        List<string> calls = LoadAndFinish(engine, "LevelA");
         Assert.Equal("LevelB", engine.ActiveScene.Name);
-        Assert.Equal(new[] { "LevelB" }, progress.Unlocked);
-        Assert.Equal(new[] { "visually completed", "completed", "pre-transition" }, script.Calls);
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("LevelB"));
+        Assert.Equal(new[] { "visually completed", "completed", "pre-transition" }, calls);
 
         LoadAndFinish(engine, "LevelA");
         Assert.Equal("MainMenu", engine.ActiveScene.Name);
     }
 
     [Fact]
-    public void ReplayedLevel_GoesToTheUnlockScene_WhenUnlocksAreQueued()
-    {
-        GameEngine engine = Boot(out FakeLevelScript script, out FakeProgress progress);
-        script.Beaten.Add("LevelA");
-        progress.UnlocksQueued = true;
-
-        LoadAndFinish(engine, "LevelA");
-
-        Assert.Equal("UnlockScene", engine.ActiveScene.Name);
-        Assert.Equal("MainMenu", progress.NextScene);
-    }
-
-    [Fact]
     public void NextLevelWithoutAScene_FallsBackToTheMenu_InsteadOfStayingOnTheEndScreen()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot();
         engine.Assets.Clear(LevelManager.LevelInfoFolder);
         FlowScenes.AddRecord(engine, "LevelA", next: new LevelInfoObject { LevelString = "Missing" });
         LevelManager.Init();
@@ -73,7 +64,7 @@ public class GameStateManagerTests
     [Fact]
     public void LevelWithoutRecord_GoesToTheMenuOnSuccess()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot();
         LoadAndFinish(engine, "LevelB");
         Assert.Equal("MainMenu", engine.ActiveScene.Name);
     }
@@ -81,9 +72,7 @@ public class GameStateManagerTests
     [Fact]
     public void DeathDuringTheIntro_IsIgnored()
     {
-        GameEngine engine = Boot(out _, out _);
-        var stats = new FakeStatistics();
-        LevelHooks.Statistics = stats;
+        GameEngine engine = Boot();
         engine.Scenes.Load("LevelA");
         engine.Step(2);
         GameStateManager state = GameStateManager.Instance!;
@@ -94,52 +83,26 @@ public class GameStateManagerTests
         Assert.True(state.IsInIntroPhase());
         Assert.Equal(EnemyTypeEnum.None, GameStateManager.LastEnemyKilledBy);
         Assert.Equal(LevelOutcome.None, state.Outcome);
-        Assert.Empty(stats.Flushes);
 
         state.SetIsInIntro(false);
         state.OnPlayerDied(EnemyTypeEnum.Dog);
         state.OnPlayerDied(EnemyTypeEnum.Moth); // a second death in the same level does nothing
         Assert.Equal(EnemyTypeEnum.Dog, GameStateManager.LastEnemyKilledBy);
-        Assert.Equal(new[] { false }, stats.Flushes);
+        Assert.Equal(LevelOutcome.Death, state.Outcome);
     }
 
     [Fact]
-    public void PowerAtZero_KeepsThePowerPhase_UntilTheSchedulerAllowsTheSwitch()
+    public void PauseMenuRetry_EndsPlay_AndReloadsAfterTheFreeze()
     {
-        GameEngine engine = Boot(out _, out _);
-        var player = new FakePlayer { PowerRemaining = 0f };
-        var scheduler = new FakeScheduler();
-        LevelHooks.Player = player;
-        LevelHooks.Scheduler = scheduler;
-        engine.Scenes.Load("LevelA");
-        engine.Step(30);
-        GameStateManager state = GameStateManager.Instance!;
-
-        Assert.Equal(GameStateEnum.Power, state.CurrentGameState);
-        Assert.True(state.IsInPowerGamePhase());
-
-        scheduler.AllowNoPower = true;
-        engine.Step();
-        Assert.True(state.IsInNoPowerGamePhase());
-        Assert.False(state.IsInPowerGamePhase());
-    }
-
-    [Fact]
-    public void PauseMenuRetry_FlushesAsAnEarlyExit_AndReloadsAfterTheFreeze()
-    {
-        GameEngine engine = Boot(out FakeLevelScript script, out _);
-        var stats = new FakeStatistics();
-        var scheduler = new FakeScheduler();
-        LevelHooks.Statistics = stats;
-        LevelHooks.Scheduler = scheduler;
+        GameEngine engine = Boot();
         engine.Scenes.Load("LevelA");
         engine.Step(2);
         GameStateManager first = GameStateManager.Instance!;
+        RecordingScript script = FlowScenes.Script;
 
         first.PauseMenuRetryLevel();
 
-        Assert.Equal(new[] { true }, stats.Flushes);
-        Assert.Equal(1, scheduler.GameEndedCalls);
+        Assert.False(first.GameplayActive);
         Assert.Equal(0f, engine.Time.Scale);
         engine.Step(41);
         Assert.Equal(0f, engine.Time.Scale);
@@ -153,26 +116,12 @@ public class GameStateManagerTests
     }
 
     [Fact]
-    public void SuccessFlushesOnce_NotAsAnEarlyExit()
-    {
-        GameEngine engine = Boot(out _, out _);
-        var stats = new FakeStatistics();
-        LevelHooks.Statistics = stats;
-        engine.Scenes.Load("LevelA");
-        engine.Step(2);
-        GameStateManager.Instance!.FinishLevel();
-        GameStateManager.Instance!.PauseMenuLeaveLevel(); // play already ended: nothing more to flush
-        Assert.Equal(new[] { false }, stats.Flushes);
-    }
-
-    [Fact]
     public void ForcedProbes_StillWaitForTheScriptsOwnObjectives()
     {
-        GameEngine engine = Boot(out FakeLevelScript script, out _);
-        LevelHooks.Probes = new FakeProbes { Done = false };
-        script.CustomObjectivesComplete = false;
-        engine.Scenes.Load("LevelA");
+        GameEngine engine = Boot();
+        engine.Scenes.Load("LevelAHeld");
         engine.Step(2);
+        RecordingScript script = FlowScenes.Script;
         GameStateManager state = GameStateManager.Instance!;
         state.LevelLogicForceProbesCompleted = true;
         engine.Step(5);

@@ -1,31 +1,36 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Tests.Sectors;
 
 /// <summary>Settings with the two probe assists and hard mode as plain switches.</summary>
-internal sealed class FakeSettings : ISettingsQueries, IProbeCheatSettings
+/// <summary>The settings a test plays with, applied as the settings groups would.</summary>
+internal sealed class TestSettings
 {
     public bool Hard;
     public int ScanPointReduction;
     public int PingCountReduction;
-    public bool IsHardModeActive() => Hard;
-    public bool IsAnyCheatActive() => ScanPointReduction != 0 || PingCountReduction != 0;
-    public int Cheat_ScanPointReduction => ScanPointReduction;
-    public int Cheat_PingCountReduction => PingCountReduction;
+
+    public void Apply()
+    {
+        SettingsManager.Veteran_HardMode = Hard;
+        SettingsManager.Cheat_ScanPointReduction = ScanPointReduction;
+        SettingsManager.Cheat_PingCountReduction = PingCountReduction;
+    }
 }
 
 /// <summary>A bare maze of segments on grid cells plus a sector generator, booted in a fresh engine.</summary>
 internal static class SectorFixture
 {
     public static (GameEngine Engine, SectorGenerator Generator) Boot(
-        IEnumerable<(int X, int Z)> cells, IEnumerable<ProbeSectorGroup> groups, FakeSettings? settings = null, ulong seed = 1)
+        IEnumerable<(int X, int Z)> cells, IEnumerable<ProbeSectorGroup> groups, TestSettings? settings = null, ulong seed = 1)
     {
-        LevelHooks.Reset();
-        LevelHooks.Settings = settings ?? new FakeSettings();
         var engine = new GameEngine(new EngineOptions { Seed = seed, PersistentDataPath = TestPaths.NewDataFolder() });
+        SettingsManager.ResetStatics();
+        (settings ?? new TestSettings()).Apply();
         LevelManager.Init();
         SectorGenerator gen = null!;
         engine.Scenes.Register("SectorTest", scene =>

@@ -1,8 +1,8 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Core;
-using Crawlway.Game.Flow;
 using Crawlway.Game.Creatures;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Presentation;
 using Crawlway.Game.Tools;
 using Crawlway.Game.Tools.Hud;

@@ -1,6 +1,6 @@
 using Crawlway.Engine;
-using Crawlway.Game.Presentation;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World.Player;

@@ -32,16 +32,10 @@ public class SettingsManager : Behaviour
         if (_instance == this) _instance = null;
     }
 
-    /// <summary>Hard mode never applies inside a running custom level.</summary>
-    public static bool IsHardModeActive() =>
-        Veteran_HardMode && !(Flow.GameStateManager.Instance is not null && Flow.LevelManager.LoadedFromCustomLevel);
+    public static bool IsHardModeActive() => Veteran_HardMode;
 
-    /// <summary>Inside a running level, only cheats that the level allows count.</summary>
-    public static bool IsAnyCheatActive()
-    {
-        if (Flow.GameStateManager.Instance is not null && !Flow.LevelManager.CheatsAllowedToBeActive()) return false;
-        return Cheat_HeatBonusMultiplier != 0 || Cheat_EnemyDifficultyReduction != 0 || Cheat_ScanPointReduction != 0 || Cheat_PingCountReduction != 0;
-    }
+    public static bool IsAnyCheatActive() =>
+        Cheat_HeatBonusMultiplier != 0 || Cheat_EnemyDifficultyReduction != 0 || Cheat_ScanPointReduction != 0 || Cheat_PingCountReduction != 0;
 
     /// <summary>Start-up: every value back to its default.</summary>
     public static void ResetStatics()

@@ -1,6 +1,6 @@
 using Crawlway.Engine;
-using Crawlway.Game.World.Player;
 using Crawlway.Game.Core;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools;
 
@@ -16,6 +16,9 @@ public sealed class Item_Flashlight : InventoryItem
     private static Item_Flashlight? _instance;
 
     public static Item_Flashlight? Instance => Alive(_instance) ? _instance : null;
+
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
 
     /// <summary>The mixer whose "MusicVolume" the lamp silences; none leaves the music alone.</summary>
     public AudioMixer? MusicMixer { get; set; }

@@ -13,6 +13,9 @@ public sealed class Item_Hand : InventoryItem
 
     public static Item_Hand? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     /// <summary>Plays the icon's hint animation (the level script asks for it).</summary>
     public Action? HintAnimation { get; set; }
 

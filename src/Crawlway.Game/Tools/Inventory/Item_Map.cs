@@ -11,6 +11,9 @@ public sealed class Item_Map : InventoryItem
 
     public static Item_Map? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     public Presentation.RandomAudioPlayer? OpenSound { get; set; }
     public Presentation.RandomAudioPlayer? CloseSound { get; set; }
     public Presentation.RandomAudioPlayer? PaperOpenSound { get; set; }

@@ -10,6 +10,9 @@ public sealed class Item_Probe : InventoryItem
 
     public static Item_Probe? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     public ProbePanel? Panel { get; set; }
 
     protected override void Awake() => _instance = this;

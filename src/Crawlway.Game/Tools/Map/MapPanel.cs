@@ -1,9 +1,9 @@
 using System.Text;
 using Crawlway.Engine;
-using Crawlway.Game.World.Player;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
 using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Tools;

@@ -1,6 +1,6 @@
 using Crawlway.Engine;
-using Crawlway.Game.World.Player;
 using Crawlway.Game.Flow;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools;
 

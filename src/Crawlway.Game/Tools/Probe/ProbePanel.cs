@@ -1,9 +1,9 @@
 using Crawlway.Engine;
-using Crawlway.Game.Creatures;
-using Crawlway.Game.World.Player;
 using Crawlway.Game.Core;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
 using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Tools;
@@ -29,6 +29,8 @@ public sealed class ProbePanel : ItemPanel_Base
     private static ProbePanel? _instance;
 
     public static ProbePanel? Instance { get => Alive(_instance) ? _instance : null; set => _instance = value; }
+
+    internal static void ResetInstance() => _instance = null;
 
     public ProbePanelState CurrentProbeState { get; private set; } = ProbePanelState.Idle;
     public int CurrentValue { get; private set; } = MinValue;

@@ -43,6 +43,9 @@ public sealed partial class PlayerController : Behaviour
 
     public static PlayerController? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     // ---- authored rig parts ----
 
     /// <summary>The view camera, a child of the rig; it carries the idle sway.</summary>

@@ -30,6 +30,9 @@ public sealed class SectorGenerator : Behaviour
 
     public static SectorGenerator? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     /// <summary>One group per probe point of the level (authored, in level-file order).</summary>
     public List<ProbeSectorGroup> PossibleSectorGroups { get; } = new();
 
