@@ -117,6 +117,7 @@ public sealed class GameStateManager : Behaviour
         AudioManager.Instance?.StopAllAudio();
         GameplayActive = false;
         EnemyManager.Instance?.OnGameEnded();
+        StatsManager.Instance?.FlushStatsToSaveData(earlyExit);
     }
 
     /// <summary>The player crawled out of the open exit.</summary>

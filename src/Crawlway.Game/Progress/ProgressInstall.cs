@@ -12,12 +12,15 @@ public static class ProgressInstall
         engine.RegisterStartupHook(StartupPhase.StaticReset, static _ =>
         {
             SaveDataManager.ResetState();
-            SettingsManager.ResetStatics();
             AchievementManager.ResetState();
+            SettingsManager.ResetState();
+            StatsManager.ResetInstance();
         });
         engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
         {
             SaveStartup.LoadAndCheckSaves(e);
+            // Before the first scene, so a level started directly has the player's settings.
+            SettingsManager.ApplySavedSettings(e);
         });
         engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);
     }

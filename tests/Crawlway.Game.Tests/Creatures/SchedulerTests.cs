@@ -194,7 +194,7 @@ public class SchedulerTests
     [InlineData(false, false, 3, 1)]
     [InlineData(false, true, 8, 1)]
     [InlineData(true, false, 7, 6)]   // custom mode: the player's choices
-    [InlineData(true, true, 8, 1)]    // hard mode overrides the custom difficulty, not whether it is on
+    [InlineData(true, true, 7, 6)]    // hard mode never applies in a custom level
     public void LevelStartTakesCreaturesFromTheRecordOrTheCustomSetup(bool custom, bool hard, int mothLevel, int dogLevelOrZero)
     {
         LevelManager.LoadedFromCustomLevel = false;

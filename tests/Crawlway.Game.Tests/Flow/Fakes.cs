@@ -47,6 +47,7 @@ internal static class FlowScenes
         PlayerRig.Build(scene, e, Core.EDirection.North);
         HudBuilder.Build(scene);
         scene.CreateObject("LevelLogic").AddComponent<RecordingScript>(s => s.CustomObjectivesComplete = !holdObjectives);
+        scene.CreateObject("StatsManager").AddComponent<Game.Progress.StatsManager>();
     }
 
     public static RecordingScript Script => (RecordingScript)LevelLogic_Base.Instance!;

@@ -83,12 +83,14 @@ public class GameStateManagerTests
         Assert.True(state.IsInIntroPhase());
         Assert.Equal(EnemyTypeEnum.None, GameStateManager.LastEnemyKilledBy);
         Assert.Equal(LevelOutcome.None, state.Outcome);
+        Assert.Equal(StatsRunEnding.None, StatsManager.Instance!.FoldedAs);
 
         state.SetIsInIntro(false);
         state.OnPlayerDied(EnemyTypeEnum.Dog);
         state.OnPlayerDied(EnemyTypeEnum.Moth); // a second death in the same level does nothing
         Assert.Equal(EnemyTypeEnum.Dog, GameStateManager.LastEnemyKilledBy);
         Assert.Equal(LevelOutcome.Death, state.Outcome);
+        Assert.Equal(StatsRunEnding.Death, StatsManager.Instance!.FoldedAs);
     }
 
     [Fact]
@@ -103,6 +105,7 @@ public class GameStateManagerTests
         first.PauseMenuRetryLevel();
 
         Assert.False(first.GameplayActive);
+        Assert.Equal(StatsRunEnding.EarlyExit, StatsManager.Instance!.FoldedAs);
         Assert.Equal(0f, engine.Time.Scale);
         engine.Step(41);
         Assert.Equal(0f, engine.Time.Scale);
@@ -113,6 +116,17 @@ public class GameStateManagerTests
         Assert.NotSame(first, GameStateManager.Instance);
         Assert.Contains("pre-transition", script.Calls);
         Assert.DoesNotContain("completed", script.Calls);
+    }
+
+    [Fact]
+    public void SuccessFlushesOnce_NotAsAnEarlyExit()
+    {
+        GameEngine engine = Boot();
+        engine.Scenes.Load("LevelA");
+        engine.Step(2);
+        GameStateManager.Instance!.FinishLevel();
+        GameStateManager.Instance!.PauseMenuLeaveLevel(); // play already ended: nothing more to flush
+        Assert.Equal(StatsRunEnding.Completion, StatsManager.Instance!.FoldedAs);
     }
 
     [Fact]

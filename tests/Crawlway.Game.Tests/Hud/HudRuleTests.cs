@@ -93,10 +93,10 @@ public class HudRuleTests
 
     private sealed class Handle : Behaviour, IHandInteractable
     {
-        public string Name = "Valve";
+        public string Label = "Valve";
         public bool AtPointer = true;
         public void OnClicked() { }
-        public string DisplayName => Name;
+        public string DisplayName => Label;
         public bool ShouldShowMouseHoverName() => AtPointer;
     }
 
@@ -121,7 +121,7 @@ public class HudRuleTests
         Assert.Equal(640f, at.X, 2);
         Assert.Equal(360f + 720f * 0.05f, at.Y, 2);
 
-        handle.Name = "Debris";
+        handle.Label = "Debris";
         handle.AtPointer = false;
         f.Step();
         Assert.Equal("Debris", hud.Text);
@@ -203,6 +203,24 @@ public class HudRuleTests
         if (nextScene is null) return;
         Assert.True(f.Engine.StepUntil(() => GameStateManager.Instance != state, 120));
         Assert.Equal(nextScene, f.Engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void ThePauseMenuSaysTheClockRuns_AndQuitClosesTheGameWithoutLeavingTheLevel()
+    {
+        var f = new HudFixture();
+        f.Step();
+        f.KeyTap(Key.Escape);
+        var shown = new List<string>();
+        foreach (TextLabel label in f.Hud.PauseMenu!.Owner.GetComponentsInChildren<TextLabel>()) shown.Add(label.Text);
+        Assert.Contains("MENU", shown);
+        Assert.Contains("The pipes do not wait.", shown);
+        Assert.DoesNotContain(shown, t => t.Contains("PAUSE", StringComparison.OrdinalIgnoreCase));
+
+        f.Tap(f.CentreOf("Quit"));
+        Assert.True(f.Engine.App.QuitRequested);
+        Assert.True(f.State.GameplayActive);   // no early exit counted, nothing flushed
+        Assert.Equal(Crawlway.Game.Progress.StatsRunEnding.None, Crawlway.Game.Progress.StatsManager.Instance!.FoldedAs);
     }
 
     [Fact]

@@ -47,6 +47,7 @@ internal sealed class TestMaze
         AudioManager.AddTo(scene);
         scene.CreateObject("MazeManager").AddComponent<MazeManager>();
         State = scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
+        scene.CreateObject("StatsManager").AddComponent<Game.Progress.StatsManager>();
         PipeSegment? start = null;
         int height = rows.Length;
         for (int row = 0; row < height; row++)
@@ -115,6 +116,12 @@ internal sealed class Recorder : LevelLogic_Base
     public int ScriptEntries;
 
     public int Total => ScriptEntries;
+
+    /// <summary>The run's counted turns and peeks, as the level's statistics hold them.</summary>
+    public static int StatEvents => Game.Progress.StatsManager.Instance is { } s
+        ? s.GetValueForIntStat(Game.Progress.InLevelStatType.CornersPeeked) + s.GetValueForIntStat(Game.Progress.InLevelStatType.LeftTurns)
+          + s.GetValueForIntStat(Game.Progress.InLevelStatType.RightTurns)
+        : 0;
 
     public override void OnPipeSegmentEntered(PipeSegment segment) => ScriptEntries++;
 

@@ -6,9 +6,8 @@ using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Tests.Sectors;
 
-/// <summary>Settings with the two probe assists and hard mode as plain switches.</summary>
-/// <summary>The settings a test plays with, applied as the settings groups would.</summary>
-internal sealed class TestSettings
+/// <summary>The two probe assists and hard mode, applied to the settings when the fixture boots.</summary>
+internal sealed class FakeSettings
 {
     public bool Hard;
     public int ScanPointReduction;
@@ -16,9 +15,10 @@ internal sealed class TestSettings
 
     public void Apply()
     {
-        SettingsManager.Veteran_HardMode = Hard;
-        SettingsManager.Cheat_ScanPointReduction = ScanPointReduction;
-        SettingsManager.Cheat_PingCountReduction = PingCountReduction;
+        Game.Progress.SettingsManager.ResetState();
+        Game.Progress.SettingsManager.Veteran_HardMode = Hard;
+        Game.Progress.SettingsManager.Cheat_ScanPointReduction = ScanPointReduction;
+        Game.Progress.SettingsManager.Cheat_PingCountReduction = PingCountReduction;
     }
 }
 
@@ -26,11 +26,10 @@ internal sealed class TestSettings
 internal static class SectorFixture
 {
     public static (GameEngine Engine, SectorGenerator Generator) Boot(
-        IEnumerable<(int X, int Z)> cells, IEnumerable<ProbeSectorGroup> groups, TestSettings? settings = null, ulong seed = 1)
+        IEnumerable<(int X, int Z)> cells, IEnumerable<ProbeSectorGroup> groups, FakeSettings? settings = null, ulong seed = 1)
     {
         var engine = new GameEngine(new EngineOptions { Seed = seed, PersistentDataPath = TestPaths.NewDataFolder() });
-        SettingsManager.ResetStatics();
-        (settings ?? new TestSettings()).Apply();
+        (settings ?? new FakeSettings()).Apply();
         LevelManager.Init();
         SectorGenerator gen = null!;
         engine.Scenes.Register("SectorTest", scene =>

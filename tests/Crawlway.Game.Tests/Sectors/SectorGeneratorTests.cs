@@ -9,7 +9,7 @@ public class SectorGeneratorTests
     [Fact]
     public void ReductionCheat_DroppingEveryGroup_LeavesNoSectors_AndTheProbesCountAsDone()
     {
-        var settings = new TestSettings { ScanPointReduction = 1 };
+        var settings = new FakeSettings { ScanPointReduction = 1 };
         var (engine, gen) = SectorFixture.Boot(SectorFixture.Cross(6),
             new[] { SectorFixture.Group(true, (ProbeColumn.A, ProbeRow.One)), SectorFixture.Group(true, (ProbeColumn.B, ProbeRow.One)) },
             settings);
@@ -25,10 +25,10 @@ public class SectorGeneratorTests
     public void ReductionCheat_IsIgnoredInHardMode_AndGroupsWithoutTheFlagStay()
     {
         var groups = new[] { SectorFixture.Group(false, (ProbeColumn.C, ProbeRow.One)), SectorFixture.Group(true, (ProbeColumn.A, ProbeRow.Two)) };
-        var (_, easy) = SectorFixture.Boot(SectorFixture.Cross(6), groups, new TestSettings { ScanPointReduction = 1 });
+        var (_, easy) = SectorFixture.Boot(SectorFixture.Cross(6), groups, new FakeSettings { ScanPointReduction = 1 });
         Assert.Equal(new[] { "C-1" }, easy.GetUncompletedSectorStrings());
 
-        var (_, hard) = SectorFixture.Boot(SectorFixture.Cross(6), groups, new TestSettings { ScanPointReduction = 1, Hard = true });
+        var (_, hard) = SectorFixture.Boot(SectorFixture.Cross(6), groups, new FakeSettings { ScanPointReduction = 1, Hard = true });
         Assert.Equal(new[] { "A-2", "C-1" }, hard.GetUncompletedSectorStrings());
     }
 
@@ -45,7 +45,7 @@ public class SectorGeneratorTests
             var groups = new List<ProbeSectorGroup>();
             for (int c = 0; c < 4; c++) groups.Add(SectorFixture.Group(false, ((ProbeColumn)c, ProbeRow.One)));
             var (_, gen) = SectorFixture.Boot(SectorFixture.Cross(8), groups,
-                new TestSettings { Hard = hard, PingCountReduction = pingCheat }, seed);
+                new FakeSettings { Hard = hard, PingCountReduction = pingCheat }, seed);
             foreach (ProbeSectorStruct s in gen.ChosenProbeSectors)
             {
                 Assert.InRange(s.ProbeNumber, min, max);

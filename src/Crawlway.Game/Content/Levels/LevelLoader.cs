@@ -4,6 +4,7 @@ using Crawlway.Game.Core;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Presentation;
+using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
 using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
@@ -21,7 +22,7 @@ public static class LevelLoader
     public static void Build(Scene scene, LevelFile level)
     {
         AudioManager.AddTo(scene);
-        ApplyLook(scene, level);
+        LevelLook.Apply(scene, level);
         SceneObject root = scene.CreateObject("Level");
         root.AddComponent<LoadedLevel>(l => l.File = level);
 
@@ -39,15 +40,6 @@ public static class LevelLoader
         LevelCreatures.Build(scene);
         LevelSoundscape.Build(scene, CellPositions(build));
         LevelScripts.Build(scene, level);
-    }
-
-    private static void ApplyLook(Scene scene, LevelFile level)
-    {
-        scene.RenderSettings.FogEnabled = true;
-        scene.RenderSettings.FogMode = level.FogMode;
-        scene.RenderSettings.FogDensity = level.FogDensity;
-        scene.RenderSettings.FogColor = level.FogColor;
-        PipeMaterials.For(scene).TintWater(level.WaterColor);
     }
 
     /// <summary>One segment per pipe cell under "Maze", then the managers that run the maze and the level.</summary>
@@ -75,6 +67,7 @@ public static class LevelLoader
             m.SharpBlockageVariation = level.SharpVariation;
         });
         scene.CreateObject("GameStateManager", managers.Transform).AddComponent<GameStateManager>();
+        StatsManager.AddTo(managers);
     }
 
     /// <summary>Each <c>[objects]</c> line goes to the subsystem that owns its keyword, each <c>[set NAME]</c> section to its reader.</summary>

@@ -20,7 +20,7 @@ internal static class MusicRecipes
         Seconds = 24f,
         Loop = true,
         Space = SoundSpace.Dry,
-        Peak = 0.5f,
+        Category = SoundCategory.Music,
         Render = RenderDrone,
     };
 

@@ -6,13 +6,15 @@ namespace Crawlway.Game.Menus.Widgets;
 public class VolumeSlider : Behaviour
 {
     public const float SilentDecibels = -80f;
+    public const float DefaultMinValue = -20f;
+    public const float DefaultMaxValue = 10f;
 
     /// <summary>The mixer the parameter lives in; the game's own unless set.</summary>
     public AudioMixer? TargetGroup;
     public string MixerParamName = "MasterVolume";
     public int CurrentValue;
-    public float MinValue = -20f;
-    public float MaxValue = 10f;
+    public float MinValue = DefaultMinValue;
+    public float MaxValue = DefaultMaxValue;
 
     public Slider? Slider => GetComponent<Slider>();
 

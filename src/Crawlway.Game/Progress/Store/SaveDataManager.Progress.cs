@@ -217,7 +217,8 @@ public static partial class SaveDataManager
     public static bool IsMenuStatIntType(MenuLevelStatType statType) =>
         statType is >= MenuLevelStatType.Encounters_Moth and <= MenuLevelStatType.Deaths_Phantom
             or >= MenuLevelStatType.CornersPeeked and <= MenuLevelStatType.TotalCompletions
-            or MenuLevelStatType.Custom_HighestDifficultyTotalCompletions;
+            or MenuLevelStatType.Custom_HighestDifficultyTotalCompletions
+            or >= MenuLevelStatType.Deaths_Shark and <= MenuLevelStatType.Encounters_Crane;
 
     // ---- achievements and veteran options ----
 

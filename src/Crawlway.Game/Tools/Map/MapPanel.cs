@@ -80,6 +80,11 @@ public sealed class MapPanel : ItemPanel_Base
         StopAllSequences();
     }
 
+    protected override void Update()
+    {
+        Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_MapActive, DeltaTime);
+    }
+
     protected override void OnDisable()
     {
         // The callout runs on the panel: hiding the map ends it.

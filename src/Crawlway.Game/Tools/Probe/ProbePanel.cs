@@ -138,6 +138,7 @@ public sealed class ProbePanel : ItemPanel_Base
         }
         ScanQueued = true;
         FiresRemaining = CurrentValue;
+        TimeUntilNextFire = FireInterval;
         KeepLooping(ScanActiveAudioSource);
         CurrentProbeState = ProbePanelState.Scanning;
     }
@@ -186,6 +187,8 @@ public sealed class ProbePanel : ItemPanel_Base
         SetInteractable(AddButton, !busy);
         SetInteractable(MinusButton, !busy);
         SetInteractable(GoButton, !busy);
+        if (PingButtonHeld) Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_PingButtonHeld, dt);
+        Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_ProbeActive, dt);
     }
 
     private void UpdatePing(float dt)
@@ -221,14 +224,16 @@ public sealed class ProbePanel : ItemPanel_Base
         }
         if (ScanTimeRemaining <= 0f) return;
 
-        if (FiresRemaining > 0 && TimeUntilNextFire > 0f)
+        if (FiresRemaining > 0)
         {
             TimeUntilNextFire -= dt;
             if (TimeUntilNextFire <= 0f)
             {
                 ScanFirePlayer?.PlayAudioEvent();
                 ScanShotCount++;
-                TimeUntilNextFire = FireInterval;
+                // The overshoot carries into the next gap, so the shots keep their 0.1 s beat at any
+                // frame rate; after a long frame the late shots catch up one a frame.
+                TimeUntilNextFire += FireInterval;
                 FiresRemaining--;
             }
         }

@@ -99,6 +99,23 @@ public sealed partial class PlayerController
 
     // ---- the rig ----
 
+    /// <summary>
+    /// The distance counted is the rig's own travel towards its target, followed the way the rig
+    /// follows it but without the shakes, so a trembling view in place adds nothing.
+    /// </summary>
+    private void CountDistanceTravelled(float follow)
+    {
+        if (!_travelPointSet)
+        {
+            _travelPoint = TargetPosition;
+            _travelPointSet = true;
+        }
+        float before = Vec3.Distance(_travelPoint, TargetPosition);
+        if (before <= 0f) return;
+        _travelPoint = before <= ArrivalDistance ? TargetPosition : Vec3.Lerp(_travelPoint, TargetPosition, follow);
+        AddFloatStat(PlayerStat.DistanceTravelled, before - Vec3.Distance(_travelPoint, TargetPosition));
+    }
+
     private void MoveRig(float dt)
     {
         if (IsInMovementAnimation) return;
@@ -125,10 +142,9 @@ public sealed partial class PlayerController
             {
                 CurrentPipeSegment?.OnVisuallyEntered();
                 rig.Position = target;
-                remaining = 0f;
             }
-            AddFloatStat(PlayerStat.DistanceTravelled, d - remaining);
         }
+        CountDistanceTravelled(follow);
 
         Vec3 euler = TargetRotation.EulerAngles;
         Quat aim = Quat.Euler(euler.X, euler.Y, euler.Z + shakeRoll);

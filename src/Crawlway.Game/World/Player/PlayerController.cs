@@ -37,6 +37,10 @@ public sealed partial class PlayerController : Behaviour
 
     private static PlayerController? _instance;
     private readonly float[] _stats = new float[(int)PlayerStat.COUNT];
+
+    // Where the rig would be without its shakes; the distance statistic follows this point.
+    private Vec3 _travelPoint;
+    private bool _travelPointSet;
     private int _handLayerMask;
     private bool _achNoRightTurnsValid = true;
     private bool _achNoLeftTurnsValid = true;
@@ -242,12 +246,23 @@ public sealed partial class PlayerController : Behaviour
     private void AddIntStat(PlayerStat stat, int amount)
     {
         _stats[(int)stat] += amount;
+        StatsManager.IncrementIntStat(RunStatFor(stat), amount);
     }
 
     private void AddFloatStat(PlayerStat stat, float amount)
     {
         _stats[(int)stat] += amount;
+        StatsManager.IncrementFloatStat(RunStatFor(stat), amount);
     }
+
+    private static InLevelStatType RunStatFor(PlayerStat stat) => stat switch
+    {
+        PlayerStat.CornersPeeked => InLevelStatType.CornersPeeked,
+        PlayerStat.LeftTurns => InLevelStatType.LeftTurns,
+        PlayerStat.RightTurns => InLevelStatType.RightTurns,
+        PlayerStat.DistanceTravelled => InLevelStatType.DistanceTravelled,
+        _ => InLevelStatType.Time_FlashlightOff,
+    };
 
     // ---- placement ----
 
@@ -256,5 +271,7 @@ public sealed partial class PlayerController : Behaviour
     {
         Transform.Position = position;
         SetTargetPosition(position);
+        _travelPoint = position;
+        _travelPointSet = true;
     }
 }
