@@ -29,16 +29,18 @@ internal static class TestGame
     /// The whole game with its real content, started in a scene, as <c>--scene</c>, <c>--seed</c>
     /// and <c>--input</c> start it. With a <paramref name="custom"/> setup the level is loaded from an
     /// empty scene in custom mode, as the custom-level screen loads it. Saves go to
-    /// <paramref name="dataFolder"/>, or to a fresh folder of the test's own.
+    /// <paramref name="dataFolder"/>, or to a fresh folder of the test's own; levels and records come
+    /// from <paramref name="contentRoot"/> (see <see cref="InlineLevel"/>), or the shipped content.
     /// </summary>
     public static GameEngine BootGame(string first = "Level0", ulong seed = 1, IInputSource? input = null,
-        CustomLevelSetupStruct? custom = null, string? dataFolder = null)
+        CustomLevelSetupStruct? custom = null, string? dataFolder = null, string? contentRoot = null)
     {
         var engine = new GameEngine(new EngineOptions
         {
             Seed = seed,
             Input = input ?? new NullInputSource(),
             PersistentDataPath = dataFolder ?? TestPaths.NewDataFolder(),
+            ContentRoot = contentRoot,
             LogSinks = new[] { Log = new MemoryLogSink() },
         });
         GameSetup.Configure(engine);
