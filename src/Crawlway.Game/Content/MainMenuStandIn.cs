@@ -12,6 +12,7 @@ public sealed class MainMenuStandIn : Behaviour
         Presentation.AudioManager.AddTo(scene);
         SceneObject eye = scene.CreateObject("MenuCamera");
         eye.AddComponent<Camera>();
+        Presentation.MusicPlayer.AddMenuMusic(scene);
         scene.CreateObject("MainMenu").AddComponent<MainMenuStandIn>();
     }
 

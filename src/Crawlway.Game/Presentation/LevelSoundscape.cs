@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
 
 namespace Crawlway.Game.Presentation;
 
@@ -6,7 +7,8 @@ namespace Crawlway.Game.Presentation;
 public readonly record struct AmbientBed(string SoundName, Vec3 Position, float Volume = 1f);
 
 /// <summary>
-/// The sound of a level, added by the level's scene builder: an <see cref="AmbientSoundManager"/>
+/// The sound of a level, added by the level's scene builder: the drone its file names (a
+/// <see cref="MusicPlayer"/>), and an <see cref="AmbientSoundManager"/>
 /// with one looping positional emitter per bed. The beds are synthesised during the load; the rest
 /// of the level's sounds one per frame after it, so no single frame stalls for long (a sound asked
 /// for before its turn is made on the spot).
@@ -42,6 +44,7 @@ public sealed class LevelSoundscape : Behaviour
 
     protected override void Awake()
     {
+        if (Owner.Scene.FindFirst<LoadedLevel>()?.File.Music is { } music) MusicPlayer.AddLevelMusic(Owner.Scene, music);
         foreach (string name in SoundBank.InLevelNames) _warmUp.Enqueue(name);
         if (Beds.Count == 0) Beds.AddRange(StandardBeds(Centre, Spread));
         SceneObject managerObj = Owner.Scene.CreateObject("AmbientSoundManager");
