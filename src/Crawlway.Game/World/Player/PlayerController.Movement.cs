@@ -111,6 +111,7 @@ public sealed partial class PlayerController
         target.OnEntered();
         TimeUntilNextMoveAllowed = BaseMoveTime;
 
+        Tools.Hand.HandsPanel.Instance?.OnDirectionPressed();
         FootstepPlayer?.PlayAudioEvent();
         Creatures.EnemyManager.Instance?.OnPlayerEnteredPipeSegment(target);
         passedThrough?.OnPassedThrough();
