@@ -16,7 +16,7 @@ namespace Crawlway.Game.Flow;
 public sealed class GameStateManager : Behaviour
 {
     public const string MainMenuScene = "MainMenu";
-    public const string UnlockScene = "UnlockScene";
+    public const string UnlockScene = UnlockManager.UnlockSceneName;
 
     /// <summary>How long the screen stays covered before a retry or a return to the menu.</summary>
     public const float LeaveFadeSeconds = 0.7f;
@@ -152,6 +152,8 @@ public sealed class GameStateManager : Behaviour
         LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
         if (level?.NextLevel is { } next && !alreadyBeaten)
         {
+            // Straight on to the next level; anything unlocked meanwhile is announced when the player next leaves one.
+            UnlockManager.CheckForNewLevelUnlocks();
             // A record naming a level that has no scene would leave the player on the end screen for good.
             if (Engine.Scenes.IsRegistered(next.LevelString)) { Engine.Scenes.Load(next.LevelString); return; }
             Log.Error("No scene for the next level : " + next.LevelString);
@@ -173,10 +175,8 @@ public sealed class GameStateManager : Behaviour
         if (level?.NextLevel is { } next) SaveDataManager.UnlockLevel(next.LevelString);
     }
 
-    public void DoNoNextLevelTransition()
-    {
-        Engine.Scenes.Load(MainMenuScene);
-    }
+    /// <summary>To the menu, through the unlock scene when something waits to be announced.</summary>
+    public void DoNoNextLevelTransition() => UnlockManager.LeaveTo(Engine, MainMenuScene);
 
     // ---- the ways out ----
 
@@ -190,7 +190,7 @@ public sealed class GameStateManager : Behaviour
         OnLevelEnded(true);
         yield return CoverScreenWhilePaused();
         LevelLogic_Base.Instance?.OnPreTransitionFromScene();
-        Engine.Scenes.Load(Owner.Scene.Name);
+        UnlockManager.LeaveTo(Engine, Owner.Scene.Name);
     }
 
     public IEnumerator<object?> BackToMainMenuRoutine()
@@ -207,7 +207,7 @@ public sealed class GameStateManager : Behaviour
         GameHUD.Instance?.LevelEndScreen?.ShowBlankScreen();
         DoLevelCompleteLevelLogicTransitions();
         DoLevelCompleteUnlocks();
-        Engine.Scenes.Load(Owner.Scene.Name);
+        UnlockManager.LeaveTo(Engine, Owner.Scene.Name);
     }
 
     public IEnumerator<object?> LevelStatsBackToMenuRoutine()

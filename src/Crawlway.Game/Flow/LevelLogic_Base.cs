@@ -36,14 +36,11 @@ public class LevelLogic_Base : Behaviour
     public virtual void OnDogAttackEnded() { }
     public virtual void OnGrabItemClosed(IPickupDocument? doc) { }
 
-    /// <summary>Records the completion in the story save (and the hard one in hard mode).</summary>
-    public virtual void OnLevelCompleted()
-    {
-        SaveDataManager.OnLevelCompleted(LevelManager.GetLevelObjectForCurrentScene());
-        DoHardModeCompletedCheck();
-    }
+    /// <summary>Records the completion in the story save (the hard one too in hard mode, the end of the story after the last level).</summary>
+    public virtual void OnLevelCompleted() => StoryCompletion.OnLevelCompleted(LevelManager.GetLevelObjectForCurrentScene());
 
-    public virtual void OnLevelVisuallyCompleted() { }
+    /// <summary>The completion achievements of the level the player has just crawled out of.</summary>
+    public virtual void OnLevelVisuallyCompleted() => StoryCompletion.OnLevelVisuallyCompleted(LevelManager.GetLevelObjectForCurrentScene());
     public virtual void OnPreTransitionFromScene() { }
 
     /// <summary>Custom mode with unlimited speed lifts the move cool-down.</summary>
@@ -64,9 +61,4 @@ public class LevelLogic_Base : Behaviour
     public bool ShouldShowTutorialPrompts() =>
         (LevelManager.GetLevelObjectForCurrentScene()?.EnableTutorialPrompts ?? false)
         && !HasLevelAlreadyBeenBeaten() && !SettingsManager.IsHardModeActive() && !LevelManager.LoadedFromCustomLevel;
-
-    public void DoHardModeCompletedCheck()
-    {
-        if (SettingsManager.IsHardModeActive()) SaveDataManager.OnLevelCompleted_Hard(LevelManager.GetLevelObjectForCurrentScene());
-    }
 }

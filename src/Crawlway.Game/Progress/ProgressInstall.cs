@@ -15,6 +15,8 @@ public static class ProgressInstall
             AchievementManager.ResetState();
             SettingsManager.ResetState();
             StatsManager.ResetInstance();
+            UnlockManager.ResetState();
+            AchievementPopupPanel.ResetInstance();
         });
         engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
         {
@@ -23,5 +25,7 @@ public static class ProgressInstall
             SettingsManager.ApplySavedSettings(e);
         });
         engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);
+        engine.Scenes.Register(UnlockManager.UnlockSceneName, UnlockScene.Build);
+        AchievementRecords.Install(engine);
     }
 }

@@ -48,6 +48,19 @@ public class GameStateManagerTests
     }
 
     [Fact]
+    public void ReplayedLevel_GoesToTheUnlockScene_WhenUnlocksAreQueued()
+    {
+        GameEngine engine = Boot();
+        SaveDataManager.OnLevelCompleted("LevelA");
+        UnlockManager.QueuedStringUnlocks.Add("COLLECTION");
+
+        LoadAndFinish(engine, "LevelA");
+
+        Assert.Equal("UnlockScene", engine.ActiveScene.Name);
+        Assert.Equal("MainMenu", UnlockManager.NextScene);
+    }
+
+    [Fact]
     public void NextLevelWithoutAScene_FallsBackToTheMenu_InsteadOfStayingOnTheEndScreen()
     {
         GameEngine engine = Boot();

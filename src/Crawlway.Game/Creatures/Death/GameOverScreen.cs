@@ -80,7 +80,6 @@ public sealed class GameOverScreen : Behaviour
             if (FadeImage is not null) FadeImage.Color = FadeImage.Color with { A = Mathx.Clamp01(t / LeaveDelaySeconds) };
             yield return null;
         }
-        if (Engine.Scenes.IsRegistered(scene)) Engine.Scenes.Load(scene);
-        else Engine.Scenes.Load(MainMenuScene);
+        Progress.UnlockManager.LeaveTo(Engine, scene);
     }
 }
