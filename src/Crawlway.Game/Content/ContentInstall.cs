@@ -14,7 +14,6 @@ public static class ContentInstall
         World.Blockages.BlockageKinds.Install(engine);
         foreach (string name in library.LevelNames())
             engine.Scenes.Register(name, scene => BuildLevel(scene, library, name));
-        engine.Scenes.Register("MainMenu", MainMenuStandIn.Build);
         engine.Scenes.Register("PipeDemo", DemoScene.Build);
         engine.SetService(library);
         engine.SetService<IRenderCuller>(new MazeRenderCuller());
