@@ -58,6 +58,7 @@ internal static class Program
             PersistentDataPath = dataPath,
             NoPersistentData = dataPath is null,
         });
+        GameSetup.DevelopmentBuild = options.Dev;
         GameSetup.Configure(engine);
         string first = options.Scene ?? GameSetup.FirstScene;
         if (!engine.Scenes.IsRegistered(first))

@@ -23,6 +23,7 @@ public sealed class OptionsScreen : Behaviour
     public readonly List<SceneObject> ObjectsDisabledForWeb = new();
     public bool WaitingForFirstOpen = true;
 
+    private readonly List<int> _shown = new();
     private bool _leaving;
 
     /// <summary>How many times the settings file was written from this page (for checks).</summary>
@@ -41,7 +42,11 @@ public sealed class OptionsScreen : Behaviour
         foreach (SceneObject o in ObjectsEnabledForWeb) o.SetActive(false);
     }
 
-    public void OnScreenOpened() => WaitingForFirstOpen = false;
+    public void OnScreenOpened()
+    {
+        WaitingForFirstOpen = false;
+        RememberShown();
+    }
 
     public void OnActivePageChanged()
     {
@@ -57,19 +62,30 @@ public sealed class OptionsScreen : Behaviour
         SaveSettings();
     }
 
-    /// <summary>Every group stores its value; the file is written only when one of them changed it.</summary>
+    /// <summary>
+    /// Every group stores its value; the file is written only when one of them differs from what the
+    /// page showed when it opened (the window type shows the real window, which may not be the file's).
+    /// </summary>
     public void SaveSettings()
     {
         if (SaveDataManager.GetPersistentSaveData() is null) return;
         bool changed = false;
-        foreach (SettingsGroupBase group in AllSettingsGroups)
+        for (int i = 0; i < AllSettingsGroups.Count; i++)
         {
-            if (SettingsManager.StoredValue(group.GetSettingName()) != group.GetSettingSaveValue()) changed = true;
+            SettingsGroupBase group = AllSettingsGroups[i];
+            if (i >= _shown.Count || _shown[i] != group.GetSettingSaveValue()) changed = true;
             group.SaveSettingToFile();
         }
         if (!changed) return;
         SaveDataManager.SavePersistentData();
         Writes++;
+        RememberShown();
+    }
+
+    private void RememberShown()
+    {
+        _shown.Clear();
+        foreach (SettingsGroupBase group in AllSettingsGroups) _shown.Add(group.GetSettingSaveValue());
     }
 
     public void OnVolumeTestPressed()
