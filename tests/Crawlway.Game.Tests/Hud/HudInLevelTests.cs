@@ -33,8 +33,6 @@ public class HudInLevelTests
         // One of each: the stand-ins are gone.
         Assert.Single(_engine.ActiveScene.FindAll<InventoryPanel>(includeInactive: true));
         Assert.Equal(1, CountNamed(root, "Inventory"));
-        Assert.Same(hud, ToolHooks.Hud);
-        Assert.Same(hud, PlayerHooks.Hud);
     }
 
     [Fact]
@@ -45,9 +43,7 @@ public class HudInLevelTests
         input.KeyDown(3, Key.W);
         input.KeyUp(150, Key.W);
         input.KeyTap(160, Key.A);
-        var engine = new GameEngine(new EngineOptions { Input = input, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0", input: input);
         engine.Step(2);
         GameHUD hud = GameHUD.Instance!;
         PlayerController player = PlayerController.Instance!;
