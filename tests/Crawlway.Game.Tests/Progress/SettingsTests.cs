@@ -97,7 +97,7 @@ public class SettingsTests
             else if (key.EndsWith("Volume"))
             {
                 o.AddComponent<Slider>();
-                o.AddComponent<VolumeSlider>(v => { v.TargetGroup = new MixerParameterTarget(GameMixer.Of(scene.Engine).Mixer); v.MixerParamName = key == "MasterVolume" ? GameMixer.MasterVolume : GameMixer.MainMenuMusicVolume; });
+                o.AddComponent<VolumeSlider>(v => { v.TargetGroup = GameMixer.Of(scene.Engine).Mixer; v.MixerParamName = key == "MasterVolume" ? GameMixer.MasterVolume : GameMixer.MainMenuMusicVolume; });
                 group = AddGroup(o, key);
             }
             else
