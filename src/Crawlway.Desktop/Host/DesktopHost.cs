@@ -24,7 +24,7 @@ internal static class DesktopHost
         {
             if (options.BenchRender)
             {
-                RenderBench.Run(engine, renderer, (int)Math.Min(options.Frames ?? 120, 10_000), Console.Out);
+                RenderBench.Run(engine, renderer, ui, options.Scene, (int)Math.Min(options.Frames ?? 120, 10_000), Console.Out);
                 return;
             }
             long frame = 0;
@@ -57,10 +57,41 @@ internal static class DesktopHost
         }
     }
 
+    /// <summary>Whether the window's picture is multisampled (decided when it opens).</summary>
+    public static bool Multisampled { get; private set; }
+
+    /// <summary>The OpenGL renderer the window got, when it could be asked.</summary>
+    public static string? Renderer { get; private set; }
+
+    /// <summary>
+    /// Opens the window; multisampling only where a GPU draws (or as <c>--msaa</c> says): on a software
+    /// renderer it multiplies the fragment work, which is most of the frame there. The renderer is only
+    /// known once a context exists, so a wrong guess beforehand is mended by opening the window again.
+    /// </summary>
     private static void OpenWindow(GameEngine engine, LaunchOptions options)
     {
+        bool msaa = options.Msaa switch
+        {
+            MultisampleMode.On => true,
+            MultisampleMode.Off => false,
+            _ => !GlRenderer.SoftwareExpected(),
+        };
+        InitWindow(engine, options, msaa);
+        Renderer = GlRenderer.Current();
+        if (options.Msaa == MultisampleMode.Auto && Renderer is not null && GlRenderer.IsSoftware(Renderer) == msaa)
+        {
+            Raylib.CloseWindow();
+            msaa = !msaa;
+            InitWindow(engine, options, msaa);
+        }
+        Multisampled = msaa;
+    }
+
+    private static void InitWindow(GameEngine engine, LaunchOptions options, bool msaa)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         // Automated and benchmark runs go as fast as they can; a player gets vsync and the frame cap.
         if (!options.FixedDt && !options.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

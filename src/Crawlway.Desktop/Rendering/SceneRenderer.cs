@@ -54,7 +54,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The meshes drawn in the last view, for the bare-loop comparison of the render benchmark.</summary>
     public IReadOnlyList<DrawItem> LastOpaque => _opaque;
 
-    public void Draw(GameEngine engine)
+    /// <param name="postProcess">False draws the 3D views only, without the grain and vignette (for the render benchmark).</param>
+    public void Draw(GameEngine engine, bool postProcess = true)
     {
         _frame++;
         _meshes.BeginFrame();
@@ -72,7 +73,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawView(engine, scene, camera, width, height, ref stats);
         }
         Rlgl.Viewport(0, 0, width, height);
-        if (stats.Views > 0)
+        if (stats.Views > 0 && postProcess)
         {
             _grain.Grain = scene.RenderSettings.FilmGrain ? GrainPass.DefaultGrain : 0f;
             _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
