@@ -17,7 +17,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
     private readonly ProceduralTextures _textures = new();
-    private readonly SceneShader _lit, _water, _unlit;
+    private readonly SceneShader _lit, _litDissolve, _water, _unlit;
     private readonly SceneShader[] _shaders;
     private readonly GrainPass _grain = new();
     private readonly List<EngineCamera> _cameras = new();
@@ -43,9 +43,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         string vertex = ShaderSource.Read("mesh.vs");
         _lit = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs"));
+        _litDissolve = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs", "DISSOLVE"));
         _water = new SceneShader("water", vertex, ShaderSource.Fragment("water.fs"));
         _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
-        _shaders = new[] { _lit, _water, _unlit };
+        _shaders = new[] { _lit, _litDissolve, _water, _unlit };
     }
 
     /// <summary>What the last frame drew, for the render benchmark and diagnostics.</summary>
@@ -177,8 +178,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         "water" => _water,
         "unlit" => _unlit,
-        _ => _lit,
+        _ => Dissolve(m) > 0f ? _litDissolve : _lit,
     };
+
+    /// <summary>How far a surface has dissolved away: 0 whole, 1 gone (caps opening, things fading).</summary>
+    private static float Dissolve(EngineMaterial m)
+    {
+        float dissolve = m.GetFloat("_PercentOpen", 0f);
+        if (m.HasFloat("_FadePercent")) dissolve = MathF.Max(dissolve, 1f - Mathx.Clamp01(m.GetFloat("_FadePercent")));
+        return dissolve;
+    }
 
     private unsafe void DrawOne(in DrawItem item)
     {
@@ -186,8 +195,7 @@ internal sealed class SceneRenderer : IDisposable
         EngineMaterial m = item.Material;
         EngineColor baseColor = m.Color;
         float alpha = baseColor.A;
-        float dissolve = m.GetFloat("_PercentOpen", 0f);
-        if (m.HasFloat("_FadePercent")) dissolve = MathF.Max(dissolve, 1f - Mathx.Clamp01(m.GetFloat("_FadePercent")));
+        float dissolve = Dissolve(m);
         if (dissolve >= 1f) return;
         EngineColor emission = m.GetColor(EngineMaterial.EmissionColor, EngineColor.Black);
         string? textureName = m.MainTexture ?? (shader == _water ? "water_ripples" : null);
