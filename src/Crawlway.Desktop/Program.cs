@@ -1,3 +1,4 @@
+using Crawlway.Desktop.Audio;
 using Crawlway.Desktop.Host;
 using Crawlway.Engine;
 using Crawlway.Game;
@@ -54,7 +55,11 @@ internal static class Program
             Console.Error.WriteLine($"Crawlway: --scene: unknown scene '{first}' (known: {string.Join(", ", engine.Scenes.RegisteredNames.Order())})");
             return 2;
         }
+        // The sounds come from the disk cache or are synthesised in the background from here on; the
+        // first scene's playing ones are made before its first frame.
+        using SoundWarmer warmer = SoundWarmer.Start();
         engine.Boot(first);
+        SoundWarmer.PrepareScene(engine.ActiveScene);
 
         if (options.Headless) HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames);
         else DesktopHost.Run(engine, options);

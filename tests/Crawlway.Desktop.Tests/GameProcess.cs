@@ -24,6 +24,8 @@ internal static class GameProcess
         else start.Environment["DISPLAY"] = display;
         // Keep test runs away from the player's saves.
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "crawlway-tests-" + Environment.ProcessId);
+        // And from the player's sound cache; the runs of one test session share one.
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "crawlway-tests-cache-" + Environment.ProcessId);
         using Process p = Process.Start(start)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         Task<string> stderr = p.StandardError.ReadToEndAsync();

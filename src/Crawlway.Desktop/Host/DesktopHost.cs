@@ -33,7 +33,9 @@ internal static class DesktopHost
                 window.Update();
                 input.Capture(engine.Input);
                 float dt = options.FixedDt ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
+                Scene before = engine.ActiveScene;
                 engine.Tick(dt);
+                if (!ReferenceEquals(before, engine.ActiveScene)) SoundWarmer.PrepareScene(engine.ActiveScene);
                 frame++;
                 bool last = engine.App.QuitRequested || Raylib.WindowShouldClose()
                     || (options.Frames is { } max && frame >= max);

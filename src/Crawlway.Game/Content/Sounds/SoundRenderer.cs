@@ -14,10 +14,19 @@ internal static class SoundRenderer
     /// <summary>Long enough for the pipe's tail to have died by 60 dB.</summary>
     private const float PreRollSeconds = 1.6f;
 
-    public static AudioClip RenderClip(SoundRecipe recipe, int variant)
+    public static AudioClip RenderClip(SoundRecipe recipe, int variant) =>
+        new(ClipName(recipe, variant), Render(recipe, variant), 1, Synth.Rate);
+
+    /// <summary>The clip's name: the recipe's, numbered from _01 when it has variants.</summary>
+    public static string ClipName(SoundRecipe recipe, int variant) =>
+        recipe.Variants == 1 ? recipe.Name : $"{recipe.Name}_{variant + 1:00}";
+
+    /// <summary>How many samples <see cref="Render"/> gives, known without rendering.</summary>
+    public static int SampleCount(SoundRecipe recipe)
     {
-        string name = recipe.Variants == 1 ? recipe.Name : $"{recipe.Name}_{variant + 1:00}";
-        return new AudioClip(name, Render(recipe, variant), 1, Synth.Rate);
+        int n = Synth.Samples(recipe.Seconds);
+        if (recipe.Loop || recipe.Space == SoundSpace.Dry) return n;
+        return n + Synth.Samples(TailSeconds);
     }
 
     public static float[] Render(SoundRecipe recipe, int variant)
