@@ -19,10 +19,10 @@ internal sealed class SoundWarmer : IDisposable
         _thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound warm-up" };
     }
 
-    /// <summary>Points the bank at the per-user disk cache and starts the background thread.</summary>
-    public static SoundWarmer Start()
+    /// <summary>Points the bank at the per-user disk cache (unless told not to) and starts the background thread.</summary>
+    public static SoundWarmer Start(bool useDiskCache = true)
     {
-        SoundBank.DiskCache ??= new SoundDiskCache(Path.Combine(Storage.DefaultCachePath(), "sounds"));
+        if (useDiskCache) SoundBank.DiskCache ??= new SoundDiskCache(Path.Combine(Storage.DefaultCachePath(), "sounds"));
         var warmer = new SoundWarmer();
         warmer._thread.Start();
         return warmer;
@@ -40,11 +40,29 @@ internal sealed class SoundWarmer : IDisposable
 
     private void Run()
     {
+        if (SoundBank.DiskCache is { } disk) SweepLeftovers(disk.Folder);
         while (!_stop && SoundBank.NextWanted() is { } clip)
         {
             try { clip.Prepare(); }
             catch (Exception) { return; } // the game's own read will meet the same fault and report it
         }
+    }
+
+    /// <summary>
+    /// Deletes temporary files of runs that ended in the middle of a write (the thread is a background
+    /// one, so it dies with the process). Old ones only: another copy of the game may be writing now.
+    /// </summary>
+    private static void SweepLeftovers(string folder)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            DateTime before = DateTime.UtcNow - TimeSpan.FromMinutes(10);
+            foreach (string f in Directory.EnumerateFiles(folder, "*.tmp"))
+                if (File.GetLastWriteTimeUtc(f) < before) File.Delete(f);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     public void Dispose() => _stop = true;

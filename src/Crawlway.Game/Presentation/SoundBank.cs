@@ -85,6 +85,16 @@ public static class SoundBank
         return null;
     }
 
+    /// <summary>Drops every clip made so far, as if the process had just started (for the load benchmark's cold runs).</summary>
+    internal static void Forget()
+    {
+        lock (Cache)
+        {
+            Cache.Clear();
+            Wanted.Clear();
+        }
+    }
+
     /// <summary>The sounds a level can need, for <see cref="Want"/>.</summary>
     public static IEnumerable<string> InLevelNames
     {
