@@ -1,4 +1,8 @@
+<<<<<<< HEAD
 using Crawlway.Desktop.Audio;
+=======
+using System.Text;
+>>>>>>> main
 using Crawlway.Desktop.Host;
 using Crawlway.Engine;
 using Crawlway.Game;
@@ -10,6 +14,9 @@ namespace Crawlway.Desktop;
 
 internal static class Program
 {
+    /// <summary>Input scripts are text of a few hundred kilobytes; this is far past any real one.</summary>
+    private const long MaxInputBytes = 64L * 1024 * 1024;
+
     private static int Main(string[] args)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
@@ -25,28 +32,32 @@ internal static class Program
         }
         if (options.ExportSoundsDir is not null) return SoundExport.Run(options.ExportSoundsDir, Console.Out);
         if (options.DumpSaveFile is not null) return SaveInspector.Run(options.DumpSaveFile, Console.Out, Console.Error);
+        if (options.MakeSave is { } make) return SaveMaker.Run(make.Json, make.Save, Console.Error);
         if (options.ValidateLevels is not null)
             return LevelValidation.Run(options.ValidateLevels, Storage.FindContentRoot(), Console.Out);
 
         IInputSource input = new NullInputSource();
-        if (options.InputFile is not null)
+        if (options.InputFile is not null && !TryReadInput(options.InputFile, out input)) return 2;
+
+        // Before any window call: without a display the window library takes the whole process down.
+        if (!options.Headless && !DisplayCheck.HasDisplay())
         {
-            try { input = ScriptedInput.Parse(File.ReadAllText(options.InputFile)); }
-            catch (FormatException e)
-            {
-                Console.Error.WriteLine("Crawlway: --input " + e.Message);
-                return 2;
-            }
+            Console.Error.WriteLine("Crawlway: " + DisplayCheck.NoDisplayMessage);
+            return 2;
         }
 
+        string? dataPath = options.DataDir is not null ? Path.GetFullPath(options.DataDir) : Storage.DefaultPersistentDataPath();
         bool automated = options.Headless || options.FixedDt || options.Frames is not null || options.InputFile is not null;
         var engine = new GameEngine(new EngineOptions
         {
             Seed = options.Seed ?? (automated ? 1UL : (ulong)DateTime.Now.Ticks),
             Input = input,
             WallClock = new SystemWallClock(),
-            LogSinks = new ILogSink[] { new ConsoleLogSink() },
+            // Plain messages (saves loaded, sounds made) are for whoever debugs the game; errors always show.
+            LogSinks = new ILogSink[] { new ConsoleLogSink(messages: options.Verbose) },
             FixedFrameDelta = 1f / 60f,
+            PersistentDataPath = dataPath,
+            NoPersistentData = dataPath is null,
         });
         GameSetup.Configure(engine);
         string first = options.Scene ?? GameSetup.FirstScene;
@@ -62,9 +73,29 @@ internal static class Program
         SoundWarmer.PrepareScene(engine.ActiveScene);
 
         if (options.Headless) HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames);
-        else DesktopHost.Run(engine, options);
+        else if (!DesktopHost.Run(engine, options)) return 2;
 
-        if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine);
+        if (options.ReportFile is not null && !RunReport.Write(options.ReportFile, engine, Console.Error)) return 1;
         return 0;
+    }
+
+    /// <summary>Reads and parses the input script; on a fault prints each bad line (or the reason it cannot be read).</summary>
+    private static bool TryReadInput(string file, out IInputSource input)
+    {
+        input = new NullInputSource();
+        try
+        {
+            input = ScriptedInput.Parse(Encoding.UTF8.GetString(RegularFile.ReadAllBytes(file, MaxInputBytes)), source: file);
+            return true;
+        }
+        catch (InputScriptException e)
+        {
+            foreach (string line in e.Message.Split('\n')) Console.Error.WriteLine("Crawlway: --input " + line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Crawlway: --input: cannot read '{file}': {e.Message}");
+        }
+        return false;
     }
 }

@@ -20,7 +20,9 @@ public sealed class ExitCodeTests
     [Fact]
     public void HeadlessRunNeedsNoDisplay()
     {
-        string report = Path.Combine(Path.GetTempPath(), $"crawlway-report-{Environment.ProcessId}.json");
+        // Into a folder that does not exist yet: the game makes it, as it does for screenshots.
+        string folder = Path.Combine(Path.GetTempPath(), $"crawlway-report-{Environment.ProcessId}", "new");
+        string report = Path.Combine(folder, "report.json");
         try
         {
             GameProcess.Result run = GameProcess.Run(display: null, TimeSpan.FromMinutes(1),
@@ -32,7 +34,7 @@ public sealed class ExitCodeTests
         }
         finally
         {
-            File.Delete(report);
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
         }
     }
 }

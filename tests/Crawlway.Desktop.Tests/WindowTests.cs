@@ -34,6 +34,17 @@ public sealed class WindowTests(DisplayFixture display)
         }
     }
 
+    [SkippableFact]
+    public void A_window_start_prints_at_most_the_one_sound_line()
+    {
+        Skip.IfNot(display.Available, display.Reason);
+        GameProcess.Result run = GameProcess.Run(display.Display, TimeSpan.FromMinutes(2), "--scene", "PipeDemo", "--fixed-dt", "--frames", "10");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+        // A machine with a sound card prints nothing; one without (CI) says so once, without the sound library's own chatter.
+        Assert.All(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Equal("Sound is off (no audio device)", line));
+        Assert.Equal("", run.Out);
+    }
+
     private static (double Mean, double Spread) Luminance(PngImage png, int x0, int y0, int w, int h)
     {
         double sum = 0, sq = 0;

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.Tests;
 
@@ -10,18 +11,46 @@ internal static class TestGame
     public static GameEngine Boot(string first, params (string Name, Action<Scene> Build)[] scenes)
     {
         var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), LogSinks = new[] { Log = new MemoryLogSink() } });
+        // Only the level flow is installed: nothing of a previous run's saves or settings may answer here.
+        Game.Progress.SettingsManager.ResetState();
+        Game.Progress.SaveDataManager.ResetState();
         FlowInstall.Install(engine);
         foreach (var (name, build) in scenes) engine.Scenes.Register(name, build);
         engine.Boot(first);
         return engine;
     }
 
-    /// <summary>The whole game with its real content, started in a scene.</summary>
-    public static GameEngine BootGame(string first = "Level0")
+    /// <summary>
+    /// The whole game with its real content, started in a scene, as <c>--scene</c>, <c>--seed</c>
+    /// and <c>--input</c> start it. With a <paramref name="custom"/> setup the level is loaded from an
+    /// empty scene in custom mode, as the custom-level screen loads it. Saves go to
+    /// <paramref name="dataFolder"/>, or to a fresh folder of the test's own; levels and records come
+    /// from <paramref name="contentRoot"/> (see <see cref="InlineLevel"/>), or the shipped content.
+    /// </summary>
+    public static GameEngine BootGame(string first = "Level0", ulong seed = 1, IInputSource? input = null,
+        CustomLevelSetupStruct? custom = null, string? dataFolder = null, string? contentRoot = null)
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), LogSinks = new[] { Log = new MemoryLogSink() } });
+        var engine = new GameEngine(new EngineOptions
+        {
+            Seed = seed,
+            Input = input ?? new NullInputSource(),
+            PersistentDataPath = dataFolder ?? TestPaths.NewDataFolder(),
+            ContentRoot = contentRoot,
+            LogSinks = new[] { Log = new MemoryLogSink() },
+        });
         GameSetup.Configure(engine);
-        engine.Boot(first);
+        if (custom is null)
+        {
+            engine.Boot(first);
+            return engine;
+        }
+        engine.Scenes.Register("CustomMenu", _ => { });
+        engine.Boot("CustomMenu");
+        LevelManager.LoadedFromCustomLevel = true;
+        LevelManager.LastSelectedCustomLevel = custom;
+        engine.Scenes.Load(first);
+        if (!engine.StepUntil(() => engine.ActiveScene.Name == first, 10))
+            throw new InvalidOperationException($"custom level {first} did not load; still in {engine.ActiveScene.Name}");
         return engine;
     }
 

@@ -13,19 +13,23 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Frames per stream buffer: about 23 ms, so a 60 Hz frame loop keeps both buffers full.</summary>
     private const int BufferFrames = 1024;
 
-    private readonly GameEngine _engine;
     private readonly AudioSystem _audio;
     private readonly float[] _buffer = new float[BufferFrames * 2];
     private readonly bool _deviceOpened;
     private AudioStream _stream;
     private bool _live;
 
-    public AudioOutput(GameEngine engine)
+    private readonly TextWriter _notices;
+
+    /// <param name="notices">Where the one "Sound is off" line goes: the player sees it without --verbose.</param>
+    /// <param name="verbose">Keep the sound library's own messages instead of dropping them.</param>
+    public AudioOutput(GameEngine engine, TextWriter notices, bool verbose)
     {
-        _engine = engine;
+        _notices = notices;
         _audio = AudioSystem.Of(engine);
         try
         {
+            if (!verbose) AlsaQuiet.Silence();
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             Raylib.InitAudioDevice();
             _deviceOpened = true;
@@ -77,6 +81,6 @@ internal sealed unsafe class AudioOutput : IDisposable
     private void GoSilent(string why)
     {
         _live = false;
-        _engine.Log.Info($"Sound is off ({why}); the game runs silent.");
+        _notices.WriteLine($"Sound is off ({why})");
     }
 }

@@ -12,20 +12,26 @@ internal static class DesktopHost
     /// <summary>A frame longer than this (a breakpoint, a dragged window) is clamped so timers do not leap.</summary>
     private const float MaxFrameDelta = 1f / 3f;
 
-    public static void Run(GameEngine engine, LaunchOptions options)
+    /// <returns>False when no window could be opened (the reason is printed).</returns>
+    public static bool Run(GameEngine engine, LaunchOptions options)
     {
-        OpenWindow(engine, options);
+        if (!OpenWindow(engine, options)) return false;
         var window = new WindowControl(engine, uncapped: options.FixedDt || options.BenchRender);
         var input = new RaylibInput(engine.Options.Input);
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
-        AudioOutput? audio = StartAudio(engine);
+        AudioOutput? audio = StartAudio(engine, options.Verbose);
         try
         {
             if (options.BenchRender)
             {
+<<<<<<< HEAD
                 RenderBench.Run(engine, renderer, ui, options.Scene, (int)Math.Min(options.Frames ?? 120, 10_000), Console.Out);
                 return;
+=======
+                RenderBench.Run(engine, renderer, (int)Math.Min(options.Frames ?? 120, 10_000), Console.Out);
+                return true;
+>>>>>>> main
             }
             long frame = 0;
             while (true)
@@ -49,6 +55,7 @@ internal static class DesktopHost
                 audio?.Update(engine);
                 if (last) break;
             }
+            return true;
         }
         finally
         {
@@ -59,6 +66,7 @@ internal static class DesktopHost
         }
     }
 
+<<<<<<< HEAD
     /// <summary>Whether the window's picture is multisampled (decided when it opens).</summary>
     public static bool Multisampled { get; private set; }
 
@@ -94,21 +102,35 @@ internal static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
+=======
+    private static bool OpenWindow(GameEngine engine, LaunchOptions options)
+    {
+        // The library's chatter is for whoever debugs the game; a player sees only real errors.
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+>>>>>>> main
         // Automated and benchmark runs go as fast as they can; a player gets vsync and the frame cap.
         if (!options.FixedDt && !options.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(engine.Options.ScreenWidth, engine.Options.ScreenHeight, "Crawlway");
+        if (!Raylib.IsWindowReady())
+        {
+            // The display went away between the check and here, or refused a context: nothing else may be called.
+            Console.Error.WriteLine("Crawlway: " + DisplayCheck.NoDisplayMessage);
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        return true;
     }
 
     /// <summary>The game runs without a sound card: a failing device leaves the audio model running silently.</summary>
-    private static AudioOutput? StartAudio(GameEngine engine)
+    private static AudioOutput? StartAudio(GameEngine engine, bool verbose)
     {
-        try { return new AudioOutput(engine); }
+        try { return new AudioOutput(engine, Console.Error, verbose); }
         catch (Exception e)
         {
-            engine.Log.Info("audio output unavailable, running silent: " + e.Message);
+            Console.Error.WriteLine("Sound is off (" + e.Message + ")");
             return null;
         }
     }

@@ -19,10 +19,20 @@ internal sealed class LaunchOptions
     public string? ExportSoundsDir { get; private set; }
     public string? DumpSaveFile { get; private set; }
     public List<string>? ValidateLevels { get; private set; }
+    public bool Verbose { get; private set; }
+    public string? DataDir { get; private set; }
+
+    /// <summary>--make-save JSON FILE: the JSON file to read and the save file to write.</summary>
+    public (string Json, string Save)? MakeSave { get; private set; }
 
     public const string Usage =
         "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
+<<<<<<< HEAD
         "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] | --export-sounds DIR | --dump-save FILE | --validate-levels [FILE...]";
+=======
+        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--data-dir DIR] [--verbose] " +
+        "| --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
+>>>>>>> main
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -70,6 +80,13 @@ internal sealed class LaunchOptions
                 case "--help": o.Help = true; break;
                 case "--export-sounds": o.ExportSoundsDir = Value() ?? Missing(a, "a folder", ref error); break;
                 case "--dump-save": o.DumpSaveFile = Value() ?? Missing(a, "a save file", ref error); break;
+                case "--make-save":
+                    string? json = Value();
+                    string? save = json is null ? null : Value();
+                    if (json is null || save is null) { error = "--make-save needs a JSON file and a save file to write"; return null; }
+                    o.MakeSave = (json, save); break;
+                case "--data-dir": o.DataDir = Value() ?? Missing(a, "a folder", ref error); break;
+                case "--verbose": o.Verbose = true; break;
                 case "--validate-levels":
                     o.ValidateLevels = new List<string>();
                     while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.ValidateLevels.Add(args[++i]);
@@ -81,6 +98,7 @@ internal sealed class LaunchOptions
             if (error is not null) return null;
         }
         if (o.InputFile is not null && !File.Exists(o.InputFile)) { error = $"--input: no such file '{o.InputFile}'"; return null; }
+        if (o.DataDir is not null && File.Exists(o.DataDir)) { error = $"--data-dir: '{o.DataDir}' is a file, not a folder"; return null; }
         if (o.Headless && o.ScreenshotFile is not null) { error = "--screenshot needs a window; it cannot be used with --headless"; return null; }
         if (o.Headless && o.BenchRender) { error = "--bench-render needs a window; it cannot be used with --headless"; return null; }
         return o;

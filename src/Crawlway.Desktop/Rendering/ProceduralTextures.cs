@@ -12,7 +12,11 @@ internal sealed class ProceduralTextures : IDisposable
     private Texture2D _white;
 
     /// <summary>Names this painter knows; any other name gets plain white.</summary>
-    private static readonly string[] KnownNames = { "pipe_rust", "hatch_paint", "water_ripples", "grime", "rivet_plate" };
+    private static readonly string[] KnownNames =
+    {
+        "pipe_rust", "pipe_concrete", "pipe_brick", "pipe_ceramic", "pipe_copper", "pipe_algae", "pipe_flesh", "pipe_tar", "pipe_bone",
+        "hatch_paint", "water_ripples", "grime", "rivet_plate",
+    };
 
     public static IReadOnlyList<string> Known => KnownNames;
 
@@ -39,6 +43,14 @@ internal sealed class ProceduralTextures : IDisposable
     public static Color[] PaintByName(string name) => name switch
     {
         "pipe_rust" => PipeRust(512),
+        "pipe_concrete" => PipeWalls.Concrete(512),
+        "pipe_brick" => PipeWalls.Brick(512),
+        "pipe_ceramic" => PipeWalls.Ceramic(512),
+        "pipe_copper" => PipeWalls.Copper(512),
+        "pipe_algae" => PipeWalls.Algae(512),
+        "pipe_flesh" => PipeWalls.Flesh(512),
+        "pipe_tar" => PipeWalls.Tar(512),
+        "pipe_bone" => PipeWalls.Bone(512),
         "hatch_paint" => HatchPaint(512),
         "water_ripples" => WaterRipples(256),
         "grime" => Grime(256),
@@ -130,7 +142,7 @@ internal sealed class ProceduralTextures : IDisposable
     // ---- helpers ----
 
     /// <summary>Thin drips running along v, placed by a hash per column band so they tile.</summary>
-    private static float Streak(float u, float v, int seed)
+    internal static float Streak(float u, float v, int seed)
     {
         const int bands = 48;
         float x = u * bands;
@@ -147,9 +159,9 @@ internal sealed class ProceduralTextures : IDisposable
         return across * fade;
     }
 
-    private delegate (byte R, byte G, byte B, byte A) Painter(float u, float v);
+    internal delegate (byte R, byte G, byte B, byte A) Painter(float u, float v);
 
-    private static Color[] Paint(int size, Painter paint)
+    internal static Color[] Paint(int size, Painter paint)
     {
         var pixels = new Color[size * size];
         for (int y = 0; y < size; y++)
@@ -179,13 +191,13 @@ internal sealed class ProceduralTextures : IDisposable
         return t;
     }
 
-    private static float Smooth(float a, float b, float x)
+    internal static float Smooth(float a, float b, float x)
     {
         float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
 
-    private static float Mix(float a, float b, float t) => a + (b - a) * t;
+    internal static float Mix(float a, float b, float t) => a + (b - a) * t;
 
-    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
+    internal static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
 }

@@ -76,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         if (stats.Views > 0 && postProcess)
         {
-            _grain.Grain = scene.RenderSettings.FilmGrain ? GrainPass.DefaultGrain : 0f;
+            _grain.Grain = scene.RenderSettings.FilmGrain && engine.Screen.FilmGrain ? GrainPass.DefaultGrain : 0f;
             _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
         }
         Stats = stats;

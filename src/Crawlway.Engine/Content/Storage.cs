@@ -1,19 +1,27 @@
 namespace Crawlway.Engine;
 
 /// <summary>Where the game keeps its per-user files and finds its authored content.</summary>
-public sealed class Storage(string persistentDataPath, string contentRoot)
+public sealed class Storage(string? persistentDataPath, string contentRoot)
 {
-    public string PersistentDataPath { get; } = persistentDataPath;
+    /// <summary>The per-user data folder; none when the machine names none (the game then keeps nothing).</summary>
+    public string? PersistentDataPath { get; } = persistentDataPath;
+
     public string ContentRoot { get; } = contentRoot;
 
-    /// <summary>$XDG_DATA_HOME/Crawlway, else ~/.local/share/Crawlway.</summary>
-    public static string DefaultPersistentDataPath()
+    /// <summary>
+    /// $XDG_DATA_HOME/Crawlway, else $HOME/.local/share/Crawlway; none when neither names an absolute
+    /// folder, so saves never land in whatever folder the game was started from.
+    /// </summary>
+    public static string? DefaultPersistentDataPath() =>
+        DefaultPersistentDataPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"));
+
+    public static string? DefaultPersistentDataPath(string? xdgDataHome, string? home)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "Crawlway");
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "Crawlway");
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) return null;
+        return Path.Combine(home, ".local", "share", "Crawlway");
     }
 
     /// <summary>$XDG_CACHE_HOME/Crawlway, else ~/.cache/Crawlway: files the game can always make again.</summary>

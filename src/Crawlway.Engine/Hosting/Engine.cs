@@ -29,7 +29,7 @@ public sealed class GameEngine
         CosmeticRandom = new GameRandom(Options.Seed ^ 0xC0FFEEUL);
         foreach (ILogSink s in Options.LogSinks) Log.AddSink(s);
         Storage = new Storage(
-            Options.PersistentDataPath ?? Storage.DefaultPersistentDataPath(),
+            Options.NoPersistentData ? null : Options.PersistentDataPath ?? Storage.DefaultPersistentDataPath(),
             Options.ContentRoot ?? Storage.FindContentRoot());
         Screen = new ScreenInfo { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
         App = new AppInfo(Options.Version, Options.Platform);

@@ -8,7 +8,11 @@ public sealed class EngineOptions
     public ulong Seed { get; init; } = 1;
     public IInputSource Input { get; init; } = new NullInputSource();
     public IWallClock WallClock { get; init; } = ManualWallClock.Default();
+    /// <summary>The per-user data folder; when null, the machine's default (see <see cref="Storage.DefaultPersistentDataPath()"/>).</summary>
     public string? PersistentDataPath { get; init; }
+
+    /// <summary>The machine names no data folder: the game keeps nothing rather than guess one.</summary>
+    public bool NoPersistentData { get; init; }
     public string? ContentRoot { get; init; }
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 

@@ -14,20 +14,31 @@ namespace Crawlway.Engine;
 /// 32 pointer up
 /// 40 pointer tap 100 650    move, press, and release one frame later
 /// </code>
+/// Events may be added in any order; events of one frame apply in the order they were added.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly List<(long Frame, Action<InputState> Apply)> _events = new();
+    /// <summary>A script stops at this frame (about 1 year at 60 fps), so a tap's release never overflows.</summary>
+    public const long MaxFrame = 2_000_000_000;
+
+    private readonly List<Event> _events = new();
     private int _next;
+    private long _added;
+    private bool _unsorted;
+
+    private readonly record struct Event(long Frame, long Order, Action<InputState> Apply);
+
+    private static readonly Comparison<Event> ByFrameThenOrder = static (a, b) =>
+        a.Frame != b.Frame ? a.Frame.CompareTo(b.Frame) : a.Order.CompareTo(b.Order);
 
     /// <summary>Screen height used to turn top-left script coordinates into bottom-left pointer pixels.</summary>
     public float ScreenHeight { get; set; } = 720f;
 
     public void At(long frame, Action<InputState> apply)
     {
-        int i = _events.Count;
-        while (i > 0 && _events[i - 1].Frame > frame) i--;
-        _events.Insert(i, (frame, apply));
+        // Scripts are nearly always in order: appending keeps them sorted; anything else is sorted once, when next read.
+        if (_events.Count > _next && _events[^1].Frame > frame) _unsorted = true;
+        _events.Add(new Event(frame, _added++, apply));
     }
 
     public void KeyDown(long frame, Key k) => At(frame, s => s.SetKey(k, true));
@@ -48,58 +59,148 @@ public sealed class ScriptedInput : IInputSource
         PointerRelease(frame + 1);
     }
 
-    public long LastFrame => _events.Count == 0 ? 0 : _events[^1].Frame;
+    public long LastFrame
+    {
+        get
+        {
+            SortPending();
+            return _events.Count == 0 ? 0 : _events[^1].Frame;
+        }
+    }
 
     public void Poll(InputState state, long frame)
     {
+        SortPending();
         while (_next < _events.Count && _events[_next].Frame <= frame)
             _events[_next++].Apply(state);
     }
 
-    /// <summary>Parses a script; throws <see cref="FormatException"/> naming the bad line.</summary>
-    public static ScriptedInput Parse(string text, float screenHeight = 720f)
+    /// <summary>Sorts the events not yet applied by frame, keeping the order they were added within a frame.</summary>
+    private void SortPending()
+    {
+        if (!_unsorted) return;
+        _events.Sort(_next, _events.Count - _next, Comparer<Event>.Create(ByFrameThenOrder));
+        _unsorted = false;
+    }
+
+    /// <summary>
+    /// Parses a script. Every bad line is reported (the first <see cref="InputScriptException.MaxReported"/>),
+    /// each naming <paramref name="source"/>, the line, the bad token and what was expected there.
+    /// </summary>
+    public static ScriptedInput Parse(string text, float screenHeight = 720f, string source = "input script")
     {
         var input = new ScriptedInput { ScreenHeight = screenHeight };
-        string[] lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        var errors = new List<string>();
+        int badLines = 0;
+        int lineNumber = 0;
+        foreach (ReadOnlySpan<char> raw in text.AsSpan().EnumerateLines())
         {
-            string line = lines[n];
+            lineNumber++;
+            ReadOnlySpan<char> line = raw;
             int hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
-            string[] w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            string[] w = line.ToString().Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (w.Length == 0) continue;
-            try
-            {
-                ParseLine(input, w);
-            }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
-            {
-                throw new FormatException($"input script line {n + 1}: '{lines[n].Trim()}': {e.Message}");
-            }
+            string? fault = ParseLine(input, w);
+            if (fault is null) continue;
+            badLines++;
+            if (errors.Count < InputScriptException.MaxReported) errors.Add($"{source}:{lineNumber}: {fault}");
         }
+        if (badLines > 0) throw new InputScriptException(errors, badLines);
         return input;
     }
 
-    private static void ParseLine(ScriptedInput input, string[] w)
+    /// <summary>Adds one line's events; returns what is wrong with it instead, or null.</summary>
+    private static string? ParseLine(ScriptedInput input, string[] w)
     {
-        long frame = long.Parse(w[0], CultureInfo.InvariantCulture);
-        if (frame < 1) throw new FormatException("frames count from 1");
-        switch (w[1], w[2])
+        if (!long.TryParse(w[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1 || frame > MaxFrame)
+            return Bad(w[0], $"a frame number from 1 to {MaxFrame}");
+        if (w.Length < 2) return Bad(null, "'key' or 'pointer' after the frame");
+        string kind = w[1].ToLowerInvariant();
+        if (kind is not ("key" or "pointer")) return Bad(w[1], "'key' or 'pointer'");
+        if (w.Length < 3) return Bad(null, kind == "key" ? "'down', 'up' or 'tap' after 'key'" : "'move', 'down', 'up' or 'tap' after 'pointer'");
+        string action = w[2].ToLowerInvariant();
+        int expectedWords;
+        switch (kind, action)
         {
-            case ("key", "down"): input.KeyDown(frame, ParseKey(w[3])); break;
-            case ("key", "up"): input.KeyUp(frame, ParseKey(w[3])); break;
-            case ("key", "tap"): input.KeyTap(frame, ParseKey(w[3])); break;
-            case ("pointer", "move"): input.PointerMove(frame, ParseFloat(w[3]), ParseFloat(w[4])); break;
-            case ("pointer", "down"): input.PointerPress(frame); break;
-            case ("pointer", "up"): input.PointerRelease(frame); break;
-            case ("pointer", "tap"): input.PointerTap(frame, ParseFloat(w[3]), ParseFloat(w[4])); break;
-            default: throw new FormatException($"unknown event '{w[1]} {w[2]}'");
+            case ("key", "down" or "up" or "tap"):
+                if (w.Length < 4) return Bad(null, "a key name after 'key " + action + "' (" + KeyNames.Documented + ")");
+                if (!KeyNames.TryParse(w[3], out Key key)) return Bad(w[3], "a key name (" + KeyNames.Documented + ")");
+                if (action == "down") input.KeyDown(frame, key);
+                else if (action == "up") input.KeyUp(frame, key);
+                else input.KeyTap(frame, key);
+                expectedWords = 4;
+                break;
+            case ("pointer", "down"): input.PointerPress(frame); expectedWords = 3; break;
+            case ("pointer", "up"): input.PointerRelease(frame); expectedWords = 3; break;
+            case ("pointer", "move" or "tap"):
+                if (w.Length < 5) return Bad(null, "two pixel coordinates (x from the left, y from the top) after 'pointer " + action + "'");
+                if (!TryParseCoordinate(w[3], out float x)) return Bad(w[3], "a pixel coordinate (x from the left)");
+                if (!TryParseCoordinate(w[4], out float y)) return Bad(w[4], "a pixel coordinate (y from the top)");
+                if (action == "move") input.PointerMove(frame, x, y);
+                else input.PointerTap(frame, x, y);
+                expectedWords = 5;
+                break;
+            default:
+                return Bad(w[2], kind == "key" ? "'down', 'up' or 'tap'" : "'move', 'down', 'up' or 'tap'");
         }
+        return w.Length > expectedWords ? Bad(w[expectedWords], "the end of the line") : null;
     }
 
-    private static Key ParseKey(string s) =>
-        Enum.TryParse(s, ignoreCase: true, out Key k) && k is not Key.None and not Key.COUNT
-            ? k : throw new FormatException($"unknown key '{s}'");
+    private static string Bad(string? token, string expected) =>
+        token is null ? "line ends too soon: expected " + expected : $"'{Printable(token)}': expected {expected}";
 
-    private static float ParseFloat(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    /// <summary>At most 40 characters of a token, control characters shown as '?', so a damaged file cannot garble the terminal.</summary>
+    private static string Printable(string token)
+    {
+        string cut = token.Length > 40 ? token[..40] + "…" : token;
+        return string.Create(cut.Length, cut, static (span, s) =>
+        {
+            for (int i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? '?' : s[i];
+        });
+    }
+
+    private static bool TryParseCoordinate(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value) && MathF.Abs(value) <= 1e6f;
+}
+
+/// <summary>The bad lines of an input script, one line each.</summary>
+public sealed class InputScriptException : FormatException
+{
+    public const int MaxReported = 20;
+
+    public InputScriptException(IReadOnlyList<string> errors, int badLines)
+        : base(string.Join('\n', errors) + (badLines > errors.Count ? $"\n… and {badLines - errors.Count} more bad lines" : ""))
+    {
+        Errors = errors;
+        BadLines = badLines;
+    }
+
+    /// <summary>The first <see cref="MaxReported"/> faults, each "source:line: what is wrong".</summary>
+    public IReadOnlyList<string> Errors { get; }
+
+    /// <summary>How many lines were bad in all.</summary>
+    public int BadLines { get; }
+}
+
+/// <summary>The key names a script may use: exactly the documented names, in any letter case.</summary>
+public static class KeyNames
+{
+    private static readonly Dictionary<string, Key> ByName = Build();
+
+    public const string Documented = "W A S D Up Down Left Right Escape Space Enter Tab F11 LeftAlt M P E Q Digit0-Digit9 Backspace";
+
+    /// <summary>Only a listed name: numbers ("7", "-1"), joined names ("W,A") and anything else are refused.</summary>
+    public static bool TryParse(string name, out Key key) => ByName.TryGetValue(name, out key);
+
+    private static Dictionary<string, Key> Build()
+    {
+        var map = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
+        foreach (Key k in Enum.GetValues<Key>())
+        {
+            if (k is Key.None or Key.COUNT) continue;
+            map[k.ToString()] = k;
+        }
+        return map;
+    }
 }

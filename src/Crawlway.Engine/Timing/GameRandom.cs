@@ -10,8 +10,12 @@ public sealed class GameRandom
 
     public GameRandom(ulong seed) => Reseed(seed);
 
+    /// <summary>How many numbers have been drawn since the last seeding: the stream's position.</summary>
+    public long Draws { get; private set; }
+
     public void Reseed(ulong seed)
     {
+        Draws = 0;
         ulong x = seed;
         _s0 = (uint)SplitMix(ref x); _s1 = (uint)SplitMix(ref x);
         _s2 = (uint)SplitMix(ref x); _s3 = (uint)SplitMix(ref x);
@@ -20,6 +24,7 @@ public sealed class GameRandom
 
     public uint NextUInt()
     {
+        Draws++;
         uint result = RotL(_s1 * 5, 7) * 9;
         uint t = _s1 << 9;
         _s2 ^= _s0; _s3 ^= _s1; _s1 ^= _s2; _s0 ^= _s3;

@@ -6,6 +6,9 @@ namespace Crawlway.Game.Content;
 /// <summary>Checks authored level files and reports each fault with its file, line and cell.</summary>
 public static class LevelValidation
 {
+    /// <summary>A level of the largest size is a few kilobytes; a file past this is not a level.</summary>
+    public const long MaxLevelFileBytes = 1024 * 1024;
+
     /// <returns>The process exit code: 0 when every level is sound, 1 otherwise.</returns>
     public static int Run(IReadOnlyList<string> files, string contentRoot, TextWriter output)
     {
@@ -34,10 +37,21 @@ public static class LevelValidation
                 faulty++;
                 continue;
             }
-            List<LevelIssue> issues = Check(path, File.ReadAllText(path), files.Count > 0 && records.Count == 0 ? null : known);
+            string text;
+            try
+            {
+                text = System.Text.Encoding.UTF8.GetString(Engine.RegularFile.ReadAllBytes(path, MaxLevelFileBytes));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                output.WriteLine($"{path}: cannot be read: {e.Message}");
+                faulty++;
+                continue;
+            }
+            List<LevelIssue> issues = Check(path, text, files.Count > 0 && records.Count == 0 ? null : known);
             foreach (LevelIssue issue in issues) output.WriteLine(issue.ToString());
             if (issues.Count > 0) { faulty++; continue; }
-            var parsed = LevelFileParser.Parse(path, File.ReadAllText(path), new List<LevelIssue>());
+            var parsed = LevelFileParser.Parse(path, text, new List<LevelIssue>());
             LevelStats s = LevelValidator.Measure(parsed);
             (int Best, int Worst) route = LevelRoute.CrawlSteps(parsed);
             output.WriteLine($"{Path.GetFileName(path)}: ok — {s.Cells} cells, {s.Corners} corners, {s.Intersections} intersections, " +

@@ -11,6 +11,7 @@ public sealed class MainMenuStandIn : Behaviour
     {
         SceneObject eye = scene.CreateObject("MenuCamera");
         eye.AddComponent<Camera>();
+        Presentation.MusicPlayer.AddMenuMusic(scene);
         scene.CreateObject("MainMenu").AddComponent<MainMenuStandIn>();
     }
 

@@ -79,6 +79,9 @@ public static class GameUtilities
         EnemyTypeEnum.Snake => "Auger",
         EnemyTypeEnum.Dog => "Crail",
         EnemyTypeEnum.Phantom => "The Phantom",
+        EnemyTypeEnum.Shark => "Riven",
+        EnemyTypeEnum.Tapper => "Knell",
+        EnemyTypeEnum.Crane => "Gantrel",
         _ => "Unknown",
     };
 

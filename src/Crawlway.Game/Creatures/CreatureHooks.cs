@@ -10,16 +10,9 @@ namespace Crawlway.Game.Creatures;
 public static class CreatureHooks
 {
     private static ICreatureFog? _fog;
-    private static ICreatureAmbientGate? _ambientGate;
 
     /// <summary>The fog the chargers thicken while they charge. Absent: <see cref="SceneFog"/> on the active scene.</summary>
     public static ICreatureFog? Fog { get => Live(_fog); set => _fog = value; }
-
-    /// <summary>Whether a dormant creature may make its distant idle sound now. Absent: always.</summary>
-    public static ICreatureAmbientGate? AmbientGate { get => Live(_ambientGate); set => _ambientGate = value; }
-
-    /// <summary>Run-wide: finished encounters and deaths by creature.</summary>
-    public static ICreatureStatistics? Statistics { get; set; }
 
     /// <summary>Run-wide: achievements by their identifier's name ("Enemy_Moth_CloseCall").</summary>
     public static Action<string>? CompleteAchievement { get; set; }
@@ -27,16 +20,13 @@ public static class CreatureHooks
     /// <summary>Run-wide: string unlocks of the story save ("DEATHFORM_MOTH").</summary>
     public static Action<string>? AddStringUnlock { get; set; }
 
-    /// <summary>Run-wide: the settings the creatures and the death screens read.</summary>
-    public static ICreatureSettings? Settings { get; set; }
-
     /// <summary>The level-end statistics screen, for players who chose it over the death scene. Absent: the death scene.</summary>
     public static Action? ShowLevelEndStats { get; set; }
 
     public static void Reset()
     {
-        _fog = null; _ambientGate = null;
-        Statistics = null; CompleteAchievement = null; AddStringUnlock = null; Settings = null; ShowLevelEndStats = null;
+        _fog = null;
+        CompleteAchievement = null; AddStringUnlock = null; ShowLevelEndStats = null;
     }
 
     private static T? Live<T>(T? hook) where T : class => hook is Component c && !c.IsAlive ? null : hook;
@@ -48,27 +38,6 @@ public interface ICreatureFog
     void SetMediumFog();
     bool InAnyFog();
     void ClearFogEffects();
-}
-
-public interface ICreatureAmbientGate
-{
-    bool IsAmbientSoundPaused();
-    bool AllowedToPlayEnemyAmbient();
-    void OnEnemyAmbientPlayed();
-}
-
-public interface ICreatureStatistics
-{
-    void OnEncounterFinished(EnemyTypeEnum creature);
-}
-
-public interface ICreatureSettings
-{
-    /// <summary>The difficulty cheat: 0, −4, −8 or −12 levels.</summary>
-    int Cheat_EnemyDifficultyReduction { get; }
-
-    /// <summary>The veteran option: after a death show the level-end statistics instead of the death scene.</summary>
-    bool Veteran_LevelEndStats { get; }
 }
 
 /// <summary>What a level script hears from the chargers; a script that cares implements it next to its own interface.</summary>

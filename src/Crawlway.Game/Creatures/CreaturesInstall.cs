@@ -19,6 +19,7 @@ public static class CreaturesInstall
             Enemy_Moth.ResetInstance();
             Enemy_Dog.ResetInstance();
             JumpscarePanel.ResetInstance();
+            GameOverScreen.ResetStatics();
         });
         engine.Scenes.Register(JumpscarePanel.DeathSceneName, DeathScreens.BuildDeathScene);
         CreatureLookScene.Register(engine);

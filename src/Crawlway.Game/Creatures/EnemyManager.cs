@@ -97,7 +97,7 @@ public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerC
         LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
         if (level is null) return;
 
-        bool hard = LevelHooks.Settings?.IsHardModeActive() ?? false;
+        bool hard = Progress.SettingsManager.IsHardModeActive();
         CustomLevelSetupStruct? custom = LevelManager.LoadedFromCustomLevel ? LevelManager.LastSelectedCustomLevel : null;
 
         bool mothOn = custom?.MothEnabled ?? level.HasMoth;

@@ -36,7 +36,7 @@ public abstract class Enemy_Base : Behaviour
         int level = EnemyDifficulty;
         if (EnemyManager.Instance is { } manager && manager.BloodRageActive()) level += BloodRageDifficultyBonus;
         level = Math.Clamp(level, MinDifficulty, MaxDifficulty);
-        if (LevelManager.CheatsAllowedToBeActive()) level += CreatureHooks.Settings?.Cheat_EnemyDifficultyReduction ?? 0;
+        if (LevelManager.CheatsAllowedToBeActive()) level += Progress.SettingsManager.Cheat_EnemyDifficultyReduction;
         return level / (float)MaxDifficulty;
     }
 

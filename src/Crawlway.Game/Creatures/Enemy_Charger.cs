@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
@@ -202,17 +203,18 @@ public abstract partial class Enemy_Charger : Enemy_Base
 
     /// <summary>
     /// A dormant creature now and then makes its distant idle sound, but only while its next attack
-    /// is well off (more than 15 s) and the sound service lets creatures be heard.
+    /// is well off (more than 15 s) and the level's ambience lets creatures be heard: never in a
+    /// quiet spell, and never within the shared 10–20 s gap after any creature's idle sound.
     /// </summary>
     protected void UpdateDormantAmbient(float dt, float attackTimer)
     {
-        ICreatureAmbientGate? gate = CreatureHooks.AmbientGate;
-        if (attackTimer <= 15f || (gate?.IsAmbientSoundPaused() ?? false)) return;
+        AmbientSoundManager? ambience = AmbientSoundManager.Instance;
+        if (attackTimer <= 15f || (ambience?.IsAmbientSoundPaused() ?? false)) return;
         TimeUntilNextAmbientSound -= dt;
-        if (TimeUntilNextAmbientSound > 0f || !(gate?.AllowedToPlayEnemyAmbient() ?? true)) return;
+        if (TimeUntilNextAmbientSound > 0f || !(ambience?.AllowedToPlayEnemyAmbient() ?? true)) return;
         AmbientAudioPlayer?.PlayAt(Transform.Position);
         ResetTimeUntilNextAmbientSound();
-        gate?.OnEnemyAmbientPlayed();
+        ambience?.OnEnemyAmbientPlayed();
     }
 
     // ---- entering a state ----

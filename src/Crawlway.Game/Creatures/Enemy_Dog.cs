@@ -78,7 +78,7 @@ public sealed class Enemy_Dog : Enemy_Charger
 
     public override bool PlayerMeetsStopChargeRequirements() => Player?.IsLookingAtAnyItem() ?? false;
 
-    public override void AddEncounterFinishedStat() => CreatureHooks.Statistics?.OnEncounterFinished(EnemyTypeEnum.Dog);
+    public override void AddEncounterFinishedStat() => Progress.StatsManager.OnEncounterFinished(EnemyTypeEnum.Dog);
 
     protected override void ActivateFog() => Fog.SetHeavyFog();
 

@@ -89,7 +89,7 @@ public sealed class Enemy_Moth : Enemy_Charger
 
     public override bool PlayerMeetsStopChargeRequirements() => Player?.IsFlashlightOff() ?? false;
 
-    public override void AddEncounterFinishedStat() => CreatureHooks.Statistics?.OnEncounterFinished(EnemyTypeEnum.Moth);
+    public override void AddEncounterFinishedStat() => Progress.StatsManager.OnEncounterFinished(EnemyTypeEnum.Moth);
 
     protected override void OnAttackFailed() => EnemyManager.Instance?.OnMothAttackFailed();
 

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Creatures;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Flow;
@@ -116,7 +117,7 @@ public sealed class GameStateManager : Behaviour
         LevelHooks.Audio?.StopAllAudio();
         GameplayActive = false;
         LevelHooks.Scheduler?.OnGameEnded();
-        LevelHooks.Statistics?.FlushStatsToSaveData(earlyExit);
+        StatsManager.Instance?.FlushStatsToSaveData(earlyExit);
     }
 
     /// <summary>The player crawled out of the open exit.</summary>

@@ -18,7 +18,6 @@ public static class LevelHooks
     private static ILevelScript? _levelScript;
     private static IProbeObjectives? _probes;
     private static IAttackScheduler? _scheduler;
-    private static IRunStatistics? _statistics;
     private static ILevelScreens? _screens;
     private static IAudioStopper? _audio;
     private static ISegmentPassWatcher? _passWatcher;
@@ -35,8 +34,6 @@ public static class LevelHooks
     /// <summary>The attack scheduler.</summary>
     public static IAttackScheduler? Scheduler { get => Live(_scheduler); set => _scheduler = value; }
 
-    public static IRunStatistics? Statistics { get => Live(_statistics); set => _statistics = value; }
-
     /// <summary>The HUD's end screens, jumpscare and the screen fade.</summary>
     public static ILevelScreens? Screens { get => Live(_screens); set => _screens = value; }
 
@@ -48,15 +45,12 @@ public static class LevelHooks
     /// <summary>Run-wide: saves and unlocks (static services that live across scenes).</summary>
     public static IProgressStore? Progress { get; set; }
 
-    /// <summary>Run-wide: the applied settings.</summary>
-    public static ISettingsQueries? Settings { get; set; }
-
     /// <summary>Empties every slot; runs at application start-up.</summary>
     public static void Reset()
     {
         _player = null; _levelScript = null; _probes = null; _scheduler = null;
-        _statistics = null; _screens = null; _audio = null; _passWatcher = null;
-        Progress = null; Settings = null;
+        _screens = null; _audio = null; _passWatcher = null;
+        Progress = null;
     }
 
     private static T? Live<T>(T? hook) where T : class => hook is Component c && !c.IsAlive ? null : hook;
@@ -94,11 +88,6 @@ public interface IAttackScheduler
     void OnGameEnded();
 }
 
-public interface IRunStatistics
-{
-    void FlushStatsToSaveData(bool earlyExit);
-}
-
 public interface ILevelScreens
 {
     /// <summary>Shows the success screen; the screen calls <see cref="GameStateManager.SetLevelEndScreenFinished"/> when done.</summary>
@@ -123,10 +112,4 @@ public interface IProgressStore
     void UnlockLevel(string levelString);
     bool WantTransitionToUnlockScene();
     string NextScene { get; set; }
-}
-
-public interface ISettingsQueries
-{
-    bool IsHardModeActive();
-    bool IsAnyCheatActive();
 }

@@ -39,5 +39,21 @@ public sealed class LevelInfoObject : IAsset
     /// <summary>The <c>LevelString</c> that <see cref="NextLevel"/> names in the file, resolved after the folder loads.</summary>
     public string? NextLevelString { get; set; }
 
+    /// <summary>
+    /// This level's rules under another scene's name, for a review scene built from this level's
+    /// file: not released, unlocked by no one, and leading to no next level.
+    /// </summary>
+    public LevelInfoObject ReviewCopy(string sceneName)
+    {
+        var copy = (LevelInfoObject)MemberwiseClone();
+        copy.Name = sceneName;
+        copy.LevelString = sceneName;
+        copy.ReleaseLevel = false;
+        copy.IsUnlockedByDefault = false;
+        copy.NextLevel = null;
+        copy.NextLevelString = null;
+        return copy;
+    }
+
     public override string ToString() => LevelString;
 }

@@ -21,9 +21,16 @@ public static class LevelManager
     /// <summary>Nothing starts a survival run yet, but every mode query honours the flag.</summary>
     public static bool LoadedFromSurvivalLevel { get; set; }
 
+    /// <summary>
+    /// Records of the review scenes (creature models, deaths): found by scene name like a level's,
+    /// never listed with the released levels, so they appear in no menu and count for no progress.
+    /// </summary>
+    private static readonly List<LevelInfoObject> ReviewLevels = new();
+
     public static void Init()
     {
         AllLevelInfoObjects.Clear();
+        ReviewLevels.Clear();
         ShowLevelIntros = false;
         LoadedFromCustomLevel = false;
         LoadedFromSurvivalLevel = false;
@@ -45,9 +52,20 @@ public static class LevelManager
         RefreshLevelInfo(false);
         foreach (LevelInfoObject level in AllLevelInfoObjects)
             if (string.Equals(level.LevelString, str, StringComparison.Ordinal)) return level;
+        foreach (LevelInfoObject level in ReviewLevels)
+            if (string.Equals(level.LevelString, str, StringComparison.Ordinal)) return level;
         if (GameEngine.HasCurrent) GameEngine.Current.Log.Error("Tried to get null level : " + str);
         return null;
     }
+
+    /// <summary>Gives a review scene the record it runs under (replacing an earlier one of the same name).</summary>
+    public static void AddReviewLevel(LevelInfoObject record)
+    {
+        ReviewLevels.RemoveAll(r => string.Equals(r.LevelString, record.LevelString, StringComparison.Ordinal));
+        ReviewLevels.Add(record);
+    }
+
+    public static bool IsReviewLevel(LevelInfoObject? record) => record is not null && ReviewLevels.Contains(record);
 
     public static LevelInfoObject? GetLevelObjectForCurrentScene() =>
         GetLevelObjectForScene(GameEngine.Current.ActiveScene.Name);
@@ -70,12 +88,12 @@ public static class LevelManager
     {
         if (LoadedFromCustomLevel) return LevelStatBundleType.Custom_Normal;
         if (IsHardModeActive()) return LevelStatBundleType.Story_Hard;
-        if (CheatsAllowedToBeActive() && (LevelHooks.Settings?.IsAnyCheatActive() ?? false))
+        if (CheatsAllowedToBeActive() && SettingsManager.IsAnyCheatActive())
             return LevelStatBundleType.Story_Assisted;
         return LevelStatBundleType.Story_Normal;
     }
 
     public static bool IsInStoryMode() => GetCurrentStatBundle() != LevelStatBundleType.Custom_Normal;
 
-    private static bool IsHardModeActive() => LevelHooks.Settings?.IsHardModeActive() ?? false;
+    private static bool IsHardModeActive() => SettingsManager.IsHardModeActive();
 }

@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
 
 namespace Crawlway.Game.Presentation;
 
@@ -6,7 +7,8 @@ namespace Crawlway.Game.Presentation;
 public readonly record struct AmbientBed(string SoundName, Vec3 Position, float Volume = 1f);
 
 /// <summary>
-/// The sound of a level, added by the level's scene builder: an <see cref="AmbientSoundManager"/>
+/// The sound of a level, added by the level's scene builder: the drone its file names (a
+/// <see cref="MusicPlayer"/>), and an <see cref="AmbientSoundManager"/>
 /// with one looping positional emitter per bed. It asks the sound bank for every sound a level can
 /// play, so they are made (read from the disk cache or synthesised, off the game's thread) before
 /// they are needed; a sound played before its turn is made on the spot.
@@ -25,6 +27,7 @@ public sealed class LevelSoundscape : Behaviour
 
     protected override void Awake()
     {
+        if (Owner.Scene.FindFirst<LoadedLevel>()?.File.Music is { } music) MusicPlayer.AddLevelMusic(Owner.Scene, music);
         if (Beds.Count == 0) Beds.AddRange(StandardBeds(Centre, Spread));
         SceneObject managerObj = Owner.Scene.CreateObject("AmbientSoundManager");
         Ambience = managerObj.AddComponent<AmbientSoundManager>();

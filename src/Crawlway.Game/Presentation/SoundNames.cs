@@ -45,4 +45,9 @@ public static class SoundNames
     // Interface and menus.
     public const string UiTick = "UiTick";
     public const string MenuDrone = "MenuDrone";
+
+    // Level music: the drone a level file names on its music line.
+    public const string MusicDroneA = "mus_drone_a";
+    public const string MusicDroneB = "mus_drone_b";
+    public const string MusicDroneC = "mus_drone_c";
 }

@@ -13,6 +13,8 @@ public static class ProgressInstall
         {
             SaveDataManager.ResetState();
             AchievementManager.ResetState();
+            SettingsManager.ResetState();
+            StatsManager.ResetInstance();
         });
         engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
         {
@@ -20,6 +22,8 @@ public static class ProgressInstall
             LevelHooks.Progress = new ProgressStoreHook();
             ClearSaveDataButton.CreateBlankStorySaveFile = SaveDataManager.CreateBlankStorySaveFile;
             SaveStartup.LoadAndCheckSaves(e);
+            // Before the first scene, so a level started directly has the player's settings.
+            SettingsManager.ApplySavedSettings(e);
         });
         engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);
     }

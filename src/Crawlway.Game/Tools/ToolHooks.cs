@@ -6,7 +6,7 @@ namespace Crawlway.Game.Tools;
 
 /// <summary>
 /// Where the tools reach the parts of the level they serve but do not own: the player rig, the HUD
-/// hub, the Tapper's interference and the run statistics. Each registers itself when it is created;
+/// hub, and the Tapper's interference. Each registers itself when it is created;
 /// an empty slot (or a destroyed component) answers as if that part were absent. The level script
 /// and the attack scheduler are reached through their own level hooks, when they implement
 /// <see cref="IToolLevelRules"/> and <see cref="IToolCreatures"/>.
@@ -16,7 +16,6 @@ public static class ToolHooks
     private static IToolPlayer? _player;
     private static IToolHud? _hud;
     private static ITapperInterference? _tapper;
-    private static IToolStats? _stats;
 
     public static IToolPlayer? Player { get => Live(_player); set => _player = value; }
 
@@ -25,11 +24,9 @@ public static class ToolHooks
 
     public static ITapperInterference? Tapper { get => Live(_tapper); set => _tapper = value; }
 
-    public static IToolStats? Stats { get => Live(_stats); set => _stats = value; }
-
     public static void Reset()
     {
-        _player = null; _hud = null; _tapper = null; _stats = null;
+        _player = null; _hud = null; _tapper = null;
     }
 
     private static T? Live<T>(T? hook) where T : class => hook is Component c && !c.IsAlive ? null : hook;
@@ -106,14 +103,6 @@ public interface ITapperInterference
     IReadOnlyList<int> SafeFrequency { get; }
     void OnNewFrequencyRequested();
     void SetCurrentlyInputFrequency(IReadOnlyList<int> frequency);
-}
-
-/// <summary>The timed statistics the panels add to while they are open.</summary>
-public enum ToolStat { Time_MapActive, Time_ProbeActive, Time_PingButtonHeld }
-
-public interface IToolStats
-{
-    void IncrementFloatStat(ToolStat stat, float amount);
 }
 
 /// <summary>A sound that runs until stopped (the probe's hum, the ping charge, the scan).</summary>

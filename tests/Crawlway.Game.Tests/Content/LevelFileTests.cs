@@ -60,19 +60,19 @@ public class LevelFileTests
     public void AllNineLevels_FitTheSpeedrunBudget_AndTheFastClassifiedRunFitsAMinute()
     {
         // One scan (pings and the scan itself) takes about 25 s of the level's clock.
-        const float SecondsPerProbe = 25f;
+        const float secondsPerProbe = 25f;
         float total = 0f;
         foreach (string name in Library.LevelNames())
         {
             LevelFile level = Library.Get(name).File;
             (int best, int worst) = LevelRoute.CrawlSteps(level);
             Assert.InRange(worst, best, 300); // a few minutes of crawling at the most
-            total += best * LevelRoute.SecondsPerStep + SecondsPerProbe * level.ProbeGroups.Count;
+            total += best * LevelRoute.SecondsPerStep + secondsPerProbe * level.ProbeGroups.Count;
         }
         Assert.True(total <= 30 * 60, $"the nine levels take at least {total / 60f:0.0} minutes");
 
         LevelFile c2 = Library.Get("LevelC2").File;
-        Assert.True(LevelRoute.CrawlSteps(c2).Worst * LevelRoute.SecondsPerStep + SecondsPerProbe * c2.ProbeGroups.Count < 60f);
+        Assert.True(LevelRoute.CrawlSteps(c2).Worst * LevelRoute.SecondsPerStep + secondsPerProbe * c2.ProbeGroups.Count < 60f);
     }
 
     private const string Sound = """
@@ -143,6 +143,16 @@ public class LevelFileTests
         string row = "o" + new string('-', 24) + "o";
         string text = $"level Broken\nfacing N\n[grid]\n{row}\n|" + new string('.', 24) + "|\n|" + new string('.', 24) + "E";
         Assert.Contains(LevelValidation.Check("/levels/Broken.lvl", text, null), i => i.Message.Contains("26 cells wide"));
+    }
+
+    [Fact]
+    public void Validator_RefusesAHugeGridOnItsSizeAlone_BeforeAnyOtherRule()
+    {
+        // Ten thousand rows of faults: only the size is reported, so the answer comes at once.
+        var grid = new System.Text.StringBuilder("E-o\n");
+        for (int i = 0; i < 10_000; i++) grid.Append("|+|\n");
+        LevelIssue only = Assert.Single(LevelValidation.Check("/levels/Broken.lvl", "level Nope\n[grid]\n" + grid, null));
+        Assert.Contains("10001 cells tall", only.Message);
     }
 
     [Fact]

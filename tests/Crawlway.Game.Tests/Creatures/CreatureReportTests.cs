@@ -40,4 +40,22 @@ public class CreatureReportTests
         m.Moth.KillPlayer();
         Assert.Equal("death:Moth", Report(m).GetProperty("result").GetString());
     }
+
+    [Fact]
+    public void The_killer_the_save_folder_and_the_texts_on_screen_are_reported_in_the_level_and_after_it()
+    {
+        CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner, moth: true);
+        JsonElement level = Report(m);
+        Assert.Equal("None", level.GetProperty("lastKilledBy").GetString());
+        Assert.Equal(Path.Combine(m.Engine.Storage.PersistentDataPath!, "SaveData"),
+            level.GetProperty("saves").GetProperty("folder").GetString());
+
+        m.Moth.KillPlayer();
+        Assert.True(m.Engine.StepUntil(() => m.Engine.ActiveScene.Name == JumpscarePanel.DeathSceneName, 60 * 20));
+        m.Engine.Step(60 * 3);
+        JsonElement death = Report(m);
+        Assert.Equal("Moth", death.GetProperty("lastKilledBy").GetString());
+        Assert.False(death.TryGetProperty("phase", out _));
+        Assert.Contains(death.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString()!.Contains("Retry", StringComparison.OrdinalIgnoreCase));
+    }
 }

@@ -7,18 +7,12 @@ namespace Crawlway.Game.Tests.Creatures;
 
 public class JumpscareTests
 {
-    private sealed class Veteran(bool stats) : ICreatureSettings
-    {
-        public int Cheat_EnemyDifficultyReduction => 0;
-        public bool Veteran_LevelEndStats => stats;
-    }
-
     private static (CreatureMaze Maze, JumpscarePanel Panel, List<string> Unlocks) Killed(EnemyTypeEnum killer, bool veteranStats = false, Action? statsScreen = null)
     {
         CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
         var unlocks = new List<string>();
         CreatureHooks.AddStringUnlock = unlocks.Add;
-        CreatureHooks.Settings = new Veteran(veteranStats);
+        Game.Progress.SettingsManager.Veteran_LevelEndStats = veteranStats;
         CreatureHooks.ShowLevelEndStats = statsScreen;
         m.State.OnPlayerDied(killer);
         JumpscarePanel panel = JumpscarePanel.Instance!;

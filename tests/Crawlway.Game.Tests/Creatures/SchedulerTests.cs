@@ -92,17 +92,11 @@ public class SchedulerTests
         Assert.True(s.BloodRageActive());
     }
 
-    private sealed class Cheats(int reduction) : ICreatureSettings
-    {
-        public int Cheat_EnemyDifficultyReduction => reduction;
-        public bool Veteran_LevelEndStats => false;
-    }
-
     [Fact]
     public void TheCheatReductionCanMakeThePercentNegative_SoFreshTimersGrow()
     {
         CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
-        CreatureHooks.Settings = new Cheats(-12);
+        Game.Progress.SettingsManager.Cheat_EnemyDifficultyReduction = -12;
         m.Moth.EnemyDifficulty = 1;
 
         float p = m.Moth.GetDifficultyPercent();
@@ -113,7 +107,7 @@ public class SchedulerTests
         m.Engine.Random.Reseed(99);
         m.Scheduler.ResetMothTimer();
         float cheated = m.Scheduler.TimeUntilNextMothAttack;
-        CreatureHooks.Settings = new Cheats(0);
+        Game.Progress.SettingsManager.Cheat_EnemyDifficultyReduction = 0;
         m.Engine.Random.Reseed(99);
         m.Scheduler.ResetMothTimer();
         float plain = m.Scheduler.TimeUntilNextMothAttack;
@@ -124,7 +118,7 @@ public class SchedulerTests
     public void CheatsNeverApplyInCustomMode()
     {
         CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
-        CreatureHooks.Settings = new Cheats(-12);
+        Game.Progress.SettingsManager.Cheat_EnemyDifficultyReduction = -12;
         LevelManager.LoadedFromCustomLevel = true;
         Assert.Equal(m.Moth.EnemyDifficulty / 20f, m.Moth.GetDifficultyPercent(), 5);
     }
@@ -216,7 +210,7 @@ public class SchedulerTests
     [InlineData(false, false, 3, 1)]
     [InlineData(false, true, 8, 1)]
     [InlineData(true, false, 7, 6)]   // custom mode: the player's choices
-    [InlineData(true, true, 8, 1)]    // hard mode overrides the custom difficulty, not whether it is on
+    [InlineData(true, true, 7, 6)]    // hard mode never applies in a custom level
     public void LevelStartTakesCreaturesFromTheRecordOrTheCustomSetup(bool custom, bool hard, int mothLevel, int dogLevelOrZero)
     {
         LevelManager.LoadedFromCustomLevel = false;
@@ -224,7 +218,7 @@ public class SchedulerTests
             record: r => { r.MothDifficulty_HardMode = 8; r.DogDifficulty_HardMode = 1; },
             seed: 3, setup: engine =>
             {
-                LevelHooks.Settings = new HardMode(hard);
+                Game.Progress.SettingsManager.Veteran_HardMode = hard;
                 LevelManager.LoadedFromCustomLevel = custom;
                 LevelManager.LastSelectedCustomLevel = new CustomLevelSetupStruct { MothEnabled = true, MothDifficulty = 7, DogEnabled = true, DogDifficulty = 6 };
             });
@@ -232,12 +226,6 @@ public class SchedulerTests
         if (custom) Assert.Equal(dogLevelOrZero, m.Dog.EnemyDifficulty);
         else Assert.Null(Enemy_Dog.Instance);
         Assert.True(m.Scheduler.TimeUntilNextMothAttack > 0f);
-    }
-
-    private sealed class HardMode(bool hard) : ISettingsQueries
-    {
-        public bool IsHardModeActive() => hard;
-        public bool IsAnyCheatActive() => false;
     }
 
     [Fact]

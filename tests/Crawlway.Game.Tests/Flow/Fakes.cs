@@ -31,12 +31,6 @@ internal sealed class FakeScheduler : IAttackScheduler
     public void OnGameEnded() => GameEndedCalls++;
 }
 
-internal sealed class FakeStatistics : IRunStatistics
-{
-    public readonly List<bool> Flushes = new();
-    public void FlushStatsToSaveData(bool earlyExit) => Flushes.Add(earlyExit);
-}
-
 /// <summary>A level script that remembers completions the way the story save would.</summary>
 internal sealed class FakeLevelScript : ILevelScript
 {
@@ -83,6 +77,7 @@ internal static class FlowScenes
         exit.AddComponent<Pipe_Exit>(e => e.ExitPipeVisualRoot = hatch);
         scene.CreateObject("MazeManager").AddComponent<MazeManager>();
         scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
+        scene.CreateObject("StatsManager").AddComponent<Game.Progress.StatsManager>();
     }
 
     public static void Empty(Scene scene) => scene.CreateObject("Nothing");

@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Tests.Flow;
@@ -82,8 +83,6 @@ public class GameStateManagerTests
     public void DeathDuringTheIntro_IsIgnored()
     {
         GameEngine engine = Boot(out _, out _);
-        var stats = new FakeStatistics();
-        LevelHooks.Statistics = stats;
         engine.Scenes.Load("LevelA");
         engine.Step(2);
         GameStateManager state = GameStateManager.Instance!;
@@ -94,13 +93,13 @@ public class GameStateManagerTests
         Assert.True(state.IsInIntroPhase());
         Assert.Equal(EnemyTypeEnum.None, GameStateManager.LastEnemyKilledBy);
         Assert.Equal(LevelOutcome.None, state.Outcome);
-        Assert.Empty(stats.Flushes);
+        Assert.Equal(StatsRunEnding.None, StatsManager.Instance!.FoldedAs);
 
         state.SetIsInIntro(false);
         state.OnPlayerDied(EnemyTypeEnum.Dog);
         state.OnPlayerDied(EnemyTypeEnum.Moth); // a second death in the same level does nothing
         Assert.Equal(EnemyTypeEnum.Dog, GameStateManager.LastEnemyKilledBy);
-        Assert.Equal(new[] { false }, stats.Flushes);
+        Assert.Equal(StatsRunEnding.Death, StatsManager.Instance!.FoldedAs);
     }
 
     [Fact]
@@ -128,9 +127,7 @@ public class GameStateManagerTests
     public void PauseMenuRetry_FlushesAsAnEarlyExit_AndReloadsAfterTheFreeze()
     {
         GameEngine engine = Boot(out FakeLevelScript script, out _);
-        var stats = new FakeStatistics();
         var scheduler = new FakeScheduler();
-        LevelHooks.Statistics = stats;
         LevelHooks.Scheduler = scheduler;
         engine.Scenes.Load("LevelA");
         engine.Step(2);
@@ -138,7 +135,7 @@ public class GameStateManagerTests
 
         first.PauseMenuRetryLevel();
 
-        Assert.Equal(new[] { true }, stats.Flushes);
+        Assert.Equal(StatsRunEnding.EarlyExit, StatsManager.Instance!.FoldedAs);
         Assert.Equal(1, scheduler.GameEndedCalls);
         Assert.Equal(0f, engine.Time.Scale);
         engine.Step(41);
@@ -156,13 +153,11 @@ public class GameStateManagerTests
     public void SuccessFlushesOnce_NotAsAnEarlyExit()
     {
         GameEngine engine = Boot(out _, out _);
-        var stats = new FakeStatistics();
-        LevelHooks.Statistics = stats;
         engine.Scenes.Load("LevelA");
         engine.Step(2);
         GameStateManager.Instance!.FinishLevel();
         GameStateManager.Instance!.PauseMenuLeaveLevel(); // play already ended: nothing more to flush
-        Assert.Equal(new[] { false }, stats.Flushes);
+        Assert.Equal(StatsRunEnding.Completion, StatsManager.Instance!.FoldedAs);
     }
 
     [Fact]

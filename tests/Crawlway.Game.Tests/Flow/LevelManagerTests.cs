@@ -7,12 +7,6 @@ namespace Crawlway.Game.Tests.Flow;
 
 public class LevelManagerTests
 {
-    private sealed class FakeSettings(bool hard, bool cheats) : ISettingsQueries
-    {
-        public bool IsHardModeActive() => hard;
-        public bool IsAnyCheatActive() => cheats;
-    }
-
     [Theory]
     [InlineData(false, false, false, LevelStatBundleType.Story_Normal, true)]
     [InlineData(false, false, true, LevelStatBundleType.Story_Assisted, true)]
@@ -24,7 +18,8 @@ public class LevelManagerTests
     public void ModeCombinations(bool custom, bool hard, bool cheats, LevelStatBundleType bundle, bool cheatsAllowed)
     {
         TestGame.Boot("E", ("E", FlowScenes.Empty));
-        LevelHooks.Settings = new FakeSettings(hard, cheats);
+        SettingsManager.Veteran_HardMode = hard;
+        SettingsManager.Cheat_HeatBonusMultiplier = cheats ? 2 : 0;
         LevelManager.LoadedFromCustomLevel = custom;
 
         Assert.Equal(bundle, LevelManager.GetCurrentStatBundle());
@@ -40,7 +35,7 @@ public class LevelManagerTests
     public void TitleNamesTheMode(bool custom, bool survival, bool hard, string expected)
     {
         GameEngine engine = TestGame.BootGame("Level2");
-        LevelHooks.Settings = new FakeSettings(hard, false);
+        SettingsManager.Veteran_HardMode = hard;
         LevelManager.LoadedFromCustomLevel = custom;
         LevelManager.LoadedFromSurvivalLevel = survival;
         Assert.Equal("Level2", engine.ActiveScene.Name);

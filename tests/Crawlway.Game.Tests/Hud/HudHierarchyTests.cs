@@ -25,7 +25,7 @@ public class HudHierarchyTests
         "WarningText/Switcher/TextBlock", "SubtitleText", "ContextualMessageText", "MouseContextualMessageText",
         "LiveTimerPanel/TimerText",
         "LevelIntroPanel/TitleText", "LevelIntroPanel/SubtitleText", "LevelIntroPanel/RandomAudioPlayer",
-        "PauseButton", "PauseMenu/Menu/Resume", "PauseMenu/Menu/Retry", "PauseMenu/Menu/MainMenu",
+        "PauseButton", "PauseMenu/Menu/Resume", "PauseMenu/Menu/Retry", "PauseMenu/Menu/MainMenu", "PauseMenu/Menu/Quit",
         "LevelEndScreen/ScreenSwitcher/Ending", "LevelEndScreen/ScreenSwitcher/MissionAborted",
         "LevelEndScreen/ScreenSwitcher/BlankScreen", "LevelEndScreen/ScreenSwitcher/StatsScreen/LevelEndStatsScreen/BarChart",
         "JumpscarePanel/FadeOutImage", "GameOverScreen", "SnakeVignette",

@@ -175,6 +175,23 @@ public class HudRuleTests
     }
 
     [Fact]
+    public void ThePauseMenuSaysTheClockRuns_AndQuitClosesTheGameWithoutLeavingTheLevel()
+    {
+        var f = new HudFixture();
+        f.Step();
+        f.KeyTap(Key.Escape);
+        var shown = new List<string>();
+        foreach (TextLabel label in f.Hud.PauseMenu!.Owner.GetComponentsInChildren<TextLabel>()) shown.Add(label.Text);
+        Assert.Contains("MENU", shown);
+        Assert.Contains("The pipes do not wait.", shown);
+        Assert.DoesNotContain(shown, t => t.Contains("PAUSE", StringComparison.OrdinalIgnoreCase));
+
+        f.Tap(f.CentreOf("Quit"));
+        Assert.True(f.Engine.App.QuitRequested);
+        Assert.Empty(f.Level.Calls);   // no early exit counted, nothing flushed
+    }
+
+    [Fact]
     public void TheIntroCardRuns_AndThePauseMenuCannotOpenDuringIt()
     {
         var f = new HudFixture(l => l.ShowLevelIntros = true);

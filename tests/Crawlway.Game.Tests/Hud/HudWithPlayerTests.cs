@@ -16,29 +16,24 @@ public class HudWithPlayerTests
     private PlayerController _player = null!;
     private GameStateManager _state = null!;
 
+    /// <summary>Six cells of straight pipe north of the exit.</summary>
+    private const string Level = """
+        level HudPipe
+        facing N
+        [grid]
+        |
+        |
+        |
+        |
+        |
+        E
+        """;
+
     public HudWithPlayerTests()
     {
-        _engine = new GameEngine(new EngineOptions { Input = _input, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(_engine);
-        _engine.Assets.Add(LevelManager.LevelInfoFolder, new LevelInfoObject { Name = "hud", LevelString = "HudPipe", StartingPower = 100, LevelTitle = "THE SUMP" });
-        _engine.Scenes.Register("HudPipe", scene =>
-        {
-            scene.CreateObject("MazeManager").AddComponent<MazeManager>();
-            _state = scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
-            PipeSegment? start = null;
-            for (int z = 0; z < 6; z++)
-            {
-                SceneObject cell = scene.CreateObject($"Pipe_0_{z}");
-                cell.Transform.Position = new Vec3(0, 0, z * MazeManager.TileSize);
-                PipeSegment seg = z == 0 ? cell.AddComponent<Pipe_Exit>() : cell.AddComponent<PipeSegment>();
-                seg.Cell = (0, z);
-                seg.AllowedToSitIn = true;
-                start ??= seg;
-            }
-            _player = PlayerRig.Build(scene, start, EDirection.North);
-            scene.Instantiate(HudBuilder.Template);
-        });
-        _engine.Boot("HudPipe");
+        _engine = InlineLevel.Boot(Level, new[] { "StartingPower: 100", "LevelTitle: THE SUMP" }, input: _input);
+        _player = PlayerController.Instance!;
+        _state = GameStateManager.Instance!;
         _engine.Step();
     }
 

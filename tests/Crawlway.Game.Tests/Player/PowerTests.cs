@@ -86,9 +86,8 @@ public class PowerTests
         LevelManager.GetLevelObjectForScene(TestMaze.SceneName)!.StartingPower_HardMode = 250;
         LevelManager.LoadedFromCustomLevel = custom;
         LevelManager.LastSelectedCustomLevel = custom ? new CustomLevelSetupStruct { PowerMultiplier = 0.5f } : null;
-        var settings = new SettingsStub { Hard = hard, Bonus = bonus };
-        LevelHooks.Settings = settings;
-        PlayerHooks.Settings = settings;
+        Game.Progress.SettingsManager.Veteran_HardMode = hard;
+        Game.Progress.SettingsManager.Cheat_HeatBonusMultiplier = bonus;
 
         m.Engine.Step();
 
@@ -142,7 +141,7 @@ public class PowerTests
         m.Engine.Step(2);
         Assert.Empty(m.Player.CameraShakeVectors);
 
-        PlayerHooks.Settings = new SettingsStub { Motion = 0f };
+        Game.Progress.SettingsManager.MotionIntensity = 0f;
         m.Player.AddCameraShake(5f);
         m.Engine.Step();
         Assert.Empty(m.Player.CameraShakeVectors);
@@ -159,17 +158,6 @@ public class PowerTests
         m.Engine.Step();
         m.Player.AddSpacialShake(1f, m.Player.Transform.Position + new Vec3(distance, 0, 0), 10f);
         Assert.Equal(shakes ? 1 : 0, m.Player.CameraShakeVectors.Count);
-    }
-
-    private sealed class SettingsStub : IPlayerSettings, ISettingsQueries
-    {
-        public bool Hard;
-        public int Bonus;
-        public float Motion = 1f;
-        public float MotionIntensity => Motion;
-        public int Cheat_HeatBonusMultiplier => Bonus;
-        public bool IsHardModeActive() => Hard;
-        public bool IsAnyCheatActive() => Bonus > 0;
     }
 
     private sealed class LoopStub : ISoundLoop

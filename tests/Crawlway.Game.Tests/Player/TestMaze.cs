@@ -44,6 +44,7 @@ internal sealed class TestMaze
     {
         scene.CreateObject("MazeManager").AddComponent<MazeManager>();
         State = scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
+        scene.CreateObject("StatsManager").AddComponent<Game.Progress.StatsManager>();
         PipeSegment? start = null;
         int height = rows.Length;
         for (int row = 0; row < height; row++)
@@ -90,19 +91,24 @@ internal sealed class HeapStub : Component, IPipeBlockage
 }
 
 /// <summary>Everything the player tells the rest of the game, counted.</summary>
-internal sealed class Recorder : IPlayerCreatures, IPlayerHud, IPlayerStatSink, ILevelScript, ISegmentPassWatcher, ISoundCue
+internal sealed class Recorder : IPlayerCreatures, IPlayerHud, ILevelScript, ISegmentPassWatcher, ISoundCue
 {
     public bool CreaturesAllow = true;
     public bool PanelClosed = true;
     public bool PointerBlocked;
-    public int Footsteps, HandsPanelSteps, CreatureEntries, CreaturePeeks, ScriptEntries, StatEvents;
+    public int Footsteps, HandsPanelSteps, CreatureEntries, CreaturePeeks, ScriptEntries;
+
+    /// <summary>The run's counted turns and peeks, as the level's statistics hold them.</summary>
+    public int StatEvents => Game.Progress.StatsManager.Instance is { } s
+        ? s.GetValueForIntStat(Game.Progress.InLevelStatType.CornersPeeked) + s.GetValueForIntStat(Game.Progress.InLevelStatType.LeftTurns)
+          + s.GetValueForIntStat(Game.Progress.InLevelStatType.RightTurns)
+        : 0;
     public readonly List<PipeSegment> PassedThrough = new();
 
     public void Attach(PlayerController player)
     {
         PlayerHooks.Creatures = this;
         PlayerHooks.Hud = this;
-        PlayerHooks.Statistics = this;
         LevelHooks.LevelScript = this;
         LevelHooks.PassWatcher = this;
         player.FootstepPlayer = this;
@@ -116,8 +122,6 @@ internal sealed class Recorder : IPlayerCreatures, IPlayerHud, IPlayerStatSink, 
     public bool IsItemPanelClosed => PanelClosed;
     public bool IsPointerOverBlockingInterface() => PointerBlocked;
     public void OnPlayerStepped() => HandsPanelSteps++;
-    public void IncrementIntStat(PlayerStat stat, int amount) => StatEvents++;
-    public void IncrementFloatStat(PlayerStat stat, float amount) { if (stat != PlayerStat.DistanceTravelled) StatEvents++; }
     public void OnPipeSegmentEntered(PipeSegment segment) => ScriptEntries++;
     public bool AllRequiredCustomObjectivesComplete() => false;
     public bool HasLevelAlreadyBeenBeaten() => false;

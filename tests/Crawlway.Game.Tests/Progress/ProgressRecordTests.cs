@@ -209,7 +209,7 @@ public class ProgressRecordTests
         int Stat(LevelStatCountType c) => SaveDataManager.GetValueForMenuStat("Level1", LevelStatBundleType.Story_Normal, MenuLevelStatType.Time_Total, c);
         Assert.Equal((6000, 75_000_000, 2), (Stat(LevelStatCountType.Best), Stat(LevelStatCountType.Average), Stat(LevelStatCountType.TotalCount)));
         Assert.Contains(log.Lines, l => l.Text == "Attempt to add int stat for float type Time_Total");
-        Assert.Equal(5 * 28, SaveDataManager.GetPersistentSaveData()!.LevelStatsData!["Level1"].StatsByBundle!.Values.Sum(d => d.StatsByType!.Count));
+        Assert.Equal(5 * (int)MenuLevelStatType.COUNT, SaveDataManager.GetPersistentSaveData()!.LevelStatsData!["Level1"].StatsByBundle!.Values.Sum(d => d.StatsByType!.Count));
     }
 
     [Fact]

@@ -114,7 +114,7 @@ internal static class ReferenceLayoutFixtures
         string dataArg = "[LevelStatsData, " + Game + "]";
         string statTypeArg = "[MenuLevelStatType, " + Game + "]";
         string valueArg = "[StatValueStruct, " + Game + "]";
-        string enumComparer(string arg) => "System.Collections.Generic.EnumEqualityComparer`1[" + arg + "]";
+        string EnumComparer(string arg) => "System.Collections.Generic.EnumEqualityComparer`1[" + arg + "]";
 
         w.Header(1);
         w.Library(2, Game);
@@ -142,9 +142,9 @@ internal static class ReferenceLayoutFixtures
         w.ClassWithMembersAndTypes(10, "LevelStatsBundle", new[] { "StatsByBundle" },
             new[] { NrbfMemberType.SystemClass(Dict(bundleTypeArg, dataArg)) }, 2);
         w.Reference(11);
-        w.ClassWithMembersAndTypes(11, Dict(bundleTypeArg, dataArg), DictMembers, DictTypes(enumComparer(bundleTypeArg), Pair(bundleTypeArg, dataArg)), null);
+        w.ClassWithMembersAndTypes(11, Dict(bundleTypeArg, dataArg), DictMembers, DictTypes(EnumComparer(bundleTypeArg), Pair(bundleTypeArg, dataArg)), null);
         w.Int32(1); w.Reference(12); w.Int32(3); w.Reference(13);
-        w.ClassWithMembersAndTypes(12, enumComparer(bundleTypeArg), Array.Empty<string>(), Array.Empty<NrbfMemberType>(), null);
+        w.ClassWithMembersAndTypes(12, EnumComparer(bundleTypeArg), Array.Empty<string>(), Array.Empty<NrbfMemberType>(), null);
         w.SystemClassArray(13, 1, Pair(bundleTypeArg, dataArg));
         w.ClassWithMembersAndTypes(-14, Pair(bundleTypeArg, dataArg), new[] { "key", "value" },
             new[] { NrbfMemberType.Class("LevelStatBundleType", 2), NrbfMemberType.Class("LevelStatsData", 2) }, null);
@@ -154,9 +154,9 @@ internal static class ReferenceLayoutFixtures
 
         w.ClassWithMembersAndTypes(16, "LevelStatsData", new[] { "StatsByType" }, new[] { NrbfMemberType.SystemClass(Dict(statTypeArg, valueArg)) }, 2);
         w.Reference(17);
-        w.ClassWithMembersAndTypes(17, Dict(statTypeArg, valueArg), DictMembers, DictTypes(enumComparer(statTypeArg), Pair(statTypeArg, valueArg)), null);
+        w.ClassWithMembersAndTypes(17, Dict(statTypeArg, valueArg), DictMembers, DictTypes(EnumComparer(statTypeArg), Pair(statTypeArg, valueArg)), null);
         w.Int32(1); w.Reference(18); w.Int32(3); w.Reference(19);
-        w.ClassWithMembersAndTypes(18, enumComparer(statTypeArg), Array.Empty<string>(), Array.Empty<NrbfMemberType>(), null);
+        w.ClassWithMembersAndTypes(18, EnumComparer(statTypeArg), Array.Empty<string>(), Array.Empty<NrbfMemberType>(), null);
         w.SystemClassArray(19, 1, Pair(statTypeArg, valueArg));
         w.ClassWithMembersAndTypes(-20, Pair(statTypeArg, valueArg), new[] { "key", "value" },
             new[] { NrbfMemberType.Class("MenuLevelStatType", 2), NrbfMemberType.Class("StatValueStruct", 2) }, null);

@@ -88,4 +88,36 @@ public class SaveInspectorTests
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("folder")]
+    public void Only_a_regular_file_is_opened_so_a_pipe_or_a_device_answers_at_once(string kind)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "crawlway-fifo-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = kind switch { "fifo" => Path.Combine(dir, "SaveData.sav"), "folder" => dir, _ => kind };
+            if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+            // No writer ever opens the pipe: a reader that waited for one would hang here.
+            (int code, string output, string error) = Run(path);
+            Assert.Equal((3, ""), (code, output));
+            Assert.StartsWith("unreadable save file: ", error);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_reason_quoting_damaged_bytes_shows_them_as_hex_and_at_most_sixteen()
+    {
+        Assert.Equal("unknown class Foo\\x00\\x1b[2Jx\\xc3\\xa9", new UnreadableSaveFileException("unknown class Foo\u0000\u001b[2Jx\u00e9").Message);
+        string many = new UnreadableSaveFileException("class " + new string('\u0001', 40)).Message;
+        Assert.Equal("class " + string.Concat(Enumerable.Repeat("\\x01", 16)) + "…", many);
+        Assert.True(new UnreadableSaveFileException(new string('a', 10_000)).Message.Length <= 161);
+    }
 }

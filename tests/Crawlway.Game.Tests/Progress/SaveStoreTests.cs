@@ -1,4 +1,5 @@
 using Crawlway.Game.Progress;
+using Crawlway.Game.Progress.SaveFormat;
 
 namespace Crawlway.Game.Tests.Progress;
 
@@ -21,7 +22,8 @@ public class SaveStoreTests
         Assert.NotNull(SaveDataManager.GetStorySaveData());
         Assert.NotNull(SaveDataManager.GetPersistentSaveData());
         Assert.Equal(SaveFolder.StartScene, engine.ActiveScene.Name);
-        Assert.Contains(folder.Log.Lines, l => l.Text == "no SaveData found");
+        Assert.Contains(folder.Log.Lines, l => l.Text == $"No SaveData in {folder.Dir}/ yet.");
+        Assert.Contains(folder.Log.Lines, l => l.Text == $"Loaded SaveData from {folder.Dir}/SaveData.sav.");
     }
 
     [Fact]
@@ -64,7 +66,11 @@ public class SaveStoreTests
         SaveDataManager.UnlockLevel("Level1");
         SaveFileStore.InterruptWriteForTest = () => throw new IOException("power cut");
 
-        Assert.Throws<IOException>(() => SaveDataManager.UnlockLevel("Level2"));
+        // The failure stays inside the store: the caller goes on, the change is kept in memory.
+        SaveDataManager.UnlockLevel("Level2");
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("Level2"));
+        Assert.Contains(folder.Log.Lines, l => l.Level == Crawlway.Engine.LogLevel.Error && l.Text == $"Could not write {folder.Dir}/SaveData.sav: power cut");
+        Assert.DoesNotContain(folder.Files(), f => f.EndsWith(".tmp", StringComparison.Ordinal));
 
         var onDisk = Assert.IsType<SaveDataObject>(folder.Read(Story));
         Assert.Equal(new[] { "Level0", "Level1" }, onDisk.LevelData!.Keys);
@@ -140,6 +146,13 @@ public class SaveStoreTests
         Assert.Equal(loaded, tag);
         Assert.Equal(any || all ? SaveCorruptionScreen.SceneName : SaveFolder.StartScene, engine.ActiveScene.Name);
         if (setup == Setup.MissingMainAllBackupsBad) Assert.False(File.Exists(folder.PathOf(main)), "no blank file replaces damage");
+        if (setup == Setup.MissingMainTwoGoodBackups)
+        {
+            // A save killed between its two renames: the backup just loaded is put back as the main file, and kept.
+            Assert.Equal(SaveFileEncoding.Encode(folder.Read(prefix + newer + ".sav")), File.ReadAllBytes(folder.PathOf(main)));
+            Assert.Equal(2, folder.Files().Count(f => f.StartsWith(prefix, StringComparison.Ordinal)));
+        }
+        if (setup == Setup.BadMainBadNewestGoodOlder) Assert.Throws<UnreadableSaveFileException>(() => folder.Read(main)); // left for the corruption screen
         if (setup == Setup.MainOfAnotherClass)
         {
             // The story's stray file becomes a backup; the persistent one is overwritten in place.
@@ -214,4 +227,57 @@ public class SaveStoreTests
         Assert.Equal(-20, ((PersistentSaveDataObject)folder.Read(Persistent)).SettingsData!["MasterVolume"]);
         Assert.Contains(folder.Log.Lines, l => l.Text == "copied setting MasterVolume");
     }
+
+    [Fact]
+    public void Start_up_removes_the_temporary_files_of_cut_off_saves_but_not_those_of_a_running_copy()
+    {
+        using var folder = new SaveFolder();
+        Directory.CreateDirectory(folder.Dir);
+        string[] stale = { "SaveData.sav.999999999.tmp", "PersistentSaveData.sav.999999998.tmp", $"SaveData.sav.{Environment.ProcessId}.tmp" };
+        foreach (string name in stale) File.WriteAllBytes(folder.PathOf(name), new byte[] { 1, 2, 3 });
+        // Process 1 is always running: a second copy of the game in the middle of its save.
+        File.WriteAllBytes(folder.PathOf("SaveData.sav.1.tmp"), new byte[] { 1 });
+        File.WriteAllBytes(folder.PathOf("notes.tmp"), new byte[] { 1 });
+
+        folder.Boot();
+
+        Assert.Equal(new[] { "PersistentSaveData.sav", "SaveData.sav", "SaveData.sav.1.tmp", "notes.tmp" }, folder.Files());
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_game_plays_from_memory_and_writes_nothing()
+    {
+        string work = Path.Combine(Path.GetTempPath(), "crawlway-nodata-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        string before = Environment.CurrentDirectory;
+        try
+        {
+            Environment.CurrentDirectory = work;
+            var log = new Crawlway.Engine.MemoryLogSink();
+            var engine = new Crawlway.Engine.GameEngine(new Crawlway.Engine.EngineOptions { NoPersistentData = true, LogSinks = new[] { log } });
+            engine.Scenes.Register("Blank", _ => { });
+            ProgressInstall.Install(engine);
+            engine.Boot("Blank");
+
+            SaveDataManager.UnlockLevel("Level1");
+            Assert.True(SaveDataManager.HasLevelBeenUnlocked("Level1"));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(work));
+            Assert.Contains(log.Lines, l => l.Level == Crawlway.Engine.LogLevel.Error && l.Text.StartsWith("No per-user data folder", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = before;
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("", "", null)]
+    [InlineData("relative/data", "relative/home", null)]
+    [InlineData("/x", "/home/p", "/x/Crawlway")]
+    [InlineData("", "/home/p", "/home/p/.local/share/Crawlway")]
+    [InlineData("relative", "/home/p", "/home/p/.local/share/Crawlway")]
+    public void The_data_folder_comes_from_XDG_DATA_HOME_or_HOME_and_never_from_the_working_folder(string? xdg, string? home, string? expected) =>
+        Assert.Equal(expected, Crawlway.Engine.Storage.DefaultPersistentDataPath(xdg, home));
 }

@@ -5,16 +5,20 @@ using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Tests.Sectors;
 
-/// <summary>Settings with the two probe assists and hard mode as plain switches.</summary>
-internal sealed class FakeSettings : ISettingsQueries, IProbeCheatSettings
+/// <summary>The two probe assists and hard mode, applied to the settings when the fixture boots.</summary>
+internal sealed class FakeSettings
 {
     public bool Hard;
     public int ScanPointReduction;
     public int PingCountReduction;
-    public bool IsHardModeActive() => Hard;
-    public bool IsAnyCheatActive() => ScanPointReduction != 0 || PingCountReduction != 0;
-    public int Cheat_ScanPointReduction => ScanPointReduction;
-    public int Cheat_PingCountReduction => PingCountReduction;
+
+    public void Apply()
+    {
+        Game.Progress.SettingsManager.ResetState();
+        Game.Progress.SettingsManager.Veteran_HardMode = Hard;
+        Game.Progress.SettingsManager.Cheat_ScanPointReduction = ScanPointReduction;
+        Game.Progress.SettingsManager.Cheat_PingCountReduction = PingCountReduction;
+    }
 }
 
 /// <summary>A bare maze of segments on grid cells plus a sector generator, booted in a fresh engine.</summary>
@@ -24,7 +28,7 @@ internal static class SectorFixture
         IEnumerable<(int X, int Z)> cells, IEnumerable<ProbeSectorGroup> groups, FakeSettings? settings = null, ulong seed = 1)
     {
         LevelHooks.Reset();
-        LevelHooks.Settings = settings ?? new FakeSettings();
+        (settings ?? new FakeSettings()).Apply();
         var engine = new GameEngine(new EngineOptions { Seed = seed, PersistentDataPath = TestPaths.NewDataFolder() });
         LevelManager.Init();
         SectorGenerator gen = null!;

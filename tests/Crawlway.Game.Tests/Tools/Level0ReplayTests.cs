@@ -14,7 +14,7 @@ namespace Crawlway.Game.Tests.Tools;
 public class Level0ReplayTests
 {
     private static ReplayDriver Boot() =>
-        new("Level0", seed: 7, () => LevelHooks.Settings = new FakeSettings { ScanPointReduction = 1 });
+        new("Level0", seed: 7, () => new FakeSettings { ScanPointReduction = 1 }.Apply());
 
     [Fact]
     public void CrawlToTheTutorialSector_ProbeIt_CrawlBack_AndLeave()

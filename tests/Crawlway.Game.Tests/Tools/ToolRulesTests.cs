@@ -15,7 +15,7 @@ public class ToolRulesTests
         var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
         engine.Boot("Level0");
-        LevelHooks.Settings = settings ?? new FakeSettings();
+        (settings ?? new FakeSettings()).Apply();
         engine.Step();
         return engine;
     }
@@ -82,6 +82,29 @@ public class ToolRulesTests
         Assert.True(engine.StepUntil(() => probe.CurrentProbeState == ProbePanelState.TestResults, 60 * 7));
         Assert.Equal(ProbePanelScanResult.Low, probe.LastScanResult);
         Assert.False(sector.Completed);
+    }
+
+    [Fact]
+    public void FifteenScanShots_KeepTheirBeat_AndTakeOneAndAHalfSecondsAtSixtyFrames()
+    {
+        GameEngine engine = Boot(new FakeSettings { ScanPointReduction = 1 });
+        PlayerController.Instance!.CurrentPipeSegment = engine.ActiveScene.FindAll<global::Crawlway.Game.World.PipeSegment>().Find(s => s.Cell == (7, 4));
+        Item_Probe.Instance!.SetItemActivated(true);
+        ProbePanel probe = ProbePanel.Instance!;
+        for (int i = 0; i < ProbePanel.MaxValue; i++) probe.OnAddPressed();
+        Assert.Equal(15, probe.CurrentValue);
+
+        probe.OnScanPressed();
+        var shotFrames = new List<int>();
+        for (int frame = 1; frame <= 120; frame++)
+        {
+            int before = probe.ScanShotCount;
+            engine.Step();
+            if (probe.ScanShotCount > before) shotFrames.Add(frame);
+        }
+        Assert.Equal(15, shotFrames.Count);
+        // 0.1 s is six frames; a gap may round to five or seven, never drift.
+        for (int i = 0; i < shotFrames.Count; i++) Assert.InRange(shotFrames[i], 6 * (i + 1) - 1, 6 * (i + 1) + 1);
     }
 
     [Fact]

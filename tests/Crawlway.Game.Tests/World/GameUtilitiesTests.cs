@@ -53,8 +53,9 @@ public class GameUtilitiesTests
 
     [Fact]
     public void CreatureNames() =>
-        Assert.Equal(new[] { "Rerovaz", "Auger", "Crail", "The Phantom", "Unknown" },
-            new[] { EnemyTypeEnum.Moth, EnemyTypeEnum.Snake, EnemyTypeEnum.Dog, EnemyTypeEnum.Phantom, EnemyTypeEnum.None }
+        Assert.Equal(new[] { "Rerovaz", "Auger", "Crail", "The Phantom", "Riven", "Knell", "Gantrel", "Unknown" },
+            new[] { EnemyTypeEnum.Moth, EnemyTypeEnum.Snake, EnemyTypeEnum.Dog, EnemyTypeEnum.Phantom,
+                EnemyTypeEnum.Shark, EnemyTypeEnum.Tapper, EnemyTypeEnum.Crane, EnemyTypeEnum.None }
                 .Select(GameUtilities.GetFriendlyNameForEnemyType));
 
     [Fact]

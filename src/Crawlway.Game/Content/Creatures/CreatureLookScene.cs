@@ -2,6 +2,8 @@ using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Core;
 using Crawlway.Game.Creatures;
+using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
@@ -34,18 +36,34 @@ public static class CreatureLookScene
     /// <summary>The level with the given killer's jumpscare started on its third frame.</summary>
     private static void BuildJumpscare(Scene scene, EnemyTypeEnum killer)
     {
-        if (scene.Engine.GetService<LevelLibrary>() is not { } library) return;
-        (LevelFile file, _) = library.Get(SourceLevel);
-        LevelLoader.Build(scene, file);
+        if (!BuildSourceLevel(scene)) return;
         scene.CreateObject("CreatureLookDirector").AddComponent<CreatureLookDirector>(d => d.Jumpscare = killer);
     }
 
     private static void Build(Scene scene, Template creature, int distance, bool freeze)
     {
-        if (scene.Engine.GetService<LevelLibrary>() is not { } library) return;
+        if (!BuildSourceLevel(scene)) return;
+        scene.CreateObject("CreatureLookDirector").AddComponent<CreatureLookDirector>(d => { d.Creature = creature; d.Distance = distance; d.FreezePose = freeze; });
+    }
+
+    /// <summary>
+    /// The source level under this scene's name: a record of its own (the source level's rules,
+    /// leading nowhere), and copies of the player's saves, so a review never touches their progress.
+    /// </summary>
+    private static bool BuildSourceLevel(Scene scene)
+    {
+        if (scene.Engine.GetService<LevelLibrary>() is not { } library) return false;
+        scene.CreateObject("ReviewSaveSession").AddComponent<ReviewSaveSession>();
+        if (LevelManager.GetLevelObjectForScene(SourceLevel) is { } source)
+        {
+            LevelInfoObject record = source.ReviewCopy(scene.Name);
+            // The director brings the one creature under review; the scheduler makes none of its own.
+            record.HasMoth = record.HasSnake = record.HasDog = false;
+            LevelManager.AddReviewLevel(record);
+        }
         (LevelFile file, _) = library.Get(SourceLevel);
         LevelLoader.Build(scene, file);
-        scene.CreateObject("CreatureLookDirector").AddComponent<CreatureLookDirector>(d => { d.Creature = creature; d.Distance = distance; d.FreezePose = freeze; });
+        return true;
     }
 }
 

@@ -26,16 +26,16 @@ internal static class CreatureSoundRecipes
 {
     public static readonly SoundRecipe[] All =
     {
-        new() { Name = CreatureSoundNames.MothChitter, Variants = 3, AvoidLast = 1, Seconds = 1.6f, Wet = 0.6f, Peak = 0.55f, Render = Chitter },
-        new() { Name = CreatureSoundNames.MothMurmur, Seconds = 8f, Loop = true, Wet = 0.5f, Peak = 0.45f, Render = c => Murmur(c, false) },
-        new() { Name = CreatureSoundNames.MothMimic, Seconds = 8f, Loop = true, Wet = 0.5f, Peak = 0.5f, Render = c => Murmur(c, true) },
-        new() { Name = CreatureSoundNames.DogPaws, Variants = 6, AvoidLast = 3, Seconds = 0.4f, Wet = 0.45f, Peak = 0.85f, Render = Paws },
-        new() { Name = CreatureSoundNames.DogGrowl, Seconds = 6f, Loop = true, Wet = 0.4f, Peak = 0.7f, Render = Growl },
-        new() { Name = CreatureSoundNames.DogRadio, Seconds = 7f, Loop = true, Wet = 0.3f, Peak = 0.35f, Render = Radio },
-        new() { Name = CreatureSoundNames.DogDistant, Variants = 3, AvoidLast = 1, Seconds = 2.2f, Wet = 0.7f, Peak = 0.5f, LowPassHz = 900f, Render = Distant },
-        new() { Name = CreatureSoundNames.ScreamMoth, Variants = 2, Seconds = 2f, Wet = 0.25f, Peak = 1f, Render = c => Scream(c, 2400f, 1.5f) },
-        new() { Name = CreatureSoundNames.ScreamDog, Variants = 2, Seconds = 2f, Wet = 0.25f, Peak = 1f, Render = c => Scream(c, 260f, 0.7f) },
-        new() { Name = CreatureSoundNames.ScreamOther, Variants = 2, Seconds = 2f, Wet = 0.3f, Peak = 1f, Render = c => Scream(c, 900f, 1f) },
+        new() { Name = CreatureSoundNames.MothChitter, Variants = 3, AvoidLast = 1, Seconds = 1.6f, Wet = 0.6f, Category = SoundCategory.Creatures, LevelDb = -3f, Render = Chitter },
+        new() { Name = CreatureSoundNames.MothMurmur, Seconds = 8f, Loop = true, Wet = 0.5f, Category = SoundCategory.Creatures, LevelDb = -5f, Render = c => Murmur(c, false) },
+        new() { Name = CreatureSoundNames.MothMimic, Seconds = 8f, Loop = true, Wet = 0.5f, Category = SoundCategory.Creatures, LevelDb = -4f, Render = c => Murmur(c, true) },
+        new() { Name = CreatureSoundNames.DogPaws, Variants = 6, AvoidLast = 3, Seconds = 0.4f, Wet = 0.45f, Category = SoundCategory.Creatures, LevelDb = -1f, Render = Paws },
+        new() { Name = CreatureSoundNames.DogGrowl, Seconds = 6f, Loop = true, Wet = 0.4f, Category = SoundCategory.Creatures, LevelDb = -2f, Render = Growl },
+        new() { Name = CreatureSoundNames.DogRadio, Seconds = 7f, Loop = true, Wet = 0.3f, Category = SoundCategory.Creatures, LevelDb = -6f, Render = Radio },
+        new() { Name = CreatureSoundNames.DogDistant, Variants = 3, AvoidLast = 1, Seconds = 2.2f, Wet = 0.7f, Category = SoundCategory.Creatures, LevelDb = -4f, LowPassHz = 900f, Render = Distant },
+        new() { Name = CreatureSoundNames.ScreamMoth, Variants = 2, Seconds = 2f, Wet = 0.25f, Category = SoundCategory.Creatures, LevelDb = 5f, Render = c => Scream(c, 2400f, 1.5f) },
+        new() { Name = CreatureSoundNames.ScreamDog, Variants = 2, Seconds = 2f, Wet = 0.25f, Category = SoundCategory.Creatures, LevelDb = 5f, Render = c => Scream(c, 260f, 0.7f) },
+        new() { Name = CreatureSoundNames.ScreamOther, Variants = 2, Seconds = 2f, Wet = 0.3f, Category = SoundCategory.Creatures, LevelDb = 5f, Render = c => Scream(c, 900f, 1f) },
     };
 
     /// <summary>Far off round a bend: bursts of dry clicks with an FM buzz under them.</summary>
@@ -158,11 +158,14 @@ internal static class CreatureSoundRecipes
         float[] b = c.Buffer;
         var band = new Svf(Synth.Rate);
         band.Set(1800f, 0.8f);
+        // Crackles ring briefly in the speaker cone rather than being lone samples: as rough, less spiky.
+        var cone = new Svf(Synth.Rate);
+        cone.Set(3200f, 2f);
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)Synth.Rate;
             float hiss = band.BandPass(c.Noise.White()) * 0.5f;
-            float crackle = c.Random.Value01() < 0.0015f ? c.Noise.White() * 2f : 0f;
+            float crackle = cone.BandPass(c.Random.Value01() < 0.0015f ? c.Noise.White() * 2f : 0f);
             float carrier = MathF.Sin(Synth.TwoPi * 1000f * t) * 0.05f * MathF.Max(0f, MathF.Sin(Synth.TwoPi * 0.21f * t));
             b[i] = hiss + crackle + carrier;
         }

@@ -26,6 +26,16 @@ public sealed class LevelFile
     public Color WaterColor { get; set; } = Color.FromBytes(0x1c, 0x28, 0x26);
     public float WaterLevel { get; set; } = -0.95f;
     public string? Music { get; set; }
+
+    /// <summary>What the pipes are made of (<c>pipe NAME [#tint]</c>); rusted steel unless the file says.</summary>
+    public string PipeMaterial { get; set; } = "rust";
+    public Color PipeTint { get; set; } = new(0.85f, 0.85f, 0.82f);
+
+    /// <summary>The light that fills the dark between lamp and fog (<c>ambient #rrggbb</c>).</summary>
+    public Color AmbientColor { get; set; } = new(0.035f, 0.05f, 0.05f);
+
+    /// <summary>A light of the level's own somewhere ahead (<c>accent #rrggbb INTENSITY RANGE [@tag]</c>); none by default.</summary>
+    public LevelAccentLight? Accent { get; set; }
     public int BlockageBase { get; set; } = 3;
     public int BlockageVariation { get; set; } = 2;
     public int SharpBase { get; set; }
@@ -90,6 +100,12 @@ public sealed class LevelFile
         _ => (col, row),
     };
 }
+
+/// <summary>
+/// A coloured light the level keeps burning: at the tagged cell, or (with no tag) where the view from
+/// the entrance first meets a turn, so it colours the first thing the player sees.
+/// </summary>
+public sealed record LevelAccentLight(Color Color, float Intensity, float Range, char? Tag);
 
 /// <summary>A named reference a level script or object reads, such as <c>FirstBlockageSegment = b</c>.</summary>
 public readonly record struct LevelRef(string Name, string Value, int Line);

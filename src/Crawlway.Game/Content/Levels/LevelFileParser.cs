@@ -1,5 +1,6 @@
 using System.Globalization;
 using Crawlway.Engine;
+using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Core;
 
 namespace Crawlway.Game.Content.Levels;
@@ -157,6 +158,24 @@ public static class LevelFileParser
                     break;
                 case "blockages":
                     ParseBlockages(level, t, ref i, file, line, issues);
+                    break;
+                case "pipe":
+                    string? material = Next(t, ref i, key, file, line, issues);
+                    if (material is not null && PipeWallKind.Find(material) is null)
+                        issues.Add(new(file, line, 0, $"pipe material must be one of {string.Join(", ", PipeWallKind.All.Select(k => k.Name))}, not '{material}'"));
+                    else if (material is not null) level.PipeMaterial = material;
+                    if (i < t.Length && t[i].StartsWith('#')) level.PipeTint = Colour(t[i++], file, line, issues);
+                    break;
+                case "ambient":
+                    level.AmbientColor = Colour(Next(t, ref i, key, file, line, issues) ?? "#000000", file, line, issues);
+                    break;
+                case "accent":
+                    Color accent = Colour(Next(t, ref i, key, file, line, issues) ?? "#000000", file, line, issues);
+                    float intensity = Float(Next(t, ref i, key, file, line, issues), key, file, line, issues);
+                    float range = Float(Next(t, ref i, key, file, line, issues), key, file, line, issues);
+                    char? tag = null;
+                    if (i < t.Length && t[i].Length == 2 && t[i][0] == '@') tag = t[i++][1];
+                    level.Accent = new LevelAccentLight(accent, intensity, range, tag);
                     break;
                 default:
                     issues.Add(new(file, line, 0, $"unknown setting '{key}'"));

@@ -2,6 +2,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Content.Levels;
@@ -23,11 +24,7 @@ public static class LevelLoader
 
     public static void Build(Scene scene, LevelFile level)
     {
-        scene.RenderSettings.FogEnabled = true;
-        scene.RenderSettings.FogMode = level.FogMode;
-        scene.RenderSettings.FogDensity = level.FogDensity;
-        scene.RenderSettings.FogColor = level.FogColor;
-        PipeMaterials.For(scene).TintWater(level.WaterColor);
+        LevelLook.Apply(scene, level);
 
         SceneObject root = scene.CreateObject("Level");
         root.AddComponent<LoadedLevel>(l => l.File = level);
@@ -53,6 +50,7 @@ public static class LevelLoader
             m.SharpBlockageVariation = level.SharpVariation;
         });
         scene.CreateObject("GameStateManager", managers.Transform).AddComponent<GameStateManager>();
+        StatsManager.AddTo(managers);
 
         if (exit is null)
         {

@@ -25,6 +25,13 @@ public static class LevelValidator
         string file = level.FileName;
         string expectedName = Path.GetFileNameWithoutExtension(level.Path);
 
+        // Size first and alone: every later rule walks the whole grid, some of them many times.
+        if (level.Height > 0)
+        {
+            CheckExtent(level, issues);
+            if (issues.Count > 0) return issues;
+        }
+
         if (level.LevelName.Length == 0) issues.Add(new(file, 1, 0, "missing 'level NAME' line"));
         else if (level.LevelName != expectedName)
             issues.Add(new(file, level.LevelLine, 0, $"level name '{level.LevelName}' does not match the file name '{expectedName}'"));
@@ -42,7 +49,6 @@ public static class LevelValidator
         CheckNonSitInNeighbours(level, issues);
         (int exitCol, int exitRow) = CheckExit(level, issues);
         if (exitCol >= 0) CheckReachable(level, exitCol, exitRow, issues);
-        CheckExtent(level, issues);
         CheckTags(level, issues);
         CheckRefs(level, issues);
         CheckProbeGroups(level, issues);

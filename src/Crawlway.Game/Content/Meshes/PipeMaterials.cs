@@ -42,6 +42,15 @@ public sealed class PipeMaterials
         Daylight.SetColor(Material.EmissionColor, new Color(0.16f, 0.22f, 0.24f));
     }
 
+    /// <summary>Builds this scene's walls of a level's material, under its tint.</summary>
+    public void Dress(PipeWallKind kind, Color tint)
+    {
+        Wall.MainTexture = kind.Texture;
+        Wall.Color = tint;
+        Wall.SetFloat("_Metallic", kind.Metallic);
+        Wall.SetFloat("_Smoothness", kind.Smoothness);
+    }
+
     /// <summary>Tints this scene's water with a level's authored water colour, kept dark.</summary>
     public void TintWater(Color authored) =>
         Water.Color = new Color(authored.R * WaterColourKept, authored.G * WaterColourKept, authored.B * WaterColourKept);

@@ -13,7 +13,7 @@ internal static class AmbienceRecipes
         Seconds = 14f,
         Loop = true,
         Wet = 0.6f,
-        Peak = 0.4f,
+        Category = SoundCategory.Ambience,
         Render = RenderFarWater,
     };
 
@@ -23,7 +23,7 @@ internal static class AmbienceRecipes
         Seconds = 16f,
         Loop = true,
         Wet = 0.65f,
-        Peak = 0.5f,
+        Category = SoundCategory.Ambience,
         Render = RenderGroans,
     };
 
@@ -33,7 +33,7 @@ internal static class AmbienceRecipes
         Seconds = 12f,
         Loop = true,
         Wet = 0.3f,
-        Peak = 0.5f,
+        Category = SoundCategory.Ambience,
         Render = RenderRumble,
     };
 
@@ -43,7 +43,8 @@ internal static class AmbienceRecipes
         Seconds = 13f,
         Loop = true,
         Wet = 0.75f,
-        Peak = 0.4f,
+        Category = SoundCategory.Ambience,
+        LevelDb = -2f,
         Render = RenderDrips,
     };
 
@@ -107,19 +108,33 @@ internal static class AmbienceRecipes
         }
     }
 
-    /// <summary>Machinery or traffic far above, felt more than heard.</summary>
+    /// <summary>
+    /// Machinery far above, felt more than heard: a sub swell and brown noise, and over them what a
+    /// small speaker can carry: the machine's hum harmonics beating slowly and the grit of its
+    /// bearings coming down the pipe, so the rumble is heard as well as felt.
+    /// </summary>
     private static void RenderRumble(SynthContext c)
     {
         float[] b = c.Buffer;
         var lp1 = Filters.LowPass(110f, 0.9f);
         var lp2 = Filters.LowPass(110f, 0.7f);
+        var grit = new Svf(Synth.Rate);
         var swell = new ValueNoise(c.Random, 0.25f);
+        var wander = new ValueNoise(c.Random, 0.4f);
+        ReadOnlySpan<float> harmonics = [4f, 6f, 7f, 9f, 11f, 14f];
+        ReadOnlySpan<float> levels = [0.1f, 0.07f, 0.05f, 0.045f, 0.03f, 0.02f];
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)Synth.Rate;
             float s = 0.75f + 0.35f * swell.Next();
             float sub = MathF.Sin(Synth.TwoPi * 38f * t) * (0.25f + 0.1f * MathF.Sin(Synth.TwoPi * 0.23f * t));
-            b[i] = lp2.Process(lp1.Process(c.Noise.Brown())) * s + sub * 0.3f;
+            float hum = 0f;
+            for (int h = 0; h < harmonics.Length; h++)
+                hum += MathF.Sin(Synth.TwoPi * 38f * harmonics[h] * t * (1f + 0.0015f * h)) * levels[h]
+                    * (0.6f + 0.4f * MathF.Sin(Synth.TwoPi * (0.11f + 0.07f * h) * t));
+            grit.Set(340f + 160f * wander.Next(), 1.4f);
+            float bearings = grit.BandPass(c.Noise.Pink()) * 0.5f;
+            b[i] = lp2.Process(lp1.Process(c.Noise.Brown())) * s * 0.25f + sub * 0.12f + (hum + bearings) * s * 4f;
         }
     }
 

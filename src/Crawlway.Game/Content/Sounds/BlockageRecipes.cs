@@ -23,7 +23,8 @@ internal static class BlockageRecipes
         AvoidLast = 2,
         Seconds = seconds,
         Wet = 0.35f,
-        Peak = 0.75f,
+        Category = SoundCategory.Effects,
+        LevelDb = -1f,
         Render = render,
     };
 

@@ -21,7 +21,8 @@ internal static class ChargerRecipes
         AvoidLast = 3,
         Seconds = 0.35f,
         Wet = 0.45f,
-        Peak = 0.8f,
+        Category = SoundCategory.Creatures,
+        LevelDb = -2f,
         Render = RenderScuttle,
     };
 
@@ -33,7 +34,8 @@ internal static class ChargerRecipes
         AvoidLast = 2,
         Seconds = 0.9f,
         Wet = 0.45f,
-        Peak = 0.7f,
+        Category = SoundCategory.Creatures,
+        LevelDb = -3f,
         Render = RenderCreak,
     };
 
@@ -44,7 +46,8 @@ internal static class ChargerRecipes
         AvoidLast = 1,
         Seconds = 1.8f,
         Wet = 0.5f,
-        Peak = 0.95f,
+        Category = SoundCategory.Creatures,
+        LevelDb = 3f,
         Render = RenderStinger,
     };
 
@@ -54,7 +57,8 @@ internal static class ChargerRecipes
         Seconds = 8f,
         Loop = true,
         Wet = 0.5f,
-        Peak = 0.5f,
+        Category = SoundCategory.Creatures,
+        LevelDb = -4f,
         Render = RenderStare,
     };
 

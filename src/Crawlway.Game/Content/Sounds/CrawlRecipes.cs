@@ -17,7 +17,8 @@ internal static class CrawlRecipes
         AvoidLast = 3,
         Seconds = 0.5f,
         Wet = 0.4f,
-        Peak = 0.7f,
+        Category = SoundCategory.Effects,
+        LevelDb = -2f,
         Render = RenderStep,
     };
 
@@ -27,7 +28,8 @@ internal static class CrawlRecipes
         Seconds = 7.2f,
         Loop = true,
         Wet = 0.12f,
-        Peak = 0.45f,
+        Category = SoundCategory.Effects,
+        LevelDb = -5f,
         Render = RenderBreathing,
     };
 

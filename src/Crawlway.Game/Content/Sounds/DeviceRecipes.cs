@@ -15,7 +15,7 @@ internal static class DeviceRecipes
         Seconds = 2f,
         Loop = true,
         Wet = 0.15f,
-        Peak = 0.3f,
+        LevelDb = -6f,
         Render = RenderHum,
     };
 
@@ -26,7 +26,7 @@ internal static class DeviceRecipes
         AvoidLast = 1,
         Seconds = 0.3f,
         Wet = 0.6f,
-        Peak = 0.7f,
+        LevelDb = 0f,
         Render = RenderPing,
     };
 
@@ -36,7 +36,7 @@ internal static class DeviceRecipes
         Seconds = 2f,
         Loop = true,
         Wet = 0.3f,
-        Peak = 0.4f,
+        LevelDb = -4f,
         Render = RenderScan,
     };
 
@@ -46,7 +46,7 @@ internal static class DeviceRecipes
         Seconds = 2f,
         Loop = true,
         Wet = 0.25f,
-        Peak = 0.4f,
+        LevelDb = -4f,
         Render = RenderCharge,
     };
 
@@ -57,7 +57,7 @@ internal static class DeviceRecipes
         AvoidLast = 1,
         Seconds = 0.2f,
         Wet = 0.2f,
-        Peak = 0.5f,
+        LevelDb = -3f,
         Render = RenderBeep,
     };
 
@@ -68,7 +68,7 @@ internal static class DeviceRecipes
         AvoidLast = 1,
         Seconds = 0.12f,
         Wet = 0.25f,
-        Peak = 0.6f,
+        LevelDb = -2f,
         Render = RenderClack,
     };
 
@@ -79,7 +79,7 @@ internal static class DeviceRecipes
         AvoidLast = 1,
         Seconds = 0.5f,
         Wet = 0.3f,
-        Peak = 0.6f,
+        LevelDb = -2f,
         Render = c => RenderLamp(c, on: true),
     };
 
@@ -90,7 +90,7 @@ internal static class DeviceRecipes
         AvoidLast = 1,
         Seconds = 0.35f,
         Wet = 0.3f,
-        Peak = 0.55f,
+        LevelDb = -2f,
         Render = c => RenderLamp(c, on: false),
     };
 
@@ -101,7 +101,7 @@ internal static class DeviceRecipes
         AvoidLast = 1,
         Seconds = 0.06f,
         Space = SoundSpace.Dry,
-        Peak = 0.45f,
+        Category = SoundCategory.Interface,
         Render = RenderTick,
     };
 
@@ -200,8 +200,10 @@ internal static class DeviceRecipes
         Span<float> modes = stackalloc float[] { 620f, 1450f, 2900f };
         float k = c.Range(0.9f, 1.1f);
         for (int i = 0; i < modes.Length; i++) modes[i] *= k;
-        Synth.Burst(b, 0, c.Noise, 0.0002f, 0.003f, 1f, Filters.BandPass(2800f * k, 1.2f));
-        Synth.Strike(b, 0, modes, 0.02f, 0.3f, c.Noise, 0.7f);
+        // A hair after the start, so the clip's fade-in does not shave the snap off.
+        int at = Synth.Samples(0.004f);
+        Synth.Burst(b, at, c.Noise, 0.0002f, 0.003f, 1f, Filters.BandPass(2800f * k, 1.2f));
+        Synth.Strike(b, at, modes, 0.02f, 0.3f, c.Noise, 0.7f);
         Synth.Burst(b, Synth.Samples(c.Range(0.02f, 0.035f)), c.Noise, 0.0002f, 0.002f, 0.4f, Filters.BandPass(3600f, 1.5f));
     }
 
@@ -232,7 +234,8 @@ internal static class DeviceRecipes
     private static void RenderTick(SynthContext c)
     {
         float f = 3200f + 500f * c.Variant;
-        Synth.Burst(c.Buffer, 0, c.Noise, 0.0001f, 0.0015f, 1f, Filters.BandPass(f, 2f));
-        Synth.Mode(c.Buffer, 0, f * 1.1f, 0.006f, 0.3f);
+        int at = Synth.Samples(0.004f);
+        Synth.Burst(c.Buffer, at, c.Noise, 0.0001f, 0.0015f, 1f, Filters.BandPass(f, 2f));
+        Synth.Mode(c.Buffer, at, f * 1.1f, 0.006f, 0.3f);
     }
 }

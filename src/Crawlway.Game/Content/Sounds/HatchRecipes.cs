@@ -16,7 +16,8 @@ internal static class HatchRecipes
         LowPassHz = 9000f,
         Seconds = 1.7f,
         Wet = 0.45f,
-        Peak = 0.85f,
+        Category = SoundCategory.Effects,
+        LevelDb = 0f,
         Render = RenderOpen,
     };
 
@@ -26,7 +27,8 @@ internal static class HatchRecipes
         LowPassHz = 9000f,
         Seconds = 1.3f,
         Wet = 0.5f,
-        Peak = 0.9f,
+        Category = SoundCategory.Effects,
+        LevelDb = 1f,
         Render = RenderClose,
     };
 

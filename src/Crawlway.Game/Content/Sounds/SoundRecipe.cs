@@ -48,8 +48,11 @@ internal sealed class SoundRecipe
     /// <summary>Reverb level against the dry sound (0..1).</summary>
     public float Wet { get; init; } = 0.35f;
 
-    /// <summary>Peak level after rendering; sets the sound's loudness against the others.</summary>
-    public float Peak { get; init; } = 0.8f;
+    /// <summary>What the sound is; sets the loudness it is mastered to.</summary>
+    public SoundCategory Category { get; init; } = SoundCategory.Effects;
+
+    /// <summary>Decibels above (or below) the category's loudness, within the category's range.</summary>
+    public float LevelDb { get; init; }
 
     /// <summary>A gentle low-pass over the dry patch (0 = none): wet and rusty things are dull.</summary>
     public float LowPassHz { get; init; }

@@ -6,8 +6,11 @@ namespace Crawlway.Game.Content.Sounds;
 /// <summary>Turns a recipe variant into samples: dry patch, seamless loop or reverb tail, level.</summary>
 internal static class SoundRenderer
 {
-    /// <summary>Room left after a one-shot for the pipe to ring out.</summary>
-    public const float TailSeconds = 0.9f;
+    /// <summary>Room left after a one-shot for the pipe to ring out; mastering trims what stays silent.</summary>
+    public const float TailSeconds = 1.6f;
+
+    /// <summary>Room after a dry one-shot for its own ringing.</summary>
+    private const float DryTailSeconds = 0.1f;
 
     private const float LoopCrossfadeSeconds = 0.5f;
 
@@ -33,8 +36,8 @@ internal static class SoundRenderer
     {
         var random = new GameRandom(Seed(recipe.Name, variant));
         float[] output = recipe.Loop ? RenderLoop(recipe, random, variant) : RenderOneShot(recipe, random, variant);
-        Synth.Normalize(output, recipe.Peak);
-        return output;
+        SoundMastering.Apply(output, recipe, out int length);
+        return length == output.Length ? output : output[..length];
     }
 
     private static float[] RenderOneShot(SoundRecipe recipe, GameRandom random, int variant)
@@ -42,10 +45,9 @@ internal static class SoundRenderer
         int n = Synth.Samples(recipe.Seconds);
         if (recipe.Space == SoundSpace.Dry)
         {
-            var plain = new float[n];
-            recipe.Render(new SynthContext(plain, random, variant));
+            var plain = new float[n + Synth.Samples(DryTailSeconds)];
+            recipe.Render(new SynthContext(plain, random, variant, n));
             Synth.FadeIn(plain, 0.001f);
-            Synth.FadeOut(plain, 0.01f);
             return plain;
         }
         // The patch may ring on into the tail; the reverb hears all of it.
@@ -57,7 +59,6 @@ internal static class SoundRenderer
         var reverb = new PipeReverb();
         for (int i = 0; i < output.Length; i++)
             output[i] = dry[i] * (1f - recipe.Wet * 0.5f) + reverb.Process(dry[i]) * recipe.Wet;
-        Synth.FadeOut(output, 0.08f);
         return output;
     }
 

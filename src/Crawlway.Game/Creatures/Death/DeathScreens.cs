@@ -35,10 +35,13 @@ public static class DeathScreens
 
     /// <summary>
     /// "DeathScene": black, the death form lit from below in the middle, the killer's name in red
-    /// and two plain buttons. Pointer first; Enter retries and Escape leaves for keyboard players.
+    /// and three plain buttons (retry, main menu, quit). Pointer first; Enter retries and Escape leaves for keyboard players.
     /// </summary>
     public static void BuildDeathScene(Scene scene)
     {
+        // Opened on its own, or after a review scene's death, it is a review too: the player's saves stay untouched.
+        if (GameOverScreen.RetryLevel is null || Flow.LevelManager.IsReviewLevel(GameOverScreen.RetryLevel))
+            scene.CreateObject("ReviewSaveSession").AddComponent<Progress.ReviewSaveSession>();
         SceneObject camera = scene.CreateObject("DeathCamera");
         camera.AddComponent<Camera>(c => c.ClearColor = Color.Black);
 
@@ -61,6 +64,7 @@ public static class DeathScreens
         });
         AddButton(canvas.Transform, "RetryButton", "RETRY", new Vec2(300, -40), screen.OnResetPressed);
         AddButton(canvas.Transform, "MainMenuButton", "MAIN MENU", new Vec2(300, -170), screen.OnMainMenuPressed);
+        AddButton(canvas.Transform, "QuitButton", "QUIT", new Vec2(300, -300), screen.OnQuitPressed);
 
         SceneObject fade = Ui.Fill(canvas.Transform, "Fade");
         screen.FadeImage = fade.AddComponent<Image>(i => { i.Sprite = WhiteSprite; i.Color = new Color(0f, 0f, 0f, 0f); i.RaycastTarget = false; });

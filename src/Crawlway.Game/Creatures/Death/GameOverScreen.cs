@@ -4,8 +4,8 @@ using Crawlway.Game.Flow;
 namespace Crawlway.Game.Creatures;
 
 /// <summary>
-/// The death scene's screen: the killer's death form, what it was, and the two ways on (try the
-/// level again, or back to the main menu). What it shows is carried over from the level in statics.
+/// The death scene's screen: the killer's death form, what it was, and the ways on (try the
+/// level again, back to the main menu, or quit). What it shows is carried over from the level in statics.
 /// </summary>
 public sealed class GameOverScreen : Behaviour
 {
@@ -21,13 +21,21 @@ public sealed class GameOverScreen : Behaviour
 
     public static EnemyTypeEnum KilledBy { get; set; }
 
+    /// <summary>Start of a run: no death yet to show or retry.</summary>
+    internal static void ResetStatics()
+    {
+        DeathFormTexture = DeathForms.DeathFormName(EnemyTypeEnum.None);
+        RetryLevel = null;
+        KilledBy = EnemyTypeEnum.None;
+    }
+
     public Image? DeathFormRenderer { get; set; }
     public TextLabel? KillerLabel { get; set; }
 
     /// <summary>Covers the screen while leaving.</summary>
     public Image? FadeImage { get; set; }
 
-    /// <summary>The scene the screen is on its way to; set when a button was pressed.</summary>
+    /// <summary>The scene the screen is on its way to (empty when quitting); set when a button was pressed.</summary>
     public string? Leaving { get; private set; }
 
     protected override void Start() => ShowGameOverScreen();
@@ -38,14 +46,8 @@ public sealed class GameOverScreen : Behaviour
         if (DeathFormRenderer is not null)
             DeathFormRenderer.Sprite = new Sprite(DeathFormTexture, DeathForms.DeathFormWidth, DeathForms.DeathFormHeight);
         if (KillerLabel is not null)
-            KillerLabel.Text = KilledBy == EnemyTypeEnum.None ? "" : "KILLED BY " + FriendlyName(KilledBy).ToUpperInvariant();
+            KillerLabel.Text = KilledBy == EnemyTypeEnum.None ? "" : "KILLED BY " + Core.GameUtilities.GetFriendlyNameForEnemyType(KilledBy).ToUpperInvariant();
     }
-
-    private static string FriendlyName(EnemyTypeEnum kind) => kind switch
-    {
-        EnemyTypeEnum.Shark or EnemyTypeEnum.Tapper or EnemyTypeEnum.Crane => "the " + kind.ToString(),
-        _ => Core.GameUtilities.GetFriendlyNameForEnemyType(kind),
-    };
 
     public void OnResetPressed()
     {
@@ -57,6 +59,14 @@ public sealed class GameOverScreen : Behaviour
     {
         if (Leaving is not null) return;
         StartSequence(Leave(MainMenuScene));
+    }
+
+    /// <summary>Closes the game; the death is already recorded, so nothing new is saved.</summary>
+    public void OnQuitPressed()
+    {
+        if (Leaving is not null) return;
+        Leaving = "";
+        Engine.App.Quit();
     }
 
     private IEnumerator<object?> Leave(string scene)

@@ -143,7 +143,7 @@ public sealed class JumpscarePanel : Behaviour
 
         IsJumpscareActive = false;
         LevelHooks.LevelScript?.OnPreTransitionFromScene();
-        bool wantStats = CreatureHooks.Settings?.Veteran_LevelEndStats ?? false;
+        bool wantStats = Progress.SettingsManager.Veteran_LevelEndStats;
         if (wantStats && CreatureHooks.ShowLevelEndStats is { } showStats)
         {
             NextStep = "stats";

@@ -6,12 +6,14 @@ namespace Crawlway.Game.Menus.Widgets;
 public class VolumeSlider : Behaviour
 {
     public const float SilentDecibels = -80f;
+    public const float DefaultMinValue = -20f;
+    public const float DefaultMaxValue = 10f;
 
     public IMixerParameterTarget? TargetGroup;
     public string MixerParamName = "MasterVolume";
     public int CurrentValue;
-    public float MinValue = -20f;
-    public float MaxValue = 10f;
+    public float MinValue = DefaultMinValue;
+    public float MaxValue = DefaultMaxValue;
 
     public Slider? Slider => GetComponent<Slider>();
 

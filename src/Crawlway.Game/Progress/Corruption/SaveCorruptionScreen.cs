@@ -31,7 +31,7 @@ public sealed class SaveCorruptionScreen : Behaviour
 
     public bool OffersErase { get; private set; }
 
-    private bool ContinuePressed;
+    private bool _continuePressed;
 
     protected override void Start()
     {
@@ -55,8 +55,8 @@ public sealed class SaveCorruptionScreen : Behaviour
     /// </summary>
     public void OnContinuePressed()
     {
-        if (ContinuePressed) return;
-        ContinuePressed = true;
+        if (_continuePressed) return;
+        _continuePressed = true;
         SaveDataManager.SavePersistentData();
         SaveDataManager.SaveStoryData();
         Engine.Scenes.Load("MainMenu");
@@ -72,7 +72,7 @@ public sealed class SaveCorruptionScreen : Behaviour
 
     public void OnExitPressed()
     {
-        if (ContinuePressed) return;
+        if (_continuePressed) return;
         Engine.App.Quit();
     }
 }

@@ -25,4 +25,12 @@ public static class SettingsDefaults
         ("Veteran_DialogueMute", 0),
         ("Veteran_HardMode", 0),
     };
+
+    /// <summary>The default of a key (0 for a key the game does not know).</summary>
+    public static int DefaultFor(string key)
+    {
+        foreach ((string k, int v) in All)
+            if (k == key) return v;
+        return 0;
+    }
 }

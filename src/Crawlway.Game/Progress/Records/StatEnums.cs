@@ -42,7 +42,15 @@ public enum MenuLevelStatType
     Custom_HighestDogComplete = 25,
     Custom_HighestDifficultyTotalAttempts = 26,
     Custom_HighestDifficultyTotalCompletions = 27,
-    COUNT = 28,
+
+    // Later creatures, after every value older files know (those read them as 0).
+    Deaths_Shark = 28,
+    Deaths_Tapper = 29,
+    Deaths_Crane = 30,
+    Encounters_Shark = 31,
+    Encounters_Tapper = 32,
+    Encounters_Crane = 33,
+    COUNT = 34,
 }
 
 /// <summary>Which figure of a lasting statistic a reader wants.</summary>

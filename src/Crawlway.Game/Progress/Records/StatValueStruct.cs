@@ -21,15 +21,23 @@ public sealed class StatValueStruct
         if (n == 0) BestValue = newValue;
         else if (BestValueType == StatValueBestEnum.Highest ? newValue > BestValue : newValue < BestValue) BestValue = newValue;
         TotalValueCount = n + 1;
+        AverageValue = NextAverage(AverageValue, n, newValue);
+    }
 
-        // Step by step in 32-bit floats, so stored averages match the ones older saves already hold.
-        float multiplier = SaveDataManager.STAT_VALUE_AVERAGE_MULTIPLIER;
-        float oldMean = AverageValue / multiplier;
-        float sum = oldMean * n;
-        sum += newValue;
-        float mean = sum / (n + 1);
-        float scaled = multiplier * mean;
-        AverageValue = (int)MathF.Round(scaled, MidpointRounding.ToEven);
+    /// <summary>
+    /// The stored mean (times the multiplier) after one more value. Worked in doubles, so long times
+    /// neither lose digits nor wrap; a mean too large for the field is kept at the field's largest
+    /// value, and once there it stays there: the true mean is no longer known, and reading it back
+    /// as "at least this" is honest where any smaller figure would be a wrong one.
+    /// </summary>
+    public static int NextAverage(int storedAverage, int count, int newValue)
+    {
+        if (count > 0 && storedAverage == int.MaxValue) return int.MaxValue;
+        if (count > 0 && storedAverage == int.MinValue) return int.MinValue;
+        double multiplier = SaveDataManager.STAT_VALUE_AVERAGE_MULTIPLIER;
+        double sum = storedAverage / multiplier * count + newValue;
+        double scaled = multiplier * (sum / (count + 1));
+        return (int)Math.Clamp(Math.Round(scaled, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
     }
 
     public void DirectSetValue(int newValue) => BestValue = newValue;

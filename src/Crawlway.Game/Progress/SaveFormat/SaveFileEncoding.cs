@@ -1,3 +1,5 @@
+using Crawlway.Engine;
+
 namespace Crawlway.Game.Progress.SaveFormat;
 
 /// <summary>
@@ -44,10 +46,8 @@ public static class SaveFileEncoding
         byte[] data;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes) throw new UnreadableSaveFileException("file too large");
-            data = new byte[stream.Length];
-            stream.ReadExactly(data);
+            // Only a regular file: a FIFO would block the game for ever, a device never ends.
+            data = RegularFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

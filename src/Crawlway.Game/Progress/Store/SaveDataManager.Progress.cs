@@ -176,9 +176,7 @@ public static partial class SaveDataManager
             AchievementManager.CompleteAchievement(AchievementIDEnum.Speedrun_Normal);
     }
 
-    /// <summary>The settings manager's hard-mode test; until it is there, the stored setting answers.</summary>
-    private static bool IsHardModeActive() =>
-        LevelHooks.Settings?.IsHardModeActive() ?? (Persistent is not null && Persistent.GetValueForSetting("Veteran_HardMode") == 1);
+    private static bool IsHardModeActive() => SettingsManager.IsHardModeActive();
 
     // ---- lasting statistics (callers write the file) ----
 
@@ -219,7 +217,8 @@ public static partial class SaveDataManager
     public static bool IsMenuStatIntType(MenuLevelStatType statType) =>
         statType is >= MenuLevelStatType.Encounters_Moth and <= MenuLevelStatType.Deaths_Phantom
             or >= MenuLevelStatType.CornersPeeked and <= MenuLevelStatType.TotalCompletions
-            or MenuLevelStatType.Custom_HighestDifficultyTotalCompletions;
+            or MenuLevelStatType.Custom_HighestDifficultyTotalCompletions
+            or >= MenuLevelStatType.Deaths_Shark and <= MenuLevelStatType.Encounters_Crane;
 
     // ---- achievements and veteran options ----
 

@@ -45,10 +45,17 @@ public static partial class SaveDataManager
         StoryDataCorrupted_ALL = false;
         PersistentDataCorrupted_ANY = false;
         PersistentDataCorrupted_ALL = false;
+        SaveWriteFailures.Reset();
+        IsReviewSession = false;
+        _playerStory = null;
+        _playerPersistent = null;
     }
 
-    /// <summary>The save folder with a trailing separator.</summary>
-    public static string SaveDirectoryPath => GameEngine.Current.Storage.PersistentDataPath + SaveDataDirectory + "/";
+    /// <summary>The save folder with a trailing separator; none when the machine names no per-user data folder.</summary>
+    public static string? SaveDirectoryPath => SaveDirectoryPathOf(GameEngine.Current);
+
+    public static string? SaveDirectoryPathOf(GameEngine engine) =>
+        engine.Storage.PersistentDataPath is { } root ? root + SaveDataDirectory + "/" : null;
 
     private static long NowTicks => GameEngine.Current.WallClock.NowTicks;
 
@@ -58,21 +65,32 @@ public static partial class SaveDataManager
 
     /// <summary>
     /// The start-up load. A tree that cannot be loaded is replaced by a blank file only when nothing
-    /// was damaged; damage leaves it unloaded for the corruption screen to explain.
+    /// was damaged; damage leaves it unloaded for the corruption screen to explain. Where no file can
+    /// be kept at all (no data folder, a folder that cannot be written) the blank trees live in memory
+    /// only, so the run plays normally and keeps nothing.
     /// </summary>
     public static void CheckAndLoadSaveFiles()
     {
-        Directory.CreateDirectory(SaveDirectoryPath);
+        string? dir = SaveDirectoryPath;
+        if (dir is null)
+        {
+            ProgressLog.Error("No per-user data folder (neither XDG_DATA_HOME nor HOME is set): progress is not saved this run.");
+            CurrentlyLoadedStorySaveData ??= BlankStory();
+            CurrentlyLoadedPersistentSaveData ??= BlankPersistent(CurrentlyLoadedStorySaveData);
+            return;
+        }
+        Directory.CreateDirectory(dir);
+        SaveFileStore.RemoveStaleTemporaryFiles(dir);
         if (CurrentlyLoadedStorySaveData is null && !LoadStorySave() && !StoryDataCorrupted_ANY && !StoryDataCorrupted_ALL)
         {
             CreateBlankStorySaveFile();
-            LoadStorySave();
+            if (!LoadStorySave()) CurrentlyLoadedStorySaveData = BlankStory();
         }
         // After the story, so a missing persistent file inherits the settings an older story file kept.
         if (CurrentlyLoadedPersistentSaveData is null && !LoadPersistentSave() && !PersistentDataCorrupted_ANY && !PersistentDataCorrupted_ALL)
         {
             CreateBlankPersistantData();
-            LoadPersistentSave();
+            if (!LoadPersistentSave()) CurrentlyLoadedPersistentSaveData = BlankPersistent(CurrentlyLoadedStorySaveData);
         }
     }
 
@@ -81,61 +99,102 @@ public static partial class SaveDataManager
 
     public static bool LoadStorySave()
     {
-        object? tree = SaveFileStore.TryLoadSaveFile(SaveDirectoryPath, StorySaveDataFileName, StorySaveDataFileName_Backup,
-            out bool any, out bool all);
+        if (SaveDirectoryPath is not { } dir) return false;
+        object? tree = SaveFileStore.TryLoadSaveFile(dir, StorySaveDataFileName, StorySaveDataFileName_Backup,
+            out bool any, out bool all, out bool fromBackup);
         StoryDataCorrupted_ANY |= any;
         StoryDataCorrupted_ALL |= all;
         CurrentlyLoadedStorySaveData = tree as SaveDataObject;
+        if (CurrentlyLoadedStorySaveData is not null && fromBackup && !any) RestoreMainFile(StorySaveDataFileName, CurrentlyLoadedStorySaveData);
         return CurrentlyLoadedStorySaveData is not null;
     }
 
     public static bool LoadPersistentSave()
     {
-        object? tree = SaveFileStore.TryLoadSaveFile(SaveDirectoryPath, PersistentSaveDataFileName, PersistentSaveDataFileName_Backup,
-            out bool any, out bool all);
+        if (SaveDirectoryPath is not { } dir) return false;
+        object? tree = SaveFileStore.TryLoadSaveFile(dir, PersistentSaveDataFileName, PersistentSaveDataFileName_Backup,
+            out bool any, out bool all, out bool fromBackup);
         PersistentDataCorrupted_ANY |= any;
         PersistentDataCorrupted_ALL |= all;
         CurrentlyLoadedPersistentSaveData = tree as PersistentSaveDataObject;
+        if (CurrentlyLoadedPersistentSaveData is not null && fromBackup && !any) RestoreMainFile(PersistentSaveDataFileName, CurrentlyLoadedPersistentSaveData);
         return CurrentlyLoadedPersistentSaveData is not null;
+    }
+
+    /// <summary>
+    /// A main file that was missing (a save killed between its two renames) is put back from the backup
+    /// just loaded. A damaged one is left for the corruption screen, whose continue writes it back.
+    /// </summary>
+    private static void RestoreMainFile(string fileName, object tree)
+    {
+        ProgressLog.Info($"Restoring {SaveDirectoryPath}{fileName}{SaveFileExtension} from its newest readable backup.");
+        WriteSaveFile(fileName, null, tree);
     }
 
     public static void SaveStoryData()
     {
         if (CurrentlyLoadedStorySaveData is null) return;
-        SaveFileStore.WriteMainFile(SaveDirectoryPath, StorySaveDataFileName, StorySaveDataFileName_Backup, CurrentlyLoadedStorySaveData, NowTicks);
+        WriteSaveFile(StorySaveDataFileName, StorySaveDataFileName_Backup, CurrentlyLoadedStorySaveData);
     }
 
     public static void SavePersistentData()
     {
         if (CurrentlyLoadedPersistentSaveData is null) return;
-        SaveFileStore.WriteMainFile(SaveDirectoryPath, PersistentSaveDataFileName, PersistentSaveDataFileName_Backup,
-            CurrentlyLoadedPersistentSaveData, NowTicks);
+        WriteSaveFile(PersistentSaveDataFileName, PersistentSaveDataFileName_Backup, CurrentlyLoadedPersistentSaveData);
     }
 
     /// <summary>
-    /// Writes a fresh story file with the default levels unlocked; the old file becomes a backup. The tree
-    /// in memory stays as it is (clearing save data quits right after, and the next start loads this).
+    /// Every write of a save file goes through here. A write that fails (a full disk, a folder made
+    /// read-only) never reaches the caller: the tree stays in memory, the player is told once, and the
+    /// next write that succeeds saves everything.
     /// </summary>
-    public static void CreateBlankStorySaveFile()
+    private static void WriteSaveFile(string fileName, string? backupFileName, object tree)
+    {
+        // A review session plays on copies of the player's trees and never touches the files.
+        if (IsReviewSession || SaveDirectoryPath is not { } dir) return;
+        try
+        {
+            SaveFileStore.WriteMainFile(dir, fileName, backupFileName, tree, NowTicks);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            SaveWriteFailures.Report(SaveFileStore.MainPath(dir, fileName), e);
+        }
+    }
+
+    /// <summary>A fresh story with the levels open by default.</summary>
+    private static SaveDataObject BlankStory()
     {
         var blank = new SaveDataObject();
         foreach (SaveLevelInfo level in LevelCatalogue.AllLevels)
         {
             if (level.IsUnlockedByDefault) blank.LevelData![level.LevelString] = new LevelSaveDataObject();
         }
-        SaveFileStore.WriteMainFile(SaveDirectoryPath, StorySaveDataFileName, StorySaveDataFileName_Backup, blank, NowTicks);
+        return blank;
     }
 
-    /// <summary>Writes a fresh persistent file (no backup), carrying over the loaded story's old settings.</summary>
-    public static void CreateBlankPersistantData()
+    private static PersistentSaveDataObject BlankPersistent(SaveDataObject? story)
     {
         var blank = new PersistentSaveDataObject();
-        if (CurrentlyLoadedStorySaveData is not null) blank.CopySettingsDataFromOldSave(CurrentlyLoadedStorySaveData);
-        SaveFileStore.WriteMainFile(SaveDirectoryPath, PersistentSaveDataFileName, null, blank, NowTicks);
+        if (story is not null) blank.CopySettingsDataFromOldSave(story);
+        return blank;
     }
 
+    /// <summary>
+    /// Writes a fresh story file with the default levels unlocked; the old file becomes a backup. The tree
+    /// in memory stays as it is (clearing save data quits right after, and the next start loads this).
+    /// </summary>
+    public static void CreateBlankStorySaveFile() => WriteSaveFile(StorySaveDataFileName, StorySaveDataFileName_Backup, BlankStory());
+
+    /// <summary>Writes a fresh persistent file (no backup), carrying over the loaded story's old settings.</summary>
+    public static void CreateBlankPersistantData() =>
+        WriteSaveFile(PersistentSaveDataFileName, null, BlankPersistent(CurrentlyLoadedStorySaveData));
+
     /// <summary>Deletes every save and backup file that cannot be read (the corruption screen's erase).</summary>
-    public static void PurgeCorruptedFiles() => SaveFileStore.PurgeCorruptedFiles(SaveDirectoryPath);
+    public static void PurgeCorruptedFiles()
+    {
+        if (!IsReviewSession && SaveDirectoryPath is { } dir) SaveFileStore.PurgeCorruptedFiles(dir);
+    }
 
     /// <summary>Unlocks the veteran options once custom mode is open; runs whenever a save-manager object is created.</summary>
     public static void CheckSaveUnlocks()

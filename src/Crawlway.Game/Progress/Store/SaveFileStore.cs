@@ -1,3 +1,4 @@
+using Crawlway.Engine;
 using Crawlway.Game.Progress.SaveFormat;
 
 namespace Crawlway.Game.Progress;
@@ -81,9 +82,40 @@ internal static class SaveFileStore
             TryDelete(temp);
             throw;
         }
-        if (backupFileName is not null) BackupSaveFile(directory, fileName, backupFileName, nowTicks);
-        File.Move(temp, main, overwrite: true);
+        try
+        {
+            if (backupFileName is not null) BackupSaveFile(directory, fileName, backupFileName, nowTicks);
+            File.Move(temp, main, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        // The renames live in the folder's own entries: flush them too, or a power cut may still lose the new name.
+        DiskSync.FlushFolder(directory);
     }
+
+    /// <summary>
+    /// Deletes the temporary files of saves that were cut off ("SaveData.sav.&lt;pid&gt;.tmp"), unless the
+    /// process that owns one is still running (a second copy of the game in the middle of a save).
+    /// </summary>
+    public static void RemoveStaleTemporaryFiles(string directory)
+    {
+        if (!Directory.Exists(directory)) return;
+        foreach (string path in Directory.EnumerateFiles(directory, "*" + SaveDataManager.SaveFileExtension + ".*.tmp"))
+        {
+            string name = Path.GetFileName(path);
+            if (!name.StartsWith(SaveDataManager.StorySaveDataFileName + SaveDataManager.SaveFileExtension + ".", StringComparison.Ordinal)
+                && !name.StartsWith(SaveDataManager.PersistentSaveDataFileName + SaveDataManager.SaveFileExtension + ".", StringComparison.Ordinal)) continue;
+            string[] parts = name.Split('.');
+            if (parts.Length == 4 && int.TryParse(parts[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+                && pid != Environment.ProcessId && ProcessIsRunning(pid)) continue;
+            TryDelete(path);
+        }
+    }
+
+    private static bool ProcessIsRunning(int pid) => OperatingSystem.IsLinux() && Directory.Exists("/proc/" + pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     private static void TryDelete(string path)
     {
@@ -97,19 +129,26 @@ internal static class SaveFileStore
     /// file existed and was unreadable. <paramref name="allCorrupted"/>: a backup was needed and none was readable.
     /// </summary>
     public static object? TryLoadSaveFile(string directory, string fileName, string backupFileName,
-        out bool anyCorrupted, out bool allCorrupted)
+        out bool anyCorrupted, out bool allCorrupted) =>
+        TryLoadSaveFile(directory, fileName, backupFileName, out anyCorrupted, out allCorrupted, out _);
+
+    /// <param name="fromBackup">The tree came from a backup (the main file was missing or damaged).</param>
+    public static object? TryLoadSaveFile(string directory, string fileName, string backupFileName,
+        out bool anyCorrupted, out bool allCorrupted, out bool fromBackup)
     {
         anyCorrupted = false;
         allCorrupted = false;
+        fromBackup = false;
         string main = MainPath(directory, fileName);
         bool mainExists = File.Exists(main);
         if (mainExists)
         {
-            if (TryRead(main, out object? tree))
+            if (TryRead(main, out object? tree, out string? why))
             {
-                ProgressLog.Info(fileName + "loaded");
+                ProgressLog.Info($"Loaded {fileName} from {main}.");
                 return tree;
             }
+            ProgressLog.Info($"{main} cannot be read ({why}); trying its backups.");
             anyCorrupted = true;
         }
 
@@ -118,36 +157,42 @@ internal static class SaveFileStore
         {
             if (mainExists)
             {
-                ProgressLog.Info("ALL " + fileName + " backups corrupt");
+                ProgressLog.Info($"{fileName} has no backups in {directory} to fall back on.");
                 allCorrupted = true;
             }
-            else ProgressLog.Info("no " + fileName + " found");
+            else ProgressLog.Info($"No {fileName} in {directory} yet.");
             return null;
         }
         for (int i = backups.Count - 1; i >= 0; i--)
         {
-            if (TryRead(directory + backups[i], out object? tree))
+            string path = directory + backups[i];
+            if (TryRead(path, out object? tree, out string? why))
             {
-                ProgressLog.Info(fileName + " backup loaded");
+                ProgressLog.Info($"Loaded {fileName} from its backup {path}.");
+                fromBackup = true;
                 return tree;
             }
-            ProgressLog.Info(fileName + " backup corrupt");
+            ProgressLog.Info($"The backup {path} cannot be read ({why}).");
         }
-        ProgressLog.Info("ALL " + fileName + " backups corrupt");
+        ProgressLog.Info($"No backup of {fileName} in {directory} can be read.");
         allCorrupted = true;
         return null;
     }
 
-    public static bool TryRead(string path, out object? tree)
+    public static bool TryRead(string path, out object? tree) => TryRead(path, out tree, out _);
+
+    public static bool TryRead(string path, out object? tree, out string? why)
     {
         try
         {
             tree = SaveFileEncoding.ReadFile(path);
+            why = null;
             return true;
         }
-        catch (UnreadableSaveFileException)
+        catch (UnreadableSaveFileException e)
         {
             tree = null;
+            why = e.Message;
             return false;
         }
     }
@@ -168,8 +213,8 @@ internal static class SaveFileStore
             names.Sort(StringComparer.Ordinal);
             foreach (string name in names)
             {
-                if (TryRead(directory + name, out _)) ProgressLog.Info(name + " not corrupt");
-                else File.Delete(directory + name);
+                if (TryRead(directory + name, out _)) ProgressLog.Info($"{directory}{name} can be read; it is kept.");
+                else TryDelete(directory + name);
             }
         }
     }

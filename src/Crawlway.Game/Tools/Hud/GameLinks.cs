@@ -49,3 +49,14 @@ internal sealed class LevelInfoLink : IHudLevelInfo
     public string LevelSubtitle => LevelManager.GetLevelObjectForCurrentScene()?.LevelSubtitle ?? "";
     public bool EnableTutorialPrompts => LevelManager.GetLevelObjectForCurrentScene()?.EnableTutorialPrompts ?? false;
 }
+
+/// <summary>The HUD's view of the applied settings and the run's clock.</summary>
+internal sealed class OptionsLink : IHudOptions
+{
+    public static readonly OptionsLink Shared = new();
+
+    public bool Veteran_ShowTimer => Progress.SettingsManager.Veteran_ShowTimer;
+    public bool Veteran_LevelEndStats => Progress.SettingsManager.Veteran_LevelEndStats;
+    public bool SettingsManagerInScene => Progress.SettingsManager.Instance is not null;
+    public float GetCurrentLevelTime() => Progress.StatsManager.Instance?.GetCurrentLevelTime() ?? 0f;
+}

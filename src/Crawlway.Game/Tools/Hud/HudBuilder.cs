@@ -294,16 +294,22 @@ public static class HudBuilder
         SceneObject holder = Ui.Fill(r, "PauseMenu");
         SceneObject menu = Ui.Fill(holder.Transform, "Menu");
         menu.AddComponent<Image>(i => { i.Color = HudStyle.Backdrop; });
-        SceneObject plate = Ui.Rect(menu.Transform, "Plate", Anchors.Center, new Vec2(0, 0), new Vec2(700, 620));
+        SceneObject plate = Ui.Rect(menu.Transform, "Plate", Anchors.Center, new Vec2(0, 0), new Vec2(700, 760));
         plate.AddComponent<Image>(i => { i.Sprite = HudStyle.Panel; i.RaycastTarget = false; });
-        Label(plate.Transform, "Title", Anchors.Top, new Vec2(0, -80), new Vec2(640, 80), HudStyle.HeadingText, TextAlign.Center).Text = "PAUSED";
-        SceneObject resume = TextButtonWithLabel(menu.Transform, "Resume", new Vec2(0, 60), "RESUME");
-        SceneObject retry = TextButtonWithLabel(menu.Transform, "Retry", new Vec2(0, -70), "RETRY");
-        SceneObject mainMenu = TextButtonWithLabel(menu.Transform, "MainMenu", new Vec2(0, -200), "MAIN MENU");
+        // The clock keeps running behind the menu, so it says so rather than claim a pause.
+        Label(plate.Transform, "Title", Anchors.Top, new Vec2(0, -70), new Vec2(640, 80), HudStyle.HeadingText, TextAlign.Center).Text = "MENU";
+        TextLabel warning = Label(plate.Transform, "Warning", Anchors.Top, new Vec2(0, -135), new Vec2(640, 50), HudStyle.SmallText, TextAlign.Center);
+        warning.Text = "The pipes do not wait.";
+        warning.Color = HudStyle.Red;
+        SceneObject resume = TextButtonWithLabel(menu.Transform, "Resume", new Vec2(0, 115), "RESUME");
+        SceneObject retry = TextButtonWithLabel(menu.Transform, "Retry", new Vec2(0, -10), "RETRY");
+        SceneObject mainMenu = TextButtonWithLabel(menu.Transform, "MainMenu", new Vec2(0, -135), "MAIN MENU");
+        SceneObject quit = TextButtonWithLabel(menu.Transform, "Quit", new Vec2(0, -260), "QUIT");
         PauseMenu pause = holder.AddComponent<PauseMenu>();
         resume.GetComponent<Button>()!.OnClick.Add(pause.OnResumePressed);
         retry.GetComponent<Button>()!.OnClick.Add(pause.OnRetryPressed);
         mainMenu.GetComponent<Button>()!.OnClick.Add(pause.OnMainMenuPressed);
+        quit.GetComponent<Button>()!.OnClick.Add(pause.OnQuitPressed);
         menu.SetActive(false);
         return pause;
     }

@@ -33,7 +33,7 @@ public static class HudInstall
         HudLinks.Player = static () => DemoLevel.Instance is { } d ? d : PlayerController.Instance is null ? null : PlayerLink.Shared;
         HudLinks.LevelFlow = static () => DemoLevel.Instance is { } d ? d : GameStateManager.Instance is null ? null : LevelFlowLink.Shared;
         HudLinks.LevelInfo = static () => DemoLevel.Instance is { } d ? d : LevelInfoLink.Shared;
-        HudLinks.Options = static () => DemoLevel.Instance;
+        HudLinks.Options = static () => DemoLevel.Instance is { } d ? d : OptionsLink.Shared;
     }
 
     /// <summary>A level scene gets its HUD once everything in it has been created, before any start.</summary>

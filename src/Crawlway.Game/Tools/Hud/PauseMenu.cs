@@ -5,7 +5,7 @@ namespace Crawlway.Game.Tools.Hud;
 /// <summary>
 /// The pause menu (its first child). Escape toggles it; any release of the primary button closes
 /// it, except in the frame in which it was switched, so the tap that opened it does not close it.
-/// The game's clock keeps running.
+/// The game's clock keeps running, and the menu says so.
 /// </summary>
 public class PauseMenu : Behaviour
 {
@@ -41,6 +41,9 @@ public class PauseMenu : Behaviour
         if (HudLinks.LevelFlow() is { } flow) flow.PauseMenuLeaveLevel();
         else if (Engine.Scenes.IsRegistered(MainMenuScene)) Engine.Scenes.Load(MainMenuScene);
     }
+
+    /// <summary>Closes the game where it stands: the run is not counted and nothing new is saved.</summary>
+    public void OnQuitPressed() => Engine.App.Quit();
 
     public void OnRetryPressed()
     {

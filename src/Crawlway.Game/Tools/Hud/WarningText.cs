@@ -23,6 +23,8 @@ public class WarningText : Behaviour
     protected override void Start()
     {
         if (QueuedMessages.Count == 0) HideText();
+        // A save that failed while no level was being played (a death, a menu) is told here.
+        Progress.SaveWriteFailures.ShowPendingBanner();
     }
 
     protected override void OnDestroy()

@@ -17,6 +17,12 @@ public sealed class Item_Pickup : InventoryItem
 
     public override void OnItemUsed() => SetItemActivated(!IsItemActive);
 
+    protected override void Update()
+    {
+        base.Update();
+        if (IsItemActive && AttachedItem is not null) Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_FlyerActive, DeltaTime);
+    }
+
     public void SetAttachedItem(IPickupDocument item)
     {
         AttachedItem = item;

@@ -91,7 +91,7 @@ public sealed class MapPanel : ItemPanel_Base
 
     protected override void Update()
     {
-        ToolHooks.Stats?.IncrementFloatStat(ToolStat.Time_MapActive, DeltaTime);
+        Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_MapActive, DeltaTime);
     }
 
     protected override void OnDisable()

@@ -136,6 +136,7 @@ public sealed class ProbePanel : ItemPanel_Base
         }
         ScanQueued = true;
         FiresRemaining = CurrentValue;
+        TimeUntilNextFire = FireInterval;
         ScanActiveAudioSource?.Play();
         CurrentProbeState = ProbePanelState.Scanning;
     }
@@ -185,12 +186,8 @@ public sealed class ProbePanel : ItemPanel_Base
         SetInteractable(AddButton, !busy);
         SetInteractable(MinusButton, !busy);
         SetInteractable(GoButton, !busy);
-        IToolStats? stats = ToolHooks.Stats;
-        if (stats is not null)
-        {
-            if (PingButtonHeld) stats.IncrementFloatStat(ToolStat.Time_PingButtonHeld, dt);
-            stats.IncrementFloatStat(ToolStat.Time_ProbeActive, dt);
-        }
+        if (PingButtonHeld) Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_PingButtonHeld, dt);
+        Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_ProbeActive, dt);
     }
 
     private void UpdatePing(float dt)
@@ -226,14 +223,16 @@ public sealed class ProbePanel : ItemPanel_Base
         }
         if (ScanTimeRemaining <= 0f) return;
 
-        if (FiresRemaining > 0 && TimeUntilNextFire > 0f)
+        if (FiresRemaining > 0)
         {
             TimeUntilNextFire -= dt;
             if (TimeUntilNextFire <= 0f)
             {
                 ScanFirePlayer?.Play();
                 ScanShotCount++;
-                TimeUntilNextFire = FireInterval;
+                // The overshoot carries into the next gap, so the shots keep their 0.1 s beat at any
+                // frame rate; after a long frame the late shots catch up one a frame.
+                TimeUntilNextFire += FireInterval;
                 FiresRemaining--;
             }
         }

@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.World.Player;
 
@@ -35,7 +36,7 @@ public sealed partial class PlayerController
     /// <summary>The live shakes, oldest first.</summary>
     public IReadOnlyList<CameraShake> CameraShakeVectors => _cameraShakeVectors;
 
-    private static float MotionIntensity => PlayerHooks.Settings?.MotionIntensity ?? 1f;
+    private static float MotionIntensity => SettingsManager.MotionIntensity;
 
     // ---- shakes ----
 
@@ -98,6 +99,23 @@ public sealed partial class PlayerController
 
     // ---- the rig ----
 
+    /// <summary>
+    /// The distance counted is the rig's own travel towards its target, followed the way the rig
+    /// follows it but without the shakes, so a trembling view in place adds nothing.
+    /// </summary>
+    private void CountDistanceTravelled(float follow)
+    {
+        if (!_travelPointSet)
+        {
+            _travelPoint = TargetPosition;
+            _travelPointSet = true;
+        }
+        float before = Vec3.Distance(_travelPoint, TargetPosition);
+        if (before <= 0f) return;
+        _travelPoint = before <= ArrivalDistance ? TargetPosition : Vec3.Lerp(_travelPoint, TargetPosition, follow);
+        AddFloatStat(PlayerStat.DistanceTravelled, before - Vec3.Distance(_travelPoint, TargetPosition));
+    }
+
     private void MoveRig(float dt)
     {
         if (IsInMovementAnimation) return;
@@ -124,10 +142,9 @@ public sealed partial class PlayerController
             {
                 CurrentPipeSegment?.OnVisuallyEntered();
                 rig.Position = target;
-                remaining = 0f;
             }
-            AddFloatStat(PlayerStat.DistanceTravelled, d - remaining);
         }
+        CountDistanceTravelled(follow);
 
         Vec3 euler = TargetRotation.EulerAngles;
         Quat aim = Quat.Euler(euler.X, euler.Y, euler.Z + shakeRoll);

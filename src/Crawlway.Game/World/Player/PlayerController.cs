@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.World.Player;
 
@@ -33,6 +34,10 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
 
     private static PlayerController? _instance;
     private readonly float[] _stats = new float[(int)PlayerStat.COUNT];
+
+    // Where the rig would be without its shakes; the distance statistic follows this point.
+    private Vec3 _travelPoint;
+    private bool _travelPointSet;
     private int _handLayerMask;
     private bool _achNoRightTurnsValid = true;
     private bool _achNoLeftTurnsValid = true;
@@ -139,11 +144,11 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
     {
         LevelInfoObject? level = LevelManager.GetLevelObjectForCurrentScene();
         if (level is null) return MaxPower;
-        bool hard = LevelHooks.Settings?.IsHardModeActive() ?? false;
+        bool hard = SettingsManager.IsHardModeActive();
         float power = hard ? level.StartingPower_HardMode : level.StartingPower;
         if (LevelManager.LoadedFromCustomLevel && LevelManager.LastSelectedCustomLevel is { } custom)
             power *= custom.PowerMultiplier;
-        int bonus = PlayerHooks.Settings?.Cheat_HeatBonusMultiplier ?? 0;
+        int bonus = SettingsManager.Cheat_HeatBonusMultiplier;
         if (LevelManager.CheatsAllowedToBeActive() && bonus > 0) power *= bonus;
         return power;
     }
@@ -238,14 +243,23 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
     private void AddIntStat(PlayerStat stat, int amount)
     {
         _stats[(int)stat] += amount;
-        PlayerHooks.Statistics?.IncrementIntStat(stat, amount);
+        StatsManager.IncrementIntStat(RunStatFor(stat), amount);
     }
 
     private void AddFloatStat(PlayerStat stat, float amount)
     {
         _stats[(int)stat] += amount;
-        PlayerHooks.Statistics?.IncrementFloatStat(stat, amount);
+        StatsManager.IncrementFloatStat(RunStatFor(stat), amount);
     }
+
+    private static InLevelStatType RunStatFor(PlayerStat stat) => stat switch
+    {
+        PlayerStat.CornersPeeked => InLevelStatType.CornersPeeked,
+        PlayerStat.LeftTurns => InLevelStatType.LeftTurns,
+        PlayerStat.RightTurns => InLevelStatType.RightTurns,
+        PlayerStat.DistanceTravelled => InLevelStatType.DistanceTravelled,
+        _ => InLevelStatType.Time_FlashlightOff,
+    };
 
     // ---- placement ----
 
@@ -254,5 +268,7 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
     {
         Transform.Position = position;
         SetTargetPosition(position);
+        _travelPoint = position;
+        _travelPointSet = true;
     }
 }

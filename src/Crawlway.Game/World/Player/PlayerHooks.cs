@@ -14,7 +14,6 @@ public static class PlayerHooks
     private static IPlayerCreatures? _creatures;
     private static IPlayerHud? _hud;
     private static IPlayerTools? _tools;
-    private static IPlayerStatSink? _statistics;
     private static IPlayerLevelRules? _levelRules;
 
     /// <summary>The attack scheduler: whether every creature lets the player move, and what the player did.</summary>
@@ -26,18 +25,12 @@ public static class PlayerHooks
     /// <summary>The probe and the map, as far as power drain and looking go.</summary>
     public static IPlayerTools? Tools { get => Live(_tools); set => _tools = value; }
 
-    public static IPlayerStatSink? Statistics { get => Live(_statistics); set => _statistics = value; }
-
     /// <summary>The level script's say over the move cool-down.</summary>
     public static IPlayerLevelRules? LevelRules { get => Live(_levelRules); set => _levelRules = value; }
 
-    /// <summary>Run-wide: the motion intensity and the heat bonus cheat. Absent: intensity 1, no bonus.</summary>
-    public static IPlayerSettings? Settings { get; set; }
-
     public static void Reset()
     {
-        _creatures = null; _hud = null; _tools = null; _statistics = null; _levelRules = null;
-        Settings = null;
+        _creatures = null; _hud = null; _tools = null; _levelRules = null;
     }
 
     private static T? Live<T>(T? hook) where T : class => hook is Component c && !c.IsAlive ? null : hook;
@@ -75,25 +68,10 @@ public interface IPlayerTools
     void AbandonScan();
 }
 
-public interface IPlayerStatSink
-{
-    void IncrementIntStat(PlayerStat stat, int amount);
-    void IncrementFloatStat(PlayerStat stat, float amount);
-}
-
 public interface IPlayerLevelRules
 {
     /// <summary>The move cool-down is lifted (custom mode with unlimited speed).</summary>
     bool RemoveSpeedCap();
-}
-
-public interface IPlayerSettings
-{
-    /// <summary>Scales every shake and the idle sway; 0 keeps the view still.</summary>
-    float MotionIntensity { get; }
-
-    /// <summary>The heat bonus cheat: a factor on the starting power when above 0.</summary>
-    int Cheat_HeatBonusMultiplier { get; }
 }
 
 /// <summary>A tool the player carries; each may hold the player still while it is in use.</summary>

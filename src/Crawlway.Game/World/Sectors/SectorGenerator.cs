@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 
 namespace Crawlway.Game.World.Sectors;
 
@@ -62,10 +63,9 @@ public sealed class SectorGenerator : Behaviour, IProbeObjectives
     public void SectorGeneratorStartup()
     {
         bool cheatsAllowed = LevelManager.CheatsAllowedToBeActive();
-        var cheats = LevelHooks.Settings as IProbeCheatSettings;
-        bool reducePoints = cheatsAllowed && cheats is { Cheat_ScanPointReduction: not 0 };
-        bool reducePings = cheatsAllowed && cheats is { Cheat_PingCountReduction: not 0 };
-        bool hard = LevelHooks.Settings?.IsHardModeActive() ?? false;
+        bool reducePoints = cheatsAllowed && SettingsManager.Cheat_ScanPointReduction != 0;
+        bool reducePings = cheatsAllowed && SettingsManager.Cheat_PingCountReduction != 0;
+        bool hard = SettingsManager.IsHardModeActive();
 
         _chosen.Clear();
         for (int g = 0; g < PossibleSectorGroups.Count; g++)
