@@ -1,8 +1,5 @@
-<<<<<<< HEAD
-using Crawlway.Desktop.Audio;
-=======
 using System.Text;
->>>>>>> main
+using Crawlway.Desktop.Audio;
 using Crawlway.Desktop.Host;
 using Crawlway.Engine;
 using Crawlway.Game;

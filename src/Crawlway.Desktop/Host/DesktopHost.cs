@@ -25,13 +25,8 @@ internal static class DesktopHost
         {
             if (options.BenchRender)
             {
-<<<<<<< HEAD
                 RenderBench.Run(engine, renderer, ui, options.Scene, (int)Math.Min(options.Frames ?? 120, 10_000), Console.Out);
-                return;
-=======
-                RenderBench.Run(engine, renderer, (int)Math.Min(options.Frames ?? 120, 10_000), Console.Out);
                 return true;
->>>>>>> main
             }
             long frame = 0;
             while (true)
@@ -66,7 +61,6 @@ internal static class DesktopHost
         }
     }
 
-<<<<<<< HEAD
     /// <summary>Whether the window's picture is multisampled (decided when it opens).</summary>
     public static bool Multisampled { get; private set; }
 
@@ -78,7 +72,8 @@ internal static class DesktopHost
     /// renderer it multiplies the fragment work, which is most of the frame there. The renderer is only
     /// known once a context exists, so a wrong guess beforehand is mended by opening the window again.
     /// </summary>
-    private static void OpenWindow(GameEngine engine, LaunchOptions options)
+    /// <returns>False when no window could be opened (the reason is printed).</returns>
+    private static bool OpenWindow(GameEngine engine, LaunchOptions options)
     {
         bool msaa = options.Msaa switch
         {
@@ -86,29 +81,24 @@ internal static class DesktopHost
             MultisampleMode.Off => false,
             _ => !GlRenderer.SoftwareExpected(),
         };
-        InitWindow(engine, options, msaa);
+        if (!InitWindow(engine, options, msaa)) return false;
         Renderer = GlRenderer.Current();
         if (options.Msaa == MultisampleMode.Auto && Renderer is not null && GlRenderer.IsSoftware(Renderer) == msaa)
         {
             Raylib.CloseWindow();
             msaa = !msaa;
-            InitWindow(engine, options, msaa);
+            if (!InitWindow(engine, options, msaa)) return false;
         }
         Multisampled = msaa;
+        return true;
     }
 
-    private static void InitWindow(GameEngine engine, LaunchOptions options, bool msaa)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (msaa) flags |= ConfigFlags.Msaa4xHint;
-=======
-    private static bool OpenWindow(GameEngine engine, LaunchOptions options)
+    private static bool InitWindow(GameEngine engine, LaunchOptions options, bool msaa)
     {
         // The library's chatter is for whoever debugs the game; a player sees only real errors.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
->>>>>>> main
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         // Automated and benchmark runs go as fast as they can; a player gets vsync and the frame cap.
         if (!options.FixedDt && !options.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

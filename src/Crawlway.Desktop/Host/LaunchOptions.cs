@@ -27,12 +27,8 @@ internal sealed class LaunchOptions
 
     public const string Usage =
         "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
-<<<<<<< HEAD
-        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] | --export-sounds DIR | --dump-save FILE | --validate-levels [FILE...]";
-=======
-        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--data-dir DIR] [--verbose] " +
+        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--data-dir DIR] [--verbose] " +
         "| --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
->>>>>>> main
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)

@@ -17,21 +17,26 @@ public sealed class AudioClip : IAsset
         Name = name;
         Channels = channels;
         Frequency = frequency;
-        FrameCount = samples.Length / channels;
+        _frameCount = samples.Length / channels;
         _samples = new Lazy<float[]>(samples);
     }
 
-    /// <summary>A clip whose samples <paramref name="make"/> produces on first use; it must give exactly <paramref name="frameCount"/> × channels of them.</summary>
-    public AudioClip(string name, int frameCount, int channels, int frequency, Func<float[]> make)
+    /// <summary>
+    /// A clip whose samples <paramref name="make"/> produces on first use. When the length is given
+    /// the samples must match it; when it is not, asking for it makes the samples.
+    /// </summary>
+    public AudioClip(string name, int? frameCount, int channels, int frequency, Func<float[]> make)
     {
         Check(channels, frequency);
-        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
+        if (frameCount < 0) throw new ArgumentOutOfRangeException(nameof(frameCount));
         Name = name;
         Channels = channels;
         Frequency = frequency;
-        FrameCount = frameCount;
+        _frameCount = frameCount;
         _samples = new Lazy<float[]>(() => Checked(make()), LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    private readonly int? _frameCount;
 
     private static void Check(int channels, int frequency)
     {
@@ -55,16 +60,16 @@ public sealed class AudioClip : IAsset
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
 
-    /// <summary>Sample frames (one value per channel each).</summary>
-    public int FrameCount { get; }
+    /// <summary>Sample frames (one value per channel each); makes the samples when their number is not known before.</summary>
+    public int FrameCount => _frameCount ?? Samples.Length / Channels;
 
     /// <summary>Seconds of sound at pitch 1.</summary>
     public float Length => (float)FrameCount / Frequency;
 
     private float[] Checked(float[] samples)
     {
-        if (samples.Length != FrameCount * Channels)
-            throw new InvalidOperationException($"Clip '{Name}' was to have {FrameCount * Channels} samples and got {samples.Length}.");
+        if (_frameCount is { } frames ? samples.Length != frames * Channels : samples.Length % Channels != 0)
+            throw new InvalidOperationException($"Clip '{Name}' was to have {(_frameCount ?? 0) * Channels} samples and got {samples.Length}.");
         return samples;
     }
 

@@ -108,19 +108,19 @@ public static class SoundBank
     private static AudioClip MakeLater(SoundRecipe recipe, int variant)
     {
         string name = SoundRenderer.ClipName(recipe, variant);
-        int count = SoundRenderer.SampleCount(recipe);
-        return new AudioClip(name, count, 1, Content.Sounds.Dsp.Synth.Rate, () => Make(recipe, variant));
+        return new AudioClip(name, SoundRenderer.KnownSampleCount(recipe), 1, Content.Sounds.Dsp.Synth.Rate, () => Make(recipe, variant));
     }
 
     /// <summary>A clip's samples: the disk cache's copy when it has a good one, else synthesised and stored.</summary>
     internal static float[] Make(SoundRecipe recipe, int variant)
     {
         string name = SoundRenderer.ClipName(recipe, variant);
-        int count = SoundRenderer.SampleCount(recipe);
+        int most = SoundRenderer.MaxSampleCount(recipe);
         SoundDiskCache? disk = DiskCache;
         if (disk is null) return SoundRenderer.Render(recipe, variant);
         ulong key = RecipeFingerprint.Of(recipe, variant);
-        if (disk.TryRead(name, key, 1, Content.Sounds.Dsp.Synth.Rate, count) is { } cached) return cached;
+        if (disk.TryRead(name, key, 1, Content.Sounds.Dsp.Synth.Rate, SoundRenderer.KnownSampleCount(recipe), most) is { } cached)
+            return cached;
         float[] samples = SoundRenderer.Render(recipe, variant);
         disk.Write(name, key, 1, Content.Sounds.Dsp.Synth.Rate, samples);
         return samples;

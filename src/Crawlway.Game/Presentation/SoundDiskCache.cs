@@ -23,8 +23,11 @@ public sealed class SoundDiskCache(string folder)
 
     public string PathFor(string clipName, ulong key) => Path.Combine(Folder, $"{clipName}-{key:x16}.pcm");
 
-    /// <summary>The cached samples, or null when there is no sound file or it cannot be trusted.</summary>
-    public float[]? TryRead(string clipName, ulong key, int channels, int frequency, int sampleCount)
+    /// <summary>
+    /// The cached samples, or null when there is no sound file or it cannot be trusted. The count must
+    /// be <paramref name="sampleCount"/> when that is known, else at most <paramref name="mostSamples"/>.
+    /// </summary>
+    public float[]? TryRead(string clipName, ulong key, int channels, int frequency, int? sampleCount, int mostSamples)
     {
         string path = PathFor(clipName, key);
         byte[] bytes;
@@ -35,7 +38,7 @@ public sealed class SoundDiskCache(string folder)
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
-        float[]? samples = Decode(bytes, key, channels, frequency, sampleCount);
+        float[]? samples = Decode(bytes, key, channels, frequency, sampleCount, mostSamples);
         if (samples is null)
         {
             Interlocked.Increment(ref _rejected);
@@ -75,15 +78,17 @@ public sealed class SoundDiskCache(string folder)
         return bytes;
     }
 
-    public static float[]? Decode(byte[] bytes, ulong key, int channels, int frequency, int sampleCount)
+    public static float[]? Decode(byte[] bytes, ulong key, int channels, int frequency, int? expectedCount, int mostSamples)
     {
         ReadOnlySpan<byte> h = bytes;
+        if (bytes.Length < HeaderBytes) return null;
+        int sampleCount = BinaryPrimitives.ReadInt32LittleEndian(h[24..]);
+        if (sampleCount < 0 || sampleCount > mostSamples || (expectedCount is { } n && sampleCount != n)) return null;
         if (bytes.Length != HeaderBytes + (long)sampleCount * 4) return null;
         if (BinaryPrimitives.ReadUInt64LittleEndian(h) != Magic
             || BinaryPrimitives.ReadUInt64LittleEndian(h[8..]) != key
             || BinaryPrimitives.ReadInt32LittleEndian(h[16..]) != channels
-            || BinaryPrimitives.ReadInt32LittleEndian(h[20..]) != frequency
-            || BinaryPrimitives.ReadInt32LittleEndian(h[24..]) != sampleCount)
+            || BinaryPrimitives.ReadInt32LittleEndian(h[20..]) != frequency)
             return null;
         var samples = new float[sampleCount];
         Span<byte> into = MemoryMarshal.AsBytes(samples.AsSpan());

@@ -9,14 +9,16 @@ public class SoundCacheTests
     private static readonly SoundRecipe Close = SoundRecipes.Find(SoundNames.HatchClose)!;
 
     [Fact]
-    public void A_clip_knows_its_length_before_its_samples_are_made()
+    public void A_loop_knows_its_length_before_its_samples_are_made_and_a_one_shot_learns_it_from_them()
     {
         foreach (SoundRecipe r in SoundRecipes.All)
         {
-            var clip = new AudioClip(r.Name, SoundRenderer.SampleCount(r), 1, 44100, () => SoundRenderer.Render(r, 0));
+            var clip = new AudioClip(r.Name, SoundRenderer.KnownSampleCount(r), 1, 44100, () => SoundRenderer.Render(r, 0));
             Assert.False(clip.IsReady);
-            Assert.Equal(clip.FrameCount, clip.Samples.Length);
-            Assert.True(clip.IsReady);
+            int frames = clip.FrameCount;
+            Assert.Equal(!r.Loop, clip.IsReady);
+            Assert.Equal(frames, clip.Samples.Length);
+            Assert.InRange(frames, 1, SoundRenderer.MaxSampleCount(r));
         }
     }
 
@@ -34,10 +36,10 @@ public class SoundCacheTests
         ulong key = RecipeFingerprint.Of(Close, 0);
         float[] made = SoundRenderer.Render(Close, 0);
         cache.Write("HatchClose", key, 1, 44100, made);
-        float[]? read = cache.TryRead("HatchClose", key, 1, 44100, made.Length);
+        float[]? read = cache.TryRead("HatchClose", key, 1, 44100, null, made.Length);
         Assert.NotNull(read);
         Assert.Equal(made, read);
-        Assert.Null(cache.TryRead("HatchClose", key + 1, 1, 44100, made.Length));
+        Assert.Null(cache.TryRead("HatchClose", key + 1, 1, 44100, null, made.Length));
     }
 
     public static TheoryData<string> Damage() => new() { "truncated", "flipped sample", "flipped header", "empty", "not a number" };
@@ -65,7 +67,7 @@ public class SoundCacheTests
                 break;
         }
         File.WriteAllBytes(path, bytes);
-        Assert.Null(cache.TryRead("Tone", 42, 1, 44100, 1000));
+        Assert.Null(cache.TryRead("Tone", 42, 1, 44100, 1000, 1000));
         Assert.False(File.Exists(path));
         Assert.Equal(1, cache.Rejected);
     }
@@ -91,7 +93,7 @@ public class SoundCacheTests
             Assert.Equal(good, SoundBank.Make(Close, 0));
             Assert.Equal(1, cache.Rejected);
             // Made again and stored: the next read is the good copy from disk.
-            Assert.Equal(good, cache.TryRead("HatchClose", key, 1, 44100, good.Length));
+            Assert.Equal(good, cache.TryRead("HatchClose", key, 1, 44100, null, good.Length));
         }
         finally { SoundBank.DiskCache = before; }
     }
@@ -106,7 +108,7 @@ public class SoundCacheTests
         [
             Copy(Close, seconds: Close.Seconds + 0.01f),
             Copy(Close, wet: Close.Wet * 0.5f),
-            Copy(Close, peak: 0.5f),
+            Copy(Close, levelDb: Close.LevelDb - 3f),
             Copy(Close, lowPass: 4000f),
             Copy(Close, loop: true),
             Copy(Close, render: SoundRecipes.Find(SoundNames.HatchOpen)!.Render),
@@ -114,14 +116,15 @@ public class SoundCacheTests
         foreach (SoundRecipe r in changed) Assert.NotEqual(key, RecipeFingerprint.Of(r, 0));
     }
 
-    private static SoundRecipe Copy(SoundRecipe r, float? seconds = null, float? wet = null, float? peak = null,
+    private static SoundRecipe Copy(SoundRecipe r, float? seconds = null, float? wet = null, float? levelDb = null,
         float? lowPass = null, bool? loop = null, Action<SynthContext>? render = null) => new()
         {
             Name = r.Name,
             Variants = r.Variants,
             Seconds = seconds ?? r.Seconds,
             Wet = wet ?? r.Wet,
-            Peak = peak ?? r.Peak,
+            LevelDb = levelDb ?? r.LevelDb,
+            Category = r.Category,
             LowPassHz = lowPass ?? r.LowPassHz,
             Loop = loop ?? r.Loop,
             Space = r.Space,

@@ -6,8 +6,8 @@ namespace Crawlway.Game.Content.Sounds;
 
 /// <summary>
 /// A 64-bit fingerprint of everything that decides a recipe's samples: its parameters and variant,
-/// and the compiled code that makes them (the recipe's own class, the synthesis kit, the renderer,
-/// the random stream, and the filter library's version), together with the values of their static
+/// and the compiled code that makes them (the recipe's own class, the synthesis kit, the renderer and
+/// its mastering, the random stream, and the filter library's version), together with the values of their static
 /// tables. Any edit to that code or data gives a new fingerprint, so a cached clip is never stale.
 /// </summary>
 internal static class RecipeFingerprint
@@ -23,6 +23,7 @@ internal static class RecipeFingerprint
         foreach (Type t in typeof(Synth).Assembly.GetTypes())
             if (t.Namespace == typeof(Synth).Namespace && !t.IsNested) AddType(ref h, t);
         AddType(ref h, typeof(SoundRenderer));
+        AddType(ref h, typeof(SoundMastering));
         AddType(ref h, typeof(SynthContext));
         AddType(ref h, typeof(SoundRecipe));
         AddType(ref h, typeof(GameRandom));
@@ -45,7 +46,8 @@ internal static class RecipeFingerprint
         h.Add(recipe.Loop ? 1 : 0);
         h.Add((int)recipe.Space);
         h.Add(BitConverter.SingleToInt32Bits(recipe.Wet));
-        h.Add(BitConverter.SingleToInt32Bits(recipe.Peak));
+        h.Add((int)recipe.Category);
+        h.Add(BitConverter.SingleToInt32Bits(recipe.LevelDb));
         h.Add(BitConverter.SingleToInt32Bits(recipe.LowPassHz));
         return h.Value;
     }

@@ -24,12 +24,18 @@ internal static class SoundRenderer
     public static string ClipName(SoundRecipe recipe, int variant) =>
         recipe.Variants == 1 ? recipe.Name : $"{recipe.Name}_{variant + 1:00}";
 
-    /// <summary>How many samples <see cref="Render"/> gives, known without rendering.</summary>
-    public static int SampleCount(SoundRecipe recipe)
+    /// <summary>
+    /// How many samples <see cref="Render"/> gives, when that is known without rendering: a loop keeps
+    /// its length; a one-shot is trimmed where its tail falls silent, which only rendering tells.
+    /// </summary>
+    public static int? KnownSampleCount(SoundRecipe recipe) => recipe.Loop ? Synth.Samples(recipe.Seconds) : null;
+
+    /// <summary>The most samples <see cref="Render"/> can give: the buffer before any trimming.</summary>
+    public static int MaxSampleCount(SoundRecipe recipe)
     {
         int n = Synth.Samples(recipe.Seconds);
-        if (recipe.Loop || recipe.Space == SoundSpace.Dry) return n;
-        return n + Synth.Samples(TailSeconds);
+        if (recipe.Loop) return n;
+        return n + Synth.Samples(recipe.Space == SoundSpace.Dry ? DryTailSeconds : TailSeconds);
     }
 
     public static float[] Render(SoundRecipe recipe, int variant)
