@@ -58,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="postProcess">False draws the 3D views only, without the grain and vignette (for the render benchmark).</param>
     public void Draw(GameEngine engine, bool postProcess = true)
     {
+        _textures.GameSource ??= engine.GetService<IPictureSource>();
         _frame++;
         _meshes.BeginFrame();
         Scene scene = engine.ActiveScene;

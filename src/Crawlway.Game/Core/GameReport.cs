@@ -16,6 +16,7 @@ public static class GameReport
         Flow.LevelFlowReport.Write(json);
         Creatures.CreatureReport.Write(json);
         World.Sectors.SectorReport.Write(json);
+        World.Blockages.BlockageReport.Write(json);
         World.Player.PlayerReport.Write(json);
         Progress.SaveReport.Write(json, engine);
         Progress.SettingsReport.Write(json);
