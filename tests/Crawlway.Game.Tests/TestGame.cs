@@ -14,6 +14,7 @@ internal static class TestGame
         // Only the level flow is installed: nothing of a previous run's saves or settings may answer here.
         Game.Progress.SettingsManager.ResetState();
         Game.Progress.SaveDataManager.ResetState();
+        Game.Progress.UnlockManager.ResetState();
         FlowInstall.Install(engine);
         foreach (var (name, build) in scenes) engine.Scenes.Register(name, build);
         engine.Boot(first);
