@@ -48,7 +48,8 @@ public static class MainMenuScene
         LevelSelectScreen levelSelect = LevelSelectPageBuilder.Build(levelPage, switcher);
         OptionsScreen options = OptionsPageBuilder.Build(optionsPage, switcher, moreStatsPage);
         CreditsScreen credits = BuildCredits(creditsPage, switcher, slideshow);
-        PageStubs.Build(collectionPage, customPage, switcher);
+        CustomLevelPageBuilder.Build(customPage, switcher);
+        PageStubs.Build(collectionPage, switcher);
 
         MainMenu main = canvas.AddComponent<MainMenu>(m =>
         {
