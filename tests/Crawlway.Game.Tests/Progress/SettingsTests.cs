@@ -234,4 +234,15 @@ public class SettingsTests
         enemy.OnButtonUnHovered();
         Assert.False(enemy.TipText.Owner.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(AppPlatform.Desktop, false)]
+    [InlineData(AppPlatform.Android, true)]
+    public void OnlyTheHandheld_SwitchesToAStretchedFullScreenWindow(AppPlatform platform, bool stretched)
+    {
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), Platform = platform });
+        SettingsTable.Resolution.Apply(engine, 720);
+        Assert.Equal(720, engine.Screen.RenderHeight);
+        Assert.Equal(stretched, engine.Screen.RequestedResolution is (_, 720, true));
+    }
 }
