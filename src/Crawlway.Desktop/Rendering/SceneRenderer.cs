@@ -41,7 +41,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        string vertex = ShaderSource.Read("mesh.vs");
+        string vertex = ShaderSource.Vertex();
         _lit = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs"));
         _litDissolve = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs", "DISSOLVE"));
         _water = new SceneShader("water", vertex, ShaderSource.Fragment("water.fs"));
