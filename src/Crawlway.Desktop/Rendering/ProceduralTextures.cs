@@ -29,14 +29,31 @@ internal sealed class ProceduralTextures : IDisposable
         }
     }
 
+    /// <summary>The game's own painter, asked for the names this one does not know (heap stages, documents).</summary>
+    public Crawlway.Engine.IPictureSource? GameSource { get; set; }
+
+    /// <summary>Game pictures used as textures are painted square at this size; documents larger, so their print stays legible.</summary>
+    private static int GameTextureSize(string name) => name.StartsWith("doc", StringComparison.Ordinal) ? 512 : 256;
+
     public Texture2D Get(string? name)
     {
         if (name is null) return White;
         if (_byName.TryGetValue(name, out Texture2D t)) return t;
-        Color[]? pixels = Array.IndexOf(KnownNames, name) >= 0 ? PaintByName(name) : null;
+        Color[]? pixels = Array.IndexOf(KnownNames, name) >= 0 ? PaintByName(name) : PaintByGame(name);
         t = pixels is null ? White : Upload(pixels, mipmaps: true);
         _byName[name] = t;
         return t;
+    }
+
+    private Color[]? PaintByGame(string name)
+    {
+        if (GameSource is null) return null;
+        int size = GameTextureSize(name);
+        var rgba = new byte[size * size * 4];
+        if (!GameSource.TryPaint(name, size, size, rgba)) return null;
+        var pixels = new Color[size * size];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = new Color(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
+        return pixels;
     }
 
     /// <summary>Paints a texture without uploading it (for the review export and tests).</summary>

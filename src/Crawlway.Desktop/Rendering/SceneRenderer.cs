@@ -56,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(GameEngine engine)
     {
+        _textures.GameSource ??= engine.GetService<IPictureSource>();
         _frame++;
         _meshes.BeginFrame();
         Scene scene = engine.ActiveScene;

@@ -16,10 +16,12 @@ public static class GameReport
         Flow.LevelFlowReport.Write(json);
         Creatures.CreatureReport.Write(json);
         World.Sectors.SectorReport.Write(json);
+        World.Blockages.BlockageReport.Write(json);
         World.Player.PlayerReport.Write(json);
         Progress.SaveReport.Write(json, engine);
         Progress.SettingsReport.Write(json);
         Progress.StatsReport.Write(json);
+        Progress.AchievementReport.Write(json);
         UiTextReport.Write(json, engine);
     }
 }

@@ -12,7 +12,7 @@ namespace Crawlway.Game.Flow;
 public sealed class GameStateManager : Behaviour
 {
     public const string MainMenuScene = "MainMenu";
-    public const string UnlockScene = "UnlockScene";
+    public const string UnlockScene = UnlockManager.UnlockSceneName;
 
     /// <summary>How long the screen stays covered before a retry or a return to the menu.</summary>
     public const float LeaveFadeSeconds = 0.7f;
@@ -130,7 +130,8 @@ public sealed class GameStateManager : Behaviour
         OnLevelEnded(false);
         if (LevelHooks.Screens is { } screens) screens.ShowSuccessScreen();
         else StartSequence(StandInSuccessScreen());
-        LevelHooks.LevelScript?.OnLevelVisuallyCompleted();
+        if (LevelHooks.LevelScript is { } script) script.OnLevelVisuallyCompleted();
+        else StoryCompletion.OnLevelVisuallyCompleted(LevelManager.GetLevelObjectForScene(Owner.Scene.Name));
     }
 
     /// <summary>A creature killed the player (ignored once play has ended or before it begins).</summary>
@@ -153,6 +154,8 @@ public sealed class GameStateManager : Behaviour
         LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
         if (level?.NextLevel is { } next && !alreadyBeaten)
         {
+            // Straight on to the next level; anything unlocked meanwhile is announced when the player next leaves one.
+            UnlockManager.CheckForNewLevelUnlocks();
             // A record naming a level that has no scene would leave the player on the end screen for good.
             if (Engine.Scenes.IsRegistered(next.LevelString)) { Engine.Scenes.Load(next.LevelString); return; }
             Log.Error("No scene for the next level : " + next.LevelString);
@@ -163,7 +166,11 @@ public sealed class GameStateManager : Behaviour
     public void DoLevelCompleteLevelLogicTransitions()
     {
         ILevelScript? script = LevelHooks.LevelScript;
-        if (script is null) return;
+        if (script is null)
+        {
+            StoryCompletion.OnLevelCompleted(LevelManager.GetLevelObjectForScene(Owner.Scene.Name));
+            return;
+        }
         script.OnLevelCompleted();
         script.OnPreTransitionFromScene();
     }
@@ -171,19 +178,11 @@ public sealed class GameStateManager : Behaviour
     public void DoLevelCompleteUnlocks()
     {
         LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
-        if (level?.NextLevel is { } next) LevelHooks.Progress?.UnlockLevel(next.LevelString);
+        if (level?.NextLevel is { } next) SaveDataManager.UnlockLevel(next.LevelString);
     }
 
-    public void DoNoNextLevelTransition()
-    {
-        IProgressStore? progress = LevelHooks.Progress;
-        if (progress is not null && progress.WantTransitionToUnlockScene() && Engine.Scenes.IsRegistered(UnlockScene))
-        {
-            progress.NextScene = MainMenuScene;
-            Engine.Scenes.Load(UnlockScene);
-        }
-        else Engine.Scenes.Load(MainMenuScene);
-    }
+    /// <summary>To the menu, through the unlock scene when something waits to be announced.</summary>
+    public void DoNoNextLevelTransition() => UnlockManager.LeaveTo(Engine, MainMenuScene);
 
     // ---- the ways out ----
 
@@ -197,7 +196,7 @@ public sealed class GameStateManager : Behaviour
         OnLevelEnded(true);
         yield return CoverScreenWhilePaused();
         LevelHooks.LevelScript?.OnPreTransitionFromScene();
-        Engine.Scenes.Load(Owner.Scene.Name);
+        UnlockManager.LeaveTo(Engine, Owner.Scene.Name);
     }
 
     public IEnumerator<object?> BackToMainMenuRoutine()
@@ -215,7 +214,7 @@ public sealed class GameStateManager : Behaviour
         LevelHooks.Screens?.ShowBlankScreen();
         DoLevelCompleteLevelLogicTransitions();
         DoLevelCompleteUnlocks();
-        Engine.Scenes.Load(Owner.Scene.Name);
+        UnlockManager.LeaveTo(Engine, Owner.Scene.Name);
     }
 
     public IEnumerator<object?> LevelStatsBackToMenuRoutine()

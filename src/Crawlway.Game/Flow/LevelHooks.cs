@@ -42,15 +42,11 @@ public static class LevelHooks
     /// <summary>Hears the player crossing a segment without stopping (the Moth).</summary>
     public static ISegmentPassWatcher? PassWatcher { get => Live(_passWatcher); set => _passWatcher = value; }
 
-    /// <summary>Run-wide: saves and unlocks (static services that live across scenes).</summary>
-    public static IProgressStore? Progress { get; set; }
-
     /// <summary>Empties every slot; runs at application start-up.</summary>
     public static void Reset()
     {
         _player = null; _levelScript = null; _probes = null; _scheduler = null;
         _screens = null; _audio = null; _passWatcher = null;
-        Progress = null;
     }
 
     private static T? Live<T>(T? hook) where T : class => hook is Component c && !c.IsAlive ? null : hook;
@@ -105,11 +101,4 @@ public interface IAudioStopper
 public interface ISegmentPassWatcher
 {
     void OnPlayerPassedThroughSegment(PipeSegment segment);
-}
-
-public interface IProgressStore
-{
-    void UnlockLevel(string levelString);
-    bool WantTransitionToUnlockScene();
-    string NextScene { get; set; }
 }

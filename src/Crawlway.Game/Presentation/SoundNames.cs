@@ -26,6 +26,9 @@ public static class SoundNames
     public const string BlockageScrapHit = "BlockageScrapHit";
     public const string BlockagePaperHit = "BlockagePaperHit";
 
+    /// <summary>The sharp thing in a heap: glass giving and a hiss of pain.</summary>
+    public const string BlockageSharpCut = "BlockageSharpCut";
+
     // The charger creature.
     public const string ChargerScuttle = "ChargerScuttle";
     public const string ChargerCreak = "ChargerCreak";

@@ -25,6 +25,7 @@ public static class LevelTools
         Sprite map = MapPicture.SpriteFor(level);
         MapPicture.Remember(level);
         ToolsHudBuilder.Build(scene, map);
+        if (scene.FindFirst<Hud.GameHUD>(includeInactive: true) is { } hud) Hand.HandHudBuilder.Build(hud);
     }
 
     /// <summary>A group of the level file as the generator holds it; candidates that name no sector are left out (the validator reports them).</summary>

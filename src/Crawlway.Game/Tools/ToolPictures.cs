@@ -28,7 +28,9 @@ public sealed class ToolPictures : IPictureSource
             case "tools/usage2": Usage(c, 2); break;
             case "tools/usage3": Usage(c, 3); break;
             case "tools/usage4": Usage(c, 4); break;
-            default: return MapPicture.TryPaint(name, width, height, rgba);
+            default:
+                return MapPicture.TryPaint(name, width, height, rgba) || Crawlway.Game.Tools.Hand.HandPictures.TryPaint(name, width, height, rgba)
+                    || World.Blockages.HeapTextures.TryPaint(name, width, height, rgba) || Progress.AchievementPictures.TryPaint(name, width, height, rgba);
         }
         c.Grain(Hashed(name), 0.22f);
         return true;

@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.World.Blockages;
 
 namespace Crawlway.Game.World;
 
@@ -26,11 +27,22 @@ public sealed class MazeManager : Behaviour
 
     public bool MazeRefreshRequested { get; private set; }
 
-    // Debris placement reads these; the heaps themselves arrive with blockage placement.
     public int BaseNumBlockages { get; set; } = 3;
     public int BlockageVaration { get; set; } = 2;
     public int BaseNumSharpBlockages { get; set; }
     public int SharpBlockageVariation { get; set; }
+
+    /// <summary>The debris kinds this level uses.</summary>
+    public List<PipeBlockageInfoObject> PossibleBlockages { get; } = new();
+
+    /// <summary>What is left of the current shuffled cycle of kinds.</summary>
+    private readonly List<PipeBlockageInfoObject> _currentBlockageSequence = new();
+
+    /// <summary>Every heap made in this level; cleared ones stay listed.</summary>
+    public List<SceneObject> CurrentBlockages { get; } = new();
+
+    /// <summary>The level-start debris plan; kept so tests and the report can see what was dealt.</summary>
+    public BlockagePlacement? Placement { get; private set; }
 
     /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
     internal static void ResetInstance() => _instance = null;
@@ -46,8 +58,9 @@ public sealed class MazeManager : Behaviour
     {
         RecalculateMazeConnections();
         // Debris candidates are grouped here, before the neighbours of intersections lose their permission.
+        Placement = BlockagePlacement.Prepare(this, Random, Progress.SettingsManager.IsHardModeActive());
         for (int i = 0; i < AllSegments.Count; i++) AllSegments[i].DoPostConnectionSetup();
-        // Debris placement goes here.
+        Placement.Place(this);
         LevelHooks.Probes?.SectorGeneratorStartup();
     }
 
@@ -57,6 +70,22 @@ public sealed class MazeManager : Behaviour
         RecalculateMazeConnections();
         MazeRefreshRequested = false;
     }
+
+    /// <summary>The next kind of the current cycle; each kind comes once per cycle, in a fresh order each time.</summary>
+    public PipeBlockageInfoObject? GetNextBlockageInfoObject()
+    {
+        if (_currentBlockageSequence.Count == 0)
+        {
+            _currentBlockageSequence.AddRange(PossibleBlockages);
+            GameUtilities.Shuffle(_currentBlockageSequence);
+        }
+        if (_currentBlockageSequence.Count == 0) return null;
+        PipeBlockageInfoObject next = _currentBlockageSequence[0];
+        _currentBlockageSequence.RemoveAt(0);
+        return next;
+    }
+
+    public void RegisterBlockage(SceneObject heap) => CurrentBlockages.Add(heap);
 
     /// <summary>Several requests within one frame give one rebuild, in the next update.</summary>
     public void RequestMazeRefresh() => MazeRefreshRequested = true;

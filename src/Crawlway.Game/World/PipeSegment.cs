@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.World.Blockages;
 
 namespace Crawlway.Game.World;
 
@@ -128,14 +129,41 @@ public class PipeSegment : Behaviour
 
     public void SetAllowedToHaveBlockage(bool value) => AllowedToHaveBlockage = value;
 
-    /// <summary>Puts a debris heap here. The heaps themselves arrive with blockage placement.</summary>
-    public virtual void AddBlockage() { }
+    /// <summary>Part of a switchable group of pipes, where random debris would come and go with the pipes.</summary>
+    public bool IsInUnstableGroup { get; set; }
 
-    /// <summary>One hit on the heap here. The heaps themselves arrive with blockage placement.</summary>
-    public virtual void DamageBlockage() { }
+    /// <summary>
+    /// Puts a debris heap here: of the forced kind when the cell names one, else the next kind of
+    /// the level's shuffled cycle. None when no kind can be found.
+    /// </summary>
+    public PipeBlockage? AddBlockage()
+    {
+        PipeBlockageInfoObject? kind = string.IsNullOrEmpty(ForceBlockageInfoObject)
+            ? MazeManager.Instance?.GetNextBlockageInfoObject()
+            : BlockageKinds.Find(Engine, ForceBlockageInfoObject);
+        if (kind is null)
+        {
+            Log.Error($"No blockage kind for {this} ('{ForceBlockageInfoObject}')");
+            return null;
+        }
+        PipeBlockage heap = BlockageBuilder.Create(this, kind);
+        CurrentBlockage = heap.Owner;
+        MazeManager.Instance?.RegisterBlockage(heap.Owner);
+        return heap;
+    }
 
-    /// <summary>Clears the heap here. The heaps themselves arrive with blockage placement.</summary>
-    public virtual void RemoveBlockage() { }
+    /// <summary>One strike of the hand on the heap here, if there is one.</summary>
+    public void DamageBlockage()
+    {
+        if (HasBlockage()) CurrentBlockage!.GetComponent<PipeBlockage>()?.DealDamage();
+    }
+
+    /// <summary>Clears the heap here at once: no sound, nothing counted.</summary>
+    public void RemoveBlockage()
+    {
+        if (HasBlockage()) Owner.Scene.Destroy(CurrentBlockage!);
+        CurrentBlockage = null;
+    }
 
     public void DoPostConnectionSetup()
     {

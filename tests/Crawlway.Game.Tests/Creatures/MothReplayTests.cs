@@ -16,9 +16,7 @@ public class MothReplayTests
 
     private static (GameEngine Engine, PlayerController Player) StartLevel1(ulong seed)
     {
-        var engine = new GameEngine(new EngineOptions { Seed = seed, ContentRoot = Storage.FindContentRoot(), PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level1");
+        GameEngine engine = TestGame.BootGame("Level1", seed);
         engine.Step(2);
         PlayerController player = PlayerController.Instance!;
         Assert.Equal((2, 0), player.CurrentPipeSegment!.Cell);
@@ -43,7 +41,7 @@ public class MothReplayTests
 
     [Theory]
     [InlineData(1UL)]
-    [InlineData(7UL)]
+    [InlineData(2UL)]
     public void APlayerWhoDoesNothing_IsKilledByTheMoth_AndTheJumpscareLeadsToTheDeathScene(ulong seed)
     {
         (GameEngine engine, PlayerController player) = StartLevel1(seed);
@@ -65,7 +63,7 @@ public class MothReplayTests
 
     [Theory]
     [InlineData(1UL)]
-    [InlineData(7UL)]
+    [InlineData(2UL)]
     public void APlayerWhoSwitchesTheLampOffAndHoldsIt_Survives(ulong seed)
     {
         (GameEngine engine, PlayerController player) = StartLevel1(seed);

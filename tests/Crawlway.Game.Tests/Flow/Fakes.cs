@@ -45,15 +45,6 @@ internal sealed class FakeLevelScript : ILevelScript
     public void OnPreTransitionFromScene() => Calls.Add("pre-transition");
 }
 
-internal sealed class FakeProgress : IProgressStore
-{
-    public readonly List<string> Unlocked = new();
-    public bool UnlocksQueued;
-    public string NextScene { get; set; } = "";
-    public void UnlockLevel(string levelString) => Unlocked.Add(levelString);
-    public bool WantTransitionToUnlockScene() => UnlocksQueued;
-}
-
 internal sealed class CountingCue : ISoundCue
 {
     public int Plays;

@@ -10,7 +10,7 @@ public class GameStateManagerTests
 {
     private const int StandInEndScreenFrames = (int)((GameStateManager.StandInSuccessPanelSeconds + GameStateManager.StandInAfterPanelSeconds) * 60) + 5;
 
-    private static GameEngine Boot(out FakeLevelScript script, out FakeProgress progress)
+    private static GameEngine Boot(out FakeLevelScript script)
     {
         GameEngine engine = TestGame.Boot("Empty",
             ("Empty", FlowScenes.Empty), ("LevelA", FlowScenes.TinyLevel), ("LevelB", FlowScenes.TinyLevel),
@@ -18,7 +18,7 @@ public class GameStateManagerTests
         LevelInfoObject b = FlowScenes.AddRecord(engine, "LevelB");
         FlowScenes.AddRecord(engine, "LevelA", next: b);
         LevelHooks.LevelScript = script = new FakeLevelScript();
-        LevelHooks.Progress = progress = new FakeProgress();
+        SaveDataManager.CheckAndLoadSaveFiles();
         return engine;
     }
 
@@ -33,11 +33,12 @@ public class GameStateManagerTests
     [Fact]
     public void FirstCompletion_LoadsTheNextLevel_ASecondGoesToTheMenu()
     {
-        GameEngine engine = Boot(out FakeLevelScript script, out FakeProgress progress);
+        GameEngine engine = Boot(out FakeLevelScript script);
+        Assert.False(SaveDataManager.HasLevelBeenUnlocked("LevelB"));
 
         LoadAndFinish(engine, "LevelA");
         Assert.Equal("LevelB", engine.ActiveScene.Name);
-        Assert.Equal(new[] { "LevelB" }, progress.Unlocked);
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("LevelB"));
         Assert.Equal(new[] { "visually completed", "completed", "pre-transition" }, script.Calls);
 
         LoadAndFinish(engine, "LevelA");
@@ -47,20 +48,20 @@ public class GameStateManagerTests
     [Fact]
     public void ReplayedLevel_GoesToTheUnlockScene_WhenUnlocksAreQueued()
     {
-        GameEngine engine = Boot(out FakeLevelScript script, out FakeProgress progress);
+        GameEngine engine = Boot(out FakeLevelScript script);
         script.Beaten.Add("LevelA");
-        progress.UnlocksQueued = true;
+        UnlockManager.QueuedStringUnlocks.Add("COLLECTION");
 
         LoadAndFinish(engine, "LevelA");
 
         Assert.Equal("UnlockScene", engine.ActiveScene.Name);
-        Assert.Equal("MainMenu", progress.NextScene);
+        Assert.Equal("MainMenu", UnlockManager.NextScene);
     }
 
     [Fact]
     public void NextLevelWithoutAScene_FallsBackToTheMenu_InsteadOfStayingOnTheEndScreen()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot(out _);
         engine.Assets.Clear(LevelManager.LevelInfoFolder);
         FlowScenes.AddRecord(engine, "LevelA", next: new LevelInfoObject { LevelString = "Missing" });
         LevelManager.Init();
@@ -74,7 +75,7 @@ public class GameStateManagerTests
     [Fact]
     public void LevelWithoutRecord_GoesToTheMenuOnSuccess()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot(out _);
         LoadAndFinish(engine, "LevelB");
         Assert.Equal("MainMenu", engine.ActiveScene.Name);
     }
@@ -82,7 +83,7 @@ public class GameStateManagerTests
     [Fact]
     public void DeathDuringTheIntro_IsIgnored()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot(out _);
         engine.Scenes.Load("LevelA");
         engine.Step(2);
         GameStateManager state = GameStateManager.Instance!;
@@ -105,7 +106,7 @@ public class GameStateManagerTests
     [Fact]
     public void PowerAtZero_KeepsThePowerPhase_UntilTheSchedulerAllowsTheSwitch()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot(out _);
         var player = new FakePlayer { PowerRemaining = 0f };
         var scheduler = new FakeScheduler();
         LevelHooks.Player = player;
@@ -126,7 +127,7 @@ public class GameStateManagerTests
     [Fact]
     public void PauseMenuRetry_FlushesAsAnEarlyExit_AndReloadsAfterTheFreeze()
     {
-        GameEngine engine = Boot(out FakeLevelScript script, out _);
+        GameEngine engine = Boot(out FakeLevelScript script);
         var scheduler = new FakeScheduler();
         LevelHooks.Scheduler = scheduler;
         engine.Scenes.Load("LevelA");
@@ -152,7 +153,7 @@ public class GameStateManagerTests
     [Fact]
     public void SuccessFlushesOnce_NotAsAnEarlyExit()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot(out _);
         engine.Scenes.Load("LevelA");
         engine.Step(2);
         GameStateManager.Instance!.FinishLevel();
@@ -163,7 +164,7 @@ public class GameStateManagerTests
     [Fact]
     public void ForcedProbes_StillWaitForTheScriptsOwnObjectives()
     {
-        GameEngine engine = Boot(out FakeLevelScript script, out _);
+        GameEngine engine = Boot(out FakeLevelScript script);
         LevelHooks.Probes = new FakeProbes { Done = false };
         script.CustomObjectivesComplete = false;
         engine.Scenes.Load("LevelA");

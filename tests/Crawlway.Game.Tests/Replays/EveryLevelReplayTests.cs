@@ -28,10 +28,9 @@ public class EveryLevelReplayTests
         Assert.Equal(run.Exit, start.Segment);
 
         CrawlPlanner.Leg outward = OutToALeavableSector(run, out ProbeSectorStruct far);
-        CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward.End, run.Exit)!;
-
         run.Play(outward);
         Assert.True(run.InSector(run.Player.CurrentPipeSegment!, far));
+        CrawlPlanner.Leg back = CrawlPlanner.PlanTo(outward.End, run.Exit)!;
         run.Play(back);
 
         PlayerController player = run.Player;
@@ -65,7 +64,7 @@ public class EveryLevelReplayTests
         foreach (ProbeSectorStruct sector in run.Sectors.ChosenProbeSectors)
         {
             string name = SectorGenerator.GetSectorString(sector);
-            CrawlPlanner.Leg? leg = CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, sector) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
+            CrawlPlanner.Leg? leg = CrawlPlanner.PlanThereAndBack(run.Here, p => run.InSector(p.Segment, sector), run.Exit);
             Assert.True(leg is not null, $"{level}: from {run.Player.CurrentPipeSegment} facing {run.Player.CurrentDirection} no crawl reaches sector {name} and can still get back to the exit");
             run.Play(leg);
 
@@ -98,7 +97,7 @@ public class EveryLevelReplayTests
         Assert.True(LevelManager.IsInStoryMode());
         foreach (ProbeSectorStruct sector in run.Sectors.ChosenProbeSectors)
         {
-            run.Go(p => run.InSector(p.Segment, sector) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
+            run.GoThereAndBack(p => run.InSector(p.Segment, sector));
             Assert.Equal(ProbePanelScanResult.OK, run.ProbeHere().Result);
             Assert.True(sector.Completed);
         }
@@ -119,7 +118,7 @@ public class EveryLevelReplayTests
     {
         foreach (ProbeSectorStruct s in run.Sectors.ChosenProbeSectors)
         {
-            CrawlPlanner.Leg? leg = CrawlPlanner.Plan(run.Here, p => run.InSector(p.Segment, s) && CrawlPlanner.PlanTo(p, run.Exit) is not null);
+            CrawlPlanner.Leg? leg = CrawlPlanner.PlanThereAndBack(run.Here, p => run.InSector(p.Segment, s), run.Exit);
             if (leg is null) continue;
             sector = s;
             return leg;

@@ -32,18 +32,7 @@ internal sealed class LevelRun
     public LevelRun(string level, ulong seed, CustomLevelSetupStruct? custom = null)
     {
         Level = level;
-        Engine = new GameEngine(new EngineOptions { Seed = seed, Input = _input, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(Engine);
-        if (custom is null) Engine.Boot(level);
-        else
-        {
-            Engine.Scenes.Register("ReplayMenu", _ => { });
-            Engine.Boot("ReplayMenu");
-            LevelManager.LoadedFromCustomLevel = true;
-            LevelManager.LastSelectedCustomLevel = custom;
-            Engine.Scenes.Load(level);
-            Assert.True(Engine.StepUntil(() => Engine.ActiveScene.Name == level, 10), "still in " + Engine.ActiveScene.Name);
-        }
+        Engine = TestGame.BootGame(level, seed, _input, custom);
         Engine.Step();
     }
 
@@ -76,11 +65,16 @@ internal sealed class LevelRun
     /// Crawls to a place that satisfies <paramref name="goal"/> one move at a time, planning again
     /// after each: a move a creature held up is simply made again.
     /// </summary>
-    public void Go(Func<CrawlPlanner.Place, bool> goal)
+    public void Go(Func<CrawlPlanner.Place, bool> goal) => Go(goal, () => CrawlPlanner.Plan(Here, goal));
+
+    /// <summary>As <see cref="Go(Func{CrawlPlanner.Place, bool})"/>, to a place from which the exit can still be reached.</summary>
+    public void GoThereAndBack(Func<CrawlPlanner.Place, bool> goal) => Go(goal, () => CrawlPlanner.PlanThereAndBack(Here, goal, Exit));
+
+    private void Go(Func<CrawlPlanner.Place, bool> goal, Func<CrawlPlanner.Leg?> plan)
     {
         for (int move = 0; move < 500; move++)
         {
-            CrawlPlanner.Leg? leg = CrawlPlanner.Plan(Here, goal);
+            CrawlPlanner.Leg? leg = plan();
             Assert.True(leg is not null, $"{Level}: no crawl from {Player.CurrentPipeSegment} facing {Player.CurrentDirection} reaches the goal");
             foreach (Key k in leg.Moves[0])
                 if (!Press(k)) break;
@@ -93,11 +87,31 @@ internal sealed class LevelRun
     private bool Press(Key k)
     {
         if (Visited.Count == 0) Visited.Add(Player.CurrentPipeSegment!);
+        if (k == Key.W && !StrikeAwayDebris()) return false;
         _input.KeyTap(Next, k);
         Run(2);
         Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: stuck after {k} at {Player.CurrentPipeSegment}, lamp {Player.CurrentFlashlightState}, map {Item_Map.Instance?.IsItemActive}: {Report().GetProperty("creatures")}");
         if (!Playing) return false;
         if (Player.CurrentPipeSegment != Visited[^1]) Visited.Add(Player.CurrentPipeSegment!);
+        return true;
+    }
+
+    /// <summary>Heaps struck with the hand (E), one hit each.</summary>
+    public int Strikes { get; private set; }
+
+    /// <summary>Before crawling on, the hand (E) clears any heap it can reach, one strike at a time.</summary>
+    private bool StrikeAwayDebris()
+    {
+        for (int hit = 0; hit < 8; hit++)
+        {
+            PipeSegment? target = CrawlPlanner.HandTarget(Player);
+            if (target is null || !target.HasBlockage()) return true;
+            _input.KeyTap(Next, Key.E);
+            Strikes++;
+            Run(3);
+            Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: stuck striking the heap at {target}");
+            if (!Playing) return false;
+        }
         return true;
     }
 

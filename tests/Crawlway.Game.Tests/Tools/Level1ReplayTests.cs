@@ -21,7 +21,7 @@ public class Level1ReplayTests
         });
         SectorGenerator gen = SectorGenerator.Instance!;
         // This seed chooses candidates on the loops; the spur candidates (H-7, A-7) can be entered but never left.
-        Assert.Equal(new[] { "A-2", "E-4", "H-2" }, gen.GetUncompletedSectorStrings());
+        Assert.Equal(new[] { "A-6", "E-7", "H-6" }, gen.GetUncompletedSectorStrings());
         foreach (ProbeSectorStruct sector in gen.ChosenProbeSectors)
         {
             d.Walk(d.Route(seg => d.InSector(seg, sector)));

@@ -23,17 +23,7 @@ internal sealed class ReplayDriver
     public ReplayDriver(string scene, ulong seed, Action? beforeLoad = null)
     {
         _input = new ScriptedInput { ScreenHeight = 720 };
-        Engine = new GameEngine(new EngineOptions { Seed = seed, Input = _input, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(Engine);
-        if (beforeLoad is null) Engine.Boot(scene);
-        else
-        {
-            Engine.Scenes.Register("ReplayStart", _ => { });
-            Engine.Boot("ReplayStart");
-            beforeLoad();
-            Engine.Scenes.Load(scene);
-            Assert.True(Engine.StepUntil(() => Engine.ActiveScene.Name == scene, 10), "still in " + Engine.ActiveScene.Name);
-        }
+        Engine = TestGame.BootGame(scene, seed, _input, beforeLoad: beforeLoad);
         Engine.Step();
     }
 
@@ -53,10 +43,25 @@ internal sealed class ReplayDriver
     {
         switch (m)
         {
-            case Move.Forward: Key(Crawlway.Engine.Key.W); break;
+            case Move.Forward: Strike(); Key(Crawlway.Engine.Key.W); break;
             case Move.Back: Key(Crawlway.Engine.Key.S); break;
-            case Move.TurnLeft: Key(Crawlway.Engine.Key.A); Key(Crawlway.Engine.Key.W); break;
-            case Move.TurnRight: Key(Crawlway.Engine.Key.D); Key(Crawlway.Engine.Key.W); break;
+            case Move.TurnLeft: Key(Crawlway.Engine.Key.A); Strike(); Key(Crawlway.Engine.Key.W); break;
+            case Move.TurnRight: Key(Crawlway.Engine.Key.D); Strike(); Key(Crawlway.Engine.Key.W); break;
+        }
+    }
+
+    /// <summary>Heaps struck with the hand (E) on the way.</summary>
+    public int Strikes { get; private set; }
+
+    /// <summary>The hand (E) clears any heap it reaches before the crawl goes on.</summary>
+    private void Strike()
+    {
+        for (int hit = 0; hit < 8 && Replays.CrawlPlanner.HandTarget(Player) is { } target && target.HasBlockage(); hit++)
+        {
+            Strikes++;
+            _input.KeyTap(Next, Crawlway.Engine.Key.E);
+            Engine.Step(3);
+            Assert.True(Engine.StepUntil(() => Player.AllowedToMove(), 300), $"stuck striking the heap at {target}");
         }
     }
 
@@ -94,15 +99,19 @@ internal sealed class ReplayDriver
 
         void Try((PipeSegment, EDirection) prev, PipeSegment? t, EDirection move, EDirection face, Move m)
         {
-            if (t is null || !t.AllowedToEnter()) return;
+            if (t is null || !Passable(t)) return;
             if (!t.AllowedToSitIn) t = t.GetNextPipeByDirection(move);
-            if (t is null || !t.AllowedToEnter()) return;
+            if (t is null || !Passable(t)) return;
             var s = (t, face);
             if (from.ContainsKey(s)) return;
             from[s] = (prev, m);
             queue.Enqueue(s);
         }
     }
+
+    /// <summary>Open, or holding a heap the hand can clear.</summary>
+    private static bool Passable(PipeSegment s) =>
+        s.AllowedToEnter() || s.CurrentBlockage?.GetComponent<Crawlway.Game.World.Blockages.PipeBlockage>() is { AllowedToTakeDamage: true };
 
     public void Walk(List<Move> moves)
     {

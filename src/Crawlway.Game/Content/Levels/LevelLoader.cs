@@ -48,6 +48,9 @@ public static class LevelLoader
             m.BlockageVaration = level.BlockageVariation;
             m.BaseNumSharpBlockages = level.SharpBase;
             m.SharpBlockageVariation = level.SharpVariation;
+            foreach (string kindName in level.BlockageKinds)
+                if (World.Blockages.BlockageKinds.Find(scene.Engine, kindName) is { } kind) m.PossibleBlockages.Add(kind);
+                else scene.Engine.Log.Error($"Level '{level.LevelName}' names an unknown blockage kind '{kindName}'");
         });
         scene.CreateObject("GameStateManager", managers.Transform).AddComponent<GameStateManager>();
         StatsManager.AddTo(managers);

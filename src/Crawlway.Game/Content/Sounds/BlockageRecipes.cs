@@ -15,6 +15,18 @@ internal static class BlockageRecipes
     public static readonly SoundRecipe Scrap = Kind(SoundNames.BlockageScrapHit, 0.7f, RenderScrap);
     public static readonly SoundRecipe Paper = Kind(SoundNames.BlockagePaperHit, 0.45f, RenderPaper);
 
+    public static readonly SoundRecipe SharpCut = new()
+    {
+        Name = SoundNames.BlockageSharpCut,
+        Variants = 3,
+        AvoidLast = 0,
+        Seconds = 1.1f,
+        Wet = 0.3f,
+        Category = SoundCategory.Effects,
+        LevelDb = 0f,
+        Render = RenderSharpCut,
+    };
+
     private static SoundRecipe Kind(string name, float seconds, Action<SynthContext> render, float lowPassHz = 0f) => new()
     {
         LowPassHz = lowPassHz,
@@ -104,6 +116,29 @@ internal static class BlockageRecipes
             float at = c.Range(0f, 0.32f);
             float amp = c.Range(0.03f, 0.18f) * (1f - at * 1.8f);
             Synth.Burst(b, Synth.Samples(at), c.Noise, 0.0002f, c.Range(0.0008f, 0.004f), amp, Filters.BandPass(c.Range(2000f, 7000f), 0.9f));
+        }
+    }
+
+    /// <summary>A shard of glass snapping under the palm, then a breath hissed in through the teeth.</summary>
+    private static void RenderSharpCut(SynthContext c)
+    {
+        float[] b = c.Buffer;
+        Span<float> modes = stackalloc float[ShardModes.Length];
+        for (int crack = 0; crack < 3; crack++)
+        {
+            float k = c.Range(0.8f, 1.4f);
+            for (int i = 0; i < modes.Length; i++) modes[i] = ShardModes[i] * k;
+            Synth.Strike(b, Synth.Samples(crack * c.Range(0.015f, 0.04f)), modes, 0.04f, crack == 0 ? 0.5f : 0.25f, c.Noise, 0.6f);
+        }
+        Synth.Burst(b, 0, c.Noise, 0.0002f, 0.01f, 0.5f, Filters.HighPass(4000f));
+        var throat = new Svf(Synth.Rate);
+        int start = Synth.Samples(0.18f), n = Synth.Samples(c.Range(0.6f, 0.8f));
+        for (int i = 0; i < n && start + i < b.Length; i++)
+        {
+            float u = i / (float)n;
+            throat.Set(2600f + 1800f * u, 2.5f);
+            float env = MathF.Min(1f, u * 6f) * MathF.Pow(1f - u, 1.6f);
+            b[start + i] += throat.BandPass(c.Noise.White()) * env * 0.45f;
         }
     }
 }

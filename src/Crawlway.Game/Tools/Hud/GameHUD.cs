@@ -128,9 +128,11 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
         if (ForwardActionButton is null || BackwardsActionButton is null) return;
         if (player is not null && player.AllowedToMove())
         {
+            // A button whose press would go nowhere (a corner ahead, a blockage) is greyed, not left looking ready.
             float charge = player.GetPercentMoveCharged();
-            SetMovement(ForwardActionButton, true, charge);
-            SetMovement(BackwardsActionButton, true, charge);
+            PlayerController? controller = PlayerController.Instance;
+            SetMovement(ForwardActionButton, controller?.CanStepForward() ?? true, charge);
+            SetMovement(BackwardsActionButton, controller?.CanStepBackwards() ?? true, charge);
         }
         else if (player is not null && player.AllowedToShowCantMove())
         {
@@ -147,7 +149,8 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
     private static void SetMovement(ProgressButton b, bool active, float percent)
     {
         b.SetButtonActive(active);
-        b.SetPercent(percent);
+        // The charge decides whether an active button takes a press; a greyed one takes none.
+        if (active) b.SetPercent(percent);
     }
 
     public void OnForwardPressed()

@@ -47,9 +47,7 @@ public static class HudBuilder
         Ui.Fill(jumpscare.Transform, "FadeOutImage");
         SceneObject gameOver = Ui.Fill(r, "GameOverScreen");
         Ui.Fill(r, "SnakeVignette");
-        SceneObject achievement = Ui.Rect(r, "AchievementPopupPanel", Anchors.TopRight, new Vec2(-40, -140), new Vec2(620, 140));
-        foreach (string n in new[] { "HiddenAnchor", "VisibleAnchor", "BackingPanel", "AchievementNameText", "AchievementImage" })
-            Ui.Rect(achievement.Transform, n, Anchors.Center, Vec2.Zero, new Vec2(100, 100));
+        Progress.AchievementPopupPanel.AddTo(r);
         Ui.Fill(r, "ScreenTransition");
 
         GameHUD hud = root.AddComponent<GameHUD>(h =>

@@ -67,21 +67,9 @@ public sealed partial class PlayerController
     /// </summary>
     public void OnDirectionPressed(EDirection dir, bool backingUp)
     {
-        PipeSegment? current = CurrentPipeSegment;
-        if (current is null || !AllowedToMove()) return;
-
-        PipeSegment? target;
-        if (PeekingCorner) target = current.GetNextPipeByDirection(CurrentDirection)?.GetNextPipeByDirection(dir);
-        else target = current.GetNextPipeByDirection(dir);
-        if (target is null || TimeUntilNextMoveAllowed > 0f || !target.AllowedToEnter()) return;
-
-        PipeSegment? passedThrough = null;
-        if (!target.AllowedToSitIn)
-        {
-            passedThrough = target;
-            target = target.GetNextPipeByDirection(dir);
-            if (target is null || !target.AllowedToEnter()) return;
-        }
+        if (CurrentPipeSegment is null || !AllowedToMove() || TimeUntilNextMoveAllowed > 0f) return;
+        PipeSegment? target = FindStepTarget(dir, out PipeSegment? passedThrough);
+        if (target is null) return;
 
         // Backing up keeps the player facing forward.
         if (backingUp) dir = GameUtilities.GetOppositeDirection(dir);
@@ -115,6 +103,37 @@ public sealed partial class PlayerController
         FootstepPlayer?.Play();
         PlayerHooks.Creatures?.OnPlayerEnteredPipeSegment(target);
         passedThrough?.OnPassedThrough();
+    }
+
+    /// <summary>
+    /// Whether a forward press would take the player anywhere once the move is charged. In front
+    /// of a corner it would not (a corner is crossed only by peeking round it first), nor into a
+    /// blockage; the HUD greys the forward button then.
+    /// </summary>
+    public bool CanStepForward() => FindStepTarget(PeekingCorner ? CurrentPeekingDirection : CurrentDirection, out _) is not null;
+
+    /// <summary>Whether a back press would do anything: end a peek, or back up a segment.</summary>
+    public bool CanStepBackwards() =>
+        PeekingCorner || FindStepTarget(GameUtilities.GetOppositeDirection(CurrentDirection), out _) is not null;
+
+    /// <summary>
+    /// Where a step in <paramref name="dir"/> ends: the next segment, or the one beyond when the next
+    /// cannot be sat in (<paramref name="passedThrough"/>); round the corner while peeking. None when
+    /// the way is shut. The step itself and the HUD's greying both ask this, so they never disagree.
+    /// </summary>
+    private PipeSegment? FindStepTarget(EDirection dir, out PipeSegment? passedThrough)
+    {
+        passedThrough = null;
+        PipeSegment? current = CurrentPipeSegment;
+        if (current is null) return null;
+        PipeSegment? target = PeekingCorner
+            ? current.GetNextPipeByDirection(CurrentDirection)?.GetNextPipeByDirection(dir)
+            : current.GetNextPipeByDirection(dir);
+        if (target is null || !target.AllowedToEnter()) return null;
+        if (target.AllowedToSitIn) return target;
+        passedThrough = target;
+        target = target.GetNextPipeByDirection(dir);
+        return target is not null && target.AllowedToEnter() ? target : null;
     }
 
     // ---- peeking ----

@@ -44,6 +44,9 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
 
     public static PlayerController? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the last run's player; runs at application start-up.</summary>
+    internal static void ResetInstance() => _instance = null;
+
     // ---- authored rig parts ----
 
     /// <summary>The view camera, a child of the rig; it carries the idle sway.</summary>

@@ -8,7 +8,11 @@ public static class PlayerInstall
 {
     public static void Install(GameEngine engine)
     {
-        engine.RegisterStartupHook(StartupPhase.StaticReset, _ => PlayerHooks.Reset());
+        engine.RegisterStartupHook(StartupPhase.StaticReset, _ =>
+        {
+            PlayerHooks.Reset();
+            PlayerController.ResetInstance();
+        });
         // The level builder leaves the player to us: the rig starts in the exit, facing into the maze.
         LevelLoader.BuildPlayerRig = (scene, level, exit) => PlayerRig.Build(scene, exit, level.Facing);
     }
