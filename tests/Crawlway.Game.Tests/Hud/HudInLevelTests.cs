@@ -45,9 +45,7 @@ public class HudInLevelTests
         input.KeyDown(3, Key.W);
         input.KeyUp(150, Key.W);
         input.KeyTap(160, Key.A);
-        var engine = new GameEngine(new EngineOptions { Input = input, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0", input: input);
         engine.Step(2);
         GameHUD hud = GameHUD.Instance!;
         PlayerController player = PlayerController.Instance!;
