@@ -3,6 +3,7 @@ using Crawlway.Desktop.Host;
 using Crawlway.Engine;
 using Crawlway.Game;
 using Crawlway.Game.Content;
+using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 
@@ -62,6 +63,11 @@ internal static class Program
         if (!engine.Scenes.IsRegistered(first))
         {
             Console.Error.WriteLine($"Crawlway: --scene: unknown scene '{first}' (known: {string.Join(", ", engine.Scenes.RegisteredNames.Order())})");
+            return 2;
+        }
+        if (engine.GetService<LevelLibrary>()?.FirstFault(first) is { } fault)
+        {
+            Console.Error.WriteLine($"Crawlway: --scene {first}: {fault}");
             return 2;
         }
         engine.Boot(first);

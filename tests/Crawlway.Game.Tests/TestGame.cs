@@ -7,15 +7,19 @@ namespace Crawlway.Game.Tests;
 /// <summary>Fresh engines for game tests: bare ones with hand-built scenes, or the whole game.</summary>
 internal static class TestGame
 {
-    /// <summary>An engine with the level flow's start-up resets and the given scenes; boots the first.</summary>
+    /// <summary>
+    /// An engine with the start-up resets of the level flow, the sound service, the save store and
+    /// the HUD, and the given scenes; boots the first.
+    /// </summary>
     public static GameEngine Boot(string first, params (string Name, Action<Scene> Build)[] scenes)
     {
         var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), LogSinks = new[] { Log = new MemoryLogSink() } });
-        // Only the level flow is installed: nothing of a previous run's saves or settings may answer here.
-        Game.Progress.SettingsManager.ResetState();
-        Game.Progress.SaveDataManager.ResetState();
-        Game.Progress.UnlockManager.ResetState();
+        Crawlway.Game.World.WorldInstall.Install(engine);
         FlowInstall.Install(engine);
+        Crawlway.Game.Presentation.PresentationInstall.Install(engine);
+        Crawlway.Game.Progress.ProgressInstall.Install(engine);
+        Crawlway.Game.Tools.ToolsInstall.Install(engine);
+        Crawlway.Game.Tools.Hud.HudInstall.Install(engine);
         foreach (var (name, build) in scenes) engine.Scenes.Register(name, build);
         engine.Boot(first);
         return engine;

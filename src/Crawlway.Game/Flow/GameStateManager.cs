@@ -1,7 +1,11 @@
 using Crawlway.Engine;
 using Crawlway.Game.Creatures;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
+using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Flow;
 
@@ -16,10 +20,6 @@ public sealed class GameStateManager : Behaviour
 
     /// <summary>How long the screen stays covered before a retry or a return to the menu.</summary>
     public const float LeaveFadeSeconds = 0.7f;
-
-    /// <summary>Until the HUD exists its success panel is stood in for by its timing: shown 1.75 s, then 0.5 s of black.</summary>
-    public const float StandInSuccessPanelSeconds = 1.75f;
-    public const float StandInAfterPanelSeconds = 0.5f;
 
     private static GameStateManager? _instance;
     private bool _levelEndHandled;
@@ -65,11 +65,11 @@ public sealed class GameStateManager : Behaviour
     public bool AllowedToFinishLevel() => ObjectivesComplete;
 
     /// <summary>No probe sector left open (a level without sectors has none open).</summary>
-    public bool AreAllProbesCompleted() => LevelHooks.Probes?.AreAllProbesCompleted() ?? true;
+    public bool AreAllProbesCompleted() => SectorGenerator.Instance?.AreAllProbesCompleted() ?? true;
 
     public bool AllowedToShowRemainingSectors() => !LevelLogicForceProbesCompleted && !AreAllProbesCompleted();
 
-    public bool HasCurrentLevelAlreadyBeenBeaten() => LevelHooks.LevelScript?.HasLevelAlreadyBeenBeaten() ?? false;
+    public bool HasCurrentLevelAlreadyBeenBeaten() => LevelLogic_Base.Instance?.HasLevelAlreadyBeenBeaten() ?? false;
 
     // ---- commands ----
 
@@ -87,8 +87,8 @@ public sealed class GameStateManager : Behaviour
 
         CheckObjectives();
 
-        if (CurrentGameState == GameStateEnum.Power && LevelHooks.Player is { } player && player.PowerRemaining <= 0f
-            && (LevelHooks.Scheduler?.AllowedToStartNoPowerGameState() ?? true))
+        if (CurrentGameState == GameStateEnum.Power && PlayerController.Instance is { } player && player.PowerRemaining <= 0f
+            && (EnemyManager.Instance?.AllowedToStartNoPowerGameState() ?? true))
             CurrentGameState = GameStateEnum.NoPower;
 
         if (WaitingForLevelEndScreenFinished && LevelEndScreenFinished && !_levelEndHandled)
@@ -106,7 +106,7 @@ public sealed class GameStateManager : Behaviour
     public void CheckObjectives()
     {
         bool probesDone = AreAllProbesCompleted() || LevelLogicForceProbesCompleted;
-        ILevelScript? script = LevelHooks.LevelScript;
+        LevelLogic_Base? script = LevelLogic_Base.Instance;
         if (probesDone && (script is null || script.AllRequiredCustomObjectivesComplete())) ObjectivesComplete = true;
     }
 
@@ -114,9 +114,9 @@ public sealed class GameStateManager : Behaviour
     public void OnLevelEnded(bool earlyExit)
     {
         if (!GameplayActive) return;
-        LevelHooks.Audio?.StopAllAudio();
+        AudioManager.Instance?.StopAllAudio();
         GameplayActive = false;
-        LevelHooks.Scheduler?.OnGameEnded();
+        EnemyManager.Instance?.OnGameEnded();
         StatsManager.Instance?.FlushStatsToSaveData(earlyExit);
     }
 
@@ -128,10 +128,8 @@ public sealed class GameStateManager : Behaviour
         WaitingForLevelEndScreenFinished = true;
         LevelEndScreenFinished = false;
         OnLevelEnded(false);
-        if (LevelHooks.Screens is { } screens) screens.ShowSuccessScreen();
-        else StartSequence(StandInSuccessScreen());
-        if (LevelHooks.LevelScript is { } script) script.OnLevelVisuallyCompleted();
-        else StoryCompletion.OnLevelVisuallyCompleted(LevelManager.GetLevelObjectForScene(Owner.Scene.Name));
+        GameHUD.Instance?.LevelEndScreen?.ShowSuccessScreen();
+        LevelLogic_Base.Instance?.OnLevelVisuallyCompleted();
     }
 
     /// <summary>A creature killed the player (ignored once play has ended or before it begins).</summary>
@@ -143,7 +141,7 @@ public sealed class GameStateManager : Behaviour
         LastEnemyKilledBy = killedBy;
         Outcome = LevelOutcome.Death;
         OnLevelEnded(false);
-        LevelHooks.Screens?.PlayJumpscare(killedBy);
+        JumpscarePanel.Instance?.PlayJumpscare(killedBy);
     }
 
     public void OnLevelEndScreenFinished()
@@ -165,12 +163,8 @@ public sealed class GameStateManager : Behaviour
 
     public void DoLevelCompleteLevelLogicTransitions()
     {
-        ILevelScript? script = LevelHooks.LevelScript;
-        if (script is null)
-        {
-            StoryCompletion.OnLevelCompleted(LevelManager.GetLevelObjectForScene(Owner.Scene.Name));
-            return;
-        }
+        LevelLogic_Base? script = LevelLogic_Base.Instance;
+        if (script is null) return;
         script.OnLevelCompleted();
         script.OnPreTransitionFromScene();
     }
@@ -195,7 +189,7 @@ public sealed class GameStateManager : Behaviour
     {
         OnLevelEnded(true);
         yield return CoverScreenWhilePaused();
-        LevelHooks.LevelScript?.OnPreTransitionFromScene();
+        LevelLogic_Base.Instance?.OnPreTransitionFromScene();
         UnlockManager.LeaveTo(Engine, Owner.Scene.Name);
     }
 
@@ -203,15 +197,14 @@ public sealed class GameStateManager : Behaviour
     {
         OnLevelEnded(true);
         yield return CoverScreenWhilePaused();
-        LevelHooks.LevelScript?.OnPreTransitionFromScene();
+        LevelLogic_Base.Instance?.OnPreTransitionFromScene();
         DoNoNextLevelTransition();
     }
 
     public IEnumerator<object?> LevelStatsRetryLevelRoutine()
     {
-        LevelHooks.Screens?.FadeInTransition();
         yield return Wait.RealSeconds(LeaveFadeSeconds);
-        LevelHooks.Screens?.ShowBlankScreen();
+        GameHUD.Instance?.LevelEndScreen?.ShowBlankScreen();
         DoLevelCompleteLevelLogicTransitions();
         DoLevelCompleteUnlocks();
         UnlockManager.LeaveTo(Engine, Owner.Scene.Name);
@@ -219,9 +212,8 @@ public sealed class GameStateManager : Behaviour
 
     public IEnumerator<object?> LevelStatsBackToMenuRoutine()
     {
-        LevelHooks.Screens?.FadeInTransition();
         yield return Wait.Seconds(LeaveFadeSeconds);
-        LevelHooks.Screens?.ShowBlankScreen();
+        GameHUD.Instance?.LevelEndScreen?.ShowBlankScreen();
         DoLevelCompleteLevelLogicTransitions();
         DoLevelCompleteUnlocks();
         DoNoNextLevelTransition();
@@ -230,7 +222,6 @@ public sealed class GameStateManager : Behaviour
     /// <summary>Fade, freeze the game for a moment of real time, then a blank screen.</summary>
     private IEnumerator<object?> CoverScreenWhilePaused()
     {
-        LevelHooks.Screens?.FadeInTransition();
         Time.Scale = 0f;
         try
         {
@@ -240,13 +231,6 @@ public sealed class GameStateManager : Behaviour
         {
             Time.Scale = 1f;
         }
-        LevelHooks.Screens?.ShowBlankScreen();
-    }
-
-    private IEnumerator<object?> StandInSuccessScreen()
-    {
-        yield return Wait.Seconds(StandInSuccessPanelSeconds);
-        yield return Wait.Seconds(StandInAfterPanelSeconds);
-        SetLevelEndScreenFinished();
+        GameHUD.Instance?.LevelEndScreen?.ShowBlankScreen();
     }
 }

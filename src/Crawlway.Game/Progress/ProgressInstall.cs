@@ -20,8 +20,6 @@ public static class ProgressInstall
         });
         engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
         {
-            // After every reset, so the level flow's own reset of its hook slots cannot undo this.
-            ClearSaveDataButton.CreateBlankStorySaveFile = SaveDataManager.CreateBlankStorySaveFile;
             SaveStartup.LoadAndCheckSaves(e);
             // Before the first scene, so a level started directly has the player's settings.
             SettingsManager.ApplySavedSettings(e);

@@ -33,8 +33,6 @@ public class HudInLevelTests
         // One of each: the stand-ins are gone.
         Assert.Single(_engine.ActiveScene.FindAll<InventoryPanel>(includeInactive: true));
         Assert.Equal(1, CountNamed(root, "Inventory"));
-        Assert.Same(hud, ToolHooks.Hud);
-        Assert.Same(hud, PlayerHooks.Hud);
     }
 
     [Fact]

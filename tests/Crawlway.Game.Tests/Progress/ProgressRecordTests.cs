@@ -220,7 +220,7 @@ public class ProgressRecordTests
         SaveDataManager.UnlockLevel("Level1");
         int backups = BackupCount(folder, "SaveDataBackup_");
 
-        Crawlway.Game.Menus.Widgets.ClearSaveDataButton.CreateBlankStorySaveFile!();
+        SaveDataManager.CreateBlankStorySaveFile();
 
         Assert.Equal(new[] { "Level0" }, ((SaveDataObject)folder.Read("SaveData.sav")).LevelData!.Keys);
         Assert.Equal(backups + 1, BackupCount(folder, "SaveDataBackup_"));

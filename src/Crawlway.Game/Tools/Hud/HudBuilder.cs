@@ -5,8 +5,9 @@ namespace Crawlway.Game.Tools.Hud;
 
 /// <summary>
 /// Builds the level HUD: one canvas with every named place the tools, panels and the handheld
-/// layout look up. Later subsystems fill the empty places (map, probe, documents, valves, power,
-/// hands, inventory). Laid out for a 16:9 touch screen at 1920×1080 canvas units.
+/// layout look up; the tools fill their places (map, probe, power, inventory) as the level is built,
+/// and the places no subsystem fills stay empty rectangles. Laid out for a 16:9 touch screen at
+/// 1920×1080 canvas units.
 /// </summary>
 public static class HudBuilder
 {
@@ -14,6 +15,9 @@ public static class HudBuilder
 
     /// <summary>The HUD as a template: its creation steps run inside the copy.</summary>
     public static readonly Template Template = new(RootName, (scene, parent) => Build(scene, parent));
+
+    /// <summary>A level's HUD.</summary>
+    public static GameHUD Build(Scene scene) => scene.Instantiate(Template).GetComponent<GameHUD>()!;
 
     private static SceneObject Build(Scene scene, Transform? parent)
     {

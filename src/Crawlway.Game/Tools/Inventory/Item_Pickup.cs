@@ -59,15 +59,9 @@ public sealed class Item_Pickup : InventoryItem
         }
         else
         {
-            ToolHooks.Hud?.SetActivePanel(null);
+            Hud.GameHUD.Instance?.SetActivePanel(null);
             if (AttachedItem is not null) AttachedItem.IsBeingLookedAt = false;
-            (LevelHooks.LevelScript as IPickupRules)?.OnGrabItemClosed(AttachedItem);
+            LevelLogic_Base.Instance?.OnGrabItemClosed(AttachedItem);
         }
     }
-}
-
-/// <summary>The level script hears when a document is put away.</summary>
-public interface IPickupRules
-{
-    void OnGrabItemClosed(IPickupDocument? item);
 }

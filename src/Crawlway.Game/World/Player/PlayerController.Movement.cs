@@ -99,9 +99,9 @@ public sealed partial class PlayerController
         target.OnEntered();
         TimeUntilNextMoveAllowed = BaseMoveTime;
 
-        PlayerHooks.Hud?.OnPlayerStepped();
-        FootstepPlayer?.Play();
-        PlayerHooks.Creatures?.OnPlayerEnteredPipeSegment(target);
+        Tools.Hand.HandsPanel.Instance?.OnDirectionPressed();
+        FootstepPlayer?.PlayAudioEvent();
+        Creatures.EnemyManager.Instance?.OnPlayerEnteredPipeSegment(target);
         passedThrough?.OnPassedThrough();
     }
 
@@ -158,7 +158,7 @@ public sealed partial class PlayerController
         PeekingLeft = left;
         RefreshDirection(side, false);
         CurrentPeakingPipeSegment = ahead;
-        PlayerHooks.Creatures?.OnPlayerPeekedCorner(ahead, side);
+        Creatures.EnemyManager.Instance?.OnPlayerPeekedCorner(ahead, side);
     }
 
     /// <summary>Starts a peek (the rig goes to the corner's pivot) or ends one (back to the segment's centre).</summary>
@@ -168,7 +168,7 @@ public sealed partial class PlayerController
         else if (!newValue && PeekingCorner && CurrentPipeSegment is not null) TargetPosition = CurrentPipeSegment.Transform.Position;
         PeekingCorner = newValue;
         if (!newValue) CurrentPeakingPipeSegment = null;
-        PlayerHooks.Tools?.AbandonScan();
+        Tools.ProbePanel.Instance?.AbandonScan();
     }
 
     // ---- facing ----
