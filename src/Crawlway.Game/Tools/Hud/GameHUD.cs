@@ -98,7 +98,7 @@ public class GameHUD : Behaviour
     private void RefreshContextualText(PlayerController? player)
     {
         if (ContextualMessageText is null) return;
-        IHandInteractable? hovered = player?.GetCurrentHoveredHandObject();
+        Hand.HandInteractableObject? hovered = player?.GetCurrentHoveredHandObject();
         if (hovered is not null)
         {
             ShowLabel(ContextualMessageText, hovered.DisplayName);
