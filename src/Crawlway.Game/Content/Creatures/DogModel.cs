@@ -75,7 +75,8 @@ public static class DogModel
         return s.Noise(0.025f, 8f, seed);
     }
 
-    public static void Build(Scene scene, SceneObject creature, Enemy_Dog dog)
+    /// <summary>Builds the model under the creature; with no state machine (a showpiece) only the first knot shows.</summary>
+    public static void Build(Scene scene, SceneObject creature, Enemy_Dog? dog)
     {
         SceneObject root = MothModel.Child(scene, creature, "Model", Vec3.Zero);
         root.Transform.LocalScale = Vec3.One * ModelScale;
@@ -96,18 +97,23 @@ public static class DogModel
 
         SceneObject shake = MothModel.Child(scene, root, "HeadShakePivot", new Vec3(0f, -0.15f, 0f));
         SceneObject switcher = MothModel.Child(scene, shake, "HeadSwitcher", Vec3.Zero);
-        BuildHeadKnot(scene, switcher, motion, "HeadsA", _knotA, KnotA, hide, teeth, eyes);
-        BuildHeadKnot(scene, switcher, motion, "HeadsB", _knotB, KnotB, hide, teeth, eyes);
-
+        BuildHeadKnot(scene, switcher, motion, "HeadsA", _knotA, KnotA, hide, teeth, eyes, dog is not null);
+        SceneObject second = BuildHeadKnot(scene, switcher, motion, "HeadsB", _knotB, KnotB, hide, teeth, eyes, dog is not null);
+        if (dog is null)
+        {
+            second.SetActive(false);
+            return;
+        }
         dog.HeadShakePivot = shake;
         dog.HeadSwitcher = switcher;
     }
 
-    private static void BuildHeadKnot(Scene scene, SceneObject switcher, CreatureMotion motion, string name, MeshData mesh, HeadPose[] heads,
-        Material hide, Material teeth, Material eyes)
+    private static SceneObject BuildHeadKnot(Scene scene, SceneObject switcher, CreatureMotion motion, string name, MeshData mesh, HeadPose[] heads,
+        Material hide, Material teeth, Material eyes, bool watching)
     {
         SceneObject knot = MothModel.Child(scene, switcher, name, Vec3.Zero);
-        DogHead head = knot.AddComponent<DogHead>();
+        // Only a creature in the pipes turns its eyes to find the player.
+        DogHead? head = watching ? knot.AddComponent<DogHead>() : null;
         SceneObject skin = MothModel.Child(scene, knot, "Knot", Vec3.Zero);
         skin.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = hide; });
         for (int h = 0; h < heads.Length; h++)
@@ -132,11 +138,12 @@ public static class DogModel
                 bead.Transform.LocalScale = Vec3.One * (e < 2 ? 0.03f : 0.022f);
                 bead.AddComponent<MeshRenderer>(r => { r.Mesh = _eye; r.SharedMaterial = eyes; });
                 eye.AddComponent<EyeJiggler>(j => j.MaxJiggleDistance = 0.008f);
-                head.EyeSwivels.Add(swivel);
-                head.EyeObjects.Add(eye);
+                head?.EyeSwivels.Add(swivel);
+                head?.EyeObjects.Add(eye);
             }
         }
         motion.Twitches(skin.Transform, 4f);
+        return knot;
     }
 
     private static void AddTooth(Scene scene, SceneObject parent, Material material, Vec3 root, Vec3 towards, float length)

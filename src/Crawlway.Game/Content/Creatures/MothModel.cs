@@ -75,7 +75,8 @@ public static class MothModel
         return s.Noise(0.03f, 6f, 17);
     }
 
-    public static void Build(Scene scene, SceneObject creature, Enemy_Moth moth)
+    /// <summary>Builds the model under the creature; with no state machine (a showpiece) its eyes glow at <paramref name="eyeGlow"/>.</summary>
+    public static void Build(Scene scene, SceneObject creature, Enemy_Moth? moth, float eyeGlow = 0.25f)
     {
         SceneObject root = Child(scene, creature, "Model", Vec3.Zero);
         root.Transform.LocalScale = Vec3.One * ModelScale;
@@ -93,7 +94,7 @@ public static class MothModel
         headOff.SetColor(Material.EmissionColor, new Color(0.03f, 0.035f, 0.04f));
         Material limbs = CreatureParts.Skin(0.6f);
         Material glint = CreatureParts.Glint();
-        var eyesBase = new Material("unlit") { Color = new Color(0.25f, 0.25f, 0.25f) };
+        var eyesBase = new Material("unlit") { Color = new Color(eyeGlow, eyeGlow, eyeGlow) };
         var eyesFog = new Material("unlit") { Color = new Color(0.25f, 0.25f, 0.25f) };
         eyesFog.SetFloat("_FadePercent", 0.6f);
 
@@ -120,7 +121,7 @@ public static class MothModel
             SceneObject wet = Child(scene, pivot, "Glint", new Vec3(-0.32f, 0.38f, 0.82f));
             wet.Transform.LocalScale = Vec3.One * 0.26f;
             wet.AddComponent<MeshRenderer>(m => { m.Mesh = _eye; m.SharedMaterial = glint; });
-            moth.EyePivotObjects.Add(pivot);
+            moth?.EyePivotObjects.Add(pivot);
         }
 
         // Four arms from under the head, elbows out against the pipe wall, forearms reaching forward
@@ -144,10 +145,11 @@ public static class MothModel
             wrist.AddComponent<MeshRenderer>(r => { r.Mesh = _hand; r.SharedMaterial = limbs; });
             motion.Sway(elbow.Transform, new Vec3(2f, 3f, 2f), 0.9f + i * 0.17f, i * 1.3f);
             motion.Twitches(wrist.Transform, 10f);
-            moth.ArmObjects.Add(arm);
-            moth.ArmRestPositions.Add(arm.Transform.LocalPosition);
+            moth?.ArmObjects.Add(arm);
+            moth?.ArmRestPositions.Add(arm.Transform.LocalPosition);
         }
 
+        if (moth is null) return;
         moth.HeadAnchor = anchor;
         moth.HeadSpinPivot = spin;
         moth.HeadShakePivot = shake;
