@@ -127,9 +127,8 @@ public class GameHUD : Behaviour
         {
             // A button whose press would go nowhere (a corner ahead, a blockage) is greyed, not left looking ready.
             float charge = player.GetPercentMoveCharged();
-            PlayerController? controller = PlayerController.Instance;
-            SetMovement(ForwardActionButton, controller?.CanStepForward() ?? true, charge);
-            SetMovement(BackwardsActionButton, controller?.CanStepBackwards() ?? true, charge);
+            SetMovement(ForwardActionButton, player.CanStepForward(), charge);
+            SetMovement(BackwardsActionButton, player.CanStepBackwards(), charge);
         }
         else if (player is not null && player.AllowedToShowCantMove())
         {
