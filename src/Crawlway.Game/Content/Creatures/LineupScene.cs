@@ -31,7 +31,7 @@ public static class LineupScene
         float width = (Order.Length - 1) * Spacing;
         SceneObject eye = scene.CreateObject("LineupCamera");
         // Just far enough back for the row to fill the width of the view.
-        eye.Transform.Position = new Vec3(0f, 0.2f, -(width * 0.5f + 2f) / (0.767f * 1.78f) - 1f);
+        eye.Transform.Position = new Vec3(0f, 0.2f, -(width * 0.5f + 2.5f) / (0.767f * 1.78f) - 2f);
         eye.AddComponent<Camera>(c => { c.FieldOfView = 75f; c.Near = 0.05f; c.Far = 60f; });
         for (int i = 0; i < Order.Length; i++)
         {

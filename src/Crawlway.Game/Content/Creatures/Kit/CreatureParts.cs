@@ -9,10 +9,10 @@ namespace Crawlway.Game.Content.Creatures.Kit;
 /// </summary>
 public static class CreatureParts
 {
-    /// <summary>Wet skin: no metal, a tight highlight, lit by the lamp alone.</summary>
+    /// <summary>Wet skin (the "skin" shader: light wrapping past the terminator and reddening, a tight wet highlight), lit by the lamp alone.</summary>
     public static Material Skin(float smoothness = 0.82f)
     {
-        var m = new Material { Color = Color.White };
+        var m = new Material("skin") { Color = Color.White };
         m.SetFloat("_Metallic", 0f);
         m.SetFloat("_Smoothness", smoothness);
         return m;
