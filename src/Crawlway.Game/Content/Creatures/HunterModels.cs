@@ -140,8 +140,10 @@ public static class HunterModels
         for (int t = 0; t < 12; t++)
         {
             float u = t / 11f, side = t % 2 == 0 ? -1f : 1f;
-            Vec3 at = CraneSkull + new Vec3(side * 0.05f, -0.09f - u * 0.04f, 0.12f + u * 0.5f);
-            Tooth(scene, body, teeth, at, new Vec3(side * 0.2f, -1f, 0.3f), 0.08f + 0.02f * (t % 3));
+            Vec3 at = CraneSkull + new Vec3(side * 0.06f, -0.1f + u * 0.04f, 0.14f + u * 0.6f);
+            Tooth(scene, body, teeth, at, new Vec3(side * 0.2f, -1f, 0.3f), 0.12f + 0.03f * (t % 3));
+            Vec3 low = CraneSkull + new Vec3(-side * 0.05f, -0.26f - u * 0.12f, 0.12f + u * 0.5f);
+            Tooth(scene, body, teeth, low, new Vec3(-side * 0.2f, 1f, 0.2f), 0.1f + 0.02f * (t % 3));
         }
     }
 
@@ -241,15 +243,19 @@ public static class HunterModels
         {
             float u = i / 12f;
             Vec3 p = CraneNeck(u);
-            s.Capsule(prev, p, 0.22f - u * 0.1f, 0.21f - u * 0.1f, Color.Lerp(Tar, Frost, (i % 3) / 3f * 0.6f), 0.08f);
+            s.Capsule(prev, p, 0.28f - u * 0.14f, 0.27f - u * 0.14f, Color.Lerp(Tar, Frost, (i % 3) / 3f * 0.6f), 0.08f);
+            // A spine of hooked spurs down the back of the neck.
+            if (i % 2 == 0) s.Capsule(p, p + new Vec3(0f, 0.12f, -0.22f + u * 0.1f), 0.05f, 0.008f, Frost * 0.9f, 0.04f);
             prev = p;
         }
         // The skull: long and narrow, no eyes, only a groove where they would be.
         Vec3 skull = CraneSkull;
-        s.Sphere(skull, 0.17f, Tar, 0.06f)
-         .Capsule(skull, skull + new Vec3(0f, -0.03f, 0.75f), 0.13f, 0.03f, Tar, 0.06f)
-         .Capsule(skull + new Vec3(0f, -0.12f, 0f), skull + new Vec3(0f, -0.2f, 0.62f), 0.08f, 0.025f, Tar * 1.5f, 0.04f)
-         .Carve(skull + new Vec3(-0.16f, 0.04f, 0.12f), skull + new Vec3(0.16f, 0.04f, 0.12f), 0.035f, 0.02f);
+        s.Sphere(skull, 0.22f, Tar, 0.06f)
+         .Capsule(skull, skull + new Vec3(0f, 0.02f, 0.85f), 0.16f, 0.035f, Tar, 0.06f)
+         // The lower jaw hangs wide open, raw inside.
+         .Capsule(skull + new Vec3(0f, -0.16f, 0f), skull + new Vec3(0f, -0.42f, 0.66f), 0.1f, 0.03f, Tar * 1.5f, 0.04f)
+         .Capsule(skull + new Vec3(0f, -0.1f, 0.1f), skull + new Vec3(0f, -0.2f, 0.5f), 0.07f, 0.03f, Gum, 0.05f)
+         .Carve(skull + new Vec3(-0.2f, 0.05f, 0.14f), skull + new Vec3(0.2f, 0.05f, 0.14f), 0.04f, 0.02f);
         return s.Noise(0.015f, 10f, 91);
     }
 
