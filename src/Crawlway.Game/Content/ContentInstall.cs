@@ -12,6 +12,7 @@ public static class ContentInstall
         var library = new LevelLibrary(engine.Storage.ContentRoot);
         library.InstallRecords(engine.Assets, engine.Log);
         World.Blockages.BlockageKinds.Install(engine);
+        Tools.Hand.DocumentLibrary.Install(engine);
         foreach (string name in library.LevelNames())
             engine.Scenes.Register(name, scene => BuildLevel(scene, library, name));
         engine.Scenes.Register("MainMenu", MainMenuStandIn.Build);

@@ -9,11 +9,11 @@ public sealed class Item_Pickup : InventoryItem
     /// <summary>Tall pictures are scaled down to this height in the strip.</summary>
     public const float MaxIconHeight = 768f;
 
+    /// <summary>How tall a held document stands in the strip.</summary>
+    public const float SlotHeight = 96f;
+
     public IPickupDocument? AttachedItem { get; private set; }
     public bool IsSlotFree { get; private set; } = true;
-
-    /// <summary>Where the document view lives; none leaves the slot a plain toggle.</summary>
-    public IDocumentPanels? Documents { get; set; }
 
     public override void OnItemUsed() => SetItemActivated(!IsItemActive);
 
@@ -44,6 +44,9 @@ public sealed class Item_Pickup : InventoryItem
         Vec2 size = sprite.PixelSize;
         if (capHeight && size.Y > MaxIconHeight) size = new Vec2(size.X * MaxIconHeight / size.Y, MaxIconHeight);
         Rect.SetSize(size);
+        // Shown at the slot's own height in the strip, whatever the picture's size.
+        float s = size.Y > 0f ? SlotHeight / size.Y : 1f;
+        Transform.LocalScale = new Vec3(s, s, 1f);
     }
 
     public void SetItemActivated(bool value)
@@ -53,13 +56,14 @@ public sealed class Item_Pickup : InventoryItem
         if (value)
         {
             if (AttachedItem is null) return;
-            Documents?.OpenDocument(AttachedItem);
+            Hand.DocumentPanel.Instance?.OpenDocument(AttachedItem);
             AttachedItem.IsBeingLookedAt = true;
             AttachedItem.OnOpened();
         }
         else
         {
-            ToolHooks.Hud?.SetActivePanel(null);
+            if (Hand.DocumentPanel.Instance is { } view) view.SetPanelOpen(false);
+            else ToolHooks.Hud?.SetActivePanel(null);
             if (AttachedItem is not null) AttachedItem.IsBeingLookedAt = false;
             (LevelHooks.LevelScript as IPickupRules)?.OnGrabItemClosed(AttachedItem);
         }
