@@ -26,6 +26,7 @@ public static class LevelTools
         MapPicture.Remember(level);
         ToolsHudBuilder.Build(scene, map);
         if (scene.FindFirst<Hud.GameHUD>(includeInactive: true) is { } hud) Hand.HandHudBuilder.Build(hud);
+        Hand.HandObjects.Build(scene, level);
     }
 
     /// <summary>A group of the level file as the generator holds it; candidates that name no sector are left out (the validator reports them).</summary>

@@ -25,7 +25,7 @@ public sealed class PlayerToolAdapter(PlayerController player) : IToolPlayer
         IHandInteractable? hovered = player.GetCurrentHoveredHandObject();
         // Debris is hit by reaching into the pipe, not touched like an object.
         if (hovered is null || hovered is IPipeBlockage) return false;
-        hovered.OnClicked();
+        hovered.OnInteractedWith();
         return true;
     }
 

@@ -10,6 +10,7 @@ public class PointerTests
     {
         public int Clicks;
         public void OnClicked() => Clicks++;
+        public void OnInteractedWith() { }
     }
 
     /// <summary>A hand object straight ahead of the eye (which sits a unit behind the cell centre).</summary>

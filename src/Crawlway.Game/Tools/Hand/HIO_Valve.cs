@@ -80,7 +80,8 @@ public sealed class HIO_Valve : HandInteractableObject
     protected override void Update()
     {
         if (VisualPivot is null) return;
-        Quat target = Quat.AngleAxis(TargetValueRotation, Vec3.Forward);
+        // Turned the other way about the axle, so "clockwise" looks clockwise from in front of the wheel.
+        Quat target = Quat.AngleAxis(-TargetValueRotation, Vec3.Forward);
         VisualPivot.Transform.LocalRotation = Quat.Slerp(VisualPivot.Transform.LocalRotation, target, DeltaTime * 15f);
     }
 }

@@ -83,7 +83,11 @@ public interface IHeldItem
 /// <summary>Something the hand can touch: found on the object the pointer ray hits.</summary>
 public interface IHandInteractable
 {
+    /// <summary>A press on it: only counted (from the second on, the hand shows how it is used).</summary>
     void OnClicked();
+
+    /// <summary>The hand was used on it.</summary>
+    void OnInteractedWith();
 }
 
 /// <summary>An item picked up in the level; documents say whether they are being read.</summary>
