@@ -13,6 +13,7 @@ public static class ContentInstall
         library.InstallRecords(engine.Assets, engine.Log);
         World.Blockages.BlockageKinds.Install(engine);
         Tools.Hand.DocumentLibrary.Install(engine);
+        Tools.Hand.HandLookScene.Register(engine);
         foreach (string name in library.LevelNames())
             engine.Scenes.Register(name, scene => BuildLevel(scene, library, name));
         engine.Scenes.Register("MainMenu", MainMenuStandIn.Build);

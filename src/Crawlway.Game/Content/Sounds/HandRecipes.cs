@@ -68,7 +68,8 @@ internal static class HandRecipes
     /// <summary>A drop into standing water: a plink and a bubble.</summary>
     private static void RenderDrip(SynthContext c)
     {
-        Synth.Bubble(c.Buffer, 0, c.Range(900f, 1800f), 0.35f, c.Range(0.015f, 0.03f), 3f);
-        Synth.Burst(c.Buffer, 0, c.Noise, 0.0002f, 0.003f, 0.08f, Filters.HighPass(4000f));
+        int at = Synth.Samples(0.005f);
+        Synth.Bubble(c.Buffer, at, c.Range(900f, 1800f), 0.35f, c.Range(0.015f, 0.03f), 3f);
+        Synth.Burst(c.Buffer, at, c.Noise, 0.0005f, 0.003f, 0.08f, Filters.HighPass(4000f));
     }
 }
