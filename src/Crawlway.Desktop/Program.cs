@@ -3,6 +3,7 @@ using Crawlway.Desktop.Host;
 using Crawlway.Engine;
 using Crawlway.Game;
 using Crawlway.Game.Content;
+using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 
@@ -31,6 +32,8 @@ internal static class Program
         if (options.MakeSave is { } make) return SaveMaker.Run(make.Json, make.Save, Console.Error);
         if (options.ValidateLevels is not null)
             return LevelValidation.Run(options.ValidateLevels, Storage.FindContentRoot(), Console.Out);
+
+        if (options.Soak) return RunSoak(options);
 
         IInputSource input = new NullInputSource();
         if (options.InputFile is not null && !TryReadInput(options.InputFile, out input)) return 2;
@@ -62,13 +65,60 @@ internal static class Program
             Console.Error.WriteLine($"Crawlway: --scene: unknown scene '{first}' (known: {string.Join(", ", engine.Scenes.RegisteredNames.Order())})");
             return 2;
         }
+        if (engine.GetService<LevelLibrary>()?.FirstFault(first) is { } fault)
+        {
+            Console.Error.WriteLine($"Crawlway: --scene {first}: {fault}");
+            return 2;
+        }
         engine.Boot(first);
+        if (options.SaveLoop is { } loops) return SaveLoop(loops);
 
         if (options.Headless) HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames);
         else if (!DesktopHost.Run(engine, options)) return 2;
 
         if (options.ReportFile is not null && !RunReport.Write(options.ReportFile, engine, Console.Error)) return 1;
         return 0;
+    }
+
+    /// <summary>
+    /// Writes both saves again and again, each time one second more of Level0's story time, printing
+    /// the total after each write is on disk; the kill-during-save test kills it at random moments.
+    /// </summary>
+    private static int SaveLoop(long loops)
+    {
+        for (long i = 0; i < loops; i++)
+        {
+            SaveDataManager.AddStoryTotalTimeForLevel("Level0", 1f);
+            SaveDataManager.SaveStoryData();
+            SaveDataManager.SavePersistentData();
+            Console.WriteLine(SaveDataManager.GetStoryTimeForLevel("Level0").ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
+        return 0;
+    }
+
+    /// <summary>Random play headless for --frames (an hour of game time by default), in a data folder of its own unless one is named.</summary>
+    private static int RunSoak(LaunchOptions options)
+    {
+        string scene = options.Scene ?? GameSetup.FirstScene;
+        ulong seed = options.Seed ?? 1;
+        string data = options.DataDir is not null
+            ? Path.GetFullPath(options.DataDir)
+            : Path.Combine(Path.GetTempPath(), $"crawlway-soak-{seed}-{Environment.ProcessId}");
+        try
+        {
+            SoakRun.Result run = SoakRun.Run(scene, seed, options.Frames ?? 60L * 60 * 60, data);
+            Console.WriteLine($"soak from {scene}, seed {seed}: {run.Frames} frames ({run.Frames / 3600.0:0.#} minutes), " +
+                              $"{run.Sessions} starts, scenes {string.Join(' ', run.ScenesVisited)}, {run.Faults.Count} faults; saves in {data}");
+            foreach (string fault in run.Faults) Console.WriteLine("  " + fault);
+            return run.Faults.Count == 0 ? 0 : 1;
+        }
+        catch (SoakRun.SoakCrashException e)
+        {
+            Console.Error.WriteLine("Crawlway: " + e.Message);
+            Console.Error.WriteLine(e.InnerException);
+            return 1;
+        }
     }
 
     /// <summary>Reads and parses the input script; on a fault prints each bad line (or the reason it cannot be read).</summary>

@@ -13,15 +13,14 @@ public static class GameSetup
 
     public static void Configure(GameEngine engine)
     {
+        World.WorldInstall.Install(engine);
         Flow.FlowInstall.Install(engine);
-        World.Player.PlayerInstall.Install(engine);
         Presentation.PresentationInstall.Install(engine);
         Progress.ProgressInstall.Install(engine);
         Creatures.CreaturesInstall.Install(engine);
         Content.ContentInstall.Install(engine);
         Menus.MenuInstall.Install(engine);
         Tools.Hud.HudInstall.Install(engine);
-        // After the HUD, so a level's HUD exists when the tools fill its places.
         Tools.ToolsInstall.Install(engine);
     }
 }

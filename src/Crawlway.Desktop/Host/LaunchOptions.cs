@@ -19,6 +19,10 @@ internal sealed class LaunchOptions
     public string? DumpSaveFile { get; private set; }
     public List<string>? ValidateLevels { get; private set; }
     public bool Verbose { get; private set; }
+    public bool Soak { get; private set; }
+
+    /// <summary>--save-loop N: write the saves N times in a row (the kill-during-save test's child).</summary>
+    public long? SaveLoop { get; private set; }
     public string? DataDir { get; private set; }
 
     /// <summary>--make-save JSON FILE: the JSON file to read and the save file to write.</summary>
@@ -27,7 +31,7 @@ internal sealed class LaunchOptions
     public const string Usage =
         "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
         "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--data-dir DIR] [--verbose] " +
-        "| --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
+        "| --soak [--scene NAME] [--seed N] [--frames N] [--data-dir DIR] | --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -71,6 +75,12 @@ internal sealed class LaunchOptions
                     o.MakeSave = (json, save); break;
                 case "--data-dir": o.DataDir = Value() ?? Missing(a, "a folder", ref error); break;
                 case "--verbose": o.Verbose = true; break;
+                case "--soak": o.Soak = true; break;
+                case "--save-loop":
+                    string? loops = Value();
+                    if (loops is null || !long.TryParse(loops, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
+                    { error = $"--save-loop needs a whole number from 1 up, got '{loops}'"; return null; }
+                    o.SaveLoop = n; break;
                 case "--validate-levels":
                     o.ValidateLevels = new List<string>();
                     while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.ValidateLevels.Add(args[++i]);

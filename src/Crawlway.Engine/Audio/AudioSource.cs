@@ -107,6 +107,14 @@ public sealed class AudioSource : Behaviour
         SyncRender();
     }
 
+    /// <summary>Starts <paramref name="seconds"/> into the clip, wrapped into its length (a loop joined part-way).</summary>
+    public void PlayFrom(float seconds)
+    {
+        float length = _clip?.Length ?? 0f;
+        Time = length > 0f ? seconds % length : 0f;
+        Play();
+    }
+
     public void Stop()
     {
         Declick = IsAudible && (LastGainLeft > 0f || LastGainRight > 0f);

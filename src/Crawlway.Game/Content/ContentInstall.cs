@@ -22,10 +22,18 @@ public static class ContentInstall
         engine.SetService<IRenderCuller>(new MazeRenderCuller());
     }
 
+    /// <summary>A level whose file has faults does not start: the faults go to the log and the player back to the menu.</summary>
     private static void BuildLevel(Scene scene, LevelLibrary library, string name)
     {
         (LevelFile file, List<LevelIssue> issues) = library.Get(name);
+        if (issues.Count == 0)
+        {
+            LevelLoader.Build(scene, file);
+            return;
+        }
         foreach (LevelIssue issue in issues) scene.Engine.Log.Error(issue.ToString());
-        LevelLoader.Build(scene, file);
+        scene.Engine.Log.Error($"Level '{name}' has faults in its file; it cannot start");
+        scene.CreateObject("Camera").AddComponent<Camera>(c => c.ClearColor = Color.Black);
+        if (scene.Engine.Scenes.IsRegistered(Flow.GameStateManager.MainMenuScene)) scene.Engine.Scenes.Load(Flow.GameStateManager.MainMenuScene);
     }
 }

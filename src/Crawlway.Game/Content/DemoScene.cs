@@ -31,6 +31,7 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
+        AudioManager.AddTo(scene);
         RenderSettings look = scene.RenderSettings;
         look.FogEnabled = true;
         look.FogMode = FogMode.Exponential;

@@ -18,7 +18,6 @@ public static class LevelValidation
         var known = new HashSet<string>(StringComparer.Ordinal);
         foreach (LevelInfoObject r in records) known.Add(r.LevelString);
         foreach (string e in recordErrors) output.WriteLine(e);
-        List<Tools.Hand.DocumentInfo> documents = Tools.Hand.DocumentLibrary.Load(Path.Combine(contentRoot, Tools.Hand.DocumentLibrary.Directory), recordErrors);
 
         var paths = new List<string>();
         if (files.Count > 0) paths.AddRange(files);
@@ -50,7 +49,7 @@ public static class LevelValidation
                 continue;
             }
             List<LevelIssue> issues = Check(path, text, files.Count > 0 && records.Count == 0 ? null : known);
-            issues.AddRange(CheckHandObjects(path, text, records, documents));
+            issues.AddRange(CheckHandObjects(path, text, records));
             foreach (LevelIssue issue in issues) output.WriteLine(issue.ToString());
             if (issues.Count > 0) { faulty++; continue; }
             var parsed = LevelFileParser.Parse(path, text, new List<LevelIssue>());
@@ -65,13 +64,13 @@ public static class LevelValidation
     }
 
     /// <summary>The hand objects of a level text against its record and the documents there are.</summary>
-    public static List<LevelIssue> CheckHandObjects(string path, string text, IReadOnlyList<LevelInfoObject> records, IReadOnlyList<Tools.Hand.DocumentInfo> documents)
+    public static List<LevelIssue> CheckHandObjects(string path, string text, IReadOnlyList<LevelInfoObject> records)
     {
         LevelFile level = LevelFileParser.Parse(path, text, new List<LevelIssue>());
         LevelInfoObject? record = null;
         foreach (LevelInfoObject r in records)
             if (r.LevelString == level.LevelName) record = r;
-        return Tools.Hand.HandObjectRules.Check(level, record, documents);
+        return Tools.Hand.HandObjectRules.Check(level, record);
     }
 
     /// <summary>Every fault of one level text: reading faults first, then the layout rules.</summary>

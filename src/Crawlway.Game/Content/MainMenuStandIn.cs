@@ -9,6 +9,7 @@ public sealed class MainMenuStandIn : Behaviour
 
     public static void Build(Scene scene)
     {
+        Presentation.AudioManager.AddTo(scene);
         SceneObject eye = scene.CreateObject("MenuCamera");
         eye.AddComponent<Camera>();
         Presentation.MusicPlayer.AddMenuMusic(scene);

@@ -22,6 +22,7 @@ public static class GameReport
         Progress.SaveReport.Write(json, engine);
         Progress.SettingsReport.Write(json);
         Progress.StatsReport.Write(json);
+        Progress.AchievementReport.Write(json);
         UiTextReport.Write(json, engine);
     }
 }

@@ -13,7 +13,7 @@ namespace Crawlway.Game.Creatures;
 /// rage, and what the creatures hear of the player's moves. One per level scene.
 /// </summary>
 /// <remarks>The attack decisions are in the Decisions partial file.</remarks>
-public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerCreatures, ISegmentPassWatcher, Tools.IToolCreatures
+public sealed partial class EnemyManager : Behaviour
 {
     public const float AttackUpdateInterval = 0.3f;
 
@@ -68,17 +68,11 @@ public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerC
     public Template? DogTemplate { get; set; }
     public Template? PhantomTemplate { get; set; }
 
-    /// <summary>The water's blood and frost looks, when the level has a water surface.</summary>
-    public IWaterSurfaceLooks? WaterSurface { get; set; }
-
     private readonly List<Enemy_Base> _allEnemies = new();
 
     protected override void Awake()
     {
         _instance = this;
-        LevelHooks.Scheduler = this;
-        LevelHooks.PassWatcher = this;
-        PlayerHooks.Creatures = this;
     }
 
     protected override void OnDestroy()
@@ -97,7 +91,7 @@ public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerC
         LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
         if (level is null) return;
 
-        bool hard = Progress.SettingsManager.IsHardModeActive();
+        bool hard = SettingsManager.IsHardModeActive();
         CustomLevelSetupStruct? custom = LevelManager.LoadedFromCustomLevel ? LevelManager.LastSelectedCustomLevel : null;
 
         bool mothOn = custom?.MothEnabled ?? level.HasMoth;
@@ -223,7 +217,6 @@ public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerC
         }
 
         BloodRageTimeRemaining -= dt;
-        if (BloodRageTimeRemaining <= 0f) WaterSurface?.SetBloodEnabled(false);
 
         if (TimeUntilPauseCheck > 0f)
         {
@@ -243,7 +236,6 @@ public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerC
         if (PhantomTemplate is null || _phantomCreated) return;
         _phantomCreated = true;
         Owner.Scene.Instantiate(PhantomTemplate, new Vec3(0f, 10f, 0f), Quat.Identity);
-        WaterSurface?.SetFrozenEnabled(true);
     }
 
     private bool _phantomCreated;
@@ -401,11 +393,4 @@ public sealed partial class EnemyManager : Behaviour, IAttackScheduler, IPlayerC
         if (Enemy_Dog.Instance is { } dog) _allEnemies.Add(dog);
         return _allEnemies;
     }
-}
-
-/// <summary>The water surface's switches the scheduler throws: blood during a blood rage, frost when the power is gone.</summary>
-public interface IWaterSurfaceLooks
-{
-    void SetBloodEnabled(bool enabled);
-    void SetFrozenEnabled(bool enabled);
 }

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Creatures;
@@ -36,7 +37,7 @@ public abstract class Enemy_Base : Behaviour
         int level = EnemyDifficulty;
         if (EnemyManager.Instance is { } manager && manager.BloodRageActive()) level += BloodRageDifficultyBonus;
         level = Math.Clamp(level, MinDifficulty, MaxDifficulty);
-        if (LevelManager.CheatsAllowedToBeActive()) level += Progress.SettingsManager.Cheat_EnemyDifficultyReduction;
+        if (LevelManager.CheatsAllowedToBeActive()) level += SettingsManager.Cheat_EnemyDifficultyReduction;
         return level / (float)MaxDifficulty;
     }
 

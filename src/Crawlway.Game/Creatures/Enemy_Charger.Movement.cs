@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
@@ -131,10 +132,10 @@ public abstract partial class Enemy_Charger
         bool sneaking = CurrentChargerState == ChargerState.AttackSneakForward;
         if (runningAway || charging)
         {
-            NearFootstepPlayer?.PlayAt(Transform.Position);
+            NearFootstepPlayer?.PlayAudioEventAtLocation(Transform.Position);
             Player?.AddSpacialShake(StepShakeSize, Transform.Position, StepShakeDistance);
         }
-        else if (sneaking) NearCreakPlayer?.PlayAt(Transform.Position);
+        else if (sneaking) NearCreakPlayer?.PlayAudioEventAtLocation(Transform.Position);
 
         float speed = AnimationMoveSpeed;
         if (runningAway) speed *= RetreatSpeedFactor;
@@ -166,13 +167,13 @@ public abstract partial class Enemy_Charger
     {
         Vec3 from = Transform.Position;
         int steps = Random.Range(10, 15);
-        ICreatureSound? footsteps = NearFootstepPlayer;
+        RandomAudioPlayer? footsteps = NearFootstepPlayer;
         if (footsteps is null) yield break;
         footsteps.VolumeMultiplier = 1f;
         for (int i = 0; i < steps; i++)
         {
             footsteps.VolumeMultiplier *= 0.75f;
-            footsteps.PlayAt(from);
+            footsteps.PlayAudioEventAtLocation(from);
             yield return Wait.Seconds(Random.Range(0.2f, 0.3f));
         }
     }
@@ -184,7 +185,7 @@ public abstract partial class Enemy_Charger
         AllowHeadJitter = false;
         yield return Wait.Seconds(GetSpookAudioWaitTime());
         AllowHeadLookAtPlayer = true;
-        SpookStingerPlayer?.PlayAt(Transform.Position);
+        SpookStingerPlayer?.PlayAudioEventAtLocation(Transform.Position);
         yield return Wait.Seconds(0.15f);
         AllowHeadJitter = true;
         PlayIdleStareAudio();

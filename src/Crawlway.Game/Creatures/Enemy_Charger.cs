@@ -49,11 +49,11 @@ public abstract partial class Enemy_Charger : Enemy_Base
     public bool TutorialMode { get; set; }
     public bool AllowedToMidPipeSit { get; set; } = true;
 
-    public ICreatureSound? NearFootstepPlayer { get; set; }
-    public ICreatureSound? NearCreakPlayer { get; set; }
-    public ICreatureSound? SpookStingerPlayer { get; set; }
-    public ICreatureLoop? IdleStarePlayer { get; set; }
-    public ICreatureSound? AmbientAudioPlayer { get; set; }
+    public RandomAudioPlayer? NearFootstepPlayer { get; set; }
+    public RandomAudioPlayer? NearCreakPlayer { get; set; }
+    public RandomAudioPlayer? SpookStingerPlayer { get; set; }
+    public AudioSource? IdleStarePlayer { get; set; }
+    public RandomAudioPlayer? AmbientAudioPlayer { get; set; }
 
     /// <summary>The length of the stare loop; a fresh stare starts somewhere inside its first part.</summary>
     public float IdleStareRandomStartSeconds { get; set; } = 6f;
@@ -157,7 +157,7 @@ public abstract partial class Enemy_Charger : Enemy_Base
 
     protected virtual void PlayIdleStareAudio()
     {
-        if (IdleStarePlayer is { IsPlaying: false } stare) stare.Play(Looks.Range(0f, IdleStareRandomStartSeconds));
+        if (IdleStarePlayer is { IsPlaying: false } stare) stare.PlayFrom(Looks.Range(0f, IdleStareRandomStartSeconds));
     }
 
     protected virtual void StopIdleStareAudio() => IdleStarePlayer?.Stop();
@@ -188,7 +188,7 @@ public abstract partial class Enemy_Charger : Enemy_Base
     /// <summary>Called after the charger's own handling of a state change.</summary>
     protected virtual void OnEnteredState(ChargerState newState, ChargerState previous) { }
 
-    protected static ICreatureFog Fog => CreatureHooks.Fog ?? SceneFog.ForActiveScene();
+    protected static SceneFog Fog => SceneFog.ForActiveScene();
 
     /// <summary>
     /// A dormant creature now and then makes its distant idle sound, but only while its next attack
@@ -201,7 +201,7 @@ public abstract partial class Enemy_Charger : Enemy_Base
         if (attackTimer <= 15f || (ambience?.IsAmbientSoundPaused() ?? false)) return;
         TimeUntilNextAmbientSound -= dt;
         if (TimeUntilNextAmbientSound > 0f || !(ambience?.AllowedToPlayEnemyAmbient() ?? true)) return;
-        AmbientAudioPlayer?.PlayAt(Transform.Position);
+        AmbientAudioPlayer?.PlayAudioEventAtLocation(Transform.Position);
         ResetTimeUntilNextAmbientSound();
         ambience?.OnEnemyAmbientPlayed();
     }

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Creatures;
@@ -27,8 +28,8 @@ public sealed class Enemy_Dog : Enemy_Charger
     public SceneObject? HeadSwitcher { get; set; }
     public SceneObject? HeadShakePivot { get; set; }
     public float TimeUntilNextJitter { get; private set; } = 0.25f;
-    public ICreatureLoop? DogActivePlayer { get; set; }
-    public ICreatureLoop? DogActiveRadSource { get; set; }
+    public AudioSource? DogActivePlayer { get; set; }
+    public AudioSource? DogActiveRadSource { get; set; }
     public bool StopIdleAudioQueued { get; private set; }
 
     /// <summary>The document picture that, held up against the Dog, earns the flyer-block achievement.</summary>
@@ -100,7 +101,7 @@ public sealed class Enemy_Dog : Enemy_Charger
     protected override void OnEnteringState(ChargerState newState, ChargerState previous)
     {
         if (newState == ChargerState.Dormant && previous == ChargerState.AttackRetreat)
-            (LevelHooks.LevelScript as ICreatureLevelScript)?.OnDogAttackEnded();
+            LevelLogic_Base.Instance?.OnDogAttackEnded();
     }
 
     protected override void OnEnteredState(ChargerState newState, ChargerState previous)
@@ -134,8 +135,8 @@ public sealed class Enemy_Dog : Enemy_Charger
     protected override void PlayIdleStareAudio()
     {
         StopIdleAudioQueued = false;
-        if (DogActivePlayer is { IsPlaying: false } growl) growl.Play(0f);
-        if (DogActiveRadSource is { IsPlaying: false } radio) radio.Play(Looks.Range(0f, IdleStareRandomStartSeconds));
+        if (DogActivePlayer is { IsPlaying: false } growl) growl.PlayFrom(0f);
+        if (DogActiveRadSource is { IsPlaying: false } radio) radio.PlayFrom(Looks.Range(0f, IdleStareRandomStartSeconds));
     }
 
     /// <summary>Only marks the stop; it happens after this frame's state changes, so a change of state does not cut the growl.</summary>
@@ -169,7 +170,7 @@ public sealed class Enemy_Dog : Enemy_Charger
         if (!IsDormant())
         {
             Fog.SetHeavyFog();
-            SpookStingerPlayer?.PlayAt(Transform.Position);
+            SpookStingerPlayer?.PlayAudioEventAtLocation(Transform.Position);
         }
         HeadSwitcher?.SetActive(true);
         WaitingForDropItem = false;
@@ -204,7 +205,7 @@ public sealed class Enemy_Dog : Enemy_Charger
         }
         if (Ach_Enemy_Dog_FlyerBlock_Complete && IsDormant())
         {
-            CreatureHooks.CompleteAchievement?.Invoke("Enemy_Dog_FlyerBlock");
+            AchievementManager.CompleteAchievement(AchievementIDEnum.Enemy_Dog_FlyerBlock);
             Ach_Enemy_Dog_FlyerBlock_Complete = false;
         }
     }

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Creatures;
@@ -32,8 +33,8 @@ public sealed class Enemy_Moth : Enemy_Charger
     public Material? LightOffHeadMaterial { get; set; }
     public Material? EyesBaseMaterial { get; set; }
     public Material? EyesFogMaterial { get; set; }
-    public ICreatureLoop? IdleOperatorSource { get; set; }
-    public ICreatureLoop? IdleOperatorVocalSource { get; set; }
+    public AudioSource? IdleOperatorSource { get; set; }
+    public AudioSource? IdleOperatorVocalSource { get; set; }
 
     // ---- runtime ----
     public MothVocalType CurrentVocalType { get; private set; }
@@ -110,7 +111,7 @@ public sealed class Enemy_Moth : Enemy_Charger
     public override void KillPlayer()
     {
         base.KillPlayer();
-        if (Ach_QuickTurnaroundMet) CreatureHooks.CompleteAchievement?.Invoke("Enemy_Moth_TurnAround");
+        if (Ach_QuickTurnaroundMet) AchievementManager.CompleteAchievement(AchievementIDEnum.Enemy_Moth_TurnAround);
     }
 
     protected override void OnEnteringState(ChargerState newState, ChargerState previous)
@@ -122,7 +123,7 @@ public sealed class Enemy_Moth : Enemy_Charger
         }
         if (newState == ChargerState.Dormant && previous == ChargerState.AttackRetreat)
         {
-            (LevelHooks.LevelScript as ICreatureLevelScript)?.OnMothAttackEnded();
+            LevelLogic_Base.Instance?.OnMothAttackEnded();
             EnemyManager.Instance?.OnMothAttackCompleted();
             RollNextVocalType();
         }
@@ -145,7 +146,7 @@ public sealed class Enemy_Moth : Enemy_Charger
         CurrentVocalType = type;
     }
 
-    private ICreatureLoop? StareSource => CurrentVocalType switch
+    private AudioSource? StareSource => CurrentVocalType switch
     {
         MothVocalType.OperatorVocal => IdleOperatorVocalSource,
         MothVocalType.Operator => IdleOperatorSource,
@@ -155,7 +156,7 @@ public sealed class Enemy_Moth : Enemy_Charger
     protected override void PlayIdleStareAudio()
     {
         if (CurrentVocalType == MothVocalType.OperatorVocal) RequestStopIdleVocalPlayerFramesRemaining = -1;
-        if (StareSource is { IsPlaying: false } source) source.Play(Looks.Range(0f, IdleStareRandomStartSeconds));
+        if (StareSource is { IsPlaying: false } source) source.PlayFrom(Looks.Range(0f, IdleStareRandomStartSeconds));
     }
 
     /// <summary>The operator mimic is only asked to stop a few frames later, so a state change does not cut it.</summary>
@@ -302,7 +303,7 @@ public sealed class Enemy_Moth : Enemy_Charger
         if (IsDormant())
         {
             if (Ach_CloseCallMinDistance > 0f && Ach_CloseCallMinDistance < 0.6f)
-                CreatureHooks.CompleteAchievement?.Invoke("Enemy_Moth_CloseCall");
+                AchievementManager.CompleteAchievement(AchievementIDEnum.Enemy_Moth_CloseCall);
             ResetAch_CloseCallMinDistance();
         }
     }

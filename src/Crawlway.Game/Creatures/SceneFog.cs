@@ -3,10 +3,10 @@ using Crawlway.Engine;
 namespace Crawlway.Game.Creatures;
 
 /// <summary>
-/// The chargers' fog until the level has a fog manager of its own: thickens the active scene's fog
-/// by a fixed factor and puts back the authored density when cleared.
+/// The fog the chargers and the Dog's jumpscare thicken: the active scene's fog times a fixed factor,
+/// back to the authored density when cleared.
 /// </summary>
-public sealed class SceneFog : ICreatureFog
+public sealed class SceneFog
 {
     public const float HeavyFactor = 2.2f;
     public const float MediumFactor = 1.5f;

@@ -2,15 +2,14 @@ using Crawlway.Engine;
 
 namespace Crawlway.Game.Flow;
 
-/// <summary>Start-up resets of the level flow: the hook slots and the level's managers, then the level catalogue.</summary>
+/// <summary>Start-up resets of the level flow: the level's managers and script, then the level catalogue.</summary>
 public static class FlowInstall
 {
     public static void Install(GameEngine engine)
     {
         engine.RegisterStartupHook(StartupPhase.StaticReset, _ =>
         {
-            LevelHooks.Reset();
-            World.MazeManager.ResetInstance();
+            LevelLogic_Base.ResetInstance();
             GameStateManager.ResetInstance();
             GameStateManager.LastEnemyKilledBy = Creatures.EnemyTypeEnum.None;
         });

@@ -1,7 +1,11 @@
 using Crawlway.Engine;
 using Crawlway.Game.Creatures;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
+using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Flow;
 
@@ -12,14 +16,10 @@ namespace Crawlway.Game.Flow;
 public sealed class GameStateManager : Behaviour
 {
     public const string MainMenuScene = "MainMenu";
-    public const string UnlockScene = "UnlockScene";
+    public const string UnlockScene = UnlockManager.UnlockSceneName;
 
     /// <summary>How long the screen stays covered before a retry or a return to the menu.</summary>
     public const float LeaveFadeSeconds = 0.7f;
-
-    /// <summary>Until the HUD exists its success panel is stood in for by its timing: shown 1.75 s, then 0.5 s of black.</summary>
-    public const float StandInSuccessPanelSeconds = 1.75f;
-    public const float StandInAfterPanelSeconds = 0.5f;
 
     private static GameStateManager? _instance;
     private bool _levelEndHandled;
@@ -65,11 +65,11 @@ public sealed class GameStateManager : Behaviour
     public bool AllowedToFinishLevel() => ObjectivesComplete;
 
     /// <summary>No probe sector left open (a level without sectors has none open).</summary>
-    public bool AreAllProbesCompleted() => LevelHooks.Probes?.AreAllProbesCompleted() ?? true;
+    public bool AreAllProbesCompleted() => SectorGenerator.Instance?.AreAllProbesCompleted() ?? true;
 
     public bool AllowedToShowRemainingSectors() => !LevelLogicForceProbesCompleted && !AreAllProbesCompleted();
 
-    public bool HasCurrentLevelAlreadyBeenBeaten() => LevelHooks.LevelScript?.HasLevelAlreadyBeenBeaten() ?? false;
+    public bool HasCurrentLevelAlreadyBeenBeaten() => LevelLogic_Base.Instance?.HasLevelAlreadyBeenBeaten() ?? false;
 
     // ---- commands ----
 
@@ -87,8 +87,8 @@ public sealed class GameStateManager : Behaviour
 
         CheckObjectives();
 
-        if (CurrentGameState == GameStateEnum.Power && LevelHooks.Player is { } player && player.PowerRemaining <= 0f
-            && (LevelHooks.Scheduler?.AllowedToStartNoPowerGameState() ?? true))
+        if (CurrentGameState == GameStateEnum.Power && PlayerController.Instance is { } player && player.PowerRemaining <= 0f
+            && (EnemyManager.Instance?.AllowedToStartNoPowerGameState() ?? true))
             CurrentGameState = GameStateEnum.NoPower;
 
         if (WaitingForLevelEndScreenFinished && LevelEndScreenFinished && !_levelEndHandled)
@@ -106,7 +106,7 @@ public sealed class GameStateManager : Behaviour
     public void CheckObjectives()
     {
         bool probesDone = AreAllProbesCompleted() || LevelLogicForceProbesCompleted;
-        ILevelScript? script = LevelHooks.LevelScript;
+        LevelLogic_Base? script = LevelLogic_Base.Instance;
         if (probesDone && (script is null || script.AllRequiredCustomObjectivesComplete())) ObjectivesComplete = true;
     }
 
@@ -114,9 +114,9 @@ public sealed class GameStateManager : Behaviour
     public void OnLevelEnded(bool earlyExit)
     {
         if (!GameplayActive) return;
-        LevelHooks.Audio?.StopAllAudio();
+        AudioManager.Instance?.StopAllAudio();
         GameplayActive = false;
-        LevelHooks.Scheduler?.OnGameEnded();
+        EnemyManager.Instance?.OnGameEnded();
         StatsManager.Instance?.FlushStatsToSaveData(earlyExit);
     }
 
@@ -128,9 +128,8 @@ public sealed class GameStateManager : Behaviour
         WaitingForLevelEndScreenFinished = true;
         LevelEndScreenFinished = false;
         OnLevelEnded(false);
-        if (LevelHooks.Screens is { } screens) screens.ShowSuccessScreen();
-        else StartSequence(StandInSuccessScreen());
-        LevelHooks.LevelScript?.OnLevelVisuallyCompleted();
+        GameHUD.Instance?.LevelEndScreen?.ShowSuccessScreen();
+        LevelLogic_Base.Instance?.OnLevelVisuallyCompleted();
     }
 
     /// <summary>A creature killed the player (ignored once play has ended or before it begins).</summary>
@@ -142,7 +141,7 @@ public sealed class GameStateManager : Behaviour
         LastEnemyKilledBy = killedBy;
         Outcome = LevelOutcome.Death;
         OnLevelEnded(false);
-        LevelHooks.Screens?.PlayJumpscare(killedBy);
+        JumpscarePanel.Instance?.PlayJumpscare(killedBy);
     }
 
     public void OnLevelEndScreenFinished()
@@ -153,6 +152,8 @@ public sealed class GameStateManager : Behaviour
         LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
         if (level?.NextLevel is { } next && !alreadyBeaten)
         {
+            // Straight on to the next level; anything unlocked meanwhile is announced when the player next leaves one.
+            UnlockManager.CheckForNewLevelUnlocks();
             // A record naming a level that has no scene would leave the player on the end screen for good.
             if (Engine.Scenes.IsRegistered(next.LevelString)) { Engine.Scenes.Load(next.LevelString); return; }
             Log.Error("No scene for the next level : " + next.LevelString);
@@ -162,7 +163,7 @@ public sealed class GameStateManager : Behaviour
 
     public void DoLevelCompleteLevelLogicTransitions()
     {
-        ILevelScript? script = LevelHooks.LevelScript;
+        LevelLogic_Base? script = LevelLogic_Base.Instance;
         if (script is null) return;
         script.OnLevelCompleted();
         script.OnPreTransitionFromScene();
@@ -171,19 +172,11 @@ public sealed class GameStateManager : Behaviour
     public void DoLevelCompleteUnlocks()
     {
         LevelInfoObject? level = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
-        if (level?.NextLevel is { } next) LevelHooks.Progress?.UnlockLevel(next.LevelString);
+        if (level?.NextLevel is { } next) SaveDataManager.UnlockLevel(next.LevelString);
     }
 
-    public void DoNoNextLevelTransition()
-    {
-        IProgressStore? progress = LevelHooks.Progress;
-        if (progress is not null && progress.WantTransitionToUnlockScene() && Engine.Scenes.IsRegistered(UnlockScene))
-        {
-            progress.NextScene = MainMenuScene;
-            Engine.Scenes.Load(UnlockScene);
-        }
-        else Engine.Scenes.Load(MainMenuScene);
-    }
+    /// <summary>To the menu, through the unlock scene when something waits to be announced.</summary>
+    public void DoNoNextLevelTransition() => UnlockManager.LeaveTo(Engine, MainMenuScene);
 
     // ---- the ways out ----
 
@@ -196,33 +189,31 @@ public sealed class GameStateManager : Behaviour
     {
         OnLevelEnded(true);
         yield return CoverScreenWhilePaused();
-        LevelHooks.LevelScript?.OnPreTransitionFromScene();
-        Engine.Scenes.Load(Owner.Scene.Name);
+        LevelLogic_Base.Instance?.OnPreTransitionFromScene();
+        UnlockManager.LeaveTo(Engine, Owner.Scene.Name);
     }
 
     public IEnumerator<object?> BackToMainMenuRoutine()
     {
         OnLevelEnded(true);
         yield return CoverScreenWhilePaused();
-        LevelHooks.LevelScript?.OnPreTransitionFromScene();
+        LevelLogic_Base.Instance?.OnPreTransitionFromScene();
         DoNoNextLevelTransition();
     }
 
     public IEnumerator<object?> LevelStatsRetryLevelRoutine()
     {
-        LevelHooks.Screens?.FadeInTransition();
         yield return Wait.RealSeconds(LeaveFadeSeconds);
-        LevelHooks.Screens?.ShowBlankScreen();
+        GameHUD.Instance?.LevelEndScreen?.ShowBlankScreen();
         DoLevelCompleteLevelLogicTransitions();
         DoLevelCompleteUnlocks();
-        Engine.Scenes.Load(Owner.Scene.Name);
+        UnlockManager.LeaveTo(Engine, Owner.Scene.Name);
     }
 
     public IEnumerator<object?> LevelStatsBackToMenuRoutine()
     {
-        LevelHooks.Screens?.FadeInTransition();
         yield return Wait.Seconds(LeaveFadeSeconds);
-        LevelHooks.Screens?.ShowBlankScreen();
+        GameHUD.Instance?.LevelEndScreen?.ShowBlankScreen();
         DoLevelCompleteLevelLogicTransitions();
         DoLevelCompleteUnlocks();
         DoNoNextLevelTransition();
@@ -231,7 +222,6 @@ public sealed class GameStateManager : Behaviour
     /// <summary>Fade, freeze the game for a moment of real time, then a blank screen.</summary>
     private IEnumerator<object?> CoverScreenWhilePaused()
     {
-        LevelHooks.Screens?.FadeInTransition();
         Time.Scale = 0f;
         try
         {
@@ -241,13 +231,6 @@ public sealed class GameStateManager : Behaviour
         {
             Time.Scale = 1f;
         }
-        LevelHooks.Screens?.ShowBlankScreen();
-    }
-
-    private IEnumerator<object?> StandInSuccessScreen()
-    {
-        yield return Wait.Seconds(StandInSuccessPanelSeconds);
-        yield return Wait.Seconds(StandInAfterPanelSeconds);
-        SetLevelEndScreenFinished();
+        GameHUD.Instance?.LevelEndScreen?.ShowBlankScreen();
     }
 }

@@ -13,7 +13,7 @@ namespace Crawlway.Game.Presentation;
 /// destroy it to cut a sound short, and the dialogue queue hears about a line when its object goes.
 /// A pool would have to fake all three; a fresh object costs a few hundred bytes per sound.
 /// </remarks>
-public sealed class AudioManager : Behaviour, IAudioStopper
+public sealed class AudioManager : Behaviour
 {
     public const string AvoidTooManyError = "Tried to avoid more audio clips than existed!";
 
@@ -32,7 +32,6 @@ public sealed class AudioManager : Behaviour, IAudioStopper
     protected override void Awake()
     {
         Instance = this;
-        LevelHooks.Audio = this;
         AudioObjectPrefab ??= SoundTemplates.Flat(Engine);
         Audio3DObjectPrefab ??= SoundTemplates.Positional(Engine);
     }
@@ -44,11 +43,23 @@ public sealed class AudioManager : Behaviour, IAudioStopper
 
     internal static void ResetStatics() => Instance = null;
 
+    /// <summary>The scene's sound service; every scene that makes a sound builds one first.</summary>
+    public static AudioManager AddTo(Scene scene) => scene.CreateObject("AudioManager").AddComponent<AudioManager>();
+
+    /// <summary>The level state machine says whether sounds may start (in play or in the intro); a scene without one allows them.</summary>
+    public static bool AllowedToStartAudioEvents()
+    {
+        // A state machine of another engine (an earlier headless run in the same process) has no say here.
+        GameStateManager? state = GameStateManager.Instance;
+        if (state is null || !GameEngine.HasCurrent || state.Owner.Engine != GameEngine.Current) return true;
+        return state.AllowedToStartAudioEvents();
+    }
+
     /// <summary>Plays one clip once at a world position; none when refused.</summary>
     public AudioObject? PlayAudioAtLocation(AudioClip clip, Vec3 location, float pitchRandomization = 0f,
         AudioMixerGroup? mixerGroup = null, float volume = 1f, Template? audioObjPrefab = null, bool ignoreGameState = false)
     {
-        if (!ignoreGameState && !AudioEventGate.AllowedToStartAudioEvents()) return null;
+        if (!ignoreGameState && !AllowedToStartAudioEvents()) return null;
         Template template = audioObjPrefab ?? AudioObjectPrefab;
         SceneObject obj = Owner.Scene.Instantiate(template, location, Quat.Identity);
         AudioObject? sound = obj.GetComponent<AudioObject>();
@@ -76,7 +87,7 @@ public sealed class AudioManager : Behaviour, IAudioStopper
         int avoidLast, float pitchRandomization = 0f, AudioMixerGroup? mixerGroup = null, float volume = 1f,
         Template? audioObjPrefab = null, bool attachToOwner = false, bool ignoreGameState = false)
     {
-        if (!ignoreGameState && !AudioEventGate.AllowedToStartAudioEvents()) return null;
+        if (!ignoreGameState && !AllowedToStartAudioEvents()) return null;
         CleanEmptyAudioObjects();
         RandomizedAudioObjectStruct? record = null;
         foreach (RandomizedAudioObjectStruct r in RegisteredAudioObjects)
@@ -100,7 +111,7 @@ public sealed class AudioManager : Behaviour, IAudioStopper
     public AudioObject? PlaySound(string soundName, Vec3 location, bool positional = true, float volume = 1f,
         float pitchRandomization = 0.05f, AudioMixerGroup? mixerGroup = null, bool ignoreGameState = false)
     {
-        if (!ignoreGameState && !AudioEventGate.AllowedToStartAudioEvents()) return null;
+        if (!ignoreGameState && !AllowedToStartAudioEvents()) return null;
         IReadOnlyList<AudioClip> clips = SoundBank.Clips(soundName);
         if (clips.Count == 0)
         {

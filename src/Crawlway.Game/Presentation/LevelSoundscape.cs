@@ -27,6 +27,21 @@ public sealed class LevelSoundscape : Behaviour
 
     public AmbientSoundManager Ambience { get; private set; } = null!;
 
+    /// <summary>A level's ambience: the standard beds spread over the maze, centred on its middle, as far out as its edges.</summary>
+    public static LevelSoundscape Build(Scene scene, IReadOnlyList<Vec3> cells)
+    {
+        Vec3 min = new(float.MaxValue, 0, float.MaxValue), max = new(float.MinValue, 0, float.MinValue);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            Vec3 p = cells[i];
+            min = new Vec3(MathF.Min(min.X, p.X), 0, MathF.Min(min.Z, p.Z));
+            max = new Vec3(MathF.Max(max.X, p.X), 0, MathF.Max(max.Z, p.Z));
+        }
+        Vec3 centre = cells.Count == 0 ? Vec3.Zero : (min + max) * 0.5f;
+        float spread = cells.Count == 0 ? 24f : MathF.Max(12f, MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f);
+        return scene.CreateObject("Soundscape").AddComponent<LevelSoundscape>(l => { l.Centre = centre; l.Spread = spread; });
+    }
+
     protected override void Awake()
     {
         if (Owner.Scene.FindFirst<LoadedLevel>()?.File.Music is { } music) MusicPlayer.AddLevelMusic(Owner.Scene, music);

@@ -1,13 +1,14 @@
 using Crawlway.Engine;
-using Crawlway.Game.Core;
 
 namespace Crawlway.Game.Presentation;
 
 /// <summary>
 /// Plays a random clip from its own list through the sound service, on request or on a randomised
 /// timer. The avoid-repeat memory belongs to this scene object, so two players on one object share it.
+/// With <see cref="Source"/> set it plays on that source of its own instead: for quick repeated
+/// shots (the probe's beeps), which then create nothing per sound.
 /// </summary>
-public sealed class RandomAudioPlayer : Behaviour, ISoundCue
+public sealed class RandomAudioPlayer : Behaviour
 {
     public List<AudioClip> PossibleClips { get; set; } = new();
 
@@ -29,6 +30,11 @@ public sealed class RandomAudioPlayer : Behaviour, ISoundCue
     public float BaseTime { get; set; } = 5f;
     public float RandomTimeMultiplier { get; set; } = 0.2f;
     public float CurrentTime { get; set; }
+
+    /// <summary>A source of the player's own to play on; none sends each sound through the service.</summary>
+    public AudioSource? Source { get; set; }
+
+    private int _lastOnSource = -1;
 
     protected override void Awake()
     {
@@ -55,14 +61,31 @@ public sealed class RandomAudioPlayer : Behaviour, ISoundCue
 
     public AudioObject? PlayAudioEvent() => PlayAudioEventAtLocation(Transform.Position);
 
-    void ISoundCue.Play() => PlayAudioEvent();
-
     public AudioObject? PlayAudioEventAtLocation(Vec3 location)
     {
+        if (Source is not null)
+        {
+            PlayOnOwnSource(Source);
+            return null;
+        }
         AudioManager? service = AudioManager.Instance;
         if (service is null || !service.IsAlive || PossibleClips.Count == 0) return null;
         Template? template = AudioObjectPrefab ?? (Positional ? service.Audio3DObjectPrefab : null);
         return service.PlayRandomAudioAtLocation(PossibleClips, Owner, location, AvoidLast, RandomPitchModifier,
             MixerGroup, VolumeMultiplier, template, AttachAudioToSelf, IgnoreGameState);
+    }
+
+    /// <summary>Never the last variant twice; the pick and the pitch are looks, so they draw from the cosmetic stream.</summary>
+    private void PlayOnOwnSource(AudioSource source)
+    {
+        if (PossibleClips.Count == 0) return;
+        GameRandom looks = Engine.CosmeticRandom;
+        int pick = looks.Range(0, PossibleClips.Count);
+        if (PossibleClips.Count > 1 && pick == _lastOnSource) pick = (pick + 1) % PossibleClips.Count;
+        _lastOnSource = pick;
+        source.Stop();
+        source.Clip = PossibleClips[pick];
+        source.Pitch = 1f + looks.Range(-RandomPitchModifier, RandomPitchModifier);
+        source.Play();
     }
 }

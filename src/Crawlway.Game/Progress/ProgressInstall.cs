@@ -15,16 +15,17 @@ public static class ProgressInstall
             AchievementManager.ResetState();
             SettingsManager.ResetState();
             StatsManager.ResetInstance();
+            UnlockManager.ResetState();
+            AchievementPopupPanel.ResetInstance();
         });
         engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, static e =>
         {
-            // After every reset, so the level flow's own reset of its hook slots cannot undo this.
-            LevelHooks.Progress = new ProgressStoreHook();
-            ClearSaveDataButton.CreateBlankStorySaveFile = SaveDataManager.CreateBlankStorySaveFile;
             SaveStartup.LoadAndCheckSaves(e);
             // Before the first scene, so a level started directly has the player's settings.
             SettingsManager.ApplySavedSettings(e);
         });
         engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);
+        engine.Scenes.Register(UnlockManager.UnlockSceneName, UnlockScene.Build);
+        AchievementRecords.Install(engine);
     }
 }

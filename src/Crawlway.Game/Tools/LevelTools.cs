@@ -1,21 +1,15 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Tools.Hud;
+using Crawlway.Game.World.Player;
 using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Tools;
 
-/// <summary>Adds a level's probe sectors and its tools to a level scene built from its file.</summary>
+/// <summary>Adds a level's probe sectors and its tools, in the places of its HUD, for its player.</summary>
 public static class LevelTools
 {
-    /// <summary>A scene built from a level file gets its tools; any other scene is left alone.</summary>
-    public static void OnSceneLoaded(Scene scene)
-    {
-        if (scene.FindFirst<LoadedLevel>(includeInactive: true) is not { } loaded) return;
-        if (scene.FindFirst<SectorGenerator>(includeInactive: true) is not null) return;
-        Build(scene, loaded.File);
-    }
-
-    public static void Build(Scene scene, LevelFile level)
+    public static void Build(Scene scene, LevelFile level, GameHUD hud, PlayerController player)
     {
         // The sector grid is measured from the world origin, so the generator sits there.
         scene.CreateObject("SectorGenerator").AddComponent<SectorGenerator>(g =>
@@ -24,9 +18,9 @@ public static class LevelTools
         });
         Sprite map = MapPicture.SpriteFor(level);
         MapPicture.Remember(level);
-        ToolsHudBuilder.Build(scene, map);
-        if (scene.FindFirst<Hud.GameHUD>(includeInactive: true) is { } hud) Hand.HandHudBuilder.Build(hud);
-        Hand.HandObjects.Build(scene, level);
+        ToolsHudBuilder.Build(scene, hud, player, map);
+        Hand.HandHudBuilder.Build(hud);
+        Hand.HatchTouch.Add(scene);
     }
 
     /// <summary>A group of the level file as the generator holds it; candidates that name no sector are left out (the validator reports them).</summary>

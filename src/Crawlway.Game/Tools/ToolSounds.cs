@@ -1,47 +1,7 @@
 using Crawlway.Engine;
-using Crawlway.Game.Core;
 using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.Tools;
-
-/// <summary>A one-shot through a random player (a fresh variant each time, through the sound service).</summary>
-public sealed class RandomCue(RandomAudioPlayer player) : ISoundCue
-{
-    public void Play() => player.PlayAudioEvent();
-}
-
-/// <summary>
-/// A quick one-shot on a source of its own (the probe's beeps and shots): a random variant, never
-/// the last one twice, a little pitch spread. The beeps and shots come at least 0.1 s apart and are
-/// no longer than that, so one source serves and nothing is created per sound.
-/// </summary>
-public sealed class SourceShot(AudioSource source, IReadOnlyList<AudioClip> variants, float pitchSpread, GameRandom random) : ISoundCue
-{
-    private int _last = -1;
-
-    public void Play()
-    {
-        if (variants.Count == 0) return;
-        int pick = random.Range(0, variants.Count);
-        if (variants.Count > 1 && pick == _last) pick = (pick + 1) % variants.Count;
-        _last = pick;
-        source.Stop();
-        source.Clip = variants[pick];
-        source.Pitch = 1f + random.Range(-pitchSpread, pitchSpread);
-        source.Play();
-    }
-}
-
-/// <summary>A loop on an audio source of its own.</summary>
-public sealed class SourceLoop(AudioSource source) : ILoopingSound
-{
-    public void Play()
-    {
-        if (!source.IsPlaying) source.Play();
-    }
-
-    public void Stop() => source.Stop();
-}
 
 /// <summary>Gives the tools their sounds: the probe's hum, charge and scan loops, its beeps and shots, the map's beep and clack, the lamp's relay.</summary>
 public static class ToolSounds
@@ -49,11 +9,12 @@ public static class ToolSounds
     public static void Attach(SceneObject owner, Item_Map map, Item_Flashlight lamp, ProbePanel probe)
     {
         GameMixer mixer = GameMixer.Of(owner.Engine);
-        probe.ProbeIdleAudioSource = new SourceLoop(SoundSources.Create(owner, "ProbeIdleAudioSource", SoundNames.ProbeHum, positional: false, loop: true, volume: 0.5f));
+        probe.ProbeIdleAudioSource = SoundSources.Create(owner, "ProbeIdleAudioSource", SoundNames.ProbeHum, positional: false, loop: true, volume: 0.5f);
         AudioSource charge = SoundSources.Create(owner, "PingHeldAudioSource", SoundNames.ProbeHum, positional: false, loop: true, volume: 0.7f);
         charge.Pitch = 1.8f;
-        probe.PingHeldAudioSource = new SourceLoop(charge);
-        probe.ScanActiveAudioSource = new SourceLoop(SoundSources.Create(owner, "ScanActiveAudioSource", SoundNames.ProbeScan, positional: false, loop: true, volume: 0.6f));
+        probe.PingHeldAudioSource = charge;
+        probe.ScanActiveAudioSource = SoundSources.Create(owner, "ScanActiveAudioSource", SoundNames.ProbeScan, positional: false, loop: true, volume: 0.6f);
+        // The beeps and shots come at least 0.1 s apart and are no longer than that, so one source each serves.
         probe.PingFirePlayer = Shot(owner, "PingFirePlayer", SoundNames.ProbePing, 0.05f, 1f);
         probe.ScanFirePlayer = Shot(owner, "ScanFirePlayer", SoundNames.MapClack, 0.15f, 0.7f);
 
@@ -68,22 +29,26 @@ public static class ToolSounds
         lamp.MusicMixer = mixer.Mixer;
     }
 
-    private static SourceShot Shot(SceneObject owner, string name, string sound, float pitchSpread, float volume)
+    private static RandomAudioPlayer Shot(SceneObject owner, string name, string sound, float pitchSpread, float volume)
     {
         AudioSource source = SoundSources.Create(owner, name, sound, positional: false, volume: volume);
-        return new SourceShot(source, SoundBank.Clips(sound), pitchSpread, owner.Engine.CosmeticRandom);
+        return source.Owner.AddComponent<RandomAudioPlayer>(r =>
+        {
+            r.SoundName = sound;
+            r.RandomPitchModifier = pitchSpread;
+            r.Source = source;
+        });
     }
 
-    private static RandomCue Cue(SceneObject owner, string name, string sound, float pitchSpread)
+    private static RandomAudioPlayer Cue(SceneObject owner, string name, string sound, float pitchSpread)
     {
         SceneObject o = owner.Scene.CreateObject(name, owner.Transform);
-        RandomAudioPlayer p = o.AddComponent<RandomAudioPlayer>(r =>
+        return o.AddComponent<RandomAudioPlayer>(r =>
         {
             r.SoundName = sound;
             r.AvoidLast = 1;
             r.RandomPitchModifier = pitchSpread;
             r.MixerGroup = GameMixer.Of(owner.Engine).Sfx;
         });
-        return new RandomCue(p);
     }
 }

@@ -14,14 +14,10 @@ public static class ToolsHudBuilder
     public static readonly string[] ProbeTitles =
         { "PROBE READY", "PINGING...", "SCANNING...", "RESULT: TOO HIGH", "RESULT: TOO LOW", "RESULT: OK", "NO PROBE SECTOR" };
 
-    /// <summary>
-    /// Fills the level HUD's named places with the tools when the scene has a HUD; otherwise the tools
-    /// get a canvas of their own with the same places.
-    /// </summary>
-    public static ToolsHud Build(Scene scene, Sprite? mapSprite)
+    /// <summary>Fills the level HUD's named places with the tools and hands them to the player.</summary>
+    public static ToolsHud Build(Scene scene, GameHUD gameHud, PlayerController player, Sprite? mapSprite)
     {
-        GameHUD? gameHud = scene.FindFirst<GameHUD>(includeInactive: true);
-        ToolPlaces places = gameHud is not null ? ToolPlaces.FromHud(gameHud) : ToolPlaces.OwnCanvas(scene);
+        ToolPlaces places = ToolPlaces.FromHud(gameHud);
 
         MapPanel map = BuildMapPanel(places.Map, mapSprite, places.MapTutorial);
         ProbePanel probe = BuildProbePanel(places.Probe);
@@ -61,23 +57,19 @@ public static class ToolsHudBuilder
         SceneObject hubObj = scene.CreateObject("ToolsHud", places.Root);
         ToolsHud hub = hubObj.AddComponent<ToolsHud>(h =>
         {
-            h.Root = places.Root.Owner;
             h.Inventory = inventory;
             h.Map = map;
             h.Probe = probe;
             h.Power = power;
             h.Radio = radio;
-            h.ContextualMessageText = places.ContextualMessageText;
-            h.ItemCloseHint = places.ItemCloseHint;
-            if (places.OwnPanelArea) h.PanelArea.Add(map.Owner);
         });
         hubObj.AddComponent<ToolsKeyboardInput>();
         ToolSounds.Attach(hubObj, mapItem, lamp, probe);
+        player.HeldItems.AddRange(inventory.ItemObjects);
 
-        if (places.OwnPanelArea) map.Owner.SetActive(false);
         probe.Owner.SetActive(false);
         radio.Owner.SetActive(false);
-        AttachLampLight(scene, hub);
+        AttachLampLight(scene, player, hub);
         return hub;
     }
 
@@ -224,8 +216,7 @@ public static class ToolsHudBuilder
 
         // The keypad area: a resting page with the two radio buttons, and the keypad itself.
         SceneObject rest = Place(side, "RestPage", Anchors.Bottom, new Vec2(0, 10), new Vec2(450, 240));
-        PlateButton(rest.Transform, "FrequencyButton", new Vec2(0, 55), new Vec2(430, 96), "REQUEST FREQ.", panel.OnNewFrequencyPressed, ToolLook.Body);
-        PlateButton(rest.Transform, "KeypadButton", new Vec2(0, -55), new Vec2(430, 96), "ENTER FREQ.", panel.OpenKeypad, ToolLook.Body);
+        PlateButton(rest.Transform, "KeypadButton", new Vec2(0, 0), new Vec2(430, 96), "ENTER FREQ.", panel.OpenKeypad, ToolLook.Body);
         SceneObject pad = Place(side, "KeypadPage", Anchors.Bottom, new Vec2(0, 6), new Vec2(450, 316));
         panel.FrequencyInputText = Label(pad.Transform, "FrequencyInputText", Anchors.Top, new Vec2(0, 0), new Vec2(430, 50), "", ToolLook.Heading, TextAlign.Center);
         panel.FrequencyInputText.Color = ToolLook.Phosphor;
@@ -294,10 +285,9 @@ public static class ToolsHudBuilder
     }
 
     /// <summary>The light manager rides on the lamp's normal light; a weaker, longer far light is added beside it.</summary>
-    private static void AttachLampLight(Scene scene, ToolsHud hub)
+    private static void AttachLampLight(Scene scene, PlayerController player, ToolsHud hub)
     {
-        PlayerController? player = scene.FindFirst<PlayerController>();
-        SceneObject? normal = player?.FlashlightNormalLightObject;
+        SceneObject? normal = player.FlashlightNormalLightObject;
         Light? main = normal?.GetComponent<Light>();
         if (normal is null || main is null) return;
         SceneObject far = scene.CreateObject("FarLight", normal.Transform);

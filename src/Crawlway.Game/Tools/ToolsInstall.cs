@@ -2,16 +2,21 @@ using Crawlway.Engine;
 
 namespace Crawlway.Game.Tools;
 
-/// <summary>
-/// Start-up reset of the tools' hook slots; every level scene gets its sectors and tools when it
-/// has loaded (after the HUD, whose places they fill), before any start step.
-/// </summary>
+/// <summary>The tools' start-up reset, and their pictures, which the desktop asks for by name.</summary>
 public static class ToolsInstall
 {
     public static void Install(GameEngine engine)
     {
-        engine.RegisterStartupHook(StartupPhase.StaticReset, _ => ToolHooks.Reset());
-        engine.Scenes.Loaded += LevelTools.OnSceneLoaded;
+        engine.RegisterStartupHook(StartupPhase.StaticReset, static _ =>
+        {
+            ToolsHud.ResetInstance();
+            Item_Hand.ResetInstance();
+            Item_Flashlight.ResetInstance();
+            Item_Probe.ResetInstance();
+            Item_Map.ResetInstance();
+            Item_Radio.ResetInstance();
+            ProbePanel.ResetInstance();
+        });
         engine.SetService<IPictureSource>(ToolPictures.Instance);
     }
 }

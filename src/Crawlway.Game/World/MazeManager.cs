@@ -61,7 +61,7 @@ public sealed class MazeManager : Behaviour
         Placement = BlockagePlacement.Prepare(this, Random, Progress.SettingsManager.IsHardModeActive());
         for (int i = 0; i < AllSegments.Count; i++) AllSegments[i].DoPostConnectionSetup();
         Placement.Place(this);
-        LevelHooks.Probes?.SectorGeneratorStartup();
+        Sectors.SectorGenerator.Instance?.SectorGeneratorStartup();
     }
 
     protected override void Update()

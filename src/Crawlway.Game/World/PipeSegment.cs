@@ -58,13 +58,13 @@ public class PipeSegment : Behaviour
     public virtual bool DisallowAdjacentBlockages() => IsIntersection;
 
     /// <summary>The player has moved into this segment.</summary>
-    public virtual void OnEntered() => LevelHooks.LevelScript?.OnPipeSegmentEntered(this);
+    public virtual void OnEntered() => LevelLogic_Base.Instance?.OnPipeSegmentEntered(this);
 
     /// <summary>The player's view has arrived in this segment.</summary>
     public virtual void OnVisuallyEntered() { }
 
     /// <summary>The player crossed this segment without stopping.</summary>
-    public void OnPassedThrough() => LevelHooks.PassWatcher?.OnPlayerPassedThroughSegment(this);
+    public void OnPassedThrough() => Creatures.EnemyManager.Instance?.OnPlayerPassedThroughSegment(this);
 
     public PipeSegment? GetNextPipeByDirection(EDirection dir)
     {

@@ -18,8 +18,8 @@ public class Pipe_Exit : PipeSegment
     /// <summary>Carries the hatch animation with the triggers "OpenPipe" and "ClosePipe".</summary>
     public SceneObject? ExitPipeVisualRoot { get; set; }
 
-    public ISoundCue? OpenAudioSource { get; set; }
-    public ISoundCue? CloseAudioSource { get; set; }
+    public AudioSource? OpenAudioSource { get; set; }
+    public AudioSource? CloseAudioSource { get; set; }
 
     public bool AllowedToFinishLevelLastFrame { get; private set; }
 
@@ -28,7 +28,7 @@ public class Pipe_Exit : PipeSegment
     protected override void StartUp()
     {
         base.StartUp();
-        LevelHooks.Player?.PlaceAt(Transform.Position);
+        Player.PlayerController.Instance?.PlaceAt(Transform.Position);
         StartSequence(CloseBehindPlayer());
     }
 

@@ -26,12 +26,26 @@ public class HudScreenshotTests(DisplayFixture display)
             Assert.True(HasOffWhite(shot, 1188, 52, 24), "no pause icon at the top right");
             // Forward and backward buttons: (−545, 60) and (−545, −66) from the centre of the bottom strip.
             Assert.True(HasOffWhite(shot, 277, 580, 24), "no forward arrow");
-            Assert.True(HasOffWhite(shot, 277, 664, 24), "no backward arrow");
+            // The hatch behind the player is a dead end, so the backward button is drawn greyed, its arrow dimmed.
+            Assert.False(HasOffWhite(shot, 277, 664, 24), "the backward arrow looks ready at a dead end");
+            Assert.True(HasDimGrey(shot, 277, 664, 24), "no greyed backward arrow");
         }
         finally
         {
             File.Delete(png);
         }
+    }
+
+    private static bool HasDimGrey(PngImage img, int cx, int cy, int radius)
+    {
+        for (int y = cy - radius; y <= cy + radius; y++)
+            for (int x = cx - radius; x <= cx + radius; x++)
+            {
+                if (x < 0 || y < 0 || x >= img.Width || y >= img.Height) continue;
+                var c = img[x, y];
+                if (c.R is > 80 and < 140 && c.G is > 80 and < 140 && c.B is > 75 and < 140) return true;
+            }
+        return false;
     }
 
     private static bool HasOffWhite(PngImage img, int cx, int cy, int radius)

@@ -90,7 +90,6 @@ public class LevelLoadTests
     {
         GameEngine engine = TestGame.BootGame("Level0");
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
-        LevelHooks.Probes = new Flow.FakeProbes(); // keep the objectives open so the hatch stays shut
         Transform door = exit.ExitPipeVisualRoot!.Transform.Find(Crawlway.Game.Content.Meshes.PipeVisuals.HatchName)!;
         Assert.Single(exit.MeshRoot!.Transform.Children, c => c.Owner.Name == Crawlway.Game.Content.Meshes.PipeVisuals.ExitRootName);
 
@@ -104,7 +103,6 @@ public class LevelLoadTests
     public void OpenHatch_StandsClearOfTheStartingView_AndShutItsLeavesMeetAcrossTheDoorway()
     {
         GameEngine engine = TestGame.BootGame("Level0");
-        LevelHooks.Probes = new Flow.FakeProbes(); // keep the objectives open so the hatch stays shut
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         Camera eye = engine.ActiveScene.FindObject("GameCamera")!.GetComponent<Camera>()!;
         Transform root = exit.ExitPipeVisualRoot!.Transform;
@@ -180,21 +178,22 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void BrokenLevelFile_StillLoads_AndLogsEachFaultWithItsPlace()
+    public void BrokenLevelFile_DoesNotStart_AndLogsEachFaultWithItsPlace()
     {
         string root = Path.Combine(Path.GetTempPath(), "crawlway-content-" + Environment.ProcessId);
         Directory.CreateDirectory(Path.Combine(root, "Levels"));
         File.WriteAllText(Path.Combine(root, "Levels", "Broken.lvl"), "level Broken\nfacing N\n[grid]\no-o\n|||\no-o\n.E.\n");
         var log = new MemoryLogSink();
         var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), ContentRoot = root, LogSinks = new[] { log } });
+        Crawlway.Game.World.WorldInstall.Install(engine);
         FlowInstall.Install(engine);
         Crawlway.Game.Content.ContentInstall.Install(engine);
         engine.Boot("Broken");
-        engine.Step();
 
         Assert.Equal("Broken", engine.ActiveScene.Name);
         Assert.Contains(engine.Log.Errors, e => e.StartsWith("Broken.lvl:5:2: cell (1,2)"));
-        Assert.NotNull(MazeManager.Instance);
+        Assert.Contains("Level 'Broken' has faults in its file; it cannot start", engine.Log.Errors);
+        Assert.Null(MazeManager.Instance);
     }
 
     [Fact]
@@ -219,14 +218,13 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void WithoutAPlayerRig_AStandInCameraStandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
+    public void ThePlayersEye_StandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
     {
         var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(engine);
-        LevelLoader.BuildPlayerRig = null; // the next Configure installs the player's rig again
         engine.Boot("Level0");
         engine.Step();
-        Camera camera = engine.ActiveScene.FindFirst<Camera>()!;
+        Camera camera = engine.ActiveScene.FindObject("GameCamera")!.GetComponent<Camera>()!;
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         Assert.True(Vec3.Distance(camera.Transform.Position, exit.Transform.Position) < 1.5f);
         Assert.True(Vec3.Dot(camera.Transform.Forward, new Vec3(1, 0, 0)) > 0.99f); // Level0 faces east

@@ -2,6 +2,9 @@ using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
+using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
@@ -10,7 +13,7 @@ namespace Crawlway.Game.Tests.Creatures;
 /// <summary>
 /// A small hand-drawn maze with the player and the creatures in it, north at the top: '|' and '-'
 /// straights, 'o' corners and '+' intersections, 'S' the straight the player starts in. The level
-/// record says which creatures hunt; the scheduler and the jumpscare panel arrive as in any level.
+/// record says which creatures hunt; the scheduler, the jumpscare panel and the tools are built as in any level.
 /// Cells (x, z) count z from the bottom row.
 /// </summary>
 internal sealed class CreatureMaze
@@ -48,7 +51,7 @@ internal sealed class CreatureMaze
     public GameEngine Engine { get; private set; } = null!;
     public PlayerController Player { get; private set; } = null!;
     public GameStateManager State { get; private set; } = null!;
-    public FakeTools Tools { get; } = new();
+    public MapRaiser Tools { get; } = new();
     public LevelInfoObject Record { get; private set; } = null!;
 
     public PipeSegment this[int x, int z] => _cells[(x, z)];
@@ -80,13 +83,13 @@ internal sealed class CreatureMaze
         engine.Scenes.Register("MainMenu", _ => { });
         maze.Engine = engine;
         engine.Boot(SceneName);
-        PlayerHooks.Tools = maze.Tools;
         engine.Step();
         return maze;
     }
 
     private void BuildScene(Scene scene, string[] rows)
     {
+        AudioManager.AddTo(scene);
         scene.CreateObject("MazeManager").AddComponent<MazeManager>();
         State = scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
         PipeSegment? start = null;
@@ -108,6 +111,8 @@ internal sealed class CreatureMaze
                 _cells[(col, z)] = seg;
             }
         Player = PlayerRig.Build(scene, start, EDirection.North);
+        LevelCreatures.Build(scene);
+        ToolsHudBuilder.Build(scene, HudBuilder.Build(scene), Player, mapSprite: null);
     }
 
     /// <summary>No pause time, and the Moth's (or Dog's) timer about to run out.</summary>
@@ -143,13 +148,12 @@ internal sealed class CreatureMaze
     public bool PlayerAlive => State.GameplayActive;
 }
 
-/// <summary>The map and the probe as far as the creatures care: raised or not.</summary>
-internal sealed class FakeTools : IPlayerTools
+/// <summary>The map as far as the creatures care: raised or put away, through the map tool itself.</summary>
+internal sealed class MapRaiser
 {
-    public bool IsProbeActive { get; set; }
-    public bool IsPingButtonHeld { get; set; }
-    public bool IsScanInProgress { get; set; }
-    public bool IsMapActive { get; set; }
-    public bool IsMapCalloutInProgress { get; set; }
-    public void AbandonScan() { }
+    public bool IsMapActive
+    {
+        get => Item_Map.Instance!.IsItemActive;
+        set => Item_Map.Instance!.SetItemActivated(value);
+    }
 }

@@ -18,9 +18,7 @@ public class DogReplayTests
     [InlineData(false)]
     public void TheDogWaitsBehindTheMap_AndOnlyRaisingItAgainSavesThePlayer(bool raiseAgain)
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 5, ContentRoot = Storage.FindContentRoot(), PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level3");
+        GameEngine engine = TestGame.BootGame("Level3", seed: 5);
         engine.Step(2);
         PlayerController player = PlayerController.Instance!;
         Enemy_Dog dog = Enemy_Dog.Instance!;

@@ -2,22 +2,30 @@ using Crawlway.Engine;
 using Crawlway.Game.Content.Creatures;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hud;
 
 namespace Crawlway.Game.Tests.Creatures;
 
 public class JumpscareTests
 {
-    private static (CreatureMaze Maze, JumpscarePanel Panel, List<string> Unlocks) Killed(EnemyTypeEnum killer, bool veteranStats = false, Action? statsScreen = null)
+    private static (CreatureMaze Maze, JumpscarePanel Panel, IReadOnlyList<string> Unlocks) Killed(EnemyTypeEnum killer, bool veteranStats = false)
     {
         CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
-        var unlocks = new List<string>();
-        CreatureHooks.AddStringUnlock = unlocks.Add;
-        Game.Progress.SettingsManager.Veteran_LevelEndStats = veteranStats;
-        CreatureHooks.ShowLevelEndStats = statsScreen;
+        SettingsManager.Veteran_LevelEndStats = veteranStats;
         m.State.OnPlayerDied(killer);
         JumpscarePanel panel = JumpscarePanel.Instance!;
         panel.PlayJumpscare(killer);
-        return (m, panel, unlocks);
+        return (m, panel, DeathFormUnlocks());
+    }
+
+    /// <summary>The death-form words the story save holds.</summary>
+    private static IReadOnlyList<string> DeathFormUnlocks()
+    {
+        var words = new List<string>();
+        foreach (string word in SaveDataManager.GetStorySaveData()?.StringUnlocks ?? new List<string>())
+            if (word.StartsWith("DEATHFORM_", StringComparison.Ordinal)) words.Add(word);
+        return words;
     }
 
     [Theory]
@@ -29,7 +37,7 @@ public class JumpscareTests
     [InlineData(EnemyTypeEnum.Crane, 12, null)]
     public void TheFlipBookRunsAtTwentyFramesASecond_ThenTheDeathScene(EnemyTypeEnum killer, int frames, string? unlock)
     {
-        (CreatureMaze m, JumpscarePanel panel, List<string> unlocks) = Killed(killer);
+        (CreatureMaze m, JumpscarePanel panel, IReadOnlyList<string> unlocks) = Killed(killer);
         Assert.True(JumpscarePanel.IsJumpscareActive);
         Assert.Equal(unlock is null ? Array.Empty<string>() : new[] { unlock }, unlocks);
         Assert.Equal(DeathForms.DeathFormName(killer), GameOverScreen.DeathFormTexture);
@@ -61,18 +69,12 @@ public class JumpscareTests
     [Fact]
     public void WithTheVeteranOption_TheStatisticsScreenIsShownAndNoDeathSceneLoads()
     {
-        int shownStats = 0;
-        (CreatureMaze m, _, _) = Killed(EnemyTypeEnum.Moth, veteranStats: true, statsScreen: () => shownStats++);
+        (CreatureMaze m, JumpscarePanel panel, _) = Killed(EnemyTypeEnum.Moth, veteranStats: true);
         m.StepSeconds(3f);
-        Assert.Equal(1, shownStats);
+        Assert.Equal("stats", panel.NextStep);
+        LevelEndScreen end = GameHUD.Instance!.LevelEndScreen!;
+        Assert.Same(end.StatsScreen, end.ScreenSwitcher!.GetActiveUIElement());
         Assert.Equal(CreatureMaze.SceneName, m.Engine.ActiveScene.Name);
-    }
-
-    [Fact]
-    public void WithTheVeteranOptionButNoStatisticsScreen_TheDeathSceneStillComes()
-    {
-        (CreatureMaze m, _, _) = Killed(EnemyTypeEnum.Dog, veteranStats: true, statsScreen: null);
-        Assert.True(m.StepUntil(() => m.Engine.ActiveScene.Name == JumpscarePanel.DeathSceneName, 3f));
     }
 
     [Fact]

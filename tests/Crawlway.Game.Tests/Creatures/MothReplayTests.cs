@@ -16,9 +16,7 @@ public class MothReplayTests
 
     private static (GameEngine Engine, PlayerController Player) StartLevel1(ulong seed)
     {
-        var engine = new GameEngine(new EngineOptions { Seed = seed, ContentRoot = Storage.FindContentRoot(), PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level1");
+        GameEngine engine = TestGame.BootGame("Level1", seed);
         engine.Step(2);
         PlayerController player = PlayerController.Instance!;
         Assert.Equal((2, 0), player.CurrentPipeSegment!.Cell);

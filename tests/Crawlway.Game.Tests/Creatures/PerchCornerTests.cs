@@ -45,9 +45,7 @@ public class PerchCornerTests
     [MemberData(nameof(LevelsWithChargers))]
     public void EveryLevelWithAChargerHasPerchCorners(string levelString)
     {
-        var engine = new GameEngine(new EngineOptions { ContentRoot = Storage.FindContentRoot(), PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot(levelString);
+        GameEngine engine = TestGame.BootGame(levelString);
         engine.Step(2);
         PlayerController player = PlayerController.Instance!;
         MazeManager maze = MazeManager.Instance!;

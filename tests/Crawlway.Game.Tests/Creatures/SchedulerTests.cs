@@ -80,7 +80,7 @@ public class SchedulerTests
     public void TheCheatReductionCanMakeThePercentNegative_SoFreshTimersGrow()
     {
         CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
-        Game.Progress.SettingsManager.Cheat_EnemyDifficultyReduction = -12;
+        SettingsManager.Cheat_EnemyDifficultyReduction = -12;
         m.Moth.EnemyDifficulty = 1;
 
         float p = m.Moth.GetDifficultyPercent();
@@ -91,7 +91,7 @@ public class SchedulerTests
         m.Engine.Random.Reseed(99);
         m.Scheduler.ResetMothTimer();
         float cheated = m.Scheduler.TimeUntilNextMothAttack;
-        Game.Progress.SettingsManager.Cheat_EnemyDifficultyReduction = 0;
+        SettingsManager.Cheat_EnemyDifficultyReduction = 0;
         m.Engine.Random.Reseed(99);
         m.Scheduler.ResetMothTimer();
         float plain = m.Scheduler.TimeUntilNextMothAttack;
@@ -102,7 +102,7 @@ public class SchedulerTests
     public void CheatsNeverApplyInCustomMode()
     {
         CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
-        Game.Progress.SettingsManager.Cheat_EnemyDifficultyReduction = -12;
+        SettingsManager.Cheat_EnemyDifficultyReduction = -12;
         LevelManager.LoadedFromCustomLevel = true;
         Assert.Equal(m.Moth.EnemyDifficulty / 20f, m.Moth.GetDifficultyPercent(), 5);
     }
@@ -202,7 +202,7 @@ public class SchedulerTests
             record: r => { r.MothDifficulty_HardMode = 8; r.DogDifficulty_HardMode = 1; },
             seed: 3, setup: engine =>
             {
-                Game.Progress.SettingsManager.Veteran_HardMode = hard;
+                SettingsManager.Veteran_HardMode = hard;
                 LevelManager.LoadedFromCustomLevel = custom;
                 LevelManager.LastSelectedCustomLevel = new CustomLevelSetupStruct { MothEnabled = true, MothDifficulty = 7, DogEnabled = true, DogDifficulty = 6 };
             });

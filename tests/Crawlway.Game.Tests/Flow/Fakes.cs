@@ -1,70 +1,35 @@
 using Crawlway.Engine;
-using Crawlway.Game.Core;
-using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Flow;
 
-/// <summary>Stand-ins for the subsystems that plug into the level flow later, recording what they are told.</summary>
-internal sealed class FakeProbes : IProbeObjectives
+/// <summary>A level script that records what the level flow tells it and holds its own objectives until told.</summary>
+internal sealed class RecordingScript : LevelLogic_Base
 {
-    public bool Done;
-    public void SectorGeneratorStartup() { }
-    public bool AreAllProbesCompleted() => Done;
-}
-
-internal sealed class FakePlayer : ILevelPlayer
-{
-    public float PowerRemaining { get; set; } = 100f;
-    public PipeSegment? CurrentPipeSegment { get; set; }
-    public EDirection CurrentDirection { get; set; } = EDirection.North;
-    public Vec3? PlacedAt;
-    public void PlaceAt(Vec3 position) => PlacedAt = position;
-}
-
-internal sealed class FakeScheduler : IAttackScheduler
-{
-    public bool AllowNoPower;
-    public int GameEndedCalls;
-    public bool AllowedToStartNoPowerGameState() => AllowNoPower;
-    public void OnGameEnded() => GameEndedCalls++;
-}
-
-/// <summary>A level script that remembers completions the way the story save would.</summary>
-internal sealed class FakeLevelScript : ILevelScript
-{
-    public readonly HashSet<string> Beaten = new();
     public bool CustomObjectivesComplete = true;
     public readonly List<string> Calls = new();
-    public void OnPipeSegmentEntered(PipeSegment segment) => Calls.Add("entered " + segment.Name);
-    public bool AllRequiredCustomObjectivesComplete() => CustomObjectivesComplete;
-    public bool HasLevelAlreadyBeenBeaten() => Beaten.Contains(GameEngine.Current.ActiveScene.Name);
-    public void OnLevelVisuallyCompleted() => Calls.Add("visually completed");
-    public void OnLevelCompleted() { Calls.Add("completed"); Beaten.Add(GameEngine.Current.ActiveScene.Name); }
-    public void OnPreTransitionFromScene() => Calls.Add("pre-transition");
+    public override void OnPipeSegmentEntered(PipeSegment segment) => Calls.Add("entered " + segment.Name);
+    public override bool AllRequiredCustomObjectivesComplete() => CustomObjectivesComplete;
+    public override void OnLevelVisuallyCompleted() => Calls.Add("visually completed");
+    public override void OnLevelCompleted() { Calls.Add("completed"); base.OnLevelCompleted(); }
+    public override void OnPreTransitionFromScene() => Calls.Add("pre-transition");
 }
 
-internal sealed class FakeProgress : IProgressStore
-{
-    public readonly List<string> Unlocked = new();
-    public bool UnlocksQueued;
-    public string NextScene { get; set; } = "";
-    public void UnlockLevel(string levelString) => Unlocked.Add(levelString);
-    public bool WantTransitionToUnlockScene() => UnlocksQueued;
-}
-
-internal sealed class CountingCue : ISoundCue
-{
-    public int Plays;
-    public void Play() => Plays++;
-}
-
-/// <summary>A minimal level scene: a few segments in a row ending at an exit, the maze and the state machine.</summary>
+/// <summary>A minimal level scene: a few segments in a row ending at an exit, the maze, the state machine, the player, the HUD and a script.</summary>
 internal static class FlowScenes
 {
-    public static void TinyLevel(Scene scene)
+    public static void TinyLevel(Scene scene) => Tiny(scene, holdObjectives: false);
+
+    /// <summary>The tiny level with its script holding its own objectives open, so the exit stays shut until told.</summary>
+    public static void TinyLevelHeld(Scene scene) => Tiny(scene, holdObjectives: true);
+
+    private static void Tiny(Scene scene, bool holdObjectives)
     {
+        AudioManager.AddTo(scene);
         for (int i = 0; i < 3; i++)
         {
             SceneObject o = scene.CreateObject("Pipe" + i);
@@ -74,11 +39,18 @@ internal static class FlowScenes
         SceneObject exit = scene.CreateObject("Exit");
         SceneObject hatch = scene.CreateObject("ExitPipeVisualRoot", exit.Transform);
         hatch.AddComponent<Animator>(a => a.Controller = Crawlway.Game.Content.Levels.ExitHatchAnimation.Controller);
-        exit.AddComponent<Pipe_Exit>(e => e.ExitPipeVisualRoot = hatch);
+        AudioSource open = SoundSources.Create(exit, "OpenAudioSource", SoundNames.HatchOpen);
+        AudioSource close = SoundSources.Create(exit, "CloseAudioSource", SoundNames.HatchClose);
+        Pipe_Exit e = exit.AddComponent<Pipe_Exit>(e => { e.ExitPipeVisualRoot = hatch; e.OpenAudioSource = open; e.CloseAudioSource = close; });
         scene.CreateObject("MazeManager").AddComponent<MazeManager>();
         scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
+        PlayerRig.Build(scene, e, Core.EDirection.North);
+        HudBuilder.Build(scene);
+        scene.CreateObject("LevelLogic").AddComponent<RecordingScript>(s => s.CustomObjectivesComplete = !holdObjectives);
         scene.CreateObject("StatsManager").AddComponent<Game.Progress.StatsManager>();
     }
+
+    public static RecordingScript Script => (RecordingScript)LevelLogic_Base.Instance!;
 
     public static void Empty(Scene scene) => scene.CreateObject("Nothing");
 
@@ -87,5 +59,19 @@ internal static class FlowScenes
         var r = new LevelInfoObject { Name = level, LevelString = level, LevelTitle = "PIPE " + level, NextLevel = next, ReleaseLevel = released };
         engine.Assets.Add(LevelManager.LevelInfoFolder, r);
         return r;
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames and counts how often the source started playing.</summary>
+    public static int CountStarts(GameEngine engine, AudioSource source, int frames)
+    {
+        int starts = 0;
+        bool was = source.IsPlaying;
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Step();
+            if (source.IsPlaying && !was) starts++;
+            was = source.IsPlaying;
+        }
+        return starts;
     }
 }

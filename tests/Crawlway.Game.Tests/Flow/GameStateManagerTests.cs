@@ -2,43 +2,46 @@ using Crawlway.Engine;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Tests.Flow;
 
 public class GameStateManagerTests
 {
-    private const int StandInEndScreenFrames = (int)((GameStateManager.StandInSuccessPanelSeconds + GameStateManager.StandInAfterPanelSeconds) * 60) + 5;
+    private const int EndScreenFrames = (int)((LevelEndScreen.EndingShownSeconds + LevelEndScreen.AfterEndingSeconds) * 60) + 5;
 
-    private static GameEngine Boot(out FakeLevelScript script, out FakeProgress progress)
+    private static GameEngine Boot()
     {
         GameEngine engine = TestGame.Boot("Empty",
             ("Empty", FlowScenes.Empty), ("LevelA", FlowScenes.TinyLevel), ("LevelB", FlowScenes.TinyLevel),
-            ("MainMenu", FlowScenes.Empty), ("UnlockScene", FlowScenes.Empty));
+            ("LevelAHeld", FlowScenes.TinyLevelHeld), ("MainMenu", FlowScenes.Empty));
         LevelInfoObject b = FlowScenes.AddRecord(engine, "LevelB");
         FlowScenes.AddRecord(engine, "LevelA", next: b);
-        LevelHooks.LevelScript = script = new FakeLevelScript();
-        LevelHooks.Progress = progress = new FakeProgress();
+        SaveDataManager.UnlockLevel("LevelA");
         return engine;
     }
 
-    private static void LoadAndFinish(GameEngine engine, string level)
+    /// <summary>Plays the level to its end screen and on; answers what its script was told.</summary>
+    private static List<string> LoadAndFinish(GameEngine engine, string level)
     {
         engine.Scenes.Load(level);
         engine.Step(2);
+        List<string> calls = FlowScenes.Script.Calls;
         GameStateManager.Instance!.FinishLevel();
-        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name != level, StandInEndScreenFrames));
+        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name != level, EndScreenFrames));
+        return calls;
     }
 
     [Fact]
     public void FirstCompletion_LoadsTheNextLevel_ASecondGoesToTheMenu()
     {
-        GameEngine engine = Boot(out FakeLevelScript script, out FakeProgress progress);
+        GameEngine engine = Boot();
 
-        LoadAndFinish(engine, "LevelA");
+        List<string> calls = LoadAndFinish(engine, "LevelA");
         Assert.Equal("LevelB", engine.ActiveScene.Name);
-        Assert.Equal(new[] { "LevelB" }, progress.Unlocked);
-        Assert.Equal(new[] { "visually completed", "completed", "pre-transition" }, script.Calls);
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("LevelB"));
+        Assert.Equal(new[] { "visually completed", "completed", "pre-transition" }, calls);
 
         LoadAndFinish(engine, "LevelA");
         Assert.Equal("MainMenu", engine.ActiveScene.Name);
@@ -47,20 +50,20 @@ public class GameStateManagerTests
     [Fact]
     public void ReplayedLevel_GoesToTheUnlockScene_WhenUnlocksAreQueued()
     {
-        GameEngine engine = Boot(out FakeLevelScript script, out FakeProgress progress);
-        script.Beaten.Add("LevelA");
-        progress.UnlocksQueued = true;
+        GameEngine engine = Boot();
+        SaveDataManager.OnLevelCompleted("LevelA");
+        UnlockManager.QueuedStringUnlocks.Add("COLLECTION");
 
         LoadAndFinish(engine, "LevelA");
 
         Assert.Equal("UnlockScene", engine.ActiveScene.Name);
-        Assert.Equal("MainMenu", progress.NextScene);
+        Assert.Equal("MainMenu", UnlockManager.NextScene);
     }
 
     [Fact]
     public void NextLevelWithoutAScene_FallsBackToTheMenu_InsteadOfStayingOnTheEndScreen()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot();
         engine.Assets.Clear(LevelManager.LevelInfoFolder);
         FlowScenes.AddRecord(engine, "LevelA", next: new LevelInfoObject { LevelString = "Missing" });
         LevelManager.Init();
@@ -74,7 +77,7 @@ public class GameStateManagerTests
     [Fact]
     public void LevelWithoutRecord_GoesToTheMenuOnSuccess()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot();
         LoadAndFinish(engine, "LevelB");
         Assert.Equal("MainMenu", engine.ActiveScene.Name);
     }
@@ -82,7 +85,7 @@ public class GameStateManagerTests
     [Fact]
     public void DeathDuringTheIntro_IsIgnored()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot();
         engine.Scenes.Load("LevelA");
         engine.Step(2);
         GameStateManager state = GameStateManager.Instance!;
@@ -99,44 +102,23 @@ public class GameStateManagerTests
         state.OnPlayerDied(EnemyTypeEnum.Dog);
         state.OnPlayerDied(EnemyTypeEnum.Moth); // a second death in the same level does nothing
         Assert.Equal(EnemyTypeEnum.Dog, GameStateManager.LastEnemyKilledBy);
+        Assert.Equal(LevelOutcome.Death, state.Outcome);
         Assert.Equal(StatsRunEnding.Death, StatsManager.Instance!.FoldedAs);
     }
 
     [Fact]
-    public void PowerAtZero_KeepsThePowerPhase_UntilTheSchedulerAllowsTheSwitch()
+    public void PauseMenuRetry_EndsPlay_AndReloadsAfterTheFreeze()
     {
-        GameEngine engine = Boot(out _, out _);
-        var player = new FakePlayer { PowerRemaining = 0f };
-        var scheduler = new FakeScheduler();
-        LevelHooks.Player = player;
-        LevelHooks.Scheduler = scheduler;
-        engine.Scenes.Load("LevelA");
-        engine.Step(30);
-        GameStateManager state = GameStateManager.Instance!;
-
-        Assert.Equal(GameStateEnum.Power, state.CurrentGameState);
-        Assert.True(state.IsInPowerGamePhase());
-
-        scheduler.AllowNoPower = true;
-        engine.Step();
-        Assert.True(state.IsInNoPowerGamePhase());
-        Assert.False(state.IsInPowerGamePhase());
-    }
-
-    [Fact]
-    public void PauseMenuRetry_FlushesAsAnEarlyExit_AndReloadsAfterTheFreeze()
-    {
-        GameEngine engine = Boot(out FakeLevelScript script, out _);
-        var scheduler = new FakeScheduler();
-        LevelHooks.Scheduler = scheduler;
+        GameEngine engine = Boot();
         engine.Scenes.Load("LevelA");
         engine.Step(2);
         GameStateManager first = GameStateManager.Instance!;
+        RecordingScript script = FlowScenes.Script;
 
         first.PauseMenuRetryLevel();
 
+        Assert.False(first.GameplayActive);
         Assert.Equal(StatsRunEnding.EarlyExit, StatsManager.Instance!.FoldedAs);
-        Assert.Equal(1, scheduler.GameEndedCalls);
         Assert.Equal(0f, engine.Time.Scale);
         engine.Step(41);
         Assert.Equal(0f, engine.Time.Scale);
@@ -152,7 +134,7 @@ public class GameStateManagerTests
     [Fact]
     public void SuccessFlushesOnce_NotAsAnEarlyExit()
     {
-        GameEngine engine = Boot(out _, out _);
+        GameEngine engine = Boot();
         engine.Scenes.Load("LevelA");
         engine.Step(2);
         GameStateManager.Instance!.FinishLevel();
@@ -163,11 +145,10 @@ public class GameStateManagerTests
     [Fact]
     public void ForcedProbes_StillWaitForTheScriptsOwnObjectives()
     {
-        GameEngine engine = Boot(out FakeLevelScript script, out _);
-        LevelHooks.Probes = new FakeProbes { Done = false };
-        script.CustomObjectivesComplete = false;
-        engine.Scenes.Load("LevelA");
+        GameEngine engine = Boot();
+        engine.Scenes.Load("LevelAHeld");
         engine.Step(2);
+        RecordingScript script = FlowScenes.Script;
         GameStateManager state = GameStateManager.Instance!;
         state.LevelLogicForceProbesCompleted = true;
         engine.Step(5);

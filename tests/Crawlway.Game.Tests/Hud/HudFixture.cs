@@ -1,84 +1,68 @@
 using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Tools.Hud;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Hud;
 
-internal sealed class FakePlayer : IHudPlayer
-{
-    public bool Allowed = true, ShowCantMove = true, Left = true, Right = true;
-    public float Charge = 1f;
-    public IHudHoverTarget? Hovered;
-    public readonly List<string> Calls = new();
-    public bool AllowedToMove() => Allowed;
-    public float GetPercentMoveCharged() => Charge;
-    public bool AllowedToShowCantMove() => ShowCantMove;
-    public bool IsLeftValidAction() => Left;
-    public bool IsRightValidAction() => Right;
-    public void OnForwardPressed() => Calls.Add("forward");
-    public void OnBackwardsPressed() => Calls.Add("back");
-    public void OnLeftPressed() => Calls.Add("left");
-    public void OnRightPressed() => Calls.Add("right");
-    public IHudHoverTarget? GetCurrentHoveredHandObject() => Hovered;
-}
-
-internal sealed record FakeHover(string DisplayName, bool ShowAtPointer) : IHudHoverTarget
-{
-    public bool ShouldShowMouseHoverName() => ShowAtPointer;
-}
-
-/// <summary>The level state machine, level record and options as the HUD sees them.</summary>
-internal sealed class FakeLevel : IHudLevelFlow, IHudLevelInfo, IHudOptions
-{
-    public bool GameplayActive { get; set; } = true;
-    public bool InIntro;
-    public bool EndScreenFinished;
-    public readonly List<string> Calls = new();
-    public void SetIsInIntro(bool v) { InIntro = v; GameplayActive = !v; Calls.Add("intro " + v); }
-    public void PauseMenuLeaveLevel() => Calls.Add("leave");
-    public void PauseMenuRetryLevel() => Calls.Add("retry");
-    public void SetLevelEndScreenFinished() { EndScreenFinished = true; Calls.Add("end finished"); }
-
-    public bool ShowLevelIntros { get; set; }
-    public bool LoadedFromCustomLevel { get; set; }
-    public string LevelTitle { get; set; } = "THE SUMP";
-    public string LevelSubtitle { get; set; } = "DEPTH 40 M";
-    public bool EnableTutorialPrompts { get; set; } = true;
-
-    public bool Veteran_ShowTimer { get; set; }
-    public bool Veteran_LevelEndStats { get; set; }
-    public bool SettingsManagerInScene { get; set; }
-    public float LevelTime;
-    public float GetCurrentLevelTime() => LevelTime;
-}
-
-/// <summary>A level scene holding only the HUD, with scripted pointer and keys.</summary>
+/// <summary>
+/// A small level built by the real loader, with scripted pointer and keys: the player starts in the
+/// exit facing north, up a straight pipe of six cells that ends in a crossroads.
+/// </summary>
 internal sealed class HudFixture
 {
-    public readonly ScriptedInput Input = new();
-    public readonly FakePlayer Player = new();
-    public readonly FakeLevel Level = new();
-    public readonly GameEngine Engine;
-    public SceneObject Root = null!;
+    public const string SceneName = "HudTest";
 
-    public HudFixture(Action<FakeLevel>? setup = null, bool withPlayer = true)
+    private const string Text = """
+        level HudTest
+        facing N  seed 1
+        blockages base 0 var 0 sharp 0 0
+        [grid]
+        -+-
+        .|.
+        .|.
+        .|.
+        .|.
+        .|.
+        .E.
+        """;
+
+    public readonly ScriptedInput Input = new();
+    public readonly GameEngine Engine;
+    public readonly LevelInfoObject Record = new() { Name = "hud-test", LevelString = SceneName, LevelTitle = "THE SUMP", LevelSubtitle = "DEPTH 40 M", EnableTutorialPrompts = true, StartingPower = 5000 };
+
+    /// <summary><paramref name="setup"/> runs after the start-up resets, before the level is built (the level flow's and the settings' statics).</summary>
+    public HudFixture(Action<LevelInfoObject>? record = null, Action? setup = null)
     {
         Engine = new GameEngine(new EngineOptions { Input = Input, PersistentDataPath = TestPaths.NewDataFolder() });
         GameSetup.Configure(Engine);
-        HudLinks.Reset();
-        setup?.Invoke(Level);
-        if (withPlayer) HudLinks.Player = () => Player;
-        HudLinks.LevelFlow = () => Level;
-        HudLinks.LevelInfo = () => Level;
-        HudLinks.Options = () => Level;
-        Engine.Scenes.Register("HudTest", s => Root = s.Instantiate(HudBuilder.Template));
-        Engine.Boot("HudTest");
+        record?.Invoke(Record);
+        Engine.Assets.Add(LevelManager.LevelInfoFolder, Record);
+        if (setup is not null) Engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, _ => setup());
+        LevelFile file = LevelFileParser.Parse(SceneName + ".lvl", Text, new List<LevelIssue>());
+        Engine.Scenes.Register(SceneName, scene => LevelLoader.Build(scene, file));
+        Engine.Boot(SceneName);
     }
 
     public GameHUD Hud => GameHUD.Instance!;
+    public SceneObject Root => Hud.Owner;
+    public PlayerController Player => PlayerController.Instance!;
+    public GameStateManager State => GameStateManager.Instance!;
+
+    /// <summary>The player's cell, z counted from the exit's row.</summary>
+    public (int X, int Z) PlayerCell => Player.CurrentPipeSegment!.Cell;
 
     public long Frame => Engine.Time.Frame;
 
     public void Step(int n = 1) => Engine.Step(n);
+
+    /// <summary>Steps until the move cool-down has run out and the HUD has shown it.</summary>
+    public void WaitForCharge()
+    {
+        Assert.True(Engine.StepUntil(() => Player.GetPercentMoveCharged() >= 1f, 120), "the cool-down never ran out");
+        Step();
+    }
 
     /// <summary>The screen pixel at the centre of a named element (bottom-left origin).</summary>
     public Vec2 CentreOf(string name)

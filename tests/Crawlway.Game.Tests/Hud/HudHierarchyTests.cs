@@ -94,12 +94,10 @@ public class HudHierarchyTests
 public class HudHubTests
 {
     [Fact]
-    public void ToolsAndPlayerReachTheHudThroughTheirHooks()
+    public void ThePanelAreaShowsOnePanel_OrNone()
     {
         var f = new HudFixture();
-        Assert.Same(f.Hud, Crawlway.Game.Tools.ToolHooks.Hud);
-        Assert.Same(f.Hud, Crawlway.Game.World.Player.PlayerHooks.Hud);
-        Assert.Same(f.Hud, Crawlway.Game.Flow.LevelHooks.Screens);
+        Assert.Same(f.Hud, GameHUD.Instance);
         Assert.True(f.Hud.IsPanelAreaEmpty);
         Assert.Null(f.Hud.ActivePanel);
         f.Hud.SetActivePanel(f.Hud.MapScreen);
@@ -115,7 +113,7 @@ public class HudHubTests
         f.Input.At(f.Frame + 1, s => s.PointerPosition = f.CentreOf("ForwardButton"));
         f.Step();
         Assert.True(f.Hud.IsPointerOverBlockingInterface());
-        f.Input.At(f.Frame + 1, s => s.PointerPosition = new Vec2(640, 400));
+        f.Input.At(f.Frame + 1, s => s.PointerPosition = new Vec2(640, 500));
         f.Step();
         Assert.False(f.Hud.IsPointerOverBlockingInterface());
     }

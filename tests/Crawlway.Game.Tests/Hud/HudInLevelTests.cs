@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Menus.Widgets;
 using Crawlway.Game.Tools;
 using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World.Player;
@@ -32,8 +33,39 @@ public class HudInLevelTests
         // One of each: the stand-ins are gone.
         Assert.Single(_engine.ActiveScene.FindAll<InventoryPanel>(includeInactive: true));
         Assert.Equal(1, CountNamed(root, "Inventory"));
-        Assert.Same(hud, ToolHooks.Hud);
-        Assert.Same(hud, PlayerHooks.Hud);
+    }
+
+    [Fact]
+    public void HoldingForwardBeforeACorner_GreysTheForwardButton_AndOffersTheSideThatTurns()
+    {
+        // Level0 starts in the hatch facing east: one straight, then a corner that turns north.
+        var input = new ScriptedInput();
+        input.KeyDown(3, Key.W);
+        input.KeyUp(150, Key.W);
+        input.KeyTap(160, Key.A);
+        GameEngine engine = TestGame.BootGame("Level0", input: input);
+        engine.Step(2);
+        GameHUD hud = GameHUD.Instance!;
+        PlayerController player = PlayerController.Instance!;
+        ProgressButton forward = hud.ForwardActionButton!, back = hud.BackwardsActionButton!;
+        Assert.True(forward.Interactable);
+        Assert.False(back.Interactable);             // the hatch is a dead end behind
+        Assert.True(back.DisabledImage!.Owner.ActiveSelf);
+
+        engine.Step(147);                            // W held well past two charges
+        Assert.Equal((1, 0), player.CurrentPipeSegment!.Cell);
+        Assert.True(player.GetPercentMoveCharged() >= 1f);
+        Assert.False(forward.Interactable);
+        Assert.True(forward.DisabledImage!.Owner.ActiveSelf);
+        Assert.True(back.Interactable);
+        Assert.True(hud.LeftActionButton!.ActiveSelf);
+        Assert.False(hud.RightActionButton!.ActiveSelf);
+
+        engine.Step(12);                             // A leans round the corner: forward now turns
+        Assert.True(player.PeekingCorner);
+        Assert.True(forward.Interactable);
+        forward.Press();
+        Assert.Equal((2, 1), player.CurrentPipeSegment!.Cell);
     }
 
     [Fact]

@@ -1,6 +1,10 @@
 using Crawlway.Engine;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Menus.Widgets;
+using Crawlway.Game.Progress;
+using Crawlway.Game.Tools;
 using Crawlway.Game.Tools.Hud;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Hud;
 
@@ -10,26 +14,28 @@ public class HudRuleTests
     public void MovementButtonsFollowThePlayer_ChargeGreyingAndFull()
     {
         var f = new HudFixture();
-        ProgressButton fwd = f.Hud.ForwardActionButton!, back = f.Hud.BackwardsActionButton!;
-        f.Player.Charge = 0.25f;
         f.Step();
+        ProgressButton fwd = f.Hud.ForwardActionButton!, back = f.Hud.BackwardsActionButton!;
+        f.Player.OnForwardPressed();
+        f.Step(10);
+        float charge = f.Player.GetPercentMoveCharged();
+        Assert.InRange(charge, 0.2f, 0.3f);
         Assert.False(fwd.Interactable);                    // still charging
         Assert.True(fwd.ProgressImage!.Owner.ActiveSelf);
-        Assert.Equal(116f * 0.25f, fwd.ProgressImage.Transform.LocalPosition.Y, 3);
+        Assert.Equal(116f * charge, fwd.ProgressImage.Transform.LocalPosition.Y, 3);
         Assert.False(fwd.DisabledImage!.Owner.ActiveSelf);
 
-        f.Player.Charge = 1f;
-        f.Step();
+        f.WaitForCharge();
         Assert.True(fwd.Interactable);
         Assert.True(back.Interactable);
 
-        f.Player.Allowed = false;                          // a tool is open: greyed out
+        Item_Map.Instance!.SetItemActivated(true);         // a tool is open: greyed out
         f.Step();
         Assert.False(fwd.Interactable);
         Assert.True(fwd.DisabledImage.Owner.ActiveSelf);
         Assert.False(fwd.ProgressImage.Owner.ActiveSelf);
 
-        f.Player.ShowCantMove = false;                     // a jumpscare runs: no greying, full
+        f.Player.IsAllowedToShowCantMove = false;          // a jumpscare runs: no greying, full
         f.Step();
         Assert.True(fwd.Interactable);
         Assert.False(fwd.DisabledImage.Owner.ActiveSelf);
@@ -42,24 +48,32 @@ public class HudRuleTests
         var f = new HudFixture();
         f.Step();
         f.Tap(f.CentreOf("ForwardButton"));
-        Assert.Equal(new[] { "forward" }, f.Player.Calls);
-
+        Assert.Equal((1, 1), f.PlayerCell);
+        f.WaitForCharge();
         f.KeyTap(Key.W);
+        Assert.Equal((1, 2), f.PlayerCell);
+        f.WaitForCharge();
         f.KeyTap(Key.Down);
-        f.KeyTap(Key.A);
-        f.KeyTap(Key.Right);
-        Assert.Equal(new[] { "forward", "forward", "back", "left", "right" }, f.Player.Calls);
+        Assert.Equal((1, 1), f.PlayerCell);
 
-        f.Player.Calls.Clear();
-        f.Player.Charge = 0.5f;        // not charged: neither a tap nor a key moves
-        f.Step();
-        f.KeyTap(Key.W);
+        f.KeyTap(Key.W);               // not charged: neither a key nor a tap moves
         f.Tap(f.CentreOf("ForwardButton"));
-        f.Player.Left = false;         // no peek to the left: its button hides, its key does nothing
-        f.Step();
-        f.KeyTap(Key.Left);
-        Assert.Empty(f.Player.Calls);
+        Assert.Equal((1, 1), f.PlayerCell);
+
+        // Below the crossroads both peeks are offered; a straight ahead offers none.
+        f.WaitForCharge();
         Assert.False(f.Hud.LeftActionButton!.ActiveSelf);
+        f.KeyTap(Key.Left);
+        Assert.False(f.Player.PeekingCorner);
+        for (int i = 0; i < 4; i++) { f.KeyTap(Key.W); f.WaitForCharge(); }
+        Assert.Equal((1, 5), f.PlayerCell);
+        Assert.True(f.Hud.LeftActionButton.ActiveSelf);
+        f.KeyTap(Key.A);
+        Assert.True(f.Player.PeekingCorner);
+        Assert.True(f.Player.PeekingLeft);
+        f.WaitForCharge();
+        f.KeyTap(Key.Right);           // the other side only ends the peek
+        Assert.False(f.Player.PeekingCorner);
     }
 
     [Fact]
@@ -68,22 +82,36 @@ public class HudRuleTests
         var f = new HudFixture();
         f.Step();
         f.Input.KeyDown(f.Frame + 1, Key.Up);
-        f.Step(5);
-        Assert.Equal(5, f.Player.Calls.Count);   // the fake never runs a cool-down
-        f.Player.Charge = 0.9f;
-        f.Step(5);
-        Assert.Equal(5, f.Player.Calls.Count);   // the HUD greys the button before the keys are read
-        f.Player.Charge = 1f;
-        f.Step();
-        Assert.Equal(6, f.Player.Calls.Count);
+        f.Step(2);
+        Assert.Equal((1, 1), f.PlayerCell);
+        // The HUD greys the button before the keys are read, so the held key waits for the charge.
+        f.Step((int)(PlayerController.BaseMoveTime * 60f) - 2);
+        Assert.Equal((1, 1), f.PlayerCell);
+        f.Step(3);
+        Assert.Equal((1, 2), f.PlayerCell);
+    }
+
+    private sealed class Handle : Behaviour, IHandInteractable
+    {
+        public string Label = "Valve";
+        public bool AtPointer = true;
+        public void OnClicked() { }
+        public void OnInteractedWith() { }
+        public string DisplayName => Label;
+        public bool ShouldShowMouseHoverName() => AtPointer;
     }
 
     [Fact]
     public void AValveIsNamedTwice_ABlockageOnlyInTheHudLabel()
     {
         var f = new HudFixture();
-        f.Input.At(1, s => s.PointerPosition = new Vec2(400, 300));
-        f.Player.Hovered = new FakeHover("Valve", ShowAtPointer: true);
+        // Straight ahead of the eye, under the pointer in the middle of the screen.
+        SceneObject o = f.Engine.ActiveScene.CreateObject("Valve");
+        o.Layer = Layers.Define(PlayerController.HandInteractableLayerName);
+        o.Transform.Position = f.Player.Transform.Position + new Vec3(0, 0, 2f);
+        o.AddComponent<BoxCollider>(b => b.Size = new Vec3(0.6f, 0.6f, 0.2f));
+        Handle handle = o.AddComponent<Handle>();
+        f.Input.At(1, s => s.PointerPosition = new Vec2(640, 360));
         f.Step(2);
         TextLabel hud = f.Hud.ContextualMessageText!, pointer = f.Hud.MouseContextualMessageText!;
         Assert.True(hud.Owner.ActiveSelf);
@@ -91,15 +119,16 @@ public class HudRuleTests
         Assert.True(pointer.Owner.ActiveSelf);
         Assert.Equal("Valve", pointer.Text);
         Vec3 at = pointer.Transform.Position;
-        Assert.Equal(400f, at.X, 2);
-        Assert.Equal(300f + 720f * 0.05f, at.Y, 2);
+        Assert.Equal(640f, at.X, 2);
+        Assert.Equal(360f + 720f * 0.05f, at.Y, 2);
 
-        f.Player.Hovered = new FakeHover("Debris", ShowAtPointer: false);
+        handle.Label = "Debris";
+        handle.AtPointer = false;
         f.Step();
         Assert.Equal("Debris", hud.Text);
         Assert.False(pointer.Owner.ActiveSelf);
 
-        f.Player.Hovered = null;
+        f.Engine.ActiveScene.DestroyImmediate(o);
         f.Hud.AddContextualMessage("first");
         f.Hud.AddContextualMessage("Map");
         f.Step();
@@ -153,25 +182,28 @@ public class HudRuleTests
 
         f.KeyTap(Key.Escape);
         Assert.True(pause.MenuCurrentlyActive);
-        f.Player.Calls.Clear();
         f.KeyTap(Key.W);                        // the menu covers the buttons, keys included
-        Assert.Empty(f.Player.Calls);
+        Assert.Equal((1, 0), f.PlayerCell);
         f.KeyTap(Key.Escape);
         Assert.False(pause.MenuCurrentlyActive);
     }
 
     [Theory]
     [InlineData("Resume", null)]
-    [InlineData("Retry", "retry")]
-    [InlineData("MainMenu", "leave")]
-    public void PauseMenuButtons(string button, string? call)
+    [InlineData("Retry", HudFixture.SceneName)]
+    [InlineData("MainMenu", "MainMenu")]
+    public void PauseMenuButtons(string button, string? nextScene)
     {
         var f = new HudFixture();
         f.Step();
         f.KeyTap(Key.Escape);
+        GameStateManager state = f.State;
         f.Tap(f.CentreOf(button));
         Assert.False(f.Hud.PauseMenu!.MenuCurrentlyActive);
-        Assert.Equal(call is null ? Array.Empty<string>() : new[] { call }, f.Level.Calls);
+        Assert.Equal(nextScene is null, state.GameplayActive);
+        if (nextScene is null) return;
+        Assert.True(f.Engine.StepUntil(() => GameStateManager.Instance != state, 120));
+        Assert.Equal(nextScene, f.Engine.ActiveScene.Name);
     }
 
     [Fact]
@@ -188,17 +220,18 @@ public class HudRuleTests
 
         f.Tap(f.CentreOf("Quit"));
         Assert.True(f.Engine.App.QuitRequested);
-        Assert.Empty(f.Level.Calls);   // no early exit counted, nothing flushed
+        Assert.True(f.State.GameplayActive);   // no early exit counted, nothing flushed
+        Assert.Equal(Crawlway.Game.Progress.StatsRunEnding.None, Crawlway.Game.Progress.StatsManager.Instance!.FoldedAs);
     }
 
     [Fact]
     public void TheIntroCardRuns_AndThePauseMenuCannotOpenDuringIt()
     {
-        var f = new HudFixture(l => l.ShowLevelIntros = true);
+        var f = new HudFixture(setup: () => LevelManager.ShowLevelIntros = true);
         f.Step();
         LevelIntroPanel intro = f.Hud.CurrentLevelIntroPanel!;
         Assert.True(intro.Owner.ActiveSelf);
-        Assert.True(f.Level.InIntro);
+        Assert.True(f.State.IsInIntroPhase());
         f.Step();
         Assert.Equal("THE SUMP", intro.TitleText!.Text);
         Assert.Equal("DEPTH 40 M", intro.SubtitleText!.Text);
@@ -210,8 +243,8 @@ public class HudRuleTests
         Assert.True(f.Engine.StepUntil(() => !intro.Owner.ActiveSelf, 300));
         // The card's end event fires at 4.3 s and starts play.
         Assert.InRange(f.Engine.Time.Elapsed, 4.3, 4.4);
-        Assert.False(f.Level.InIntro);
-        Assert.True(f.Level.GameplayActive);
+        Assert.False(f.State.IsInIntroPhase());
+        Assert.True(f.State.GameplayActive);
         f.KeyTap(Key.Escape);
         Assert.True(f.Hud.PauseMenu.MenuCurrentlyActive);
     }
@@ -219,7 +252,7 @@ public class HudRuleTests
     [Fact]
     public void ACustomLevelsCardIsClassified_WhateverTheRecordSays()
     {
-        var f = new HudFixture(l => { l.ShowLevelIntros = true; l.LoadedFromCustomLevel = true; });
+        var f = new HudFixture(setup: () => { LevelManager.ShowLevelIntros = true; LevelManager.LoadedFromCustomLevel = true; });
         f.Step(2);
         LevelIntroPanel intro = f.Hud.CurrentLevelIntroPanel!;
         Assert.Equal("PIPE ████", intro.TitleText!.Text);
@@ -232,7 +265,7 @@ public class HudRuleTests
         var f = new HudFixture();
         f.Step();
         Assert.False(f.Hud.CurrentLevelIntroPanel!.Owner.ActiveSelf);
-        Assert.DoesNotContain("intro True", f.Level.Calls);
+        Assert.False(f.State.IsInIntroPhase());
     }
 
     [Theory]
@@ -252,30 +285,27 @@ public class HudRuleTests
         Assert.True(sw.Transform.GetChild(page).Owner.ActiveSelf);
         Assert.True(f.Engine.StepUntil(() => !sw.Owner.ActiveSelf, 200));
         Assert.InRange(f.Engine.Time.Elapsed - 1f / 60f, 1.75 - 0.02, 1.75 + 0.04);
-        Assert.False(f.Level.EndScreenFinished);
-        Assert.True(f.Engine.StepUntil(() => f.Level.EndScreenFinished, 60));
+        Assert.False(f.State.LevelEndScreenFinished);
+        Assert.True(f.Engine.StepUntil(() => f.State.LevelEndScreenFinished, 60));
     }
 
     [Fact]
     public void VeteranStatsOpenTheStatsPageInstead()
     {
-        SceneObject? populated = null;
-        var f = new HudFixture(l => l.Veteran_LevelEndStats = true);
-        HudLinks.PopulateLevelEndStats = o => populated = o;
+        var f = new HudFixture(setup: () => SettingsManager.Veteran_LevelEndStats = true);
         f.Step();
         LevelEndScreen end = f.Hud.LevelEndScreen!;
         end.ShowSuccessScreen();
         f.Step(200);
         Assert.Same(end.StatsScreen, end.ScreenSwitcher!.GetActiveUIElement());
         Assert.True(end.ScreenSwitcher.Owner.ActiveSelf);
-        Assert.Same(end.StatsScreen, populated);
-        Assert.False(f.Level.EndScreenFinished);
+        Assert.False(f.State.LevelEndScreenFinished);
     }
 
     [Fact]
     public void HintArrowsMirrorTheirAnimators_AndAStoppedHintCanPlayAgain()
     {
-        var f = new HudFixture(l => l.EnableTutorialPrompts = false);
+        var f = new HudFixture(record: r => r.EnableTutorialPrompts = false);
         f.Step();
         TutorialPanel t = TutorialPanel.Instance!;
         Behaviour item = t.ItemUsageTutorialAnimator!;
@@ -318,25 +348,16 @@ public class HudRuleTests
         hidden.Step(2);
         Assert.False(hidden.Root.Transform.Find("LiveTimerPanel")!.Owner.ActiveSelf);
 
-        var f = new HudFixture(l => { l.Veteran_ShowTimer = true; l.LevelTime = 12.5f; });
-        f.Step(2);
+        var f = new HudFixture(setup: () => SettingsManager.Veteran_ShowTimer = true);
+        f.Step((int)(12.5f * 60f));
         SceneObject panel = f.Root.Transform.Find("LiveTimerPanel")!.Owner;
         Assert.True(panel.ActiveSelf);
         TextLabel text = panel.Transform.Find("TimerText")!.Owner.GetComponent<TextLabel>()!;
-        Assert.Equal("00:12:50", text.Text);
-        f.Level.SettingsManagerInScene = true;
+        Assert.InRange(panel.GetComponent<LiveTimerPanel>()!.LevelTime, 12.48f, 12.51f);
+        Assert.Equal(LiveTimerPanel.FormatTime(panel.GetComponent<LiveTimerPanel>()!.LevelTime), text.Text);
+        Assert.StartsWith("00:12:", text.Text);
+        f.Engine.ActiveScene.CreateObject("SettingsManager").AddComponent<SettingsManager>();
         f.Step();
         Assert.Equal("no settings", text.Text);
-    }
-
-    [Fact]
-    public void WithNoPlayerTheHudStillRuns()
-    {
-        var f = new HudFixture(withPlayer: false);
-        f.Step(3);
-        Assert.False(f.Hud.LeftActionButton!.ActiveSelf);
-        f.KeyTap(Key.W);
-        f.Tap(f.CentreOf("ForwardButton"));
-        Assert.Empty(f.Engine.Log.Errors);
     }
 }

@@ -4,15 +4,10 @@ using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Player;
 
-/// <summary>The crawl keys in a level without a HUD (the recorder stands in for everything else).</summary>
+/// <summary>The crawl keys in a scene with a player and no HUD, and their hand-over to a HUD.</summary>
 public class KeyboardInputTests
 {
-    private static TestMaze Build(string[] rows, ScriptedInput input)
-    {
-        TestMaze m = TestMaze.Build(rows, EDirection.North, input);
-        PlayerHooks.Hud = null;
-        return m;
-    }
+    private static TestMaze Build(string[] rows, ScriptedInput input) => TestMaze.Build(rows, EDirection.North, input);
 
     // S at (1,0) facing north; two straights, then a crossroads.
     private static readonly string[] Junction = { ".|.", "-+-", ".|.", ".|.", ".S." };
@@ -84,20 +79,21 @@ public class KeyboardInputTests
         Assert.Equal((0, 2), m.PlayerCell);
         m.Engine.Step(300);
         Assert.Equal((0, 4), m.PlayerCell);
-        Assert.Equal(4, m.Heard.Footsteps);
+        Assert.Equal(4, m.Heard.ScriptEntries);
     }
 
     [Fact]
-    public void WithAHudInTheLevel_TheKeysAreLeftToIt()
+    public void WithAHudInTheLevel_TheKeysAreLeftToIt_SoATapStepsOnce()
     {
         var input = new ScriptedInput();
         input.KeyTap(5, Key.W);
-        input.KeyDown(10, Key.S);
-        TestMaze m = TestMaze.Build(Junction, EDirection.North, input); // the recorder is the HUD here
+        TestMaze m = TestMaze.Build(Junction, EDirection.North, input);
+        m.AddHud();
 
         m.Engine.Step(60);
 
-        Assert.Equal((1, 0), m.PlayerCell);
-        Assert.Equal(0, m.Heard.Total);
+        Assert.False(m.Player.GetComponent<PlayerKeyboardInput>()!.Enabled);
+        Assert.Equal((1, 1), m.PlayerCell);
+        Assert.Equal(1, m.Heard.Total);
     }
 }

@@ -16,10 +16,7 @@ public class Level0ReplayTests
     private static GameEngine Boot(string scriptFile)
     {
         string script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Player", scriptFile));
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), Input = ScriptedInput.Parse(script) });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
-        return engine;
+        return TestGame.BootGame("Level0", input: ScriptedInput.Parse(script));
     }
 
     [Fact]
@@ -65,9 +62,7 @@ public class Level0ReplayTests
     [Fact]
     public void InALevel_SpentPowerTakesThePlayIntoTheNoPowerPhase()
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0");
         engine.Step();
         PlayerController player = PlayerController.Instance!;
         Assert.Equal(500f, player.MaxPower);

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Player;
@@ -11,6 +12,8 @@ public class PointerTests
         public int Clicks;
         public void OnClicked() => Clicks++;
         public void OnInteractedWith() { }
+        public string DisplayName => "Valve";
+        public bool ShouldShowMouseHoverName() => true;
     }
 
     /// <summary>A hand object straight ahead of the eye (which sits a unit behind the cell centre).</summary>
@@ -57,7 +60,8 @@ public class PointerTests
         var input = new ScriptedInput();
         input.PointerTap(3, 640, 360);
         var (m, valve) = Build(2f, input);
-        m.Heard.PointerBlocked = true;
+        GameHUD hud = m.AddHud();
+        Ui.Fill(hud.Transform, "Cover").AddComponent<Image>();
 
         m.Engine.Step(5);
 

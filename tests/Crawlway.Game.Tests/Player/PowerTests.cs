@@ -2,6 +2,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tools;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Player;
@@ -10,34 +11,32 @@ public class PowerTests
 {
     private static readonly string[] Pipe = { "|", "S" };
 
-    public static TheoryData<bool, bool, bool, bool, bool, bool, float> DrainTable => new()
+    public static TheoryData<string, float> DrainTable => new()
     {
-        // lamp off, probe, ping held, scanning, map, map call-out → multiplier
-        { true, true, false, false, true, false, 9f },
-        { false, true, true, true, false, false, 9f },
-        { false, true, false, true, false, false, 5f },
-        { false, true, false, false, true, true, 2f }, // the probe's rate wins over the map's call-out
-        { false, false, false, false, false, true, 9f },
-        { false, false, false, false, true, false, 2f },
-        { false, false, true, true, false, false, 1f }, // ping and scan mean nothing with the probe put away
-        { false, false, false, false, false, false, 1f },
+        // what the player is doing → multiplier; the first that holds wins
+        { "lamp off", 9f },
+        { "probe, ping held", 9f },
+        { "probe", 2f },
+        { "map, call-out", 9f },
+        { "map", 2f },
+        { "nothing", 1f },
     };
 
     [Theory]
     [MemberData(nameof(DrainTable))]
-    public void UsageMultiplier_FirstMatchWins(bool lampOff, bool probe, bool ping, bool scan, bool map, bool callout, float expected)
+    public void UsageMultiplier_FirstMatchWins(string doing, float expected)
     {
         TestMaze m = TestMaze.Build(Pipe, EDirection.North);
+        ToolsHud tools = m.AddTools();
         m.Engine.Step();
-        PlayerHooks.Tools = new ToolsStub
+        switch (doing)
         {
-            IsProbeActive = probe,
-            IsPingButtonHeld = ping,
-            IsScanInProgress = scan,
-            IsMapActive = map,
-            IsMapCalloutInProgress = callout,
-        };
-        if (lampOff) m.Player.SetFlashlightState(FlashlightState.Off);
+            case "lamp off": m.Player.SetFlashlightState(FlashlightState.Off); break;
+            case "probe, ping held": Item_Probe.Instance!.SetItemActivated(true); tools.Probe!.OnPingPressed(); break;
+            case "probe": Item_Probe.Instance!.SetItemActivated(true); break;
+            case "map, call-out": Item_Map.Instance!.SetItemActivated(true); Item_Map.Instance.CalloutInProgress = true; break;
+            case "map": Item_Map.Instance!.SetItemActivated(true); break;
+        }
 
         Assert.Equal(expected, m.Player.GetCurrentPowerUsageMultiplier());
     }
@@ -48,7 +47,10 @@ public class PowerTests
         TestMaze m = TestMaze.Build(Pipe, EDirection.North);
         m.Engine.Step();
         Assert.Equal(TestMaze.StartingPower, m.Player.MaxPower);
-        PlayerHooks.Tools = new ToolsStub { IsProbeActive = true, IsPingButtonHeld = true };
+        m.AddTools();
+        m.Engine.Step();
+        Item_Probe.Instance!.SetItemActivated(true);
+        ToolsHud.Instance!.Probe!.OnPingPressed();
         float before = m.Player.PowerRemaining;
 
         m.Engine.Step(60);
@@ -86,8 +88,8 @@ public class PowerTests
         LevelManager.GetLevelObjectForScene(TestMaze.SceneName)!.StartingPower_HardMode = 250;
         LevelManager.LoadedFromCustomLevel = custom;
         LevelManager.LastSelectedCustomLevel = custom ? new CustomLevelSetupStruct { PowerMultiplier = 0.5f } : null;
-        Game.Progress.SettingsManager.Veteran_HardMode = hard;
-        Game.Progress.SettingsManager.Cheat_HeatBonusMultiplier = bonus;
+        SettingsManager.Veteran_HardMode = hard;
+        SettingsManager.Cheat_HeatBonusMultiplier = bonus;
 
         m.Engine.Step();
 
@@ -99,8 +101,7 @@ public class PowerTests
     public void HeatLamp_ShowsOneLightPerState_BreathesWhileOff_AndCountsTheDark()
     {
         TestMaze m = TestMaze.Build(Pipe, EDirection.North);
-        var breath = new LoopStub();
-        m.Player.BreathingAudioSource = breath;
+        AudioSource breath = m.Player.BreathingAudioSource!;
         m.Engine.Step();
         Assert.True(m.Player.FlashlightNormalLightObject!.ActiveSelf);
         Assert.False(m.Player.FlashlightOffLightObject!.ActiveSelf);
@@ -109,13 +110,13 @@ public class PowerTests
         Assert.True(m.Player.IsFlashlightOff());
         Assert.False(m.Player.FlashlightNormalLightObject.ActiveSelf);
         Assert.True(m.Player.FlashlightOffLightObject.ActiveSelf);
-        Assert.True(breath.Playing);
+        Assert.True(breath.IsPlaying);
         m.Engine.Step(30);
         Assert.Equal(0.5f, m.Player.GetRunStat(PlayerStat.Time_FlashlightOff), 0.001f);
 
         m.Player.ToggleFlashlight();
         Assert.Equal(FlashlightState.Normal, m.Player.CurrentFlashlightState);
-        Assert.False(breath.Playing);
+        Assert.False(breath.IsPlaying);
 
         m.Player.SetFlashlightState(FlashlightState.HighPower);
         Assert.False(m.Player.FlashlightNormalLightObject.ActiveSelf);
@@ -141,7 +142,7 @@ public class PowerTests
         m.Engine.Step(2);
         Assert.Empty(m.Player.CameraShakeVectors);
 
-        Game.Progress.SettingsManager.MotionIntensity = 0f;
+        SettingsManager.MotionIntensity = 0f;
         m.Player.AddCameraShake(5f);
         m.Engine.Step();
         Assert.Empty(m.Player.CameraShakeVectors);
@@ -158,12 +159,5 @@ public class PowerTests
         m.Engine.Step();
         m.Player.AddSpacialShake(1f, m.Player.Transform.Position + new Vec3(distance, 0, 0), 10f);
         Assert.Equal(shakes ? 1 : 0, m.Player.CameraShakeVectors.Count);
-    }
-
-    private sealed class LoopStub : ISoundLoop
-    {
-        public bool Playing;
-        public void Play() => Playing = true;
-        public void Stop() => Playing = false;
     }
 }

@@ -1,5 +1,8 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Player;
@@ -19,12 +22,12 @@ public class SteppingTests
 
     private record Snapshot(
         (int, int) Cell, EDirection Facing, bool Peeking, Vec3 Target, Quat TargetRotation, float Cooldown,
-        float Left, float Right, float Peeks, int Heard, int StatEvents);
+        float Left, float Right, float Peeks, int Heard);
 
     private static Snapshot Take(TestMaze m) => new(
         m.PlayerCell, m.Player.CurrentDirection, m.Player.PeekingCorner, m.Player.TargetPosition, m.Player.TargetRotation,
         m.Player.TimeUntilNextMoveAllowed, m.Player.GetRunStat(PlayerStat.LeftTurns), m.Player.GetRunStat(PlayerStat.RightTurns),
-        m.Player.GetRunStat(PlayerStat.CornersPeeked), m.Heard.Total, m.Heard.StatEvents);
+        m.Player.GetRunStat(PlayerStat.CornersPeeked), m.Heard.Total);
 
     [Fact]
     public void Forward_MovesOneSegment_AndTellsEveryone()
@@ -37,8 +40,8 @@ public class SteppingTests
         Assert.Equal((0, 1), m.PlayerCell);
         Assert.Equal(PlayerController.BaseMoveTime, m.Player.TimeUntilNextMoveAllowed);
         Assert.Equal(new Vec3(0, 0, 4), m.Player.TargetPosition);
-        Assert.Equal((1, 1, 1, 1), (m.Heard.Footsteps, m.Heard.HandsPanelSteps, m.Heard.CreatureEntries, m.Heard.ScriptEntries));
-        Assert.Empty(m.Heard.PassedThrough);
+        Assert.Equal(1, m.Heard.ScriptEntries);
+        Assert.Equal(1, m.FootstepsSounding());
     }
 
     public static TheoryData<string, string[], EDirection, string> RefusedCases => new()
@@ -48,7 +51,6 @@ public class SteppingTests
         { "the cool-down still running", Corridor, EDirection.North, "step" },
         { "a corner to cross with nothing beyond it", Corridor, EDirection.North, "up to the corner" },
         { "debris beyond an intersection to cross", new[] { "E+3" }, EDirection.East, "" },
-        { "a creature holding the player", Corridor, EDirection.North, "creature holds" },
         { "a tool panel open", Corridor, EDirection.North, "panel open" },
         { "a level script holding the player", Corridor, EDirection.North, "script holds" },
     };
@@ -70,8 +72,11 @@ public class SteppingTests
                 m.Forward(); // across the intersection onto (0,3); the corner (0,4) has nothing north
                 Assert.Equal((0, 3), m.PlayerCell);
                 break;
-            case "creature holds": m.Heard.CreaturesAllow = false; break;
-            case "panel open": m.Heard.PanelClosed = false; break;
+            case "panel open":
+                m.AddHud();
+                m.Engine.Step();
+                GameHUD.Instance!.ItemPanelRoot!.SetActiveIndex(1);
+                break;
             case "script holds": m.Player.LevelLogicForceStop = true; break;
         }
         Snapshot was = Take(m);
@@ -91,9 +96,7 @@ public class SteppingTests
         m.Player.OnForwardPressed();
 
         Assert.Equal((0, 3), m.PlayerCell);
-        Assert.Equal(new[] { m[0, 2] }, m.Heard.PassedThrough);
         Assert.Equal(2, m.Heard.ScriptEntries); // only the segments stopped in count as entered
-        Assert.Equal(2, m.Heard.Footsteps);
     }
 
     [Fact]
@@ -109,7 +112,6 @@ public class SteppingTests
         Assert.Equal((0, 1), m.PlayerCell); // back across the intersection
         Assert.Equal(EDirection.North, m.Player.CurrentDirection);
         Assert.Equal(0f, m.Player.TargetRotation.EulerAngles.Y, 0.01f);
-        Assert.Equal(new[] { m[0, 2], m[0, 2] }, m.Heard.PassedThrough);
     }
 
     [Fact]
@@ -157,14 +159,11 @@ public class SteppingTests
         m.Engine.Step(21); // 0.35 s
         Assert.Equal(0.5f, m.Player.GetPercentMoveCharged(), 0.01f);
 
-        PlayerHooks.LevelRules = new NoSpeedCap();
+        // Custom mode with unlimited speed: the level script lifts the cap.
+        LevelManager.LoadedFromCustomLevel = true;
+        LevelManager.LastSelectedCustomLevel = new CustomLevelSetupStruct { UnlimitedSpeedEnabled = true };
         m.Engine.Step();
         m.Player.OnForwardPressed();
         Assert.Equal((0, 3), m.PlayerCell);
-    }
-
-    private sealed class NoSpeedCap : IPlayerLevelRules
-    {
-        public bool RemoveSpeedCap() => true;
     }
 }

@@ -2,6 +2,9 @@ using Crawlway.Engine;
 using Crawlway.Game;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
+using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
@@ -23,7 +26,7 @@ internal sealed class TestMaze
     public GameEngine Engine { get; private set; } = null!;
     public PlayerController Player { get; private set; } = null!;
     public GameStateManager State { get; private set; } = null!;
-    public Recorder Heard { get; } = new();
+    public Recorder Heard { get; private set; } = null!;
 
     public PipeSegment this[int x, int z] => _cells[(x, z)];
 
@@ -36,12 +39,12 @@ internal sealed class TestMaze
         engine.Scenes.Register(SceneName, scene => maze.BuildScene(scene, rows, facing));
         maze.Engine = engine;
         engine.Boot(SceneName);
-        maze.Heard.Attach(maze.Player);
         return maze;
     }
 
     private void BuildScene(Scene scene, string[] rows, EDirection facing)
     {
+        AudioManager.AddTo(scene);
         scene.CreateObject("MazeManager").AddComponent<MazeManager>();
         State = scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
         scene.CreateObject("StatsManager").AddComponent<Game.Progress.StatsManager>();
@@ -72,6 +75,23 @@ internal sealed class TestMaze
             }
         }
         Player = PlayerRig.Build(scene, start, facing);
+        Heard = scene.CreateObject("LevelLogic").AddComponent<Recorder>();
+    }
+
+    /// <summary>Adds the level HUD, which from its start owns the crawl keys and the panel area.</summary>
+    public GameHUD AddHud() => HudBuilder.Build(Engine.ActiveScene);
+
+    /// <summary>Adds the HUD and the tools in it, handed to the player as a level's loader does.</summary>
+    public ToolsHud AddTools() => ToolsHudBuilder.Build(Engine.ActiveScene, AddHud(), Player, mapSprite: null);
+
+    /// <summary>How many footstep sounds are sounding now.</summary>
+    public int FootstepsSounding()
+    {
+        IReadOnlyList<AudioClip> steps = SoundBank.Clips(SoundNames.CrawlStep);
+        int n = 0;
+        foreach (AudioObject o in Engine.ActiveScene.FindAll<AudioObject>())
+            if (o.Source.Clip is { } clip && steps.Contains(clip)) n++;
+        return n;
     }
 
     /// <summary>Runs frames until the move cool-down has run out.</summary>
@@ -90,44 +110,20 @@ internal sealed class HeapStub : Component, IPipeBlockage
     public int CurrentHealth { get; set; }
 }
 
-/// <summary>Everything the player tells the rest of the game, counted.</summary>
-internal sealed class Recorder : IPlayerCreatures, IPlayerHud, ILevelScript, ISegmentPassWatcher, ISoundCue
+/// <summary>The level script of the test maze: counts the segments the player stops in, and never lets the level finish.</summary>
+internal sealed class Recorder : LevelLogic_Base
 {
-    public bool CreaturesAllow = true;
-    public bool PanelClosed = true;
-    public bool PointerBlocked;
-    public int Footsteps, HandsPanelSteps, CreatureEntries, CreaturePeeks, ScriptEntries;
+    public int ScriptEntries;
+
+    public int Total => ScriptEntries;
 
     /// <summary>The run's counted turns and peeks, as the level's statistics hold them.</summary>
-    public int StatEvents => Game.Progress.StatsManager.Instance is { } s
+    public static int StatEvents => Game.Progress.StatsManager.Instance is { } s
         ? s.GetValueForIntStat(Game.Progress.InLevelStatType.CornersPeeked) + s.GetValueForIntStat(Game.Progress.InLevelStatType.LeftTurns)
           + s.GetValueForIntStat(Game.Progress.InLevelStatType.RightTurns)
         : 0;
-    public readonly List<PipeSegment> PassedThrough = new();
 
-    public void Attach(PlayerController player)
-    {
-        PlayerHooks.Creatures = this;
-        PlayerHooks.Hud = this;
-        LevelHooks.LevelScript = this;
-        LevelHooks.PassWatcher = this;
-        player.FootstepPlayer = this;
-    }
+    public override void OnPipeSegmentEntered(PipeSegment segment) => ScriptEntries++;
 
-    public int Total => Footsteps + HandsPanelSteps + CreatureEntries + CreaturePeeks + ScriptEntries + PassedThrough.Count;
-
-    public bool AllCreaturesAllowPlayerToMove() => CreaturesAllow;
-    public void OnPlayerEnteredPipeSegment(PipeSegment segment) => CreatureEntries++;
-    public void OnPlayerPeekedCorner(PipeSegment corner, EDirection side) => CreaturePeeks++;
-    public bool IsItemPanelClosed => PanelClosed;
-    public bool IsPointerOverBlockingInterface() => PointerBlocked;
-    public void OnPlayerStepped() => HandsPanelSteps++;
-    public void OnPipeSegmentEntered(PipeSegment segment) => ScriptEntries++;
-    public bool AllRequiredCustomObjectivesComplete() => false;
-    public bool HasLevelAlreadyBeenBeaten() => false;
-    public void OnLevelVisuallyCompleted() { }
-    public void OnLevelCompleted() { }
-    public void OnPreTransitionFromScene() { }
-    public void OnPlayerPassedThroughSegment(PipeSegment segment) => PassedThrough.Add(segment);
-    public void Play() => Footsteps++;
+    public override bool AllRequiredCustomObjectivesComplete() => false;
 }

@@ -9,7 +9,7 @@ public class AudioManagerTests
     public void A_refused_sound_creates_nothing_and_leaves_nothing_playing()
     {
         var rig = new SoundRig();
-        rig.Gate.Allowed = false;
+        rig.EndPlay();
         Assert.Null(rig.Service.PlayAudioAtLocation(SoundRig.Clips(1)[0], Vec3.Zero));
         RandomAudioPlayer p = rig.Scene.CreateObject("P").AddComponent<RandomAudioPlayer>(x => x.PossibleClips = SoundRig.Clips(6));
         Assert.Null(p.PlayAudioEvent());
@@ -27,7 +27,7 @@ public class AudioManagerTests
         AudioSource own = prop.AddComponent<AudioSource>(s => { s.Clip = SoundRig.Clips(1, 3f)[0]; s.Loop = true; });
         own.Play();
         AudioObject plain = rig.Service.PlayAudioAtLocation(SoundRig.Clips(1, 3f)[0], Vec3.Zero)!;
-        rig.Gate.Allowed = false;
+        rig.EndPlay();
         AudioObject exempt = rig.Service.PlayAudioAtLocation(SoundRig.Clips(1, 3f)[0], Vec3.Zero, ignoreGameState: true)!;
         Assert.NotNull(exempt);
         rig.Service.StopAllAudio();
@@ -156,23 +156,13 @@ public class SoundSourcesTests
 
 public class AudioEventGateTests
 {
-    private sealed class LevelState : Behaviour, IAudioEventGate
-    {
-        public bool InPlay { get; set; }
-
-        protected override void Awake() => AudioEventGate.Register(this);
-
-        public bool AllowedToStartAudioEvents() => InPlay;
-    }
-
     [Fact]
-    public void A_gate_left_behind_by_an_old_scene_no_longer_refuses_sounds()
+    public void A_state_machine_that_is_gone_no_longer_refuses_sounds()
     {
         var rig = new SoundRig();
-        SceneObject state = rig.Scene.CreateObject("GameStateManager");
-        state.AddComponent<LevelState>();
+        rig.EndPlay();
         Assert.Null(rig.Service.PlayAudioAtLocation(SoundRig.Clips(1)[0], Vec3.Zero));
-        rig.Scene.DestroyImmediate(state);
+        rig.Scene.DestroyImmediate(rig.State.Owner);
         Assert.NotNull(rig.Service.PlayAudioAtLocation(SoundRig.Clips(1)[0], Vec3.Zero));
     }
 }

@@ -53,21 +53,20 @@ public class Level0SoundTests
     {
         GameEngine engine = Boot();
         PlayerController player = PlayerController.Instance!;
-        Assert.IsType<RandomAudioPlayer>(player.FootstepPlayer);
-        Assert.IsType<SourceCue>(player.BreathingAudioSource);
+        Assert.NotNull(player.FootstepPlayer);
+        AudioSource breathing = player.BreathingAudioSource!;
         Assert.NotNull(player.GameCamera!.GetComponent<AudioListener>());
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
-        Assert.IsType<SourceCue>(exit.OpenAudioSource);
-        Assert.IsType<SourceCue>(exit.CloseAudioSource);
+        Assert.NotNull(exit.OpenAudioSource);
         Assert.NotNull(engine.ActiveScene.FindFirst<LevelSoundscape>());
-        Assert.Same(AudioManager.Instance, LevelHooks.Audio);
+        Assert.Single(engine.ActiveScene.FindAll<AudioManager>());
 
         player.SetFlashlightState(FlashlightState.Off);
-        Assert.True(((SourceCue)player.BreathingAudioSource!).Source.IsPlaying);
+        Assert.True(breathing.IsPlaying);
         player.SetFlashlightState(FlashlightState.Normal);
-        Assert.False(((SourceCue)player.BreathingAudioSource!).Source.IsPlaying);
+        Assert.False(breathing.IsPlaying);
 
-        AudioSource close = ((SourceCue)exit.CloseAudioSource!).Source;
+        AudioSource close = exit.CloseAudioSource!;
         Assert.True(engine.StepUntil(() => close.IsPlaying, 8 * 60));
         Assert.InRange((float)engine.Time.Elapsed, Pipe_Exit.CloseDelay, Pipe_Exit.CloseDelay + 0.05f);
     }
@@ -91,7 +90,7 @@ public class Level0SoundTests
         Render(engine, 3f); // the ambience fades in
         GameStateManager.Instance!.OnLevelEnded(earlyExit: true);
         int before = engine.ActiveScene.FindAll<AudioObject>().Count;
-        float[] after = Render(engine, 2f, f => { if (f == 30) PlayerController.Instance!.FootstepPlayer!.Play(); });
+        float[] after = Render(engine, 2f, f => { if (f == 30) PlayerController.Instance!.FootstepPlayer!.PlayAudioEvent(); });
         Assert.Equal(before, engine.ActiveScene.FindAll<AudioObject>().Count);
         Assert.Equal(0f, Energy(after, null, 0.05f, 2f));
     }

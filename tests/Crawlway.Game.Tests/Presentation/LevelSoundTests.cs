@@ -38,7 +38,7 @@ public class LevelSoundTests
     public void Two_seconds_of_a_level_not_in_play_are_silent_when_the_step_is_refused()
     {
         var (rig, footsteps) = PlayerLevel();
-        rig.Gate.Allowed = false;
+        rig.EndPlay();
         float[] audio = rig.Render(2f, frame => { if (frame == 30) Assert.Null(footsteps.PlayAudioEvent()); });
         Assert.Equal(0f, SoundRig.Energy(audio, 0f, 2f));
     }

@@ -1,14 +1,14 @@
 using Crawlway.Engine;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.Tests.Presentation;
 
-/// <summary>A level stand-in with the sound subsystem: the service, a listener, a gate we control.</summary>
+/// <summary>A scene with the sound subsystem: the service, a listener, and a level state machine whose play can be ended.</summary>
 internal sealed class SoundRig
 {
     public readonly GameEngine Engine;
     public readonly MemoryLogSink Log = new();
-    public readonly FakeGate Gate = new();
     public SceneObject Ears = null!;
 
     public SoundRig(Action<Scene>? build = null)
@@ -17,13 +17,19 @@ internal sealed class SoundRig
         PresentationInstall.Install(Engine);
         Engine.Scenes.Register("SoundTest", scene =>
         {
+            AudioManager.AddTo(scene);
+            State = scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
             Ears = scene.CreateObject("GameCamera");
             Ears.AddComponent<AudioListener>();
             build?.Invoke(scene);
         });
         Engine.Boot("SoundTest");
-        AudioEventGate.Register(Gate);
     }
+
+    public GameStateManager State { get; private set; } = null!;
+
+    /// <summary>Play is over: new sounds are refused from here on.</summary>
+    public void EndPlay() => State.OnLevelEnded(false);
 
     public AudioManager Service => AudioManager.Instance!;
     public AudioSystem Audio => AudioSystem.Of(Engine);
@@ -67,11 +73,4 @@ internal sealed class SoundRig
         for (int i = a; i < b; i++) e += stereo[i] * stereo[i];
         return (float)e;
     }
-}
-
-internal sealed class FakeGate : IAudioEventGate
-{
-    public bool Allowed = true;
-
-    public bool AllowedToStartAudioEvents() => Allowed;
 }

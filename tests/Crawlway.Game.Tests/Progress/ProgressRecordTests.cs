@@ -213,19 +213,6 @@ public class ProgressRecordTests
     }
 
     [Fact]
-    public void The_level_flow_reaches_the_store_through_its_progress_hook()
-    {
-        using var folder = new SaveFolder();
-        folder.Boot();
-
-        IProgressStore hook = Assert.IsType<ProgressStoreHook>(LevelHooks.Progress);
-        hook.UnlockLevel("Level1");
-
-        Assert.True(((SaveDataObject)folder.Read("SaveData.sav")).LevelData!.ContainsKey("Level1"));
-        Assert.False(hook.WantTransitionToUnlockScene());
-    }
-
-    [Fact]
     public void Clearing_save_data_writes_a_blank_story_and_keeps_the_old_one_as_a_backup()
     {
         using var folder = new SaveFolder();
@@ -233,7 +220,7 @@ public class ProgressRecordTests
         SaveDataManager.UnlockLevel("Level1");
         int backups = BackupCount(folder, "SaveDataBackup_");
 
-        Crawlway.Game.Menus.Widgets.ClearSaveDataButton.CreateBlankStorySaveFile!();
+        SaveDataManager.CreateBlankStorySaveFile();
 
         Assert.Equal(new[] { "Level0" }, ((SaveDataObject)folder.Read("SaveData.sav")).LevelData!.Keys);
         Assert.Equal(backups + 1, BackupCount(folder, "SaveDataBackup_"));

@@ -64,4 +64,22 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Equal(reason, SaveWriteFailures.ShortReason(new IOException("x", errno)));
         Assert.Equal("the save folder cannot be written", SaveWriteFailures.ShortReason(new UnauthorizedAccessException("x")));
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_still_starts_the_game_from_blank_progress()
+    {
+        // A file where the folder should be: nothing can be created under it, even by root.
+        string blocker = Path.Combine(TestPaths.NewDataFolder(), "blocker");
+        File.WriteAllText(blocker, "");
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = blocker, LogSinks = new[] { new MemoryLogSink() } });
+        GameSetup.Configure(engine);
+        engine.Boot("Level0");
+        engine.Step(2);
+
+        Assert.Equal("Level0", engine.ActiveScene.Name);
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("Level0"));
+        Assert.False(SaveDataManager.ShowSaveCorruptionScene());
+        Assert.Contains(engine.Log.Errors, e => e.StartsWith($"The save folder {blocker}/SaveData/ cannot be used", StringComparison.Ordinal));
+        Assert.Equal(new[] { "Progress could not be saved: the save file could not be written" }, WarningText.Instance!.QueuedMessages);
+    }
 }

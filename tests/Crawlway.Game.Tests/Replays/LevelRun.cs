@@ -32,18 +32,7 @@ internal sealed class LevelRun
     public LevelRun(string level, ulong seed, CustomLevelSetupStruct? custom = null)
     {
         Level = level;
-        Engine = new GameEngine(new EngineOptions { Seed = seed, Input = _input, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(Engine);
-        if (custom is null) Engine.Boot(level);
-        else
-        {
-            Engine.Scenes.Register("ReplayMenu", _ => { });
-            Engine.Boot("ReplayMenu");
-            LevelManager.LoadedFromCustomLevel = true;
-            LevelManager.LastSelectedCustomLevel = custom;
-            Engine.Scenes.Load(level);
-            Assert.True(Engine.StepUntil(() => Engine.ActiveScene.Name == level, 10), "still in " + Engine.ActiveScene.Name);
-        }
+        Engine = TestGame.BootGame(level, seed, _input, custom);
         Engine.Step();
     }
 

@@ -23,9 +23,7 @@ public class LevelSectorTests
     [InlineData("LevelC4")]
     public void EveryCandidateSector_CanBeProbedAndLeft(string level)
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot(level);
+        GameEngine engine = TestGame.BootGame(level, seed: 3);
         engine.Step();
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         LevelFile file = engine.ActiveScene.FindFirst<LoadedLevel>()!.File;

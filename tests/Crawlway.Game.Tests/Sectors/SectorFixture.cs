@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Sectors;
 
@@ -27,9 +28,8 @@ internal static class SectorFixture
     public static (GameEngine Engine, SectorGenerator Generator) Boot(
         IEnumerable<(int X, int Z)> cells, IEnumerable<ProbeSectorGroup> groups, FakeSettings? settings = null, ulong seed = 1)
     {
-        LevelHooks.Reset();
-        (settings ?? new FakeSettings()).Apply();
         var engine = new GameEngine(new EngineOptions { Seed = seed, PersistentDataPath = TestPaths.NewDataFolder() });
+        (settings ?? new FakeSettings()).Apply();
         LevelManager.Init();
         SectorGenerator gen = null!;
         engine.Scenes.Register("SectorTest", scene =>

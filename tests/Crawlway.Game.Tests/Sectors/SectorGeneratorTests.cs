@@ -17,7 +17,7 @@ public class SectorGeneratorTests
         Assert.Equal(0, gen.GetTotalProbeSectorCount());
         Assert.Empty(gen.GetUncompletedSectorStrings());
         // What the level state machine asks for its objective.
-        Assert.True(LevelHooks.Probes?.AreAllProbesCompleted());
+        Assert.True(SectorGenerator.Instance?.AreAllProbesCompleted());
         Assert.Empty(engine.Log.Errors);
     }
 

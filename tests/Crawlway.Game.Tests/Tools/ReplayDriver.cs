@@ -23,17 +23,7 @@ internal sealed class ReplayDriver
     public ReplayDriver(string scene, ulong seed, Action? beforeLoad = null)
     {
         _input = new ScriptedInput { ScreenHeight = 720 };
-        Engine = new GameEngine(new EngineOptions { Seed = seed, Input = _input, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(Engine);
-        if (beforeLoad is null) Engine.Boot(scene);
-        else
-        {
-            Engine.Scenes.Register("ReplayStart", _ => { });
-            Engine.Boot("ReplayStart");
-            beforeLoad();
-            Engine.Scenes.Load(scene);
-            Assert.True(Engine.StepUntil(() => Engine.ActiveScene.Name == scene, 10), "still in " + Engine.ActiveScene.Name);
-        }
+        Engine = TestGame.BootGame(scene, seed, _input, beforeLoad: beforeLoad);
         Engine.Step();
     }
 

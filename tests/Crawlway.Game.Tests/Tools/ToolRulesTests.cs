@@ -278,18 +278,6 @@ public class PickupAndScrambleTests
         public void OnOpened() => Opened++;
     }
 
-    private sealed class Tapper : ITapperInterference
-    {
-        public ScrambleStrength CurrentInterference { get; set; }
-        public bool AffectingMapPanel => true;
-        public bool AffectingProbePanel => true;
-        public IReadOnlyList<int> SafeFrequency { get; } = new[] { 4, 0, 7 };
-        public List<int>? Entered;
-        public int Requests;
-        public void OnNewFrequencyRequested() => Requests++;
-        public void SetCurrentlyInputFrequency(IReadOnlyList<int> frequency) => Entered = new List<int>(frequency);
-    }
-
     private static GameEngine Boot()
     {
         var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
@@ -330,31 +318,29 @@ public class PickupAndScrambleTests
     public void Interference_GarblesThePanelTexts_AndItsEndRestoresThem()
     {
         Boot();
-        var tapper = new Tapper();
-        ToolHooks.Tapper = tapper;
         Item_Map.Instance!.SetItemActivated(true);
         MapPanel map = ToolsHud.Instance!.Map!;
         string clean = map.RemainingSectorsText!.Text;
 
-        tapper.CurrentInterference = ScrambleStrength.Heavy;
-        map.UpdateScramble();
+        map.UpdateScramble(ScrambleStrength.Light, affected: false);   // a panel out of the interference keeps its texts
+        Assert.Equal(clean, map.RemainingSectorsText.Text);
+        map.UpdateScramble(ScrambleStrength.Heavy, affected: true);
         Assert.NotEqual(clean, map.RemainingSectorsText.Text);
         Assert.Equal(clean.OrderBy(c => c), map.RemainingSectorsText.Text.OrderBy(c => c));
 
-        tapper.CurrentInterference = ScrambleStrength.None;
-        map.UpdateScramble();
+        map.UpdateScramble(ScrambleStrength.None, affected: true);
         Assert.Equal(clean, map.RemainingSectorsText.Text);
 
-        // The keypad hands the typed digits to the Tapper.
+        // The keypad shows the typed digits; OK takes them and clears the entry.
         map.OpenKeypad();
-        foreach (int d in tapper.SafeFrequency) map.OnKeypadNumberPressed(d);
+        foreach (int d in new[] { 4, 0, 7 }) map.OnKeypadNumberPressed(d);
+        Assert.Equal(new[] { 4, 0, 7 }, map.CurrentKeypadInput);
         map.OnKeypadOKPressed();
-        Assert.Equal(new[] { 4, 0, 7 }, tapper.Entered);
+        Assert.Empty(map.CurrentKeypadInput);
 
         // Two quick requests: the operator reads the digits once.
-        map.OnNewFrequencyPressed();
-        map.OnNewFrequencyPressed();
-        Assert.Equal(1, tapper.Requests);
+        Assert.True(map.PlayFrequencyCallout(new[] { 4, 0, 7 }));
+        Assert.False(map.PlayFrequencyCallout(new[] { 4, 0, 7 }));
         Assert.True(Item_Map.Instance.CalloutInProgress);
         Item_Map.Instance.SetItemActivated(false);
         Assert.False(Item_Map.Instance.CalloutInProgress);

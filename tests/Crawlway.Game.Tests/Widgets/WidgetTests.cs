@@ -1,21 +1,8 @@
 using Crawlway.Engine;
 using Crawlway.Game.Menus.Widgets;
+using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.Tests.Widgets;
-
-internal sealed class FakeSource : IUiAudioSource
-{
-    public object? Clip { get; set; }
-    public float Pitch { get; set; }
-    public readonly List<object?> Played = new();
-    public void Play() => Played.Add(Clip);
-}
-
-internal sealed class FakeMixer : IMixerParameterTarget
-{
-    public readonly Dictionary<string, float> Values = new();
-    public void SetFloat(string name, float decibels) => Values[name] = decibels;
-}
 
 internal sealed class FakeSettingsGroup : Component, IRadioSettingsGroup
 {
@@ -38,6 +25,13 @@ public class WidgetTests
         engine.Scenes.Register("W", build);
         engine.Boot("W");
         return engine;
+    }
+
+    private static List<AudioClip> Clips(int count)
+    {
+        var clips = new List<AudioClip>();
+        for (int i = 0; i < count; i++) clips.Add(new AudioClip("clip" + i, new float[4410], 1, 44100));
+        return clips;
     }
 
     private static WidgetSwitcher Switcher(Scene s, int children, out SceneObject[] kids)
@@ -179,16 +173,18 @@ public class WidgetTests
     public void VolumeSliderDrivesTheMixer(float slider, float decibels, int stored)
     {
         VolumeSlider volume = null!;
-        var mixer = new FakeMixer();
+        AudioMixer mixer = null!;
         Boot(s =>
         {
+            mixer = GameMixer.Of(s.Engine).Mixer;
             SceneObject o = s.CreateObject("Volume", null, new RectTransform());
             o.AddComponent<Slider>();
-            volume = o.AddComponent<VolumeSlider>(v => v.TargetGroup = mixer);
+            volume = o.AddComponent<VolumeSlider>();
         });
         volume.Slider!.Value = 0.3f;   // move it first so every case is a change
         volume.Slider.Value = slider;
-        Assert.Equal(decibels, mixer.Values["MasterVolume"], 4);
+        Assert.True(mixer.TryGetFloat("MasterVolume", out float db));
+        Assert.Equal(decibels, db, 4);
         Assert.Equal(stored, volume.CurrentValue);
     }
 
@@ -196,17 +192,19 @@ public class WidgetTests
     public void VolumeSliderLoadsAStoredValueWithoutRaisingItsEvent()
     {
         VolumeSlider volume = null!;
-        var mixer = new FakeMixer();
+        AudioMixer mixer = null!;
         int changes = 0;
         Boot(s =>
         {
+            mixer = GameMixer.Of(s.Engine).Mixer;
             SceneObject o = s.CreateObject("Volume", null, new RectTransform());
             o.AddComponent<Slider>().OnValueChanged.Add(_ => changes++);
-            volume = o.AddComponent<VolumeSlider>(v => { v.TargetGroup = mixer; v.MixerParamName = "MusicVolume"; });
+            volume = o.AddComponent<VolumeSlider>(v => v.MixerParamName = "MusicVolume");
         });
         volume.LoadValue(-5);
         Assert.Equal(0.5f, volume.Slider!.Value, 5);
-        Assert.Equal(-5f, mixer.Values["MusicVolume"], 4);
+        Assert.True(mixer.TryGetFloat("MusicVolume", out float db));
+        Assert.Equal(-5f, db, 4);
         Assert.Equal(0, changes);
         volume.LoadValue(99);
         Assert.Equal(1f, volume.Slider.Value);
@@ -218,18 +216,22 @@ public class WidgetTests
     public void UiSoundPlayerNeverRepeatsWhenItCanChoose(int clips)
     {
         UIRandomAudioPlayer player = null!;
-        var source = new FakeSource();
         Boot(s => player = s.CreateObject("Sound").AddComponent<UIRandomAudioPlayer>(p =>
         {
-            p.Source = source;
             p.PitchVariance = 0.1f;
-            for (int i = 0; i < clips; i++) p.AllPossibleClips.Add("clip" + i);
+            p.AllPossibleClips.AddRange(Clips(clips));
         }));
-        for (int i = 0; i < 8; i++) player.Play();
-        Assert.Equal(8, source.Played.Count);
+        AudioSource source = player.Source!;
+        var played = new List<AudioClip?>();
+        for (int i = 0; i < 8; i++)
+        {
+            player.Play();
+            Assert.True(source.IsPlaying);
+            played.Add(source.Clip);
+        }
         for (int i = 1; i < 8; i++)
-            if (clips == 1) Assert.Equal("clip0", source.Played[i]);
-            else Assert.NotEqual(source.Played[i - 1], source.Played[i]);
+            if (clips == 1) Assert.Equal("clip0", played[i]!.Name);
+            else Assert.NotEqual(played[i - 1], played[i]);
         Assert.InRange(source.Pitch, 0.9f, 1.1f);
     }
 
@@ -237,17 +239,19 @@ public class WidgetTests
     public void ToggleSoundPlaysOnlyWhenTurnedOn()
     {
         Toggle toggle = null!;
-        var source = new FakeSource();
+        UIRandomAudioPlayer ticks = null!;
         Boot(s =>
         {
             SceneObject o = s.CreateObject("Toggle", null, new RectTransform());
             toggle = o.AddComponent<Toggle>();
-            o.AddComponent<UIRandomAudioPlayer>(p => { p.Source = source; p.AllPossibleClips.Add("tick"); });
+            ticks = o.AddComponent<UIRandomAudioPlayer>();
             o.AddComponent<UIToggleAudioPlayer>();
         });
         toggle.IsOn = true;
+        Assert.True(ticks.Source!.IsPlaying);
+        ticks.Source.Stop();
         toggle.IsOn = false;
-        Assert.Single(source.Played);
+        Assert.False(ticks.Source.IsPlaying);
     }
 
     [Fact]
@@ -278,10 +282,11 @@ public class WidgetTests
     {
         TextButton button = null!;
         RectTransform label = null!;
-        var pressed = new FakeSource();
-        var released = new FakeSource();
+        UIRandomAudioPlayer pressed = null!, released = null!;
         var engine = Boot(s =>
         {
+            pressed = s.CreateObject("Pressed").AddComponent<UIRandomAudioPlayer>();
+            released = s.CreateObject("Released").AddComponent<UIRandomAudioPlayer>();
             SceneObject o = s.CreateObject("B", null, new RectTransform());
             label = (RectTransform)s.CreateObject("Label", o.Transform, new RectTransform()).Transform;
             label.AnchoredPosition = new Vec2(4, 5);
@@ -291,9 +296,10 @@ public class WidgetTests
         var e = new PointerEventData();
         button.OnPointerDown(e);
         Assert.Equal(new Vec2(4, 8), label.AnchoredPosition);
+        Assert.True(pressed.Source!.IsPlaying);
+        Assert.False(released.Source!.IsPlaying);
         button.OnPointerUp(e);
         Assert.Equal(new Vec2(4, 5), label.AnchoredPosition);
-        Assert.Single(pressed.Played);
-        Assert.Single(released.Played);
+        Assert.True(released.Source.IsPlaying);
     }
 }

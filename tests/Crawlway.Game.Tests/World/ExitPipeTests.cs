@@ -3,38 +3,30 @@ using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Tests.Flow;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.World;
 
 public class ExitPipeTests
 {
-    private static (GameEngine Engine, Pipe_Exit Exit, Animator Hatch, CountingCue Open, CountingCue Close) Level(FakeProbes probes, FakePlayer? player = null)
+    /// <summary>The tiny level with its objectives held open until the test lets them go.</summary>
+    private static (GameEngine Engine, Pipe_Exit Exit, Animator Hatch) Level()
     {
-        var open = new CountingCue();
-        var close = new CountingCue();
-        GameEngine engine = TestGame.Boot("Tiny", ("Tiny", FlowScenes.TinyLevel), ("MainMenu", FlowScenes.Empty));
-        LevelHooks.Probes = probes;
-        LevelHooks.Player = player;
-        // The hooks are set after the build but before the first start step, as a creation step would.
+        GameEngine engine = TestGame.Boot("Tiny", ("Tiny", FlowScenes.TinyLevelHeld), ("MainMenu", FlowScenes.Empty));
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
-        exit.OpenAudioSource = open;
-        exit.CloseAudioSource = close;
-        return (engine, exit, exit.ExitPipeVisualRoot!.GetComponent<Animator>()!, open, close);
+        return (engine, exit, exit.ExitPipeVisualRoot!.GetComponent<Animator>()!);
     }
 
     [Fact]
     public void Exit_PutsThePlayerAtItself_AndClosesTheHatchSevenSecondsIn()
     {
-        var player = new FakePlayer();
-        var (engine, exit, hatch, _, close) = Level(new FakeProbes(), player);
+        var (engine, exit, hatch) = Level();
         engine.Step();
-        Assert.Equal(exit.Transform.Position, player.PlacedAt);
+        Assert.Equal(exit.Transform.Position, PlayerController.Instance!.Transform.Position);
         Assert.True(hatch.IsInState(ExitHatchAnimation.Open));
 
-        engine.Step(60 * 7 - 2);
-        Assert.Equal(0, close.Plays);
-        engine.Step(2);
-        Assert.Equal(1, close.Plays);
+        Assert.Equal(0, FlowScenes.CountStarts(engine, exit.CloseAudioSource!, 60 * 7 - 2));
+        Assert.Equal(1, FlowScenes.CountStarts(engine, exit.CloseAudioSource!, 2));
         Assert.True(hatch.IsInState(ExitHatchAnimation.Closing));
         engine.Step(60);
         Assert.True(hatch.IsInState(ExitHatchAnimation.Closed));
@@ -43,12 +35,11 @@ public class ExitPipeTests
     [Fact]
     public void Exit_OpensInTheFrameTheObjectivesComplete_AndOnlyOnce()
     {
-        var probes = new FakeProbes();
-        var (engine, exit, hatch, open, _) = Level(probes);
+        var (engine, exit, hatch) = Level();
         engine.Step(60 * 8);
         Assert.True(hatch.IsInState(ExitHatchAnimation.Closed));
 
-        probes.Done = true;
+        FlowScenes.Script.CustomObjectivesComplete = true;
         // The state machine sets the objectives in its update; the exit, updated before it, sees them next frame.
         engine.Step();
         Assert.True(GameStateManager.Instance!.AllowedToFinishLevel());
@@ -56,27 +47,24 @@ public class ExitPipeTests
         engine.Step();
         Assert.True(exit.AllowedToFinishLevelLastFrame);
         Assert.True(hatch.IsInState(ExitHatchAnimation.Opening));
-        Assert.Equal(0, open.Plays);
 
-        engine.Step(31); // the open sound follows 0.5 s after the hatch starts moving
-        Assert.Equal(1, open.Plays);
-        engine.Step(600);
-        Assert.Equal(1, open.Plays);
+        // The open sound follows 0.5 s after the hatch starts moving, once.
+        Assert.Equal(0, FlowScenes.CountStarts(engine, exit.OpenAudioSource!, 29));
+        Assert.Equal(1, FlowScenes.CountStarts(engine, exit.OpenAudioSource!, 600));
         Assert.True(hatch.IsInState(ExitHatchAnimation.Open));
     }
 
     [Fact]
     public void EnteringTheExit_BeforeItOpens_DoesNothing_AfterwardsFinishesTheLevel()
     {
-        var probes = new FakeProbes();
-        var (engine, exit, _, _, _) = Level(probes);
+        var (engine, exit, _) = Level();
         engine.Step(10);
         exit.OnVisuallyEntered();
         GameStateManager state = GameStateManager.Instance!;
         Assert.True(state.IsInMainGamePhase());
         Assert.Equal(LevelOutcome.None, state.Outcome);
 
-        probes.Done = true;
+        FlowScenes.Script.CustomObjectivesComplete = true;
         engine.Step();
         exit.OnVisuallyEntered();
         Assert.False(state.IsInMainGamePhase());

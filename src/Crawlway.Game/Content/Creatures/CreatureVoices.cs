@@ -50,10 +50,10 @@ public static class CreatureVoices
         }
     }
 
-    private static ICreatureSound OneShot(SceneObject parent, string name, string sound, bool positional = true, bool ignoreGameState = false)
+    private static RandomAudioPlayer OneShot(SceneObject parent, string name, string sound, bool positional = true, bool ignoreGameState = false)
     {
         SceneObject o = parent.Scene.CreateObject(name, parent.Transform);
-        RandomAudioPlayer player = o.AddComponent<RandomAudioPlayer>(p =>
+        return o.AddComponent<RandomAudioPlayer>(p =>
         {
             p.SoundName = sound;
             p.AvoidLast = SoundBank.AvoidLastFor(sound);
@@ -61,9 +61,8 @@ public static class CreatureVoices
             p.IgnoreGameState = ignoreGameState;
             p.RandomPitchModifier = 0.1f;
         });
-        return new RandomCreatureSound(player);
     }
 
-    private static ICreatureLoop Loop(SceneObject parent, string name, string sound) =>
-        new SourceCreatureLoop(SoundSources.Create(parent, name, sound, positional: true, loop: true));
+    private static AudioSource Loop(SceneObject parent, string name, string sound) =>
+        SoundSources.Create(parent, name, sound, positional: true, loop: true);
 }

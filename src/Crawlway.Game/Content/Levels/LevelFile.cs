@@ -6,8 +6,8 @@ namespace Crawlway.Game.Content.Levels;
 
 /// <summary>
 /// A parsed level file: header settings, the cell grid (first line north, first column west), the
-/// tag overlay, script references, probe groups, and the raw lines of sections that later systems
-/// read (objects, unstable pipe sets).
+/// tag overlay, script references, probe groups, and the lines of the sections the subsystems
+/// read themselves (objects, unstable pipe sets).
 /// </summary>
 public sealed class LevelFile
 {
@@ -52,8 +52,11 @@ public sealed class LevelFile
     public List<LevelRef> Refs { get; } = new();
     public List<LevelProbeGroup> ProbeGroups { get; } = new();
 
-    /// <summary>Sections this file format carries for later systems, by name ("objects", "set G1.1"), with their lines.</summary>
+    /// <summary>Sections the subsystems read themselves, by name ("objects", "set G1.1"), with their lines.</summary>
     public Dictionary<string, List<(int Line, string Text)>> RawSections { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The line of each section's header, by section name.</summary>
+    public Dictionary<string, int> SectionLines { get; } = new(StringComparer.Ordinal);
 
     public int Height => Rows.Count;
     public int Width { get; set; }

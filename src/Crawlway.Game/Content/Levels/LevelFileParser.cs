@@ -7,8 +7,8 @@ namespace Crawlway.Game.Content.Levels;
 
 /// <summary>
 /// Reads the text of a level file. Header directives come first (several may share a line); then
-/// sections: <c>[grid]</c>, <c>[tags]</c>, <c>[refs]</c>, <c>[probe]</c>, and the sections kept raw
-/// for later systems (<c>[objects]</c>, <c>[set NAME]</c>). A <c>#</c> after a space starts a
+/// sections: <c>[grid]</c>, <c>[tags]</c>, <c>[refs]</c>, <c>[probe]</c>, and the sections whose
+/// lines the subsystems read themselves (<c>[objects]</c>, <c>[set NAME]</c>, see <see cref="LevelKeywords"/>). A <c>#</c> after a space starts a
 /// comment, except in <c>#rrggbb</c> colours; in grid rows anything after the first space is comment.
 /// </summary>
 public static class LevelFileParser
@@ -37,7 +37,10 @@ public static class LevelFileParser
                 if (section is not ("grid" or "tags" or "refs" or "probe") && !IsRawSection(section))
                     issues.Add(new(file, lineNo, 0, $"unknown section [{section}]"));
                 else if (IsRawSection(section) && !level.RawSections.ContainsKey(section))
+                {
                     level.RawSections[section] = new List<(int, string)>();
+                    level.SectionLines[section] = lineNo;
+                }
                 continue;
             }
 

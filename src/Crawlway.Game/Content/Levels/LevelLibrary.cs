@@ -45,6 +45,14 @@ public sealed class LevelLibrary(string contentRoot)
         return (file, issues);
     }
 
+    /// <summary>The first fault of a level's file, or none when it is sound or not a level at all.</summary>
+    public LevelIssue? FirstFault(string levelName)
+    {
+        if (!File.Exists(PathOf(levelName))) return null;
+        List<LevelIssue> issues = Get(levelName).Issues;
+        return issues.Count > 0 ? issues[0] : null;
+    }
+
     /// <summary>Reads every record of the folder, in file-name order, and links the chain of next levels.</summary>
     public List<LevelInfoObject> LoadRecords(List<string> errors)
     {

@@ -1,47 +1,64 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Core;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Content.Levels;
 
 /// <summary>
-/// Builds a level scene from its file: one segment per grid cell with its authored flags and its
-/// mesh, prop and decal roots, the exit with its hatch, the maze manager, the level state machine,
-/// the fog, and a view for the player.
+/// Builds a level scene from its file, in one pass, each step by the subsystem that owns it: the
+/// maze and its cells, what the <c>[objects]</c> lines place in them, the player's rig, the HUD and
+/// the tools, the attack scheduler and the creatures, the ambience, and the level script.
 /// </summary>
 public static class LevelLoader
 {
-    /// <summary>
-    /// Builds the player's rig at the exit. Until the player controller provides one, a camera and the
-    /// heat lamp stand in the exit looking into the maze.
-    /// </summary>
-    public static Action<Scene, LevelFile, Pipe_Exit>? BuildPlayerRig { get; set; }
-
-    public static readonly Color LampColour = Color.FromBytes(0xff, 0xb0, 0x70);
-
     public static void Build(Scene scene, LevelFile level)
     {
+        AudioManager.AddTo(scene);
         LevelLook.Apply(scene, level);
-
         SceneObject root = scene.CreateObject("Level");
         root.AddComponent<LoadedLevel>(l => l.File = level);
 
-        SceneObject maze = scene.CreateObject("Maze", root.Transform);
-        Pipe_Exit? exit = null;
-        string? forcedKind = ForcedBlockageKind(level);
+        var build = new LevelBuild(scene, level);
+        BuildMaze(build, root.Transform);
+        PlaceObjects(build);
+        if (build.Exit is not { } exit)
+        {
+            scene.Engine.Log.Error($"Level '{level.LevelName}' has no exit; it cannot start");
+            return;
+        }
+        PlayerController player = PlayerRig.Build(scene, exit, level.Facing);
+        GameHUD hud = HudBuilder.Build(scene);
+        LevelTools.Build(scene, level, hud, player);
+        LevelCreatures.Build(scene);
+        LevelSoundscape.Build(scene, CellPositions(build));
+        LevelScripts.Build(scene, level);
+    }
+
+    /// <summary>One segment per pipe cell under "Maze", then the managers that run the maze and the level.</summary>
+    private static void BuildMaze(LevelBuild build, Transform root)
+    {
+        Scene scene = build.Scene;
+        LevelFile level = build.File;
+        SceneObject maze = scene.CreateObject("Maze", root);
         for (int row = 0; row < level.Height; row++)
             for (int col = 0; col < level.Width; col++)
             {
                 CellKind kind = level.KindAt(col, row);
                 if (!kind.IsPipe()) continue;
-                PipeSegment seg = BuildCell(scene, maze.Transform, level, col, row, kind, forcedKind);
-                if (seg is Pipe_Exit e) exit ??= e;
+                PipeSegment seg = BuildCell(scene, maze.Transform, level, col, row, kind);
+                build.AddCell(col, row, seg);
+                if (seg is Pipe_Exit e) build.Exit ??= e;
             }
 
-        SceneObject managers = scene.CreateObject("Managers", root.Transform);
+        SceneObject managers = scene.CreateObject("Managers", root);
         scene.CreateObject("MazeManager", managers.Transform).AddComponent<MazeManager>(m =>
         {
             m.BaseNumBlockages = level.BlockageBase;
@@ -54,17 +71,27 @@ public static class LevelLoader
         });
         scene.CreateObject("GameStateManager", managers.Transform).AddComponent<GameStateManager>();
         StatsManager.AddTo(managers);
-
-        if (exit is null)
-        {
-            scene.Engine.Log.Error($"Level '{level.LevelName}' has no exit; nothing to stand in");
-            return;
-        }
-        if (BuildPlayerRig is { } buildRig) buildRig(scene, level, exit);
-        else BuildStandInView(scene, level, exit);
     }
 
-    private static PipeSegment BuildCell(Scene scene, Transform parent, LevelFile level, int col, int row, CellKind kind, string? forcedKind)
+    /// <summary>Each <c>[objects]</c> line goes to the subsystem that owns its keyword, each <c>[set NAME]</c> section to its reader.</summary>
+    private static void PlaceObjects(LevelBuild build)
+    {
+        foreach (LevelObjectLine line in LevelObjectLine.AllOf(build.File))
+            LevelKeywords.Find(line.Keyword)?.Build(build, line);
+        if (LevelKeywords.SetSection is not { } sets) return;
+        foreach ((string section, List<(int Line, string Text)> lines) in build.File.RawSections)
+            if (section.StartsWith(LevelKeywords.SetSectionPrefix, StringComparison.Ordinal))
+                sets.Build(build, section[LevelKeywords.SetSectionPrefix.Length..], lines);
+    }
+
+    private static List<Vec3> CellPositions(LevelBuild build)
+    {
+        var positions = new List<Vec3>(build.Segments.Count);
+        foreach (PipeSegment s in build.Segments) positions.Add(s.Transform.Position);
+        return positions;
+    }
+
+    private static PipeSegment BuildCell(Scene scene, Transform parent, LevelFile level, int col, int row, CellKind kind)
     {
         (int x, int z) = level.CellCoords(col, row);
         SceneObject cell = scene.CreateObject($"Pipe_{x}_{z}", parent);
@@ -80,13 +107,17 @@ public static class LevelLoader
         if (kind == CellKind.Exit)
         {
             SceneObject hatch = ExitVisualRoot(scene, meshRoot);
+            AudioSource open = SoundSources.Create(cell, "OpenAudioSource", SoundNames.HatchOpen);
+            AudioSource close = SoundSources.Create(cell, "CloseAudioSource", SoundNames.HatchClose);
             seg = cell.AddComponent<Pipe_Exit>(e =>
             {
-                Configure(e, kind, x, z, meshRoot, propRoot, decalRoot, forcedKind);
+                Configure(e, kind, x, z, meshRoot, propRoot, decalRoot);
                 e.ExitPipeVisualRoot = hatch;
+                e.OpenAudioSource = open;
+                e.CloseAudioSource = close;
             });
         }
-        else seg = cell.AddComponent<PipeSegment>(s => Configure(s, kind, x, z, meshRoot, propRoot, decalRoot, forcedKind));
+        else seg = cell.AddComponent<PipeSegment>(s => Configure(s, kind, x, z, meshRoot, propRoot, decalRoot));
 
         // The culler draws a cell's renderers while the cell is reached along the links.
         foreach (MeshRenderer r in cell.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
@@ -105,7 +136,7 @@ public static class LevelLoader
         return root;
     }
 
-    private static void Configure(PipeSegment s, CellKind kind, int x, int z, SceneObject mesh, SceneObject props, SceneObject decals, string? forcedKind)
+    private static void Configure(PipeSegment s, CellKind kind, int x, int z, SceneObject mesh, SceneObject props, SceneObject decals)
     {
         s.Cell = (x, z);
         s.AllowedToSitIn = kind.IsSitIn();
@@ -113,22 +144,9 @@ public static class LevelLoader
         s.IsIntersection = kind == CellKind.Intersection;
         s.AllowedToHaveBlockage = kind.AllowsBlockage();
         s.ReleaseForceBlockage = kind == CellKind.StraightForcedBlockage;
-        if (s.ReleaseForceBlockage) s.ForceBlockageInfoObject = forcedKind;
         s.MeshRoot = mesh;
         s.PropRoot = props;
         s.DecalRoot = decals;
-    }
-
-    /// <summary>The kind of debris the 'x' cells start with: the "[objects]" line <c>force x KIND</c>.</summary>
-    private static string? ForcedBlockageKind(LevelFile level)
-    {
-        if (!level.RawSections.TryGetValue("objects", out var lines)) return null;
-        foreach ((int _, string text) in lines)
-        {
-            string[] t = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (t.Length >= 3 && t[0] == "force" && t[1] == "x") return t[2];
-        }
-        return null;
     }
 
     public static PipeOpenings Openings(LevelFile level, int col, int row)
@@ -139,19 +157,6 @@ public static class LevelLoader
         if (level.KindAt(col + 1, row).IsPipe()) o |= PipeOpenings.East;
         if (level.KindAt(col - 1, row).IsPipe()) o |= PipeOpenings.West;
         return o;
-    }
-
-    private static void BuildStandInView(Scene scene, LevelFile level, Pipe_Exit exit)
-    {
-        EDirection facing = level.Facing != EDirection.None ? level.Facing : EDirection.North;
-        SceneObject eye = scene.CreateObject("PlayerCamera");
-        eye.Transform.Position = exit.Transform.Position + new Vec3(0f, 0.1f, 0f) - GameUtilities.GetVectorForDirection(facing) * 0.8f;
-        eye.Transform.EulerAngles = GameUtilities.GetEulerAnglesForDirection(facing);
-        float far = MathF.Max(30f, scene.RenderSettings.VisibleDistance);
-        eye.AddComponent<Camera>(c => { c.FieldOfView = 75f; c.Near = 0.04f; c.Far = far; });
-        SceneObject lamp = scene.CreateObject("HeatLamp", eye.Transform);
-        lamp.Transform.LocalPosition = new Vec3(0.3f, -0.25f, 0.2f);
-        lamp.AddComponent<Light>(l => { l.Color = LampColour; l.Intensity = 1.4f; l.Range = 14f; });
     }
 
     private static uint Hash(uint a, uint b, uint c)

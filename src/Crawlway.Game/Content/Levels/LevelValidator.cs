@@ -53,7 +53,33 @@ public static class LevelValidator
         CheckRefs(level, issues);
         CheckProbeGroups(level, issues);
         CheckFlyerTutorial(level, issues);
+        CheckObjects(level, issues);
+        CheckSetSections(level, issues);
         return issues;
+    }
+
+    // ---- sections read by the subsystems ----
+
+    private static void CheckObjects(LevelFile level, List<LevelIssue> issues)
+    {
+        foreach (LevelObjectLine line in LevelObjectLine.AllOf(level))
+        {
+            ILevelObjectKeyword? keyword = LevelKeywords.Find(line.Keyword);
+            if (keyword is null)
+                issues.Add(new(level.FileName, line.Line, 0, $"unknown keyword '{line.Keyword}' in [objects] (known: {string.Join(", ", LevelKeywords.Names)})"));
+            else keyword.Validate(level, line, issues);
+        }
+    }
+
+    private static void CheckSetSections(LevelFile level, List<LevelIssue> issues)
+    {
+        foreach ((string section, List<(int Line, string Text)> lines) in level.RawSections)
+        {
+            if (!section.StartsWith(LevelKeywords.SetSectionPrefix, StringComparison.Ordinal)) continue;
+            int header = level.SectionLines.GetValueOrDefault(section);
+            if (LevelKeywords.SetSection is { } reader) reader.Validate(level, section[LevelKeywords.SetSectionPrefix.Length..], lines, header, issues);
+            else issues.Add(new(level.FileName, header, 0, $"[{section}]: nothing in this game reads unstable pipe sets yet"));
+        }
     }
 
     // ---- grid ----

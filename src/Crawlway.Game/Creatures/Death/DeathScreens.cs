@@ -39,6 +39,7 @@ public static class DeathScreens
     /// </summary>
     public static void BuildDeathScene(Scene scene)
     {
+        Presentation.AudioManager.AddTo(scene);
         // Opened on its own, or after a review scene's death, it is a review too: the player's saves stay untouched.
         if (GameOverScreen.RetryLevel is null || Flow.LevelManager.IsReviewLevel(GameOverScreen.RetryLevel))
             scene.CreateObject("ReviewSaveSession").AddComponent<Progress.ReviewSaveSession>();

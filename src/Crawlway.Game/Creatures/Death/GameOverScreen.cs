@@ -80,13 +80,6 @@ public sealed class GameOverScreen : Behaviour
             if (FadeImage is not null) FadeImage.Color = FadeImage.Color with { A = Mathx.Clamp01(t / LeaveDelaySeconds) };
             yield return null;
         }
-        IProgressStore? progress = LevelHooks.Progress;
-        if (progress is not null && progress.WantTransitionToUnlockScene() && Engine.Scenes.IsRegistered(UnlockScene))
-        {
-            progress.NextScene = scene;
-            Engine.Scenes.Load(UnlockScene);
-        }
-        else if (Engine.Scenes.IsRegistered(scene)) Engine.Scenes.Load(scene);
-        else Engine.Scenes.Load(MainMenuScene);
+        Progress.UnlockManager.LeaveTo(Engine, scene);
     }
 }

@@ -1,5 +1,8 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
+using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Creatures;
@@ -36,7 +39,7 @@ public sealed class JumpscarePanel : Behaviour
     public Image? FadeOutImage { get; set; }
 
     /// <summary>The screams by killer, indexed by <see cref="EnemyTypeEnum"/>.</summary>
-    public ICreatureSound?[] Screams { get; } = new ICreatureSound?[(int)EnemyTypeEnum.Crane + 1];
+    public RandomAudioPlayer?[] Screams { get; } = new RandomAudioPlayer?[(int)EnemyTypeEnum.Crane + 1];
 
     /// <summary>Skip the flip-book and go straight to the death scene.</summary>
     public bool DebugDisable { get; set; }
@@ -72,7 +75,7 @@ public sealed class JumpscarePanel : Behaviour
         GameOverScreen.RetryLevel = LevelManager.GetLevelObjectForScene(Owner.Scene.Name);
         GameOverScreen.DeathFormTexture = DeathForms.DeathFormName(killer);
         GameOverScreen.KilledBy = killer;
-        if (DeathForms.UnlockKey(killer) is { } key) CreatureHooks.AddStringUnlock?.Invoke(key);
+        if (DeathForms.UnlockKey(killer) is { } key) SaveDataManager.AddStringUnlock(key);
 
         Owner.SetActive(true);
         if (DebugDisable)
@@ -91,8 +94,8 @@ public sealed class JumpscarePanel : Behaviour
     private IEnumerator<object?> FlipBook(EnemyTypeEnum killer)
     {
         IReadOnlyList<Sprite> frames = DeathForms.FrameSprites(killer);
-        if (killer == EnemyTypeEnum.Dog) (CreatureHooks.Fog ?? SceneFog.ForActiveScene()).SetHeavyFog();
-        if ((int)killer < Screams.Length) Screams[(int)killer]?.PlayAt(Transform.Position);
+        if (killer == EnemyTypeEnum.Dog) SceneFog.ForActiveScene().SetHeavyFog();
+        if ((int)killer < Screams.Length) Screams[(int)killer]?.PlayAudioEventAtLocation(Transform.Position);
         if (FrameImage is not null)
         {
             FrameImage.RaycastTarget = true;
@@ -142,13 +145,12 @@ public sealed class JumpscarePanel : Behaviour
         yield return Wait.Seconds(hold);
 
         IsJumpscareActive = false;
-        LevelHooks.LevelScript?.OnPreTransitionFromScene();
-        bool wantStats = Progress.SettingsManager.Veteran_LevelEndStats;
-        if (wantStats && CreatureHooks.ShowLevelEndStats is { } showStats)
+        LevelLogic_Base.Instance?.OnPreTransitionFromScene();
+        if (SettingsManager.Veteran_LevelEndStats && GameHUD.Instance?.LevelEndScreen is { } endScreen)
         {
             NextStep = "stats";
             if (FrameImage is not null) FrameImage.Owner.SetActive(false);
-            showStats();
+            endScreen.ShowStatsScreen();
             yield break;
         }
         NextStep = DeathSceneName;

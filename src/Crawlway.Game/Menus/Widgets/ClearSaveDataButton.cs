@@ -5,12 +5,6 @@ namespace Crawlway.Game.Menus.Widgets;
 /// <summary>Held for its time, it replaces the story save with a blank one and quits the game.</summary>
 public class ClearSaveDataButton : HoldDownButton, IPointerEnterHandler, IPointerExitHandler
 {
-    /// <summary>
-    /// Writes the blank story save. The save store installs its operation here; until then the
-    /// button still quits, and says in the log that nothing was cleared.
-    /// </summary>
-    public static Action? CreateBlankStorySaveFile;
-
     public SceneObject? TipText;
 
     protected override void Start()
@@ -29,8 +23,7 @@ public class ClearSaveDataButton : HoldDownButton, IPointerEnterHandler, IPointe
 
     protected override void OnButtonActivated()
     {
-        if (CreateBlankStorySaveFile is { } create) create();
-        else Log.Error("No save store to clear the story save.");
+        Progress.SaveDataManager.CreateBlankStorySaveFile();
         Engine.App.Quit();
     }
 }

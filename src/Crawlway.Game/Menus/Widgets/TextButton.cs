@@ -7,8 +7,8 @@ public class TextButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public float TextOffset = 3f;
     public Vec2 OriginalPosition;
-    public IUiAudioSource? PressedAudioPlayer;
-    public IUiAudioSource? ReleasedAudioPlayer;
+    public UIRandomAudioPlayer? PressedAudioPlayer;
+    public UIRandomAudioPlayer? ReleasedAudioPlayer;
 
     private RectTransform? Label => Transform.ChildCount > 0 ? Transform.GetChild(0) as RectTransform : null;
 

@@ -1,14 +1,24 @@
 using Crawlway.Engine;
+using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.Menus.Widgets;
 
-/// <summary>Plays one of its clips at a slightly varied pitch, never the same one twice running.</summary>
+/// <summary>
+/// Plays one of its clips at a slightly varied pitch, never the same one twice running. Without
+/// clips of its own it ticks; without a source it makes its own on the interface group.
+/// </summary>
 public class UIRandomAudioPlayer : Behaviour
 {
-    public List<object> AllPossibleClips = new();
+    public List<AudioClip> AllPossibleClips = new();
     public int LastIndex = -1;
-    public float PitchVariance;
-    public IUiAudioSource? Source;
+    public float PitchVariance = 0.05f;
+    public AudioSource? Source;
+
+    protected override void Awake()
+    {
+        if (AllPossibleClips.Count == 0) AllPossibleClips.AddRange(SoundBank.Clips(SoundNames.UiTick));
+        Source ??= SoundSources.Create(Owner, "UiAudioSource", SoundNames.UiTick, positional: false, output: GameMixer.Of(Engine).Ui);
+    }
 
     public void Play()
     {

@@ -9,7 +9,8 @@ public class VolumeSlider : Behaviour
     public const float DefaultMinValue = -20f;
     public const float DefaultMaxValue = 10f;
 
-    public IMixerParameterTarget? TargetGroup;
+    /// <summary>The mixer the parameter lives in; the game's own unless set.</summary>
+    public AudioMixer? TargetGroup;
     public string MixerParamName = "MasterVolume";
     public int CurrentValue;
     public float MinValue = DefaultMinValue;
@@ -17,14 +18,19 @@ public class VolumeSlider : Behaviour
 
     public Slider? Slider => GetComponent<Slider>();
 
-    protected override void Awake() => Slider?.OnValueChanged.Add(_ => OnValueUpdated());
+    protected override void Awake()
+    {
+        TargetGroup ??= AudioSystem.Of(Engine).Mixer;
+        Slider?.OnValueChanged.Add(_ => OnValueUpdated());
+    }
 
     public void OnValueUpdated()
     {
         float slider = Slider?.Value ?? 0f;
         float v = MinValue + (MaxValue - MinValue) * Mathx.Clamp01(slider);
         CurrentValue = Mathx.RoundToInt(v);
-        TargetGroup?.SetFloat(MixerParamName, slider < 0.001f ? SilentDecibels : v);
+        if (TargetGroup is not null && !TargetGroup.SetFloat(MixerParamName, slider < 0.001f ? SilentDecibels : v))
+            Log.Error("Unknown mixer parameter : " + MixerParamName);
     }
 
     public void LoadValue(float value)

@@ -12,6 +12,7 @@ public static class SaveCorruptionScene
 {
     public static void Build(Scene scene)
     {
+        Presentation.AudioManager.AddTo(scene);
         scene.CreateObject("Camera").AddComponent<Camera>();
         SceneObject canvas = Ui.CreateCanvas(scene, "SaveCorruptionCanvas", HudStyle.ReferenceResolution);
         Ui.Fill(canvas.Transform, "Backdrop").AddComponent<Image>(i => i.Color = Color.Black);

@@ -79,8 +79,16 @@ public static partial class SaveDataManager
             CurrentlyLoadedPersistentSaveData ??= BlankPersistent(CurrentlyLoadedStorySaveData);
             return;
         }
-        Directory.CreateDirectory(dir);
-        SaveFileStore.RemoveStaleTemporaryFiles(dir);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            SaveFileStore.RemoveStaleTemporaryFiles(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Play goes on from blank trees in memory; the first write says so to the player.
+            ProgressLog.Error($"The save folder {dir} cannot be used: {e.Message}");
+        }
         if (CurrentlyLoadedStorySaveData is null && !LoadStorySave() && !StoryDataCorrupted_ANY && !StoryDataCorrupted_ALL)
         {
             CreateBlankStorySaveFile();

@@ -35,7 +35,13 @@ public static class DocumentLibrary
     /// <summary>The document of that id, as last loaded (pictures are painted from it by name).</summary>
     public static DocumentInfo? Find(string name)
     {
-        lock (Gate) return ByName.TryGetValue(name, out DocumentInfo? d) ? d : null;
+        lock (Gate)
+        {
+            // The level checker runs without a game: it reads the shipped documents itself.
+            if (ByName.Count == 0)
+                foreach (DocumentInfo d in Load(Path.Combine(Storage.FindContentRoot(), Directory), new List<string>())) ByName[d.Name] = d;
+            return ByName.TryGetValue(name, out DocumentInfo? hit) ? hit : null;
+        }
     }
 
     public static List<DocumentInfo> Load(string directory, List<string> errors)

@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Tools.Hand;
@@ -9,21 +10,29 @@ namespace Crawlway.Game.Tools.Hand;
 /// picture and kind come from <c>content/Documents/ID.doc</c>: the photo plate and the napkin map are
 /// documents of their own kinds.
 /// </summary>
-public static class DocumentObject
+public sealed class DocumentObject : ILevelObjectKeyword
 {
-    public const string Keyword = "doc";
+    public const string Word = "doc";
+
+    public string Keyword => Word;
 
     /// <summary>Deep along the view, so the pointer finds it from the neighbouring cell's eye.</summary>
     public static readonly Vec3 PointerBox = new(1.0f, 0.85f, 2.8f);
 
-    public static HIO_Document? Build(ObjectContext at, ObjectLine line)
+    public void Validate(LevelFile level, LevelObjectLine line, List<LevelIssue> issues)
+    {
+        if (line.Words.Count < 2 || line.Tags().Count != 1 || line.Value("pic") is null)
+            issues.Add(new(level.FileName, line.Line, 0, "expected 'doc NAME @t pic ID [name \"Hover name\"] [serial]'"));
+        else HandObjectRules.CheckLine(level, line, issues);
+    }
+
+    public void Build(LevelBuild build, LevelObjectLine line)
     {
         string name = line.Words.Count > 1 ? line.Words[1] : "doc";
         char tag = line.Tags().FirstOrDefault();
         string? id = line.Value("pic");
-        if (at.Cell(tag) is not { } cell || id is null) { at.Error(line, $"doc '{name}' needs a tagged cell and a pic"); return null; }
-        if (DocumentLibrary.Find(id) is not { } info) { at.Error(line, $"doc '{name}': no document '{id}'"); return null; }
-        return Create(at.Scene, cell, name, info, line.Value("name"), line.Has("serial") || info.Serialized);
+        if (build.CellTagged(tag) is not { } cell || id is null || DocumentLibrary.Find(id) is not { } info) return;
+        Create(build.Scene, cell, name, info, line.Value("name"), line.Has("serial") || info.Serialized);
     }
 
     public static HIO_Document Create(Scene scene, PipeSegment cell, string name, DocumentInfo info, string? hoverName, bool serialized)

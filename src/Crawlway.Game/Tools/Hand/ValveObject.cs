@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Core;
 using Crawlway.Game.Presentation;
 using Crawlway.Game.World;
@@ -11,31 +12,33 @@ namespace Crawlway.Game.Tools.Hand;
 /// view and in reach; <c>at</c> shifts it along the wall (dx ahead, dy up) to set several side by side.
 /// Touching it moves the view to face it from the cell.
 /// </summary>
-public static class ValveObject
+public sealed class ValveObject : ILevelObjectKeyword
 {
-    public const string Keyword = "valve";
+    public const string Word = "valve";
+
+    public string Keyword => Word;
     public const float WallOffset = 1.18f;
     public const float AheadOffset = 1.3f;
 
-    public static HIO_Valve? Build(ObjectContext at, ObjectLine line)
+    public void Validate(LevelFile level, LevelObjectLine line, List<LevelIssue> issues)
+    {
+        EDirection wall = Direction(line.Value("wall")), facing = Direction(line.Value("facing"));
+        int target = line.Int("target", -1);
+        if (line.Words.Count < 2 || line.Tags().Count != 1 || wall == EDirection.None || facing == EDirection.None || target is < 0 or >= HIO_Valve.Notches)
+            issues.Add(new(level.FileName, line.Line, 0, "expected 'valve NAME @t wall N|S|E|W facing N|S|E|W target 0-7 [at dx dy] [name \"Hover name\"]'"));
+        else if (wall == facing || wall == GameUtilities.GetOppositeDirection(facing))
+            issues.Add(new(level.FileName, line.Line, 0, $"a valve on the {wall} wall cannot face {facing}: it goes on a side wall of the pipe the player faces along"));
+        else HandObjectRules.CheckLine(level, line, issues);
+    }
+
+    public void Build(LevelBuild build, LevelObjectLine line)
     {
         string name = line.Words.Count > 1 ? line.Words[1] : "Valve";
-        char tag = line.Tags().FirstOrDefault();
-        EDirection wall = Direction(line.Value("wall"));
-        EDirection facing = Direction(line.Value("facing"));
-        if (at.Cell(tag) is not { } cell || wall == EDirection.None || facing == EDirection.None)
-        {
-            at.Error(line, $"valve '{name}' needs a tagged cell, a wall and a facing");
-            return null;
-        }
-        float dx = 0f, dy = 0f;
-        int atIndex = line.Words.IndexOf("at");
-        if (atIndex > 0 && atIndex + 2 < line.Words.Count)
-        {
-            float.TryParse(line.Words[atIndex + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out dx);
-            float.TryParse(line.Words[atIndex + 2], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out dy);
-        }
-        return Create(at.Scene, cell, name, line.Value("name") ?? "Valve", wall, facing, line.Int("target", 0), dx, dy);
+        EDirection wall = Direction(line.Value("wall")), facing = Direction(line.Value("facing"));
+        if (build.CellTagged(line.Tags().FirstOrDefault()) is not { } cell || wall == EDirection.None || facing == EDirection.None) return;
+        int at = line.IndexOfWord("at");
+        float dx = at > 0 ? line.Float(at + 1, 0f) : 0f, dy = at > 0 ? line.Float(at + 2, 0f) : 0f;
+        Create(build.Scene, cell, name, line.Value("name") ?? "Valve", wall, facing, line.Int("target", 0), dx, dy);
     }
 
     public static HIO_Valve Create(Scene scene, PipeSegment cell, string name, string hover, EDirection wall, EDirection facing, int target, float dx = 0f, float dy = 0f)

@@ -11,7 +11,7 @@ namespace Crawlway.Game.Tools.Hud;
 /// The in-level overlay and the hub through which tools and panels find each other: it runs the
 /// movement buttons, names whatever the pointer rests on, and owns the panel area (entry 0 empty).
 /// </summary>
-public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
+public class GameHUD : Behaviour
 {
     public static GameHUD? Instance { get; private set; }
 
@@ -42,7 +42,7 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
     public readonly List<string> MessageStack = new();
 
     /// <summary>The player controller, when the level has one.</summary>
-    public IHudPlayer? TargetController => HudLinks.Player();
+    public static PlayerController? TargetController => PlayerController.Instance;
 
     /// <summary>How far above the pointer its label floats, as a fraction of the screen height.</summary>
     private const float PointerLabelRaise = 0.05f;
@@ -50,9 +50,6 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
     protected override void Awake()
     {
         Instance = this;
-        PlayerHooks.Hud = this;
-        LevelHooks.Screens = this;
-        ToolHooks.Hud = this;
         ContextualMessageText?.Owner.SetActive(false);
         MouseContextualMessageText?.Owner.SetActive(false);
         // The probe panel starts hidden, so it never runs its own creation step: register it here.
@@ -81,16 +78,16 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
             // The HUD's buttons take the crawl keys from here on, so the keys obey the buttons' rules.
             if (player.GetComponent<PlayerKeyboardInput>() is { } keys) keys.Enabled = false;
         }
-        if (HudLinks.LevelInfo() is { ShowLevelIntros: true } && CurrentLevelIntroPanel is not null)
+        if (LevelManager.ShowLevelIntros && CurrentLevelIntroPanel is not null)
         {
             CurrentLevelIntroPanel.Owner.SetActive(true);
-            HudLinks.LevelFlow()?.SetIsInIntro(true);
+            GameStateManager.Instance?.SetIsInIntro(true);
         }
     }
 
     protected override void Update()
     {
-        IHudPlayer? player = TargetController;
+        PlayerController? player = TargetController;
         LeftActionButton?.SetActive(player?.IsLeftValidAction() ?? false);
         RightActionButton?.SetActive(player?.IsRightValidAction() ?? false);
         MouseContextualMessageText?.Owner.SetActive(false);
@@ -98,10 +95,10 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
         RefreshMovementButtons(player);
     }
 
-    private void RefreshContextualText(IHudPlayer? player)
+    private void RefreshContextualText(PlayerController? player)
     {
         if (ContextualMessageText is null) return;
-        IHudHoverTarget? hovered = player?.GetCurrentHoveredHandObject();
+        IHandInteractable? hovered = player?.GetCurrentHoveredHandObject();
         if (hovered is not null)
         {
             ShowLabel(ContextualMessageText, hovered.DisplayName);
@@ -123,14 +120,16 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
         label.Owner.SetActive(true);
     }
 
-    private void RefreshMovementButtons(IHudPlayer? player)
+    private void RefreshMovementButtons(PlayerController? player)
     {
         if (ForwardActionButton is null || BackwardsActionButton is null) return;
         if (player is not null && player.AllowedToMove())
         {
+            // A button whose press would go nowhere (a corner ahead, a blockage) is greyed, not left looking ready.
             float charge = player.GetPercentMoveCharged();
-            SetMovement(ForwardActionButton, true, charge);
-            SetMovement(BackwardsActionButton, true, charge);
+            PlayerController? controller = PlayerController.Instance;
+            SetMovement(ForwardActionButton, controller?.CanStepForward() ?? true, charge);
+            SetMovement(BackwardsActionButton, controller?.CanStepBackwards() ?? true, charge);
         }
         else if (player is not null && player.AllowedToShowCantMove())
         {
@@ -147,7 +146,8 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
     private static void SetMovement(ProgressButton b, bool active, float percent)
     {
         b.SetButtonActive(active);
-        b.SetPercent(percent);
+        // The charge decides whether an active button takes a press; a greyed one takes none.
+        if (active) b.SetPercent(percent);
     }
 
     public void OnForwardPressed()
@@ -199,13 +199,11 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
         for (int i = 0; i < hits.Count; i++)
         {
             SceneObject target = hits[i].Target;
-            if (target.GetComponentInParent<IPassesPointerToWorld>() is null && target.GetComponentInParent<InventoryItem>() is null)
+            if (target.GetComponentInParent<InventoryItem>() is null)
                 return true;
         }
         return false;
     }
-
-    public void OnPlayerStepped() => HudLinks.OnPlayerStepped?.Invoke();
 
     // ---- what the tools ask of the HUD ----
 
@@ -216,17 +214,6 @@ public class GameHUD : Behaviour, IPlayerHud, ILevelScreens, IToolHud
     public void PlayItemCloseTutorialAnimation() => TutorialPanel.Instance?.PlayItemCloseTutorialAnimation();
 
     public void StopItemCloseTutorialAnimation() => TutorialPanel.Instance?.StopItemCloseTutorialAnimation();
-
-    // ---- what the level state machine asks of the HUD ----
-
-    public void ShowSuccessScreen() => LevelEndScreen?.ShowSuccessScreen();
-
-    public void ShowBlankScreen() => LevelEndScreen?.ShowBlankScreen();
-
-    /// <summary>The killer's jumpscare (the panel plays once, whoever asks first).</summary>
-    public void PlayJumpscare(EnemyTypeEnum killedBy) => JumpscarePanel.Instance?.PlayJumpscare(killedBy);
-
-    public void FadeInTransition() => HudLinks.FadeInTransition?.Invoke();
 
     /// <summary>Static reset at start-up.</summary>
     internal static void ResetStatics() => Instance = null;

@@ -5,8 +5,9 @@ namespace Crawlway.Game.Tools.Hud;
 
 /// <summary>
 /// Builds the level HUD: one canvas with every named place the tools, panels and the handheld
-/// layout look up. Later subsystems fill the empty places (map, probe, documents, valves, power,
-/// hands, inventory). Laid out for a 16:9 touch screen at 1920×1080 canvas units.
+/// layout look up; the tools fill their places (map, probe, power, inventory) as the level is built,
+/// and the places no subsystem fills stay empty rectangles. Laid out for a 16:9 touch screen at
+/// 1920×1080 canvas units.
 /// </summary>
 public static class HudBuilder
 {
@@ -14,6 +15,9 @@ public static class HudBuilder
 
     /// <summary>The HUD as a template: its creation steps run inside the copy.</summary>
     public static readonly Template Template = new(RootName, (scene, parent) => Build(scene, parent));
+
+    /// <summary>A level's HUD.</summary>
+    public static GameHUD Build(Scene scene) => scene.Instantiate(Template).GetComponent<GameHUD>()!;
 
     private static SceneObject Build(Scene scene, Transform? parent)
     {
@@ -47,9 +51,7 @@ public static class HudBuilder
         Ui.Fill(jumpscare.Transform, "FadeOutImage");
         SceneObject gameOver = Ui.Fill(r, "GameOverScreen");
         Ui.Fill(r, "SnakeVignette");
-        SceneObject achievement = Ui.Rect(r, "AchievementPopupPanel", Anchors.TopRight, new Vec2(-40, -140), new Vec2(620, 140));
-        foreach (string n in new[] { "HiddenAnchor", "VisibleAnchor", "BackingPanel", "AchievementNameText", "AchievementImage" })
-            Ui.Rect(achievement.Transform, n, Anchors.Center, Vec2.Zero, new Vec2(100, 100));
+        Progress.AchievementPopupPanel.AddTo(r);
         Ui.Fill(r, "ScreenTransition");
 
         GameHUD hud = root.AddComponent<GameHUD>(h =>

@@ -16,13 +16,13 @@ public class LevelEndScreen : Behaviour
     public bool UseMissionAbortedEnding;
     public TextLabel? UnlockText;
     public Image? UnlockImage;
-    public Menus.Widgets.IUiAudioSource? EndingAudio;
+    public AudioSource? EndingAudio;
 
     public void ShowSuccessScreen()
     {
         Show();
         EndingAudio?.Play();
-        if (HudLinks.Options()?.Veteran_LevelEndStats ?? false)
+        if (Progress.SettingsManager.Veteran_LevelEndStats)
         {
             ShowStatsScreen();
             return;
@@ -36,7 +36,7 @@ public class LevelEndScreen : Behaviour
         yield return Wait.Seconds(EndingShownSeconds);
         ScreenSwitcher?.Owner.SetActive(false);
         yield return Wait.Seconds(AfterEndingSeconds);
-        HudLinks.LevelFlow()?.SetLevelEndScreenFinished();
+        Flow.GameStateManager.Instance?.SetLevelEndScreenFinished();
     }
 
     public void ShowBlankScreen()
@@ -49,7 +49,6 @@ public class LevelEndScreen : Behaviour
     {
         Show();
         ScreenSwitcher?.SetActiveUIElement(StatsScreen);
-        if (StatsScreen is not null) HudLinks.PopulateLevelEndStats?.Invoke(StatsScreen);
     }
 
     private void Show() => ScreenSwitcher?.Owner.SetActive(true);

@@ -11,12 +11,12 @@ public class LevelIntroPanel : Behaviour, IAnimEventReceiver
 
     public TextLabel? TitleText;
     public TextLabel? SubtitleText;
-    public IUiAudioSource? RandomAudioPlayer;
+    public AudioSource? RandomAudioPlayer;
 
     protected override void Start()
     {
-        IHudLevelInfo? level = HudLinks.LevelInfo();
-        bool custom = level?.LoadedFromCustomLevel ?? false;
+        Flow.LevelInfoObject? level = Flow.LevelManager.GetLevelObjectForCurrentScene();
+        bool custom = Flow.LevelManager.LoadedFromCustomLevel;
         if (TitleText is not null) TitleText.Text = custom ? ClassifiedTitle : level?.LevelTitle ?? "";
         if (SubtitleText is not null) SubtitleText.Text = custom ? ClassifiedSubtitle : level?.LevelSubtitle ?? "";
     }
@@ -37,6 +37,6 @@ public class LevelIntroPanel : Behaviour, IAnimEventReceiver
     public void OnAnimNotify()
     {
         Owner.SetActive(false);
-        HudLinks.LevelFlow()?.SetIsInIntro(false);
+        Flow.GameStateManager.Instance?.SetIsInIntro(false);
     }
 }

@@ -11,23 +11,26 @@ public class LiveTimerPanel : Behaviour
     public TextLabel? TimerText;
     private float _shownHundredths = -1f;
 
+    /// <summary>The level's play time so far: it counts while play runs.</summary>
+    public float LevelTime { get; private set; }
+
     protected override void Awake()
     {
         if (TimerText is not null) TimerText.Text = "";
     }
 
-    protected override void Start() => Owner.SetActive(HudLinks.Options()?.Veteran_ShowTimer ?? false);
+    protected override void Start() => Owner.SetActive(Progress.SettingsManager.Veteran_ShowTimer);
 
     protected override void Update()
     {
         if (TimerText is null) return;
-        IHudOptions? options = HudLinks.Options();
-        if (options is { SettingsManagerInScene: true })
+        if (Progress.SettingsManager.Instance is not null)
         {
             TimerText.Text = NoSettingsText;
             return;
         }
-        float t = options?.GetCurrentLevelTime() ?? 0f;
+        if (Flow.GameStateManager.Instance is { GameplayActive: true }) LevelTime += DeltaTime;
+        float t = LevelTime;
         // Build the text only when the shown hundredths change.
         float hundredths = MathF.Floor(t * 100f);
         if (hundredths == _shownHundredths) return;

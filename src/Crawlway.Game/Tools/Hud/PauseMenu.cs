@@ -26,7 +26,7 @@ public class PauseMenu : Behaviour
 
     public void SetPauseMenuActive(bool value)
     {
-        if (value && !(HudLinks.LevelFlow()?.GameplayActive ?? true)) return;
+        if (value && !(Flow.GameStateManager.Instance?.GameplayActive ?? true)) return;
         MenuCurrentlyActive = value;
         Menu?.SetActive(value);
         SwitchedThisFrame = true;
@@ -38,7 +38,7 @@ public class PauseMenu : Behaviour
 
     public void OnMainMenuPressed()
     {
-        if (HudLinks.LevelFlow() is { } flow) flow.PauseMenuLeaveLevel();
+        if (Flow.GameStateManager.Instance is { } flow) flow.PauseMenuLeaveLevel();
         else if (Engine.Scenes.IsRegistered(MainMenuScene)) Engine.Scenes.Load(MainMenuScene);
     }
 
@@ -47,7 +47,7 @@ public class PauseMenu : Behaviour
 
     public void OnRetryPressed()
     {
-        if (HudLinks.LevelFlow() is { } flow) flow.PauseMenuRetryLevel();
+        if (Flow.GameStateManager.Instance is { } flow) flow.PauseMenuRetryLevel();
         else Engine.Scenes.Load(Engine.ActiveScene.Name);
     }
 }

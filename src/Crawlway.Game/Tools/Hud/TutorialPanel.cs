@@ -41,7 +41,7 @@ public class TutorialPanel : Behaviour
 
     public void PlayItemCloseTutorialAnimation()
     {
-        if (HudLinks.LevelInfo() is { EnableTutorialPrompts: true }) Play(ItemCloseTutorialAnimator);
+        if (Flow.LevelManager.GetLevelObjectForCurrentScene() is { EnableTutorialPrompts: true }) Play(ItemCloseTutorialAnimator);
     }
 
     public void StopItemUsageAnimation() => Stop(ItemUsageTutorialAnimator);

@@ -7,7 +7,7 @@ namespace Crawlway.Game.Tools;
 /// A tool icon in the strip. A tool is used by dragging its icon upwards and letting go above the
 /// strip; a plain tap never uses it (a second tap on some icons shows the drag hint instead).
 /// </summary>
-public abstract class InventoryItem : Behaviour, Crawlway.Game.World.Player.IHeldItem,
+public abstract class InventoryItem : Behaviour,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -115,7 +115,7 @@ public abstract class InventoryItem : Behaviour, Crawlway.Game.World.Player.IHel
         {
             if (IsPlayingUsageTutorial)
             {
-                ToolHooks.Hud?.StopItemCloseTutorialAnimation();
+                Hud.GameHUD.Instance?.StopItemCloseTutorialAnimation();
                 IsPlayingUsageTutorial = false;
             }
             if (GameStateManager.Instance?.GameplayActive ?? false)
@@ -133,7 +133,7 @@ public abstract class InventoryItem : Behaviour, Crawlway.Game.World.Player.IHel
         ClickCount++;
         if (ClickCount == 2)
         {
-            ToolHooks.Hud?.PlayItemCloseTutorialAnimation();
+            Hud.GameHUD.Instance?.PlayItemCloseTutorialAnimation();
             IsPlayingUsageTutorial = true;
         }
         return true;
@@ -142,7 +142,7 @@ public abstract class InventoryItem : Behaviour, Crawlway.Game.World.Player.IHel
     public void OnPointerEnter(PointerEventData e)
     {
         if (IsDragging || ItemDisplayName.Length == 0) return;
-        ToolHooks.Hud?.AddContextualMessage(ItemDisplayName);
+        Hud.GameHUD.Instance?.AddContextualMessage(ItemDisplayName);
     }
 
     public void OnPointerExit(PointerEventData e)
@@ -151,7 +151,7 @@ public abstract class InventoryItem : Behaviour, Crawlway.Game.World.Player.IHel
         RemoveNameContextMessage();
     }
 
-    public void RemoveNameContextMessage() => ToolHooks.Hud?.RemoveContextualMessage(ItemDisplayName);
+    public void RemoveNameContextMessage() => Hud.GameHUD.Instance?.RemoveContextualMessage(ItemDisplayName);
 
     /// <summary>Uses the tool as a finished drag would (keyboard shortcuts): every rule of a drag applies.</summary>
     public bool UseFromShortcut()

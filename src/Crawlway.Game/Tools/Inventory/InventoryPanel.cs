@@ -28,7 +28,7 @@ public sealed class InventoryPanel : Behaviour
 
     protected override void Update()
     {
-        bool busy = !(ToolHooks.Hud?.IsPanelAreaEmpty ?? true);
+        bool busy = !(Hud.GameHUD.Instance?.IsPanelAreaEmpty ?? true);
         for (int i = 0; i < ItemObjects.Count && !busy; i++) busy = ItemObjects[i].IsItemActive;
         for (int i = 0; i < PickupItems.Count && !busy; i++) busy = PickupItems[i].IsItemActive;
         IsBusy = busy;

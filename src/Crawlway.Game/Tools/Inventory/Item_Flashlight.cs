@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools;
 
@@ -16,12 +17,15 @@ public sealed class Item_Flashlight : InventoryItem
 
     public static Item_Flashlight? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     /// <summary>The mixer whose "MusicVolume" the lamp silences; none leaves the music alone.</summary>
     public AudioMixer? MusicMixer { get; set; }
     public float MusicMixerBaseVolume { get; private set; }
 
-    public ISoundCue? TurnOnPlayer { get; set; }
-    public ISoundCue? TurnOffPlayer { get; set; }
+    public Presentation.RandomAudioPlayer? TurnOnPlayer { get; set; }
+    public Presentation.RandomAudioPlayer? TurnOffPlayer { get; set; }
 
     protected override void Awake() => _instance = this;
 
@@ -48,16 +52,16 @@ public sealed class Item_Flashlight : InventoryItem
         IsItemActive = value;
         if (value)
         {
-            ToolHooks.Player?.SetFlashlightOff(true);
+            PlayerController.Instance?.SetFlashlightState(FlashlightState.Off);
             MusicMixer?.SetFloat(MusicVolumeParameter, SilentDecibels);
             ToolBelt.DeactivateAllOtherItems(this);
-            TurnOffPlayer?.Play();
+            TurnOffPlayer?.PlayAudioEvent();
         }
         else
         {
-            ToolHooks.Player?.SetFlashlightOff(false);
+            PlayerController.Instance?.SetFlashlightState(FlashlightState.Normal);
             MusicMixer?.SetFloat(MusicVolumeParameter, MusicMixerBaseVolume);
-            if (wasOff) TurnOnPlayer?.Play();
+            if (wasOff) TurnOnPlayer?.PlayAudioEvent();
         }
     }
 }

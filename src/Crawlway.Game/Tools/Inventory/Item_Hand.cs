@@ -2,6 +2,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools;
 
@@ -11,6 +12,9 @@ public sealed class Item_Hand : InventoryItem
     private static Item_Hand? _instance;
 
     public static Item_Hand? Instance => Alive(_instance) ? _instance : null;
+
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
 
     /// <summary>Plays the icon's hint animation (the level script asks for it).</summary>
     public Action? HintAnimation { get; set; }
@@ -26,17 +30,26 @@ public sealed class Item_Hand : InventoryItem
 
     public override void OnItemUsed()
     {
-        IToolPlayer? player = ToolHooks.Player;
-        if (player is not null && !player.TryInteractWithHoveredObject())
+        PlayerController? player = PlayerController.Instance;
+        if (player is not null && !TryInteractWithHoveredObject(player))
         {
             PipeSegment? target = ReachTarget(player);
             target?.DamageBlockage();
         }
-        (LevelHooks.LevelScript as IToolLevelRules)?.OnItemUsed(this);
+        LevelLogic_Base.Instance?.OnItemUsed(this);
     }
 
     /// <summary>Round the corner when peeking; past an open intersection ahead; else the pipe ahead.</summary>
-    public static PipeSegment? ReachTarget(IToolPlayer player)
+    /// <summary>Uses the hand object under the pointer, unless there is none; debris is hit by reaching into the pipe, not touched.</summary>
+    private static bool TryInteractWithHoveredObject(PlayerController player)
+    {
+        IHandInteractable? hovered = player.GetCurrentHoveredHandObject();
+        if (hovered is null || hovered is IPipeBlockage) return false;
+        hovered.OnInteractedWith();
+        return true;
+    }
+
+    public static PipeSegment? ReachTarget(PlayerController player)
     {
         PipeSegment? current = player.CurrentPipeSegment;
         if (current is null) return null;

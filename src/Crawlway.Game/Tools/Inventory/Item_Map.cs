@@ -11,10 +11,13 @@ public sealed class Item_Map : InventoryItem
 
     public static Item_Map? Instance => Alive(_instance) ? _instance : null;
 
-    public ISoundCue? OpenSound { get; set; }
-    public ISoundCue? CloseSound { get; set; }
-    public ISoundCue? PaperOpenSound { get; set; }
-    public ISoundCue? PaperCloseSound { get; set; }
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
+    public Presentation.RandomAudioPlayer? OpenSound { get; set; }
+    public Presentation.RandomAudioPlayer? CloseSound { get; set; }
+    public Presentation.RandomAudioPlayer? PaperOpenSound { get; set; }
+    public Presentation.RandomAudioPlayer? PaperCloseSound { get; set; }
 
     /// <summary>The operator is reading out a frequency.</summary>
     public bool CalloutInProgress { get; set; }
@@ -30,7 +33,7 @@ public sealed class Item_Map : InventoryItem
 
     public override void OnItemUsed() => SetItemActivated(!IsItemActive);
 
-    public override bool AllowedToUse() => (LevelHooks.LevelScript as IToolLevelRules)?.AllowedToUseMap() ?? true;
+    public override bool AllowedToUse() => LevelLogic_Base.Instance?.AllowedToUseMap() ?? true;
 
     public override bool AllowedToMove() => !IsItemActive;
 
@@ -38,20 +41,20 @@ public sealed class Item_Map : InventoryItem
     {
         if (value == IsItemActive) return;
         IsItemActive = value;
-        (LevelHooks.Scheduler as IToolCreatures)?.OnMapUsed();
+        Creatures.EnemyManager.Instance?.OnMapUsed();
         bool paper = string.Equals(Owner.Scene.Name, "LevelC1", StringComparison.Ordinal);
         if (value)
         {
-            (paper ? PaperOpenSound : OpenSound)?.Play();
+            (paper ? PaperOpenSound : OpenSound)?.PlayAudioEvent();
             ToolBelt.DeactivateAllOtherItems(this);
-            ToolHooks.Hud?.SetActivePanel(Panel?.Owner);
+            Hud.GameHUD.Instance?.SetActivePanel(Panel?.Owner);
             Panel?.OnPanelOpened();
         }
         else
         {
-            (paper ? PaperCloseSound : CloseSound)?.Play();
+            (paper ? PaperCloseSound : CloseSound)?.PlayAudioEvent();
             Panel?.OnPanelClosed();
-            ToolHooks.Hud?.SetActivePanel(null);
+            Hud.GameHUD.Instance?.SetActivePanel(null);
             Panel?.Owner.SetActive(false);
         }
     }

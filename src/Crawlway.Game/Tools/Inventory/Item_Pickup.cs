@@ -63,15 +63,9 @@ public sealed class Item_Pickup : InventoryItem
         else
         {
             if (Hand.DocumentPanel.Instance is { } view) view.SetPanelOpen(false);
-            else ToolHooks.Hud?.SetActivePanel(null);
+            else Hud.GameHUD.Instance?.SetActivePanel(null);
             if (AttachedItem is not null) AttachedItem.IsBeingLookedAt = false;
-            (LevelHooks.LevelScript as IPickupRules)?.OnGrabItemClosed(AttachedItem);
+            LevelLogic_Base.Instance?.OnGrabItemClosed(AttachedItem);
         }
     }
-}
-
-/// <summary>The level script hears when a document is put away.</summary>
-public interface IPickupRules
-{
-    void OnGrabItemClosed(IPickupDocument? item);
 }

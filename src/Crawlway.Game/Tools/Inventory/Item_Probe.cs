@@ -10,6 +10,9 @@ public sealed class Item_Probe : InventoryItem
 
     public static Item_Probe? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     public ProbePanel? Panel { get; set; }
 
     protected override void Awake() => _instance = this;
@@ -23,10 +26,10 @@ public sealed class Item_Probe : InventoryItem
     {
         bool panelShown = Panel is not null && Panel.Owner.ActiveInHierarchy;
         SetItemActivated(!panelShown);
-        (LevelHooks.LevelScript as IToolLevelRules)?.OnItemUsed(this);
+        LevelLogic_Base.Instance?.OnItemUsed(this);
     }
 
-    public override bool AllowedToUse() => (LevelHooks.LevelScript as IToolLevelRules)?.AllowedToUseProbe() ?? true;
+    public override bool AllowedToUse() => LevelLogic_Base.Instance?.AllowedToUseProbe() ?? true;
 
     public override bool AllowedToMove() => !IsItemActive;
 
@@ -34,7 +37,7 @@ public sealed class Item_Probe : InventoryItem
     {
         if (value == IsItemActive) return;
         IsItemActive = value;
-        (LevelHooks.Scheduler as IToolCreatures)?.OnProbeUsed();
+        Creatures.EnemyManager.Instance?.OnProbeUsed();
         Panel?.Owner.SetActive(value);
         if (!value)
         {

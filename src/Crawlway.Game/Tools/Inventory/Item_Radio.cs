@@ -9,6 +9,9 @@ public sealed class Item_Radio : InventoryItem
 
     public static Item_Radio? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     public RadioPanel? Panel { get; set; }
 
     protected override void Awake() => _instance = this;

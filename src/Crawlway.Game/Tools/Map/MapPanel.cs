@@ -3,6 +3,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
 using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Tools;
@@ -33,7 +34,7 @@ public sealed class MapPanel : ItemPanel_Base
     public int SectorToolPage { get; private set; }
 
     /// <summary>The operator's spoken digits 0 to 9.</summary>
-    public List<ISoundCue> NumberCallouts { get; } = new();
+    public List<Presentation.RandomAudioPlayer> NumberCallouts { get; } = new();
 
     public MapTutorialPanel? Tutorial { get; set; }
     public bool FirstOpen { get; private set; } = true;
@@ -41,31 +42,21 @@ public sealed class MapPanel : ItemPanel_Base
     /// <summary>The map picture of each level, by scene name; the loader fills it.</summary>
     public Func<string, Sprite?>? MapSpriteForScene { get; set; }
 
-    public override bool IsAffectedByTapper() => ToolHooks.Tapper?.AffectingMapPanel ?? false;
-
     public void OnPanelOpened()
     {
         SectorGenerator? gen = SectorGenerator.Instance;
-        PipeSegment? seg = ToolHooks.Player?.CurrentPipeSegment ?? LevelHooks.Player?.CurrentPipeSegment;
+        PipeSegment? seg = PlayerController.Instance?.CurrentPipeSegment;
         if (gen is not null && seg is not null) SetCleanText(SectorText, gen.GetSectorStringForPosition(seg.Transform.Position));
 
         RefreshRemainingSectors();
 
-        IToolLevelRules? rules = LevelHooks.LevelScript as IToolLevelRules;
-        if (FirstOpen && ShouldShowTutorial(rules)) Tutorial?.ShowMapTutorial();
-        rules?.OnMapOpened();
-        UpdateScramble();
+        LevelLogic_Base? script = LevelLogic_Base.Instance;
+        if (FirstOpen && (script?.ShouldShowTutorialPrompts() ?? false)) Tutorial?.ShowMapTutorial();
+        script?.OnMapOpened();
         RefreshInterference();
         MapImage?.SetNativeSize();
         FirstOpen = false;
     }
-
-    /// <summary>
-    /// The level script decides; a level without a script of its own follows its record's tutorial
-    /// flag, so the first tutorial levels teach the map before their scripts exist.
-    /// </summary>
-    private bool ShouldShowTutorial(IToolLevelRules? rules) =>
-        rules?.ShouldShowTutorialPrompts() ?? LevelManager.GetLevelObjectForScene(Owner.Scene.Name)?.EnableTutorialPrompts ?? false;
 
     /// <summary>Three names to a line, each followed by a blank; "NONE" once nothing is left to show.</summary>
     public void RefreshRemainingSectors()
@@ -84,7 +75,7 @@ public sealed class MapPanel : ItemPanel_Base
 
     public void OnPanelClosed()
     {
-        (LevelHooks.LevelScript as IToolLevelRules)?.OnMapClosed();
+        LevelLogic_Base.Instance?.OnMapClosed();
         if (Item_Map.Instance is { } map) map.CalloutInProgress = false;
         StopAllSequences();
     }
@@ -102,15 +93,14 @@ public sealed class MapPanel : ItemPanel_Base
 
     // ---- the operator's frequency ----
 
-    public void OnNewFrequencyPressed()
+    /// <summary>The operator reads a frequency out, digit by digit; a second request while one runs is ignored.</summary>
+    public bool PlayFrequencyCallout(IReadOnlyList<int> frequency)
     {
         Item_Map? map = Item_Map.Instance;
-        ITapperInterference? tapper = ToolHooks.Tapper;
-        if (map is null || map.CalloutInProgress || tapper is null) return;
+        if (map is null || map.CalloutInProgress) return false;
         map.CalloutInProgress = true;
-        var digits = new List<int>(tapper.SafeFrequency);
-        StartSequence(Callout(digits, map));
-        tapper.OnNewFrequencyRequested();
+        StartSequence(Callout(new List<int>(frequency), map));
+        return true;
     }
 
     private IEnumerator<object?> Callout(List<int> digits, Item_Map map)
@@ -120,7 +110,7 @@ public sealed class MapPanel : ItemPanel_Base
             for (int i = 0; i < digits.Count; i++)
             {
                 int d = digits[i];
-                if (d >= 0 && d < NumberCallouts.Count) NumberCallouts[d].Play();
+                if (d >= 0 && d < NumberCallouts.Count) NumberCallouts[d].PlayAudioEvent();
                 yield return Wait.Seconds(CalloutSpacing);
             }
         }
@@ -144,9 +134,7 @@ public sealed class MapPanel : ItemPanel_Base
 
     public void OnKeypadOKPressed()
     {
-        ToolHooks.Tapper?.SetCurrentlyInputFrequency(CurrentKeypadInput);
         OnKeypadClearPressed();
-        UpdateScramble();
         RefreshInterference();
     }
 

@@ -12,14 +12,10 @@ public abstract class ItemPanel_Base : Behaviour
 
     public ScrambleStrength ScrambleStrengthLastFrame { get; private set; } = ScrambleStrength.None;
 
-    public virtual bool IsAffectedByTapper() => false;
-
-    public void UpdateScramble()
+    /// <summary>Garbles the labels at <paramref name="strength"/> when this panel is <paramref name="affected"/>; None restores them.</summary>
+    public void UpdateScramble(ScrambleStrength strength, bool affected)
     {
-        ITapperInterference? tapper = ToolHooks.Tapper;
-        if (tapper is null) return;
-        ScrambleStrength strength = tapper.CurrentInterference;
-        if (strength != ScrambleStrength.None && (strength == ScrambleStrengthLastFrame || !IsAffectedByTapper())) return;
+        if (strength != ScrambleStrength.None && (strength == ScrambleStrengthLastFrame || !affected)) return;
         for (int i = 0; i < ScramblableTextBlocks.Count; i++)
         {
             TextScrambler block = ScramblableTextBlocks[i];

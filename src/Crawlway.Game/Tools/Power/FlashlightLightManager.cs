@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools;
 
@@ -40,7 +41,7 @@ public sealed class FlashlightLightManager : Behaviour
 
     public void ResetFlickerTime() => TimeUntilNextFlicker = Random.Range(0.01f, 0.03f);
 
-    protected override void Update() => Step(DeltaTime, ToolHooks.Player?.GetCurrentPowerUsageMultiplier() ?? 1f);
+    protected override void Update() => Step(DeltaTime, PlayerController.Instance?.GetCurrentPowerUsageMultiplier() ?? 1f);
 
     public void Step(float dt, float usage)
     {

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tools;
 
@@ -31,7 +32,7 @@ public sealed class PowerPanel : Behaviour
 
     protected override void Update()
     {
-        IToolPlayer? player = ToolHooks.Player;
+        PlayerController? player = PlayerController.Instance;
         if (player is null) return;
         bool powerPhase = GameStateManager.Instance?.IsInPowerGamePhase() ?? false;
         int percent = PercentFor(player.PowerRemaining, player.MaxPower, powerPhase);

@@ -1,7 +1,9 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
 using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Tools;
@@ -27,6 +29,8 @@ public sealed class ProbePanel : ItemPanel_Base
     private static ProbePanel? _instance;
 
     public static ProbePanel? Instance { get => Alive(_instance) ? _instance : null; set => _instance = value; }
+
+    internal static void ResetInstance() => _instance = null;
 
     public ProbePanelState CurrentProbeState { get; private set; } = ProbePanelState.Idle;
     public int CurrentValue { get; private set; } = MinValue;
@@ -61,11 +65,11 @@ public sealed class ProbePanel : ItemPanel_Base
     public float NextLagCheck { get; private set; } = LagCheckInterval;
     public ProbePanelScanResult LastScanResult { get; private set; } = ProbePanelScanResult.None;
 
-    public ILoopingSound? ProbeIdleAudioSource { get; set; }
-    public ILoopingSound? PingHeldAudioSource { get; set; }
-    public ILoopingSound? ScanActiveAudioSource { get; set; }
-    public ISoundCue? PingFirePlayer { get; set; }
-    public ISoundCue? ScanFirePlayer { get; set; }
+    public AudioSource? ProbeIdleAudioSource { get; set; }
+    public AudioSource? PingHeldAudioSource { get; set; }
+    public AudioSource? ScanActiveAudioSource { get; set; }
+    public Presentation.RandomAudioPlayer? PingFirePlayer { get; set; }
+    public Presentation.RandomAudioPlayer? ScanFirePlayer { get; set; }
 
     /// <summary>Beeps and shots heard so far in this level (the automation report and tests count them).</summary>
     public int PingBeepCount { get; private set; }
@@ -79,8 +83,6 @@ public sealed class ProbePanel : ItemPanel_Base
     }
 
     public void OnProbePanelStartup() => _instance = this;
-
-    public override bool IsAffectedByTapper() => ToolHooks.Tapper?.AffectingProbePanel ?? false;
 
     // ---- buttons ----
 
@@ -101,7 +103,7 @@ public sealed class ProbePanel : ItemPanel_Base
     public void OnPingPressed()
     {
         PingButtonHeld = true;
-        PingHeldAudioSource?.Play();
+        KeepLooping(PingHeldAudioSource);
     }
 
     public void OnPingReleased()
@@ -137,7 +139,7 @@ public sealed class ProbePanel : ItemPanel_Base
         ScanQueued = true;
         FiresRemaining = CurrentValue;
         TimeUntilNextFire = FireInterval;
-        ScanActiveAudioSource?.Play();
+        KeepLooping(ScanActiveAudioSource);
         CurrentProbeState = ProbePanelState.Scanning;
     }
 
@@ -151,7 +153,7 @@ public sealed class ProbePanel : ItemPanel_Base
         CurrentProbeState = ProbePanelState.Idle;
         RefreshValueText();
         ProgressBarPanel?.SetActive(false);
-        ProbeIdleAudioSource?.Play();
+        KeepLooping(ProbeIdleAudioSource);
         StepPanel(0f);
     }
 
@@ -169,7 +171,7 @@ public sealed class ProbePanel : ItemPanel_Base
         ProgressBarPanel?.SetActive(false);
         SetScanProgress(0f);
         StepPanel(0f);
-        (LevelHooks.LevelScript as IToolLevelRules)?.OnProbeClosed();
+        LevelLogic_Base.Instance?.OnProbeClosed();
     }
 
     // ---- each frame ----
@@ -180,7 +182,6 @@ public sealed class ProbePanel : ItemPanel_Base
     {
         UpdatePing(dt);
         UpdateScan(dt);
-        UpdateScramble();
         ShowTitle(TitleForState());
         bool busy = ScanQueued || ScanInProgress || PingInProgress || PingQueued;
         SetInteractable(AddButton, !busy);
@@ -201,7 +202,7 @@ public sealed class ProbePanel : ItemPanel_Base
         if (PingTimes.Count > 0 && PingTimes[0] > 0f) PingTimes[0] -= dt;
         if (PingTimes.Count > 0 && PingTimes[0] <= 0f)
         {
-            PingFirePlayer?.Play();
+            PingFirePlayer?.PlayAudioEvent();
             PingBeepCount++;
             PingTimes.RemoveAt(0);
         }
@@ -228,7 +229,7 @@ public sealed class ProbePanel : ItemPanel_Base
             TimeUntilNextFire -= dt;
             if (TimeUntilNextFire <= 0f)
             {
-                ScanFirePlayer?.Play();
+                ScanFirePlayer?.PlayAudioEvent();
                 ScanShotCount++;
                 // The overshoot carries into the next gap, so the shots keep their 0.1 s beat at any
                 // frame rate; after a long frame the late shots catch up one a frame.
@@ -289,8 +290,8 @@ public sealed class ProbePanel : ItemPanel_Base
             LastScanResult = ProbePanelScanResult.OK;
             if (!sector.Completed)
             {
-                (LevelHooks.Scheduler as IToolCreatures)?.OnScanCompleted();
-                (LevelHooks.LevelScript as IToolLevelRules)?.OnProbeCompleted();
+                EnemyManager.Instance?.OnScanCompleted();
+                LevelLogic_Base.Instance?.OnProbeCompleted();
                 sector.Completed = true;
                 // The objectives and the hatch follow in this same frame.
                 GameStateManager.Instance?.CheckObjectives();
@@ -347,7 +348,13 @@ public sealed class ProbePanel : ItemPanel_Base
         return names;
     }
 
-    private static PipeSegment? CurrentSegment() => ToolHooks.Player?.CurrentPipeSegment ?? LevelHooks.Player?.CurrentPipeSegment;
+    /// <summary>A loop already running carries on where it is.</summary>
+    private static void KeepLooping(AudioSource? loop)
+    {
+        if (loop is { IsPlaying: false }) loop.Play();
+    }
+
+    private static PipeSegment? CurrentSegment() => PlayerController.Instance?.CurrentPipeSegment;
 
     /// <summary>The probe sector the player's segment lies in, or none.</summary>
     private static ProbeSectorStruct? SectorHere()

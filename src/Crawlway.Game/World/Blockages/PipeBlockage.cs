@@ -128,7 +128,6 @@ public sealed class PipeBlockage : HandInteractableObject, IPipeBlockage
             HandsPanel.Instance?.PlayBleedingAnimation();
             WarningText.Instance?.QueueMessage(SharpBloodMessage);
             SharpBlockageIndicator.Spawn(Owner.Scene, Transform.Position, Transform.Rotation);
-            enemies.WaterSurface?.SetBloodEnabled(true);
             enemies.StartBloodRage();
             Progress.StatsManager.IncrementIntStat(Progress.InLevelStatType.BlockageSharpObjectsFound, 1);
         }

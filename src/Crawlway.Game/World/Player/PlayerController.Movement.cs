@@ -67,21 +67,9 @@ public sealed partial class PlayerController
     /// </summary>
     public void OnDirectionPressed(EDirection dir, bool backingUp)
     {
-        PipeSegment? current = CurrentPipeSegment;
-        if (current is null || !AllowedToMove()) return;
-
-        PipeSegment? target;
-        if (PeekingCorner) target = current.GetNextPipeByDirection(CurrentDirection)?.GetNextPipeByDirection(dir);
-        else target = current.GetNextPipeByDirection(dir);
-        if (target is null || TimeUntilNextMoveAllowed > 0f || !target.AllowedToEnter()) return;
-
-        PipeSegment? passedThrough = null;
-        if (!target.AllowedToSitIn)
-        {
-            passedThrough = target;
-            target = target.GetNextPipeByDirection(dir);
-            if (target is null || !target.AllowedToEnter()) return;
-        }
+        if (CurrentPipeSegment is null || !AllowedToMove() || TimeUntilNextMoveAllowed > 0f) return;
+        PipeSegment? target = FindStepTarget(dir, out PipeSegment? passedThrough);
+        if (target is null) return;
 
         // Backing up keeps the player facing forward.
         if (backingUp) dir = GameUtilities.GetOppositeDirection(dir);
@@ -111,10 +99,41 @@ public sealed partial class PlayerController
         target.OnEntered();
         TimeUntilNextMoveAllowed = BaseMoveTime;
 
-        PlayerHooks.Hud?.OnPlayerStepped();
-        FootstepPlayer?.Play();
-        PlayerHooks.Creatures?.OnPlayerEnteredPipeSegment(target);
+        Tools.Hand.HandsPanel.Instance?.OnDirectionPressed();
+        FootstepPlayer?.PlayAudioEvent();
+        Creatures.EnemyManager.Instance?.OnPlayerEnteredPipeSegment(target);
         passedThrough?.OnPassedThrough();
+    }
+
+    /// <summary>
+    /// Whether a forward press would take the player anywhere once the move is charged. In front
+    /// of a corner it would not (a corner is crossed only by peeking round it first), nor into a
+    /// blockage; the HUD greys the forward button then.
+    /// </summary>
+    public bool CanStepForward() => FindStepTarget(PeekingCorner ? CurrentPeekingDirection : CurrentDirection, out _) is not null;
+
+    /// <summary>Whether a back press would do anything: end a peek, or back up a segment.</summary>
+    public bool CanStepBackwards() =>
+        PeekingCorner || FindStepTarget(GameUtilities.GetOppositeDirection(CurrentDirection), out _) is not null;
+
+    /// <summary>
+    /// Where a step in <paramref name="dir"/> ends: the next segment, or the one beyond when the next
+    /// cannot be sat in (<paramref name="passedThrough"/>); round the corner while peeking. None when
+    /// the way is shut. The step itself and the HUD's greying both ask this, so they never disagree.
+    /// </summary>
+    private PipeSegment? FindStepTarget(EDirection dir, out PipeSegment? passedThrough)
+    {
+        passedThrough = null;
+        PipeSegment? current = CurrentPipeSegment;
+        if (current is null) return null;
+        PipeSegment? target = PeekingCorner
+            ? current.GetNextPipeByDirection(CurrentDirection)?.GetNextPipeByDirection(dir)
+            : current.GetNextPipeByDirection(dir);
+        if (target is null || !target.AllowedToEnter()) return null;
+        if (target.AllowedToSitIn) return target;
+        passedThrough = target;
+        target = target.GetNextPipeByDirection(dir);
+        return target is not null && target.AllowedToEnter() ? target : null;
     }
 
     // ---- peeking ----
@@ -139,7 +158,7 @@ public sealed partial class PlayerController
         PeekingLeft = left;
         RefreshDirection(side, false);
         CurrentPeakingPipeSegment = ahead;
-        PlayerHooks.Creatures?.OnPlayerPeekedCorner(ahead, side);
+        Creatures.EnemyManager.Instance?.OnPlayerPeekedCorner(ahead, side);
     }
 
     /// <summary>Starts a peek (the rig goes to the corner's pivot) or ends one (back to the segment's centre).</summary>
@@ -149,7 +168,7 @@ public sealed partial class PlayerController
         else if (!newValue && PeekingCorner && CurrentPipeSegment is not null) TargetPosition = CurrentPipeSegment.Transform.Position;
         PeekingCorner = newValue;
         if (!newValue) CurrentPeakingPipeSegment = null;
-        PlayerHooks.Tools?.AbandonScan();
+        Tools.ProbePanel.Instance?.AbandonScan();
     }
 
     // ---- facing ----

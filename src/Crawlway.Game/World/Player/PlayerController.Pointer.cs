@@ -22,7 +22,7 @@ public sealed partial class PlayerController
 
     private IHandInteractable? FindHoveredHandObject()
     {
-        if (PlayerHooks.Hud?.IsPointerOverBlockingInterface() == true) return null;
+        if (Tools.Hud.GameHUD.Instance?.IsPointerOverBlockingInterface() == true) return null;
         if (UICamera is null || !UICamera.Owner.IsAlive) return null;
         ScreenInfo screen = Engine.Screen;
         Ray ray = UICamera.ScreenPointToRay(Engine.Input.PointerPosition, screen.Width, screen.Height);

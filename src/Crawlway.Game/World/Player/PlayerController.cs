@@ -1,7 +1,10 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hud;
 
 namespace Crawlway.Game.World.Player;
 
@@ -15,7 +18,7 @@ namespace Crawlway.Game.World.Player;
 /// The frame step is split over partial files: stepping and peeking (Movement), the view (View),
 /// the pointer (Pointer) and the creatures' path questions (PathQueries).
 /// </remarks>
-public sealed partial class PlayerController : Behaviour, ILevelPlayer
+public sealed partial class PlayerController : Behaviour
 {
     /// <summary>The budget a scene without a level record starts with.</summary>
     public const float DefaultMaxPower = 200f;
@@ -44,6 +47,9 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
 
     public static PlayerController? Instance => Alive(_instance) ? _instance : null;
 
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     // ---- authored rig parts ----
 
     /// <summary>The view camera, a child of the rig; it carries the idle sway.</summary>
@@ -58,11 +64,11 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
     /// <summary>Holder of the lamp; slides sideways during a peek.</summary>
     public SceneObject? FlashlightPivot { get; set; }
 
-    public ISoundLoop? BreathingAudioSource { get; set; }
-    public ISoundCue? FootstepPlayer { get; set; }
+    public AudioSource? BreathingAudioSource { get; set; }
+    public Presentation.RandomAudioPlayer? FootstepPlayer { get; set; }
 
     /// <summary>The tools the player carries.</summary>
-    public List<IHeldItem> HeldItems { get; } = new();
+    public List<Tools.InventoryItem> HeldItems { get; } = new();
 
     // ---- state ----
 
@@ -105,7 +111,6 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
     protected override void Awake()
     {
         _instance = this;
-        LevelHooks.Player = this;
         TargetPosition = Transform.Position;
         TargetRotation = Transform.Rotation;
         _cameraSwayTarget = SwayRestPosition;
@@ -128,7 +133,7 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
     protected override void Update()
     {
         float dt = DeltaTime;
-        if (PlayerHooks.LevelRules?.RemoveSpeedCap() == true) TimeUntilNextMoveAllowed = 0f;
+        if (LevelLogic_Base.Instance?.RemoveSpeedCap() == true) TimeUntilNextMoveAllowed = 0f;
         AgeCameraShakes(dt);
         DrainPower(dt);
         TimeUntilNextMoveAllowed -= dt;
@@ -164,15 +169,13 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
     public float GetCurrentPowerUsageMultiplier()
     {
         if (CurrentFlashlightState == FlashlightState.Off) return 9f;
-        IPlayerTools? tools = PlayerHooks.Tools;
-        if (tools is null) return 1f;
-        if (tools.IsProbeActive)
+        if (Item_Probe.Instance is { IsItemActive: true })
         {
-            if (tools.IsPingButtonHeld) return 9f;
-            return tools.IsScanInProgress ? 5f : 2f;
+            if (ProbePanel.Instance is { PingButtonHeld: true }) return 9f;
+            return ProbePanel.Instance is { ScanInProgress: true } ? 5f : 2f;
         }
-        if (tools.IsMapCalloutInProgress) return 9f;
-        return tools.IsMapActive ? 2f : 1f;
+        if (Item_Map.Instance is { CalloutInProgress: true }) return 9f;
+        return Item_Map.Instance is { IsItemActive: true } ? 2f : 1f;
     }
 
     public void SpendPower(float amount) => PowerRemaining = MathF.Max(0f, PowerRemaining - amount);
@@ -206,10 +209,10 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
     {
         for (int i = 0; i < HeldItems.Count; i++)
             if (!HeldItems[i].AllowedToMove()) return false;
-        if (PlayerHooks.Creatures is { } creatures && !creatures.AllCreaturesAllowPlayerToMove()) return false;
+        if (EnemyManager.Instance is { } creatures && !creatures.AllCreaturesAllowPlayerToMove()) return false;
         if (LevelLogicForceStop || StoppedForBleedingAnim) return false;
         if (!(GameStateManager.Instance?.IsInMainGamePhase() ?? true)) return false;
-        return PlayerHooks.Hud?.IsItemPanelClosed ?? true;
+        return GameHUD.Instance?.IsItemPanelClosed ?? true;
     }
 
     /// <summary>How far the cool-down has run, 0..1; the forward and back buttons fill with it.</summary>
@@ -217,7 +220,7 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
         TimeUntilNextMoveAllowed > 0f ? 1f - TimeUntilNextMoveAllowed / BaseMoveTime : 1f;
 
     public bool IsLookingAtEssentialItem() =>
-        PlayerHooks.Tools is { } tools && (tools.IsMapActive || tools.IsProbeActive);
+        Item_Map.Instance is { IsItemActive: true } || Item_Probe.Instance is { IsItemActive: true };
 
     public bool IsLookingAtAnyItem()
     {
@@ -237,7 +240,7 @@ public sealed partial class PlayerController : Behaviour, ILevelPlayer
 
     // ---- statistics ----
 
-    /// <summary>What this level's run has counted so far (also passed on to the statistics service).</summary>
+    /// <summary>What this level's run has counted so far.</summary>
     public float GetRunStat(PlayerStat stat) => _stats[(int)stat];
 
     private void AddIntStat(PlayerStat stat, int amount)

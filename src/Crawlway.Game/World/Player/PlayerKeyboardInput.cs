@@ -6,9 +6,9 @@ namespace Crawlway.Game.World.Player;
 /// The keyboard's crawl keys: W/↑ forward, S/↓ back, A/← left, D/→ right. They press the same
 /// four buttons the HUD shows, under the HUD's rules: nothing while the player may not move, and
 /// the side keys only when a side button would be shown. Holding forward or back keeps crawling
-/// each time the cool-down runs out, until a step is refused. This is the stand-in for levels
-/// without a HUD: once a HUD is in the level its own shortcuts press its buttons with these keys,
-/// and this component stands aside so no key is taken twice.
+/// each time the cool-down runs out, until a step is refused. A level's HUD switches this off at its
+/// start, since its own shortcuts press its buttons with these keys (so no key is taken twice); a
+/// scene with a player and no HUD crawls with this.
 /// </summary>
 public sealed class PlayerKeyboardInput : Behaviour
 {
@@ -20,7 +20,7 @@ public sealed class PlayerKeyboardInput : Behaviour
     protected override void Update()
     {
         PlayerController? player = _player;
-        if (player is null || !player.IsActiveAndEnabled || PlayerHooks.Hud is not null)
+        if (player is null || !player.IsActiveAndEnabled)
         {
             _repeatKey = Key.None;
             return;

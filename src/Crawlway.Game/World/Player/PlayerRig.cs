@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.World.Player;
 
@@ -33,6 +34,10 @@ public static class PlayerRig
     /// <summary>Where the lamp hangs inside its holder: a little right of and below the eye, ahead of it.</summary>
     public static readonly Vec3 LampOffset = new(0.22f, -0.22f, -0.55f);
 
+    /// <summary>Footsteps are the player's own and close: quieter than the world around them.</summary>
+    public const float FootstepVolume = 0.65f;
+    public const float BreathingVolume = 0.7f;
+
     public static PlayerController Build(Scene scene, PipeSegment? startSegment, EDirection facing, Transform? parent = null)
     {
         SceneObject root = scene.CreateObject(RootName, parent);
@@ -43,6 +48,7 @@ public static class PlayerRig
         eye.Transform.LocalPosition = PlayerController.SwayRestPosition;
         float far = MathF.Max(MinFarClip, scene.RenderSettings.VisibleDistance);
         Camera gameCamera = eye.AddComponent<Camera>(c => Configure(c, far));
+        eye.AddComponent<AudioListener>();
 
         // Same eye point as the view; it only turns pointer positions into rays, so it draws nothing.
         SceneObject uiEye = scene.CreateObject("UICamera", eye.Transform);
@@ -57,6 +63,16 @@ public static class PlayerRig
         off.AddComponent<Light>(l => { l.Color = EmberColour; l.Intensity = 0.25f; l.Range = 2.5f; });
         off.SetActive(false);
 
+        SceneObject steps = scene.CreateObject("FootstepPlayer", root.Transform);
+        RandomAudioPlayer footsteps = steps.AddComponent<RandomAudioPlayer>(p =>
+        {
+            p.SoundName = SoundNames.CrawlStep;
+            p.AvoidLast = SoundBank.AvoidLastFor(SoundNames.CrawlStep);
+            p.RandomPitchModifier = 0.08f;
+            p.VolumeMultiplier = FootstepVolume;
+        });
+        AudioSource breathing = SoundSources.Create(root, "BreathingAudioSource", SoundNames.Breathing, positional: false, loop: true, volume: BreathingVolume);
+
         PlayerController controller = root.AddComponent<PlayerController>(p =>
         {
             p.CurrentPipeSegment = startSegment;
@@ -66,6 +82,8 @@ public static class PlayerRig
             p.FlashlightPivot = pivot;
             p.FlashlightNormalLightObject = normal;
             p.FlashlightOffLightObject = off;
+            p.FootstepPlayer = footsteps;
+            p.BreathingAudioSource = breathing;
         });
         root.AddComponent<PlayerKeyboardInput>();
         return controller;

@@ -10,7 +10,7 @@ namespace Crawlway.Game.World.Sectors;
 /// picks one sector from each authored group as a probe point and draws the number the probe
 /// must be set to there. Everything that asks "which sector is this?" comes here.
 /// </summary>
-public sealed class SectorGenerator : Behaviour, IProbeObjectives
+public sealed class SectorGenerator : Behaviour
 {
     public const int MinProbeNumberDefault = 5;
     public const int MaxProbeNumberDefault = 10;
@@ -29,6 +29,9 @@ public sealed class SectorGenerator : Behaviour, IProbeObjectives
     private readonly ProbeSectorStruct _blank = new();
 
     public static SectorGenerator? Instance => Alive(_instance) ? _instance : null;
+
+    /// <summary>Forgets the instance of a previous run (start-up reset; tests boot many engines).</summary>
+    internal static void ResetInstance() => _instance = null;
 
     /// <summary>One group per probe point of the level (authored, in level-file order).</summary>
     public List<ProbeSectorGroup> PossibleSectorGroups { get; } = new();
@@ -51,7 +54,6 @@ public sealed class SectorGenerator : Behaviour, IProbeObjectives
     protected override void Awake()
     {
         _instance = this;
-        LevelHooks.Probes = this;
     }
 
     protected override void OnDestroy()

@@ -5,22 +5,19 @@ using Crawlway.Game.Menus.Widgets;
 namespace Crawlway.Game.Tools.Hud.Demo;
 
 /// <summary>
-/// A review scene for the interface: the level HUD driven by a stand-in player and level flow,
-/// and a bench of the menu widgets. Run it with <c>--scene UiDemo</c>.
+/// A review scene for the interface: the level HUD over the demo pipe, and a bench of the menu
+/// widgets. Run it with <c>--scene UiDemo</c>.
 /// </summary>
 public static class UiDemoScene
 {
     public static void Build(Scene scene)
     {
         DemoScene.Build(scene);
-        SceneObject stand = scene.CreateObject("DemoStandIns");
-        // The HUD's links answer with this stand-in while it exists (see HudInstall).
-        DemoLevel level = stand.AddComponent<DemoLevel>();
         scene.Instantiate(HudBuilder.Template);
-        BuildBench(scene, level);
+        BuildBench(scene);
     }
 
-    private static void BuildBench(Scene scene, DemoLevel level)
+    private static void BuildBench(Scene scene)
     {
         SceneObject canvas = Ui.CreateCanvas(scene, "WidgetBench", HudStyle.ReferenceResolution, ScreenMatchMode.Expand, sortOrder: 5);
         SceneObject plate = Ui.Rect(canvas.Transform, "Bench", Anchors.TopRight, new Vec2(-40, -160), new Vec2(560, 640), Anchors.TopRight);
@@ -57,7 +54,6 @@ public static class UiDemoScene
             else { t?.PlayItemUsageAnimation(); t?.PlayFlyerTutorialAnimation(true); }
         });
         Action("EndLevel", "FINISH LEVEL").OnClick.Add(() => GameHUD.Instance?.LevelEndScreen?.ShowSuccessScreen());
-        Action("Hover", "NAME A VALVE").OnClick.Add(() => level.Hovering = !level.Hovering);
 
         // Radio group: three choices, each with a pressed and a released look.
         SceneObject group = Ui.Rect(p, "Difficulty", Anchors.Top, new Vec2(0, y), new Vec2(500, 60), new Vec2(0.5f, 1));

@@ -1,0 +1,19 @@
+using Crawlway.Engine;
+using Crawlway.Game.Content.Creatures;
+
+namespace Crawlway.Game.Creatures;
+
+/// <summary>A level's attack scheduler, with the templates of the creatures it may create, and its jumpscare panel.</summary>
+public static class LevelCreatures
+{
+    public static EnemyManager Build(Scene scene)
+    {
+        EnemyManager manager = scene.CreateObject("EnemyManager").AddComponent<EnemyManager>(m =>
+        {
+            m.MothTemplate = CreatureModels.MothTemplate;
+            m.DogTemplate = CreatureModels.DogTemplate;
+        });
+        DeathScreens.BuildJumpscarePanel(scene);
+        return manager;
+    }
+}
