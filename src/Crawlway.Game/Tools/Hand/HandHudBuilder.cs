@@ -54,7 +54,7 @@ public static class HandHudBuilder
         Transform p = o.Transform;
         o.AddComponent<Image>(i => { i.Sprite = HudStyle.Panel; i.Color = ToolLook.Plate; });
         TextLabel title = Text(p, "ValveName", new Vec2(0, 170), new Vec2(640, 70), "VALVE", ToolLook.Heading);
-        TextLabel setting = Text(p, "ValueText", new Vec2(0, 60), new Vec2(640, 90), "", 80f);
+        TextLabel setting = Text(p, "SettingText", new Vec2(0, 60), new Vec2(640, 90), "", 80f);
         ValvePanel panel = o.AddComponent<ValvePanel>(v => { v.TitleText = title; v.ValueText = setting; });
         TurnButton(p, "CCWButton", new Vec2(-160, -130), "< TURN", panel.OnRotateCounterClockwisePressed);
         TurnButton(p, "CWButton", new Vec2(160, -130), "TURN >", panel.OnRotateClockwisePressed);
