@@ -20,10 +20,18 @@ internal static class GameProcess
         };
         start.ArgumentList.Add(GameDll);
         foreach (string a in args) start.ArgumentList.Add(a);
-        if (display is null) start.Environment.Remove("DISPLAY");
-        else start.Environment["DISPLAY"] = display;
         // Keep test runs away from the player's saves.
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "crawlway-tests-" + Environment.ProcessId);
+        if (!args.Contains("--data-dir"))
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "crawlway-tests-" + Environment.ProcessId));
+        }
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else start.Environment["DISPLAY"] = display;
         using Process p = Process.Start(start)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         Task<string> stderr = p.StandardError.ReadToEndAsync();

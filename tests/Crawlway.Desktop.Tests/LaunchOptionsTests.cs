@@ -17,6 +17,10 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--input", "/no/such/replay.txt" }, "--input")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot")]
     [InlineData(new[] { "--headless", "--bench-render" }, "--bench-render")]
+    [InlineData(new[] { "--make-save", "a.json" }, "--make-save")]
+    [InlineData(new[] { "--make-save" }, "--make-save")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--save-loop", "0" }, "--save-loop")]
     public void FaultsAreOneLineNamingTheFlag(string[] args, string mentions)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
@@ -41,6 +45,16 @@ public sealed class LaunchOptionsTests
         Assert.Equal("x.png", o.ScreenshotFile);
         Assert.Equal("r.json", o.ReportFile);
         Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void SaveToolFlagsAreRead()
+    {
+        LaunchOptions? o = LaunchOptions.Parse(new[] { "--make-save", "s.json", "out/SaveData.sav", "--data-dir", "d", "--verbose" }, out string? error);
+        Assert.Null(error);
+        Assert.Equal(("s.json", "out/SaveData.sav"), o!.MakeSave);
+        Assert.Equal("d", o.DataDir);
+        Assert.True(o.Verbose);
     }
 
     [Fact]

@@ -31,13 +31,14 @@ internal static class InlineLevel
     }
 
     /// <summary>Boots the game straight into the level, as <c>--scene</c> does; throws with the file's faults if it has any.</summary>
-    public static GameEngine Boot(string levelText, string[]? record = null, ulong seed = 1, IInputSource? input = null)
+    public static GameEngine Boot(string levelText, string[]? record = null, ulong seed = 1, IInputSource? input = null,
+        Action<GameEngine>? configure = null)
     {
         string root = ContentFolder(levelText, record ?? Array.Empty<string>());
         string name = NameOf(levelText);
         List<LevelIssue> faults = new LevelLibrary(root).Get(name).Issues;
         if (faults.Count > 0) throw new InvalidOperationException("the test level has faults:\n" + string.Join("\n", faults));
-        return TestGame.BootGame(name, seed, input, contentRoot: root);
+        return TestGame.BootGame(name, seed, input, contentRoot: root, configure: configure);
     }
 
     private static string NameOf(string levelText)

@@ -32,9 +32,11 @@ internal static class TestGame
     /// the same empty scene comes first and the action runs in it, as a menu's choices would. Saves go
     /// to <paramref name="dataFolder"/>, or to a fresh folder of the test's own; levels and records
     /// come from <paramref name="contentRoot"/> (see <see cref="InlineLevel"/>), or the shipped content.
+    /// <paramref name="configure"/> runs once the game is set up, before the first scene.
     /// </summary>
     public static GameEngine BootGame(string first = "Level0", ulong seed = 1, IInputSource? input = null,
-        CustomLevelSetupStruct? custom = null, string? dataFolder = null, string? contentRoot = null, Action? beforeLoad = null)
+        CustomLevelSetupStruct? custom = null, string? dataFolder = null, string? contentRoot = null, Action? beforeLoad = null,
+        Action<GameEngine>? configure = null)
     {
         var engine = new GameEngine(new EngineOptions
         {
@@ -45,6 +47,7 @@ internal static class TestGame
             LogSinks = new[] { Log = new MemoryLogSink() },
         });
         GameSetup.Configure(engine);
+        configure?.Invoke(engine);
         if (custom is null && beforeLoad is null)
         {
             engine.Boot(first);

@@ -192,13 +192,7 @@ public sealed class Enemy_Dog : Enemy_Charger
             for (int i = 0; i < held.Count; i++)
             {
                 if (!held[i].IsDocumentBeingLookedAt || Ach_Enemy_Dog_FlyerBlock_Complete) continue;
-                string? shown = held[i] switch
-                {
-                    IShownPicture picture => picture.PictureName,
-                    Tools.IPickupDocument document => document.IconSprite?.Name,
-                    _ => null,
-                };
-                if (shown != sprite) continue;
+                if (held[i].PictureName != sprite) continue;
                 Ach_Enemy_Dog_FlyerBlock_Complete = true;
                 Log.Info("completed");
             }
@@ -209,10 +203,4 @@ public sealed class Enemy_Dog : Enemy_Charger
             Ach_Enemy_Dog_FlyerBlock_Complete = false;
         }
     }
-}
-
-/// <summary>A held document that can say which picture it shows.</summary>
-public interface IShownPicture
-{
-    string? PictureName { get; }
 }

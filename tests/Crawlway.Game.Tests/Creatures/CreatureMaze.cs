@@ -11,9 +11,8 @@ using Crawlway.Game.World.Player;
 namespace Crawlway.Game.Tests.Creatures;
 
 /// <summary>
-/// A small hand-drawn maze with the player and the creatures in it, north at the top: '|' and '-'
-/// straights, 'o' corners and '+' intersections, 'S' the straight the player starts in. The level
-/// record says which creatures hunt; the scheduler, the jumpscare panel and the tools are built as in any level.
+/// A small level with the player and the creatures in it, built by the real loader from its text:
+/// the player starts in the exit 'E' facing north, and the level record says which creatures hunt.
 /// Cells (x, z) count z from the bottom row.
 /// </summary>
 internal sealed class CreatureMaze
@@ -21,30 +20,42 @@ internal sealed class CreatureMaze
     public const string SceneName = "CreatureMaze";
 
     /// <summary>Side branch east off a corner three cells ahead: a perch path of 4 nodes from the start.</summary>
-    public static readonly string[] FourNodeCorner =
-    {
-        "o--o", // z = 2
-        "|..|", // z = 1
-        "S...", // z = 0
-    };
+    public const string FourNodeCorner = """
+        level CreatureMaze
+        facing N
+        [grid]
+        o--o
+        |..|
+        E...
+        [probe]
+        1 = A-1
+        """;
 
     /// <summary>The corner right ahead of the start: a perch path of only 3 nodes.</summary>
-    public static readonly string[] ThreeNodeCorner =
-    {
-        "o--o", // z = 1
-        "S..|", // z = 0
-    };
+    public const string ThreeNodeCorner = """
+        level CreatureMaze
+        facing N
+        [grid]
+        o--o
+        E..|
+        [probe]
+        1 = A-1
+        """;
 
     /// <summary>A long straight before the corner: a perch path of 6 nodes.</summary>
-    public static readonly string[] LongStraight =
-    {
-        "o--o", // z = 5
-        "|..|", // z = 4
-        "|...", // z = 3
-        "|...", // z = 2
-        "|...", // z = 1
-        "S...", // z = 0
-    };
+    public const string LongStraight = """
+        level CreatureMaze
+        facing N
+        [grid]
+        o--o
+        |..|
+        |...
+        |...
+        |...
+        E...
+        [probe]
+        1 = A-1
+        """;
 
     private readonly Dictionary<(int X, int Z), PipeSegment> _cells = new();
 
@@ -60,59 +71,27 @@ internal sealed class CreatureMaze
     public Enemy_Moth Moth => Enemy_Moth.Instance!;
     public Enemy_Dog Dog => Enemy_Dog.Instance!;
 
-    public static CreatureMaze Build(string[] rows, bool moth = true, bool dog = false, int mothDifficulty = 1, int dogDifficulty = 1,
+    public static CreatureMaze Build(string level, bool moth = true, bool dog = false, int mothDifficulty = 1, int dogDifficulty = 1,
         Action<LevelInfoObject>? record = null, ulong seed = 1, Action<GameEngine>? setup = null)
     {
         var maze = new CreatureMaze();
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), Seed = seed });
-        GameSetup.Configure(engine);
-        if (setup is not null) engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, setup);
-        maze.Record = new LevelInfoObject
+        string[] fields =
         {
-            Name = "creature-test",
-            LevelString = SceneName,
-            StartingPower = 5000,
-            HasMoth = moth,
-            MothDifficulty = mothDifficulty,
-            HasDog = dog,
-            DogDifficulty = dogDifficulty,
+            "StartingPower: 5000",
+            "HasMoth: " + (moth ? "true" : "false"), "MothDifficulty: " + mothDifficulty,
+            "HasDog: " + (dog ? "true" : "false"), "DogDifficulty: " + dogDifficulty,
         };
-        record?.Invoke(maze.Record);
-        engine.Assets.Add(LevelManager.LevelInfoFolder, maze.Record);
-        engine.Scenes.Register(SceneName, scene => maze.BuildScene(scene, rows));
-        engine.Scenes.Register("MainMenu", _ => { });
-        maze.Engine = engine;
-        engine.Boot(SceneName);
-        engine.Step();
+        maze.Engine = InlineLevel.Boot(level, fields, seed, configure: engine =>
+        {
+            maze.Record = engine.Assets.LoadAll<LevelInfoObject>(LevelManager.LevelInfoFolder).Find(r => r.LevelString == SceneName)!;
+            record?.Invoke(maze.Record);
+            if (setup is not null) engine.RegisterStartupHook(StartupPhase.BeforeFirstScene, setup);
+        });
+        maze.Player = PlayerController.Instance!;
+        maze.State = GameStateManager.Instance!;
+        foreach (PipeSegment seg in maze.Engine.ActiveScene.FindAll<PipeSegment>()) maze._cells[seg.Cell] = seg;
+        maze.Engine.Step();
         return maze;
-    }
-
-    private void BuildScene(Scene scene, string[] rows)
-    {
-        AudioManager.AddTo(scene);
-        scene.CreateObject("MazeManager").AddComponent<MazeManager>();
-        State = scene.CreateObject("GameStateManager").AddComponent<GameStateManager>();
-        PipeSegment? start = null;
-        int height = rows.Length;
-        for (int row = 0; row < height; row++)
-            for (int col = 0; col < rows[row].Length; col++)
-            {
-                char glyph = rows[row][col];
-                if (glyph is '.' or ' ') continue;
-                int z = height - 1 - row;
-                SceneObject obj = scene.CreateObject($"Pipe_{col}_{z}");
-                obj.Transform.Position = new Vec3(col * MazeManager.TileSize, 0, z * MazeManager.TileSize);
-                PipeSegment seg = obj.AddComponent<PipeSegment>();
-                seg.Cell = (col, z);
-                seg.IsCorner = glyph == 'o';
-                seg.IsIntersection = glyph == '+';
-                seg.AllowedToSitIn = glyph is not ('o' or '+');
-                if (glyph == 'S') start = seg;
-                _cells[(col, z)] = seg;
-            }
-        Player = PlayerRig.Build(scene, start, EDirection.North);
-        LevelCreatures.Build(scene);
-        ToolsHudBuilder.Build(scene, HudBuilder.Build(scene), Player, mapSprite: null);
     }
 
     /// <summary>No pause time, and the Moth's (or Dog's) timer about to run out.</summary>

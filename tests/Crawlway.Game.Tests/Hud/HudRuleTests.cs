@@ -3,6 +3,7 @@ using Crawlway.Game.Flow;
 using Crawlway.Game.Menus.Widgets;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hand;
 using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World.Player;
 
@@ -91,14 +92,10 @@ public class HudRuleTests
         Assert.Equal((1, 2), f.PlayerCell);
     }
 
-    private sealed class Handle : Behaviour, IHandInteractable
+    private sealed class Handle : HandInteractableObject
     {
-        public string Label = "Valve";
         public bool AtPointer = true;
-        public void OnClicked() { }
-        public void OnInteractedWith() { }
-        public string DisplayName => Label;
-        public bool ShouldShowMouseHoverName() => AtPointer;
+        public override bool ShouldShowMouseHoverName() => AtPointer;
     }
 
     [Fact]
@@ -110,7 +107,7 @@ public class HudRuleTests
         o.Layer = Layers.Define(PlayerController.HandInteractableLayerName);
         o.Transform.Position = f.Player.Transform.Position + new Vec3(0, 0, 2f);
         o.AddComponent<BoxCollider>(b => b.Size = new Vec3(0.6f, 0.6f, 0.2f));
-        Handle handle = o.AddComponent<Handle>();
+        Handle handle = o.AddComponent<Handle>(h => h.DisplayName = "Valve");
         f.Input.At(1, s => s.PointerPosition = new Vec2(640, 360));
         f.Step(2);
         TextLabel hud = f.Hud.ContextualMessageText!, pointer = f.Hud.MouseContextualMessageText!;
@@ -122,7 +119,7 @@ public class HudRuleTests
         Assert.Equal(640f, at.X, 2);
         Assert.Equal(360f + 720f * 0.05f, at.Y, 2);
 
-        handle.Label = "Debris";
+        handle.DisplayName = "Debris";
         handle.AtPointer = false;
         f.Step();
         Assert.Equal("Debris", hud.Text);

@@ -162,4 +162,5 @@ public class PeekingTests
 internal sealed class DocumentStub : IGrabbedItem
 {
     public bool IsDocumentBeingLookedAt { get; set; }
+    public string? PictureName { get; set; }
 }

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
+using Crawlway.Game.Tools.Hand;
 using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World.Player;
 
@@ -7,13 +8,10 @@ namespace Crawlway.Game.Tests.Player;
 
 public class PointerTests
 {
-    private sealed class Valve : Behaviour, IHandInteractable
+    private sealed class Valve : HandInteractableObject
     {
         public int Clicks;
-        public void OnClicked() => Clicks++;
-        public void OnInteractedWith() { }
-        public string DisplayName => "Valve";
-        public bool ShouldShowMouseHoverName() => true;
+        public override void OnClicked() => Clicks++;
     }
 
     /// <summary>A hand object straight ahead of the eye (which sits a unit behind the cell centre).</summary>

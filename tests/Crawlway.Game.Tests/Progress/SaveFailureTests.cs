@@ -82,4 +82,33 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Contains(engine.Log.Errors, e => e.StartsWith($"The save folder {blocker}/SaveData/ cannot be used", StringComparison.Ordinal));
         Assert.Equal(new[] { "Progress could not be saved: the save file could not be written" }, WarningText.Instance!.QueuedMessages);
     }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_folder_made_read_only_after_start_up_keeps_the_game_going_and_the_next_good_write_saves_all()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "needs Unix file modes");
+        using var folder = new SaveFolder();
+        folder.Boot();
+        File.SetUnixFileMode(folder.Dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            string probe = folder.PathOf("probe");
+            bool writable;
+            try { File.WriteAllText(probe, ""); File.Delete(probe); writable = true; }
+            catch (UnauthorizedAccessException) { writable = false; }
+            Skip.If(writable, "permissions do not stop this user (root) from writing; the full-disk tests cover the failure");
+
+            SaveDataManager.UnlockLevel("Level1");
+            SaveDataManager.OnLevelCompleted("Level1");
+            Assert.True(SaveDataManager.HasLevelBeenCompleted("Level1"));
+            Assert.Equal(2, SaveWriteFailures.Count);
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder.Dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        SaveDataManager.SaveStoryData();
+        Assert.True(((SaveDataObject)folder.Read("SaveData.sav")).LevelData!["Level1"].HasBeenCompleted);
+    }
 }

@@ -43,8 +43,7 @@ public class RadioButtonGroup : Behaviour
         CurrentlySelectedIndex = index;
         foreach (RadioButton b in ButtonsInGroup) b.SetPressedState(b.ButtonIndex == index);
         if (refreshSettings)
-            foreach (Component c in Owner.Components)
-                if (c is IRadioSettingsGroup s) s.RefreshSetting();
+            foreach (IRadioSettingsGroup s in Owner.GetComponents<IRadioSettingsGroup>()) s.RefreshSetting();
         OnIndexChanged.Invoke(index);
     }
 

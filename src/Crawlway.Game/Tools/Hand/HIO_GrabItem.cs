@@ -15,6 +15,7 @@ public class HIO_GrabItem : HandInteractableObject, IPickupDocument, IGrabbedIte
 
     public bool IsBeingLookedAt { get; set; }
     public bool IsDocumentBeingLookedAt => IsBeingLookedAt;
+    public string? PictureName => IconSprite?.Name;
     public virtual bool IsPhotoPlate => false;
 
     public override void OnInteractedWith() => OnPickedUp();

@@ -10,7 +10,7 @@ namespace Crawlway.Game.Tools.Hand;
 /// counts (from the second one on the hand icon shows how to use it); dragging the hand onto it
 /// and letting go interacts.
 /// </summary>
-public abstract class HandInteractableObject : Behaviour, IHandInteractable
+public abstract class HandInteractableObject : Behaviour
 {
     public const string LayerName = PlayerController.HandInteractableLayerName;
 

@@ -98,7 +98,7 @@ public class GameHUD : Behaviour
     private void RefreshContextualText(PlayerController? player)
     {
         if (ContextualMessageText is null) return;
-        IHandInteractable? hovered = player?.GetCurrentHoveredHandObject();
+        Hand.HandInteractableObject? hovered = player?.GetCurrentHoveredHandObject();
         if (hovered is not null)
         {
             ShowLabel(ContextualMessageText, hovered.DisplayName);
@@ -127,9 +127,8 @@ public class GameHUD : Behaviour
         {
             // A button whose press would go nowhere (a corner ahead, a blockage) is greyed, not left looking ready.
             float charge = player.GetPercentMoveCharged();
-            PlayerController? controller = PlayerController.Instance;
-            SetMovement(ForwardActionButton, controller?.CanStepForward() ?? true, charge);
-            SetMovement(BackwardsActionButton, controller?.CanStepBackwards() ?? true, charge);
+            SetMovement(ForwardActionButton, player.CanStepForward(), charge);
+            SetMovement(BackwardsActionButton, player.CanStepBackwards(), charge);
         }
         else if (player is not null && player.AllowedToShowCantMove())
         {

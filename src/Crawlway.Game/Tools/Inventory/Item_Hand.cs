@@ -43,8 +43,8 @@ public sealed class Item_Hand : InventoryItem
     /// <summary>Uses the hand object under the pointer, unless there is none; debris is hit by reaching into the pipe, not touched.</summary>
     private static bool TryInteractWithHoveredObject(PlayerController player)
     {
-        IHandInteractable? hovered = player.GetCurrentHoveredHandObject();
-        if (hovered is null || hovered is IPipeBlockage) return false;
+        Hand.HandInteractableObject? hovered = player.GetCurrentHoveredHandObject();
+        if (hovered is null || hovered is World.Blockages.PipeBlockage) return false;
         hovered.OnInteractedWith();
         return true;
     }

@@ -1,12 +1,13 @@
 using Crawlway.Engine;
+using Crawlway.Game.Tools.Hand;
 
 namespace Crawlway.Game.World.Player;
 
 public sealed partial class PlayerController
 {
-    private IHandInteractable? _currentHoveredHandObject;
+    private HandInteractableObject? _currentHoveredHandObject;
 
-    public IHandInteractable? GetCurrentHoveredHandObject() => _currentHoveredHandObject;
+    public HandInteractableObject? GetCurrentHoveredHandObject() => _currentHoveredHandObject;
 
     /// <summary>
     /// The hand object under the pointer: a ray from the interface camera through the pointer, up to
@@ -20,14 +21,14 @@ public sealed partial class PlayerController
             _currentHoveredHandObject.OnClicked();
     }
 
-    private IHandInteractable? FindHoveredHandObject()
+    private HandInteractableObject? FindHoveredHandObject()
     {
         if (Tools.Hud.GameHUD.Instance?.IsPointerOverBlockingInterface() == true) return null;
         if (UICamera is null || !UICamera.Owner.IsAlive) return null;
         ScreenInfo screen = Engine.Screen;
         Ray ray = UICamera.ScreenPointToRay(Engine.Input.PointerPosition, screen.Width, screen.Height);
         if (!PhysicsWorld.Of(Engine).Raycast(ray, HandRayLength, _handLayerMask, out RaycastHit hit)) return null;
-        IHandInteractable? hovered = hit.Object.GetComponent<IHandInteractable>();
-        return hovered is Component c && !c.IsAlive ? null : hovered;
+        HandInteractableObject? hovered = hit.Object.GetComponent<HandInteractableObject>();
+        return Alive(hovered) ? hovered : null;
     }
 }
