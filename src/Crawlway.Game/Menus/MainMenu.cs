@@ -106,6 +106,7 @@ public sealed class MainMenu : Behaviour
             case MainPage: return false;
             case OptionsPage: CurrentOptionsScreen?.OnBackPressed(); return true;
             case CreditsPage: CurrentCreditsScreen?.OnBackPressed(); return true;
+            case MoreStatsPage: ShowPage(OptionsPage); return true;
             default:
                 if (PageBack.TryGetValue(CurrentPage, out Action? back)) back();
                 else ShowPage(MainPage);

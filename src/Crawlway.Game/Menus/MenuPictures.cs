@@ -11,6 +11,7 @@ namespace Crawlway.Game.Menus;
 public static class MenuPictures
 {
     public static readonly Sprite Sheet = new("menus/sheet", 172, 124, 12);
+    public static readonly Sprite Lock = new("menus/lock", 64, 64);
 
     /// <summary>Notices every crew member is handed before the first descent.</summary>
     public static readonly string[] SurfaceFlyers = { "doc_menu_surface_0", "doc_menu_surface_1", "doc_menu_surface_2", "doc_menu_surface_3" };
@@ -39,6 +40,15 @@ public static class MenuPictures
         if (name == Sheet.Name)
         {
             PaperBase(c, Hash(name), width, height);
+            return true;
+        }
+        if (name == Lock.Name)
+        {
+            float k = width / 64f;
+            c.Ring(32 * k, 26 * k, 13 * k, 5 * k, Paper);
+            c.Rect((int)(14 * k), (int)(28 * k), (int)(36 * k), (int)(28 * k), Paper);
+            c.Disc(32 * k, 40 * k, 4 * k, Ink);
+            c.Rect((int)(30 * k), (int)(40 * k), (int)(4 * k), (int)(9 * k), Ink);
             return true;
         }
         if (name == CreditsFlyer)

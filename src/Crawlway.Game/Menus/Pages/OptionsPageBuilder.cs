@@ -31,7 +31,7 @@ public static class OptionsPageBuilder
         BuildVideo(video.Transform);
         BuildQualityOfLife(qol.Transform);
         BuildDifficulty(difficulty.Transform);
-        StatsPages.Build(stats, achievements, moreStatsPage, menuSwitcher);
+        StatsPages.Build(stats, achievements, moreStatsPage, menuSwitcher, page);
 
         OptionsScreen screen = page.AddComponent<OptionsScreen>(s =>
         {
