@@ -13,6 +13,8 @@ public static class CreaturesInstall
             EnemyManager.ResetInstance();
             Enemy_Moth.ResetInstance();
             Enemy_Dog.ResetInstance();
+            Enemy_Phantom.ResetInstance();
+            FogManager.ResetInstance();
             JumpscarePanel.ResetInstance();
             GameOverScreen.ResetStatics();
         });

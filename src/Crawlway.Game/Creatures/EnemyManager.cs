@@ -1,7 +1,9 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
@@ -217,6 +219,7 @@ public sealed partial class EnemyManager : Behaviour
         }
 
         BloodRageTimeRemaining -= dt;
+        if (BloodRageTimeRemaining <= 0f && WaterSurface.Instance is { BloodEnabled: true } water) water.BloodEnabled = false;
 
         if (TimeUntilPauseCheck > 0f)
         {
@@ -230,15 +233,16 @@ public sealed partial class EnemyManager : Behaviour
         }
     }
 
-    /// <summary>The Phantom's arrival; until it exists as a creature the no-power phase holds every other attack.</summary>
+    public const string PhantomArrivedMessage = "THE PHANTOM HAS ARRIVED";
+
+    /// <summary>With the power gone the Phantom comes, once, and the water freezes; nothing else of the scheduler runs.</summary>
     private void UpdateNoPowerPhase()
     {
-        if (PhantomTemplate is null || _phantomCreated) return;
-        _phantomCreated = true;
-        Owner.Scene.Instantiate(PhantomTemplate, new Vec3(0f, 10f, 0f), Quat.Identity);
+        if (Enemy_Phantom.Instance is not null || PhantomTemplate is null) return;
+        Owner.Scene.Instantiate(PhantomTemplate, Enemy_Phantom.OutOfSightPosition, Quat.Identity);
+        WarningText.Instance?.QueueMessage(PhantomArrivedMessage);
+        if (WaterSurface.Instance is { } water) water.FrozenEnabled = true;
     }
-
-    private bool _phantomCreated;
 
     // ---- pause time ----
 
@@ -332,10 +336,14 @@ public sealed partial class EnemyManager : Behaviour
 
     public void OnProbeUsed() { }
 
-    /// <summary>The level has ended: the creatures that hunt by timer go quiet. A Dog mid-attack is left to finish.</summary>
+    /// <summary>
+    /// The level has ended: every creature that could still strike goes quiet. A Dog mid-attack is
+    /// left to finish its own jumpscare, and the Phantom is stopped where it stands.
+    /// </summary>
     public void OnGameEnded()
     {
         Enemy_Moth.Instance?.SetCurrentChargerState(ChargerState.Dormant);
+        Enemy_Phantom.Instance?.SetCurrentPhantomState(PhantomState.Dormant);
     }
 
     public bool AllowedToStartNoPowerGameState() => EnemyAllowedToStartAttack();
@@ -391,6 +399,7 @@ public sealed partial class EnemyManager : Behaviour
         _allEnemies.Clear();
         if (Enemy_Moth.Instance is { } moth) _allEnemies.Add(moth);
         if (Enemy_Dog.Instance is { } dog) _allEnemies.Add(dog);
+        if (Enemy_Phantom.Instance is { } phantom) _allEnemies.Add(phantom);
         return _allEnemies;
     }
 }

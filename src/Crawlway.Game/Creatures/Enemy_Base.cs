@@ -25,6 +25,9 @@ public abstract class Enemy_Base : Behaviour
         set => _enemyDifficulty = Math.Clamp(value, MinDifficulty, MaxDifficulty);
     }
 
+    /// <summary>Draws for looks alone (twitches, trembles), kept apart from the game's own stream.</summary>
+    protected GameRandom Looks => Engine.CosmeticRandom;
+
     /// <summary>Countdown to the next distant idle sound while dormant.</summary>
     public float TimeUntilNextAmbientSound { get; set; }
 

@@ -83,8 +83,6 @@ public abstract partial class Enemy_Charger : Enemy_Base
 
     protected static PlayerController? Player => PlayerController.Instance;
 
-    /// <summary>Draws for looks only (twitches, eye darts), kept off the game's stream so a replay never depends on them.</summary>
-    protected GameRandom Looks => Engine.CosmeticRandom;
 
     protected override void Start()
     {
@@ -147,9 +145,9 @@ public abstract partial class Enemy_Charger : Enemy_Base
 
     protected virtual void DoSpookSetup() { }
 
-    protected virtual void ActivateFog() => Fog.SetHeavyFog();
+    protected virtual void ActivateFog() => FogManager.Instance?.SetHeavyFog();
 
-    protected virtual void ActivateLightFog() => Fog.SetMediumFog();
+    protected virtual void ActivateLightFog() => FogManager.Instance?.SetMediumFog();
 
     protected virtual bool AllowedToRunMidPipeSit() => true;
 
@@ -188,7 +186,6 @@ public abstract partial class Enemy_Charger : Enemy_Base
     /// <summary>Called after the charger's own handling of a state change.</summary>
     protected virtual void OnEnteredState(ChargerState newState, ChargerState previous) { }
 
-    protected static SceneFog Fog => SceneFog.ForActiveScene();
 
     /// <summary>
     /// A dormant creature now and then makes its distant idle sound, but only while its next attack
@@ -253,9 +250,9 @@ public abstract partial class Enemy_Charger : Enemy_Base
         if (newState is ChargerState.AttackChargeForward or ChargerState.AttackSneakFreeze or ChargerState.AttackFreeze
             or ChargerState.AttackRetreat or ChargerState.SpookAttackFreeze)
             PlayIdleStareAudio();
-        if (newState == ChargerState.Dormant && Fog.InAnyFog())
+        if (newState == ChargerState.Dormant && (FogManager.Instance?.InAnyFog() ?? false))
         {
-            Fog.ClearFogEffects();
+            FogManager.Instance?.ClearFogEffects();
             DoneSpookSetup = false;
         }
         OnEnteredState(newState, previous);

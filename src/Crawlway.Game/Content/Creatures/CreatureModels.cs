@@ -23,4 +23,13 @@ public static class CreatureModels
         CreatureVoices.AttachDog(dog);
         return root;
     });
+
+    public static readonly Template PhantomTemplate = new("Enemy_Phantom", (scene, parent) =>
+    {
+        SceneObject root = scene.CreateObject("Enemy_Phantom", parent);
+        Enemy_Phantom phantom = root.AddComponent<Enemy_Phantom>();
+        PhantomModel.Build(scene, root, phantom);
+        CreatureVoices.AttachPhantom(phantom);
+        return root;
+    });
 }

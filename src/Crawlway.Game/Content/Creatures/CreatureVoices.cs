@@ -35,6 +35,14 @@ public static class CreatureVoices
         dog.DogActiveRadSource = Loop(root, "DogActiveRad", CreatureSoundNames.DogRadio);
     }
 
+    /// <summary>The arrival is heard everywhere at once, flat; each showing comes from where it stands.</summary>
+    public static void AttachPhantom(Enemy_Phantom phantom)
+    {
+        SceneObject root = phantom.Owner;
+        phantom.ArrivePlayer = OneShot(root, "Arrive", HunterSoundNames.PhantomArrive, positional: false);
+        phantom.AppearPlayer = OneShot(root, "Appear", HunterSoundNames.PhantomAppear);
+    }
+
     /// <summary>The death screams play after the level has ended, so they ignore the game state; they are flat, in the player's head.</summary>
     public static void AttachScreams(JumpscarePanel panel)
     {

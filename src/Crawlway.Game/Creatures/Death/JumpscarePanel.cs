@@ -94,7 +94,7 @@ public sealed class JumpscarePanel : Behaviour
     private IEnumerator<object?> FlipBook(EnemyTypeEnum killer)
     {
         IReadOnlyList<Sprite> frames = DeathForms.FrameSprites(killer);
-        if (killer == EnemyTypeEnum.Dog) SceneFog.ForActiveScene().SetHeavyFog();
+        if (killer == EnemyTypeEnum.Dog) FogManager.Instance?.SetHeavyFog();
         if ((int)killer < Screams.Length) Screams[(int)killer]?.PlayAudioEventAtLocation(Transform.Position);
         if (FrameImage is not null)
         {
