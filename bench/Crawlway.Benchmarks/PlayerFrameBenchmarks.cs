@@ -86,4 +86,40 @@ public class PlayerPathQueryBenchmarks
 
     [Benchmark]
     public int CornerPerchPath() => _player.GetValidCornerPerchPath().Count;
+
+    /// <summary>The same question answered as it was before the query kept its storage: a new list and new nodes each time.</summary>
+    [Benchmark(Baseline = true)]
+    public int CornerPerchPathFreshListEachTime()
+    {
+        var path = new List<PipePathNode>();
+        PipeSegment? current = _player.CurrentPipeSegment;
+        if (current is null) return 0;
+        EDirection dir = _player.CurrentDirection;
+        EDirection towardsPlayer = GameUtilities.GetOppositeDirection(dir);
+        path.Add(new PipePathNode(current, towardsPlayer));
+        PipePathNode? cornerNode = null;
+        PipeSegment? next = current;
+        for (int step = 0; step < 1024 && cornerNode is null; step++)
+        {
+            next = next.GetNextPipeByDirection(dir);
+            if (next is null || !next.AllowedToLookThrough()) return 0;
+            var node = new PipePathNode(next, towardsPlayer);
+            path.Add(node);
+            if (next.IsCorner || next.IsIntersection) cornerNode = node;
+        }
+        if (cornerNode is null) return 0;
+        EDirection sideDir = GameUtilities.GetRightForDirection(dir);
+        PipeSegment? side = cornerNode.Segment.GetNextPipeByDirection(sideDir);
+        if (side is null)
+        {
+            sideDir = GameUtilities.GetLeftForDirection(dir);
+            side = cornerNode.Segment.GetNextPipeByDirection(sideDir);
+        }
+        if (side is null || _player.IsDirectionFromPipeDeadEnd(side, sideDir) || !side.AllowedToLookThrough()) return 0;
+        EDirection sideFacing = GameUtilities.GetOppositeDirection(sideDir);
+        cornerNode.FacingDirection = sideFacing;
+        path.Add(new PipePathNode(side, sideFacing));
+        path.Reverse();
+        return path.Count;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Crawlway.Desktop.Audio;
 using Crawlway.Desktop.Host;
 using Crawlway.Engine;
 using Crawlway.Game;
@@ -70,8 +71,12 @@ internal static class Program
             Console.Error.WriteLine($"Crawlway: --scene {first}: {fault}");
             return 2;
         }
+        // The sounds come from the disk cache or are synthesised in the background from here on; the
+        // first scene's playing ones are made before its first frame.
+        using SoundWarmer warmer = SoundWarmer.Start();
         engine.Boot(first);
         if (options.SaveLoop is { } loops) return SaveLoop(loops);
+        SoundWarmer.PrepareScene(engine.ActiveScene);
 
         if (options.Headless) HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames);
         else if (!DesktopHost.Run(engine, options)) return 2;

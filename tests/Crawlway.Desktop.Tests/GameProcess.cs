@@ -26,6 +26,8 @@ internal static class GameProcess
             start.ArgumentList.Add("--data-dir");
             start.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "crawlway-tests-" + Environment.ProcessId));
         }
+        // And from the player's sound cache; the runs of one test session share one.
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "crawlway-tests-cache-" + Environment.ProcessId);
         if (display is null)
         {
             start.Environment.Remove("DISPLAY");

@@ -17,6 +17,8 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--input", "/no/such/replay.txt" }, "--input")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot")]
     [InlineData(new[] { "--headless", "--bench-render" }, "--bench-render")]
+    [InlineData(new[] { "--msaa" }, "--msaa")]
+    [InlineData(new[] { "--msaa", "8x" }, "--msaa")]
     [InlineData(new[] { "--make-save", "a.json" }, "--make-save")]
     [InlineData(new[] { "--make-save" }, "--make-save")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]

@@ -25,7 +25,7 @@ internal static class DesktopHost
         {
             if (options.BenchRender)
             {
-                RenderBench.Run(engine, renderer, (int)Math.Min(options.Frames ?? 120, 10_000), Console.Out);
+                RenderBench.Run(engine, renderer, ui, options.Scene, (int)Math.Min(options.Frames ?? 120, 10_000), Console.Out);
                 return true;
             }
             long frame = 0;
@@ -34,7 +34,9 @@ internal static class DesktopHost
                 window.Update();
                 input.Capture(engine.Input);
                 float dt = options.FixedDt ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
+                Scene before = engine.ActiveScene;
                 engine.Tick(dt);
+                if (!ReferenceEquals(before, engine.ActiveScene)) SoundWarmer.PrepareScene(engine.ActiveScene);
                 frame++;
                 bool last = engine.App.QuitRequested || Raylib.WindowShouldClose()
                     || (options.Frames is { } max && frame >= max);
@@ -59,11 +61,44 @@ internal static class DesktopHost
         }
     }
 
+    /// <summary>Whether the window's picture is multisampled (decided when it opens).</summary>
+    public static bool Multisampled { get; private set; }
+
+    /// <summary>The OpenGL renderer the window got, when it could be asked.</summary>
+    public static string? Renderer { get; private set; }
+
+    /// <summary>
+    /// Opens the window; multisampling only where a GPU draws (or as <c>--msaa</c> says): on a software
+    /// renderer it multiplies the fragment work, which is most of the frame there. The renderer is only
+    /// known once a context exists, so a wrong guess beforehand is mended by opening the window again.
+    /// </summary>
+    /// <returns>False when no window could be opened (the reason is printed).</returns>
     private static bool OpenWindow(GameEngine engine, LaunchOptions options)
+    {
+        bool msaa = options.Msaa switch
+        {
+            MultisampleMode.On => true,
+            MultisampleMode.Off => false,
+            _ => !GlRenderer.SoftwareExpected(),
+        };
+        if (!InitWindow(engine, options, msaa)) return false;
+        Renderer = GlRenderer.Current();
+        if (options.Msaa == MultisampleMode.Auto && Renderer is not null && GlRenderer.IsSoftware(Renderer) == msaa)
+        {
+            Raylib.CloseWindow();
+            msaa = !msaa;
+            if (!InitWindow(engine, options, msaa)) return false;
+        }
+        Multisampled = msaa;
+        return true;
+    }
+
+    private static bool InitWindow(GameEngine engine, LaunchOptions options, bool msaa)
     {
         // The library's chatter is for whoever debugs the game; a player sees only real errors.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         // Automated and benchmark runs go as fast as they can; a player gets vsync and the frame cap.
         if (!options.FixedDt && !options.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

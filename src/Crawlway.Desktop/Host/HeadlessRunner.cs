@@ -1,3 +1,4 @@
+using Crawlway.Desktop.Audio;
 using Crawlway.Engine;
 
 namespace Crawlway.Desktop.Host;
@@ -10,6 +11,12 @@ internal static class HeadlessRunner
 
     public static void Run(GameEngine engine, long frames)
     {
-        for (long i = 0; i < frames && !engine.App.QuitRequested; i++) engine.Step();
+        for (long i = 0; i < frames && !engine.App.QuitRequested; i++)
+        {
+            Scene before = engine.ActiveScene;
+            engine.Step();
+            // The same sound preparation as with a window, so a headless run costs what a played one does.
+            if (!ReferenceEquals(before, engine.ActiveScene)) SoundWarmer.PrepareScene(engine.ActiveScene);
+        }
     }
 }

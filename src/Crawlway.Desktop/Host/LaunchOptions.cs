@@ -14,6 +14,7 @@ internal sealed class LaunchOptions
     public string? ReportFile { get; private set; }
     public bool Headless { get; private set; }
     public bool BenchRender { get; private set; }
+    public MultisampleMode Msaa { get; private set; } = MultisampleMode.Auto;
     public bool Help { get; private set; }
     public string? ExportSoundsDir { get; private set; }
     public string? DumpSaveFile { get; private set; }
@@ -30,7 +31,7 @@ internal sealed class LaunchOptions
 
     public const string Usage =
         "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
-        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--data-dir DIR] [--verbose] " +
+        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--data-dir DIR] [--verbose] " +
         "| --soak [--scene NAME] [--seed N] [--frames N] [--data-dir DIR] | --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
@@ -65,6 +66,17 @@ internal sealed class LaunchOptions
                 case "--report": o.ReportFile = Value() ?? Missing(a, "a JSON file", ref error); break;
                 case "--headless": o.Headless = true; break;
                 case "--bench-render": o.BenchRender = true; break;
+                case "--msaa":
+                    string? msaa = Value();
+                    MultisampleMode? mode = msaa switch
+                    {
+                        "auto" => MultisampleMode.Auto,
+                        "on" => MultisampleMode.On,
+                        "off" => MultisampleMode.Off,
+                        _ => null,
+                    };
+                    if (mode is null) { error = $"--msaa needs auto, on or off, got '{msaa}'"; return null; }
+                    o.Msaa = mode.Value; break;
                 case "--help": o.Help = true; break;
                 case "--export-sounds": o.ExportSoundsDir = Value() ?? Missing(a, "a folder", ref error); break;
                 case "--dump-save": o.DumpSaveFile = Value() ?? Missing(a, "a save file", ref error); break;
@@ -103,4 +115,12 @@ internal sealed class LaunchOptions
         error = $"{flag} needs {what}";
         return null;
     }
+}
+
+/// <summary>Whether the 3D picture is multisampled: by default only where a GPU draws it.</summary>
+internal enum MultisampleMode
+{
+    Auto,
+    On,
+    Off,
 }

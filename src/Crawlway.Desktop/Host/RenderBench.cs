@@ -2,31 +2,65 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Crawlway.Desktop.Rendering;
+using Crawlway.Desktop.Ui;
 using Crawlway.Engine;
+using Crawlway.Game.Tools;
 using Raylib_cs;
 
 namespace Crawlway.Desktop.Host;
 
 /// <summary>
-/// <c>--bench-render</c>: the cost of a frame of the scene renderer against a bare raylib loop that
-/// draws the same visible meshes with raylib's default shader, at the window's size. The ratio is the
-/// price of our lighting, fog, textures and grain; keep it near 1.
+/// <c>--bench-render</c>: the cost of a frame against a bare raylib loop that draws the same visible
+/// meshes with raylib's default shader, in the same window (so with the same flags and size). One
+/// line per view: the full frame (scene, interface, grain), the 3D scene alone, the bare loop and
+/// the ratio of the last two, the price of our lighting, fog and textures; keep it near 1.
 /// </summary>
 internal static class RenderBench
 {
     private const int Warmup = 10;
 
-    public static void Run(GameEngine engine, SceneRenderer renderer, int measured, TextWriter output)
-    {
-        for (int i = 0; i < Warmup; i++)
-        {
-            engine.Step();
-            Frame(() => renderer.Draw(engine));
-        }
-        Engine.Camera? camera = FirstCamera(engine);
-        if (camera is null) { output.WriteLine("bench-render: the scene has no camera"); return; }
+    /// <summary>Game frames run before measuring, so the level's intro card has gone.</summary>
+    private const int SettleFrames = 300;
 
-        var (full, fullCpu) = Time(() => renderer.Draw(engine), measured);
+    /// <summary>The views measured when no scene is named: three levels and one with a tool open.</summary>
+    public static readonly (string Scene, string? Tool)[] DefaultViews =
+    [
+        ("Level0", null), ("Level4", null), ("LevelC4", null), ("Level4", "map"),
+    ];
+
+    public static void Run(GameEngine engine, SceneRenderer renderer, UiRenderer ui, string? scene, int measured, TextWriter output)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench-render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {DesktopHost.Renderer ?? "an unknown renderer"}, " +
+            $"{(DesktopHost.Multisampled ? "4x multisampling" : "no multisampling")}, {measured} frames each"));
+        if (scene is not null)
+        {
+            Measure(engine, renderer, ui, engine.ActiveScene.Name, null, measured, output);
+            return;
+        }
+        foreach (var (name, tool) in DefaultViews)
+        {
+            engine.Scenes.Load(name);
+            engine.Step();
+            Measure(engine, renderer, ui, name, tool, measured, output);
+        }
+    }
+
+    private static void Measure(GameEngine engine, SceneRenderer renderer, UiRenderer ui, string name, string? tool, int measured, TextWriter output)
+    {
+        for (int i = 0; i < SettleFrames; i++) engine.Step();
+        if (tool == "map")
+        {
+            Item_Map.Instance?.UseFromShortcut();
+            for (int i = 0; i < 30; i++) engine.Step();
+        }
+        for (int i = 0; i < Warmup; i++) Frame(() => { renderer.Draw(engine); ui.Draw(engine); });
+        Engine.Camera? camera = FirstCamera(engine);
+        string label = tool is null ? name : name + " +" + tool;
+        if (camera is null) { output.WriteLine($"bench-render {label}: the scene has no camera"); return; }
+
+        var (full, fullCpu) = Time(() => { renderer.Draw(engine); ui.Draw(engine); }, measured);
+        var (scene, sceneCpu) = Time(() => renderer.Draw(engine, postProcess: false), measured);
         DrawItem[] items = renderer.LastOpaque.ToArray();
         RenderStats stats = renderer.Stats;
 
@@ -38,9 +72,10 @@ internal static class RenderBench
         Raylib.UnloadMaterial(plain);
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench-render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled): " +
-            $"scene renderer {full:0.000} ms/frame, bare raylib {bare:0.000} ms/frame, ratio {full / bare:0.00}; " +
-            $"CPU time (software GL spreads a frame over threads) {fullCpu:0.000} vs {bareCpu:0.000} ms/frame, ratio {fullCpu / bareCpu:0.00}"));
+            $"bench-render {label}: full frame {full:0.00} ms ({1000.0 / full:0} fps), scene {scene:0.00} ms, bare {bare:0.00} ms, ratio {scene / bare:0.00}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  CPU time summed over the renderer's threads: full frame {fullCpu:0.0} ms, scene {sceneCpu:0.0} ms, bare {bareCpu:0.0} ms, ratio {sceneCpu / bareCpu:0.00}; " +
+            $"{stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled)"));
     }
 
     private static void Bare(DrawItem[] items, Raylib_cs.Material plain, Matrix4x4 projection, Matrix4x4 view)

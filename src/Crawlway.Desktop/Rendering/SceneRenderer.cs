@@ -17,7 +17,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
     private readonly ProceduralTextures _textures = new();
-    private readonly SceneShader _lit, _water, _unlit;
+    private readonly SceneShader _lit, _litDissolve, _water, _unlit;
     private readonly SceneShader[] _shaders;
     private readonly GrainPass _grain = new();
     private readonly List<EngineCamera> _cameras = new();
@@ -43,9 +43,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         string vertex = ShaderSource.Read("mesh.vs");
         _lit = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs"));
+        _litDissolve = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs", "DISSOLVE"));
         _water = new SceneShader("water", vertex, ShaderSource.Fragment("water.fs"));
         _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
-        _shaders = new[] { _lit, _water, _unlit };
+        _shaders = new[] { _lit, _litDissolve, _water, _unlit };
     }
 
     /// <summary>What the last frame drew, for the render benchmark and diagnostics.</summary>
@@ -54,7 +55,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The meshes drawn in the last view, for the bare-loop comparison of the render benchmark.</summary>
     public IReadOnlyList<DrawItem> LastOpaque => _opaque;
 
-    public void Draw(GameEngine engine)
+    /// <param name="postProcess">False draws the 3D views only, without the grain and vignette (for the render benchmark).</param>
+    public void Draw(GameEngine engine, bool postProcess = true)
     {
         _textures.GameSource ??= engine.GetService<IPictureSource>();
         _frame++;
@@ -73,7 +75,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawView(engine, scene, camera, width, height, ref stats);
         }
         Rlgl.Viewport(0, 0, width, height);
-        if (stats.Views > 0)
+        if (stats.Views > 0 && postProcess)
         {
             _grain.Grain = scene.RenderSettings.FilmGrain && engine.Screen.FilmGrain ? GrainPass.DefaultGrain : 0f;
             _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
@@ -177,8 +179,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         "water" => _water,
         "unlit" => _unlit,
-        _ => _lit,
+        _ => Dissolve(m) > 0f ? _litDissolve : _lit,
     };
+
+    /// <summary>How far a surface has dissolved away: 0 whole, 1 gone (caps opening, things fading).</summary>
+    private static float Dissolve(EngineMaterial m)
+    {
+        float dissolve = m.GetFloat("_PercentOpen", 0f);
+        if (m.HasFloat("_FadePercent")) dissolve = MathF.Max(dissolve, 1f - Mathx.Clamp01(m.GetFloat("_FadePercent")));
+        return dissolve;
+    }
 
     private unsafe void DrawOne(in DrawItem item)
     {
@@ -186,8 +196,7 @@ internal sealed class SceneRenderer : IDisposable
         EngineMaterial m = item.Material;
         EngineColor baseColor = m.Color;
         float alpha = baseColor.A;
-        float dissolve = m.GetFloat("_PercentOpen", 0f);
-        if (m.HasFloat("_FadePercent")) dissolve = MathF.Max(dissolve, 1f - Mathx.Clamp01(m.GetFloat("_FadePercent")));
+        float dissolve = Dissolve(m);
         if (dissolve >= 1f) return;
         EngineColor emission = m.GetColor(EngineMaterial.EmissionColor, EngineColor.Black);
         string? textureName = m.MainTexture ?? (shader == _water ? "water_ripples" : null);

@@ -14,6 +14,14 @@ internal static class ShaderSource
         return reader.ReadToEnd();
     }
 
-    /// <summary>A scene fragment shader: the version line, the shared lighting and fog, then the material's own code.</summary>
-    public static string Fragment(string file) => "#version 330\n" + Read("common.glsl") + "\n" + Read(file);
+    /// <summary>
+    /// A scene fragment shader: the version line, any switches (<c>#define NAME</c>), the shared
+    /// lighting and fog, then the material's own code.
+    /// </summary>
+    public static string Fragment(string file, params string[] defines)
+    {
+        var text = new System.Text.StringBuilder("#version 330\n");
+        foreach (string d in defines) text.Append("#define ").Append(d).Append('\n');
+        return text.Append(Read("common.glsl")).Append('\n').Append(Read(file)).ToString();
+    }
 }

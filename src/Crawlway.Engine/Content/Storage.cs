@@ -24,6 +24,16 @@ public sealed class Storage(string? persistentDataPath, string contentRoot)
         return Path.Combine(home, ".local", "share", "Crawlway");
     }
 
+    /// <summary>$XDG_CACHE_HOME/Crawlway, else ~/.cache/Crawlway: files the game can always make again.</summary>
+    public static string DefaultCachePath()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(baseDir, "Crawlway");
+    }
+
     /// <summary>
     /// The "content" folder: next to the program when it was copied there, else found by walking up
     /// from the program's folder (tests and benchmarks run from deep build folders).

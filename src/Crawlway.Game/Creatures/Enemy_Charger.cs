@@ -27,6 +27,8 @@ public abstract partial class Enemy_Charger : Enemy_Base
     public const float LookingAtItemTime = 2f;
 
     private readonly List<PipePathNode> _movementPath = new();
+    /// <summary>The path's own nodes, reused from attack to attack: the player's perch query reuses its own.</summary>
+    private readonly List<PipePathNode> _pathNodes = new();
     private ChargerState _previousState;
 
     public ChargerState CurrentChargerState { get; private set; } = ChargerState.None;
@@ -112,12 +114,21 @@ public abstract partial class Enemy_Charger : Enemy_Base
         Transform.EulerAngles = GameUtilities.GetEulerAnglesForDirection(newDir);
     }
 
-    /// <summary>Copies the path (the scheduler's list may be reused) and starts at its first node.</summary>
+    /// <summary>Copies the path, nodes and all (the player's query reuses its own), and starts at its first node.</summary>
     public void SetMovementPath(IReadOnlyList<PipePathNode> path)
     {
         _movementPath.Clear();
-        for (int i = 0; i < path.Count; i++) _movementPath.Add(path[i]);
+        for (int i = 0; i < path.Count; i++) _movementPath.Add(PathNode(i, path[i].Segment, path[i].FacingDirection));
         CurrentMovementPathIndex = 0;
+    }
+
+    private PipePathNode PathNode(int index, PipeSegment segment, EDirection facing)
+    {
+        if (index == _pathNodes.Count) _pathNodes.Add(new PipePathNode(segment, facing));
+        PipePathNode node = _pathNodes[index];
+        node.Segment = segment;
+        node.FacingDirection = facing;
+        return node;
     }
 
     public void StartAttack() => SetCurrentChargerState(ChargerState.AttackPerch);
@@ -320,8 +331,8 @@ public abstract partial class Enemy_Charger : Enemy_Base
             PlayerController? player = Player;
             if (player is null || player.IsDirectionFromPipeDeadEnd(side, dir)) { FailAttack(); return; }
             EDirection towardsPlayer = GameUtilities.GetOppositeDirection(dir);
-            if (_movementPath.Count > 0) _movementPath[0] = new PipePathNode(side, towardsPlayer);
-            else _movementPath.Add(new PipePathNode(side, towardsPlayer));
+            if (_movementPath.Count > 0) _movementPath[0] = PathNode(0, side, towardsPlayer);
+            else _movementPath.Add(PathNode(0, side, towardsPlayer));
             SetFacingDirection(towardsPlayer);
             CurrentPipeSegment = side;
         }

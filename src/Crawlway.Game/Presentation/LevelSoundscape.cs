@@ -9,14 +9,12 @@ public readonly record struct AmbientBed(string SoundName, Vec3 Position, float 
 /// <summary>
 /// The sound of a level, added by the level's scene builder: the drone its file names (a
 /// <see cref="MusicPlayer"/>), and an <see cref="AmbientSoundManager"/>
-/// with one looping positional emitter per bed. The beds are synthesised during the load; the rest
-/// of the level's sounds one per frame after it, so no single frame stalls for long (a sound asked
-/// for before its turn is made on the spot).
+/// with one looping positional emitter per bed. It asks the sound bank for every sound a level can
+/// play, so they are made (read from the disk cache or synthesised, off the game's thread) before
+/// they are needed; a sound played before its turn is made on the spot.
 /// </summary>
 public sealed class LevelSoundscape : Behaviour
 {
-    private readonly Queue<string> _warmUp = new();
-
     /// <summary>The beds; when none are given, the standard four are spread round <see cref="Centre"/>.</summary>
     public List<AmbientBed> Beds { get; set; } = new();
 
@@ -45,7 +43,6 @@ public sealed class LevelSoundscape : Behaviour
     protected override void Awake()
     {
         if (Owner.Scene.FindFirst<LoadedLevel>()?.File.Music is { } music) MusicPlayer.AddLevelMusic(Owner.Scene, music);
-        foreach (string name in SoundBank.InLevelNames) _warmUp.Enqueue(name);
         if (Beds.Count == 0) Beds.AddRange(StandardBeds(Centre, Spread));
         SceneObject managerObj = Owner.Scene.CreateObject("AmbientSoundManager");
         Ambience = managerObj.AddComponent<AmbientSoundManager>();
@@ -68,14 +65,7 @@ public sealed class LevelSoundscape : Behaviour
             });
             emitter.AddComponent<AmbientEmitter>(e => e.TargetVolume = bed.Volume);
         }
-    }
-
-    /// <summary>True once every in-level sound has been synthesised.</summary>
-    public bool WarmedUp => _warmUp.Count == 0;
-
-    protected override void Update()
-    {
-        if (_warmUp.Count > 0) SoundBank.Clips(_warmUp.Dequeue());
+        SoundBank.Want(SoundBank.InLevelNames);
     }
 
     protected override void Start()

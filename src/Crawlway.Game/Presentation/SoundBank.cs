@@ -4,13 +4,20 @@ using Crawlway.Game.Content.Sounds;
 namespace Crawlway.Game.Presentation;
 
 /// <summary>
-/// The synthesised clips, made from their recipes on first request and kept. Recipes are pure
-/// functions of their name and variant, so the cache is shared by every engine in the process
-/// (tests boot many) without any of them seeing a difference.
+/// The synthesised clips. A clip is handed out at once, with its length, and its samples are made on
+/// first use: read from the disk cache when <see cref="DiskCache"/> is set and holds a good copy,
+/// else synthesised (and stored there). Recipes are pure functions of their name and variant, so the
+/// clips are shared by every engine in the process (tests boot many) without any of them seeing a
+/// difference, and it does not matter which thread makes them: the desktop makes them ahead of need
+/// on threads of its own (<see cref="NextWanted"/>), the game only ever reads them.
 /// </summary>
 public static class SoundBank
 {
     private static readonly Dictionary<string, AudioClip[]> Cache = new(StringComparer.Ordinal);
+    private static readonly Queue<AudioClip> Wanted = new();
+
+    /// <summary>Where made clips are kept between runs; null keeps them in memory only (tests, tools).</summary>
+    public static SoundDiskCache? DiskCache { get; set; }
 
     /// <summary>Every sound name in the catalogue, in catalogue order.</summary>
     public static IEnumerable<string> Names
@@ -24,13 +31,20 @@ public static class SoundBank
     /// <summary>All variants of a sound; empty for a name the catalogue does not have.</summary>
     public static IReadOnlyList<AudioClip> Clips(string name)
     {
-        if (Cache.TryGetValue(name, out AudioClip[]? clips)) return clips;
-        SoundRecipe? recipe = SoundRecipes.Find(name);
-        if (recipe is null) return Array.Empty<AudioClip>();
-        clips = new AudioClip[recipe.Variants];
-        for (int v = 0; v < clips.Length; v++) clips[v] = SoundRenderer.RenderClip(recipe, v);
-        Cache[name] = clips;
-        return clips;
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(name, out AudioClip[]? clips)) return clips;
+            SoundRecipe? recipe = SoundRecipes.Find(name);
+            if (recipe is null) return Array.Empty<AudioClip>();
+            clips = new AudioClip[recipe.Variants];
+            for (int v = 0; v < clips.Length; v++)
+            {
+                clips[v] = MakeLater(recipe, v);
+                Wanted.Enqueue(clips[v]);
+            }
+            Cache[name] = clips;
+            return clips;
+        }
     }
 
     /// <summary>One variant (the first by default); null for an unknown name.</summary>
@@ -45,13 +59,43 @@ public static class SoundBank
 
     public static bool Loops(string name) => SoundRecipes.Find(name)?.Loop ?? false;
 
-    /// <summary>Synthesises the given sounds now (at a level's load) so the first play does not stall a frame.</summary>
-    public static void WarmUp(IEnumerable<string> names)
+    /// <summary>Asks for the given sounds soon (a level's), ahead of the rest of the catalogue.</summary>
+    public static void Want(IEnumerable<string> names)
     {
         foreach (string n in names) Clips(n);
     }
 
-    /// <summary>The sounds a level can need, for <see cref="WarmUp"/>.</summary>
+    /// <summary>
+    /// The next clip handed out whose samples are not made yet, in the order they were asked for;
+    /// once those are done, the rest of the catalogue. Null when every clip is made.
+    /// </summary>
+    public static AudioClip? NextWanted()
+    {
+        lock (Cache)
+        {
+            while (Wanted.Count > 0)
+            {
+                AudioClip clip = Wanted.Dequeue();
+                if (!clip.IsReady) return clip;
+            }
+        }
+        foreach (SoundRecipe r in SoundRecipes.All)
+            foreach (AudioClip clip in Clips(r.Name))
+                if (!clip.IsReady) return clip;
+        return null;
+    }
+
+    /// <summary>Drops every clip made so far, as if the process had just started (for the load benchmark's cold runs).</summary>
+    internal static void Forget()
+    {
+        lock (Cache)
+        {
+            Cache.Clear();
+            Wanted.Clear();
+        }
+    }
+
+    /// <summary>The sounds a level can need, for <see cref="Want"/>.</summary>
     public static IEnumerable<string> InLevelNames
     {
         get
@@ -59,5 +103,26 @@ public static class SoundBank
             foreach (SoundRecipe r in SoundRecipes.All)
                 if (r.Space == SoundSpace.Pipe) yield return r.Name;
         }
+    }
+
+    private static AudioClip MakeLater(SoundRecipe recipe, int variant)
+    {
+        string name = SoundRenderer.ClipName(recipe, variant);
+        return new AudioClip(name, SoundRenderer.KnownSampleCount(recipe), 1, Content.Sounds.Dsp.Synth.Rate, () => Make(recipe, variant));
+    }
+
+    /// <summary>A clip's samples: the disk cache's copy when it has a good one, else synthesised and stored.</summary>
+    internal static float[] Make(SoundRecipe recipe, int variant)
+    {
+        string name = SoundRenderer.ClipName(recipe, variant);
+        int most = SoundRenderer.MaxSampleCount(recipe);
+        SoundDiskCache? disk = DiskCache;
+        if (disk is null) return SoundRenderer.Render(recipe, variant);
+        ulong key = RecipeFingerprint.Of(recipe, variant);
+        if (disk.TryRead(name, key, 1, Content.Sounds.Dsp.Synth.Rate, SoundRenderer.KnownSampleCount(recipe), most) is { } cached)
+            return cached;
+        float[] samples = SoundRenderer.Render(recipe, variant);
+        disk.Write(name, key, 1, Content.Sounds.Dsp.Synth.Rate, samples);
+        return samples;
     }
 }

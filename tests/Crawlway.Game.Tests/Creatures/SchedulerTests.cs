@@ -23,6 +23,22 @@ public class SchedulerTests
         if (attacks) Assert.Equal((1, 2), m.Moth.CurrentPipeSegment!.Cell);
     }
 
+    [Fact]
+    public void APerchingCreatureKeepsItsPathWhenThePlayerIsAskedAgain()
+    {
+        CreatureMaze m = CreatureMaze.Build(CreatureMaze.FourNodeCorner);
+        m.QueueMothSoon();
+        Assert.True(m.StepUntil(() => m.Moth.CurrentChargerState == ChargerState.AttackPerch, 2f));
+        string path = string.Join(" ", m.Moth.CurrentMovementPath.Select(n => $"{n.Segment.Cell}:{n.FacingDirection}"));
+
+        // The player's query reuses its nodes; turned round it finds nothing, and the Moth's path stands.
+        m.Player.CurrentDirection = Crawlway.Game.Core.GameUtilities.GetOppositeDirection(m.Player.CurrentDirection);
+        Assert.Empty(m.Player.GetValidCornerPerchPath());
+
+        Assert.Equal(path, string.Join(" ", m.Moth.CurrentMovementPath.Select(n => $"{n.Segment.Cell}:{n.FacingDirection}")));
+        Assert.Equal(4, m.Moth.CurrentMovementPath.Count);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

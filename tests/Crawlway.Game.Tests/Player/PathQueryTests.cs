@@ -27,6 +27,25 @@ public class PathQueryTests
     }
 
     [Fact]
+    public void PerchPath_AskedAgainAllocatesNothing_AndACreatureKeepsItsOwnCopy()
+    {
+        TestMaze m = TestMaze.Build(Perch(), EDirection.North);
+        m.Engine.Step();
+        List<PipePathNode> first = m.Player.GetValidCornerPerchPath();
+        string before = Describe(first);
+        var copy = first.Select(n => new PipePathNode(n.Segment, n.FacingDirection)).ToList();
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) m.Player.GetValidCornerPerchPath();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+
+        // Facing away, the query comes back empty; what was copied out of the first answer stands.
+        m.Player.CurrentDirection = EDirection.South;
+        Assert.Empty(m.Player.GetValidCornerPerchPath());
+        Assert.Equal(before, Describe(copy));
+    }
+
+    [Fact]
     public void PerchPath_FallsBackToTheLeftBranch()
     {
         TestMaze m = TestMaze.Build(new[] { "|...", "o-o.", "..|.", "..S." }, EDirection.North);

@@ -67,9 +67,13 @@ public class ToolRulesTests
         ProbePanel probe = ProbePanel.Instance!;
 
         for (int i = 1; i < sector.ProbeNumber + 1; i++) probe.OnAddPressed();
+        Assert.Equal(2f, player.GetCurrentPowerUsageMultiplier());   // the probe held up
         probe.OnScanPressed();
         probe.OnAddPressed();   // locked while scanning
         Assert.Equal(sector.ProbeNumber + 1, probe.CurrentValue);
+        engine.Step();
+        Assert.True(probe.ScanInProgress);
+        Assert.Equal(5f, player.GetCurrentPowerUsageMultiplier());   // a scan drains more
         Assert.True(engine.StepUntil(() => probe.CurrentProbeState == ProbePanelState.TestResults, 60 * 7));
         Assert.Equal(ProbePanelScanResult.High, probe.LastScanResult);
         Assert.Equal(sector.ProbeNumber + 1, probe.ScanShotCount);

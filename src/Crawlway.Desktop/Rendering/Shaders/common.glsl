@@ -53,12 +53,14 @@ vec3 tone(vec3 x)
     return clamp(x * (2.51 * x + 0.03) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
 }
 
-// Tone, then fog laid over the finished picture (so the far pipe dissolves into exactly the fog's
+in float fragFog;
+
+// Tone, then fog (the vertex stage's factor) laid over the finished picture (so the far pipe dissolves into exactly the fog's
 // colour, the colour the frame is cleared to), then display gamma.
-vec4 finish(vec3 linear, float alpha, vec3 p)
+vec4 finish(vec3 linear, float alpha, float fog)
 {
     vec3 c = tone(max(linear, vec3(0.0)));
-    c = mix(fogColor, c, fogFactor(length(viewPos - p)));
+    c = mix(fogColor, c, fog);
     // Shadow and fog lean to teal: the dark is never neutral grey, and never the lamp's colour.
     float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
     c += vec3(0.0005, 0.0024, 0.0029) * (1.0 - smoothstep(0.0, 0.05, lum));

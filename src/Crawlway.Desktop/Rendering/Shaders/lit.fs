@@ -27,16 +27,30 @@ vec3 bumped(vec3 N, vec3 p, float h)
     return normalize(abs(det) * N - grad * bumpStrength * 0.004);
 }
 
+// x^n for a highlight, without a logarithm and an exponential per pixel: (1 − n(1 − x)/8)^8 keeps
+// the peak and the width of the lobe and only trims its faint skirt.
+float sharpPow(float x, float n)
+{
+    float t = max(1.0 - n * (1.0 - x) * 0.125, 0.0);
+    t *= t; t *= t;
+    return t * t;
+}
+
 void main()
 {
     vec4 tex = texture(texture0, fragTexCoord);
-    if (dissolve > 0.0 && fract(tex.a * 5.0 + fragTexCoord.x * 3.0) < dissolve) discard;
+#ifdef DISSOLVE
+    // Only this variant can throw pixels away: a shader that may discard makes the software
+    // renderer shade every pixel before the depth test instead of after it.
+    if (fract(tex.a * 5.0 + fragTexCoord.x * 3.0) < dissolve) discard;
+#endif
     vec3 albedo = toLinear(tex.rgb) * baseColor.rgb * fragColor.rgb;
     vec3 N = normalize(fragNormal);
     if (!gl_FrontFacing) N = -N;
-    vec3 V = normalize(viewPos - fragPosition);
+    vec3 toEye = viewPos - fragPosition;
+    float viewDist = length(toEye);
+    vec3 V = toEye / max(viewDist, 1e-4);
     // Bump detail only where it can be seen; past a few units the fog and the mip levels hide it.
-    float viewDist = length(viewPos - fragPosition);
     if (bumpStrength > 0.0 && viewDist < 7.0) N = bumped(N, fragPosition, tex.a);
     float shininess = exp2(10.0 * smoothness + 1.0);
     float norm = (shininess + 8.0) / 25.13;
@@ -58,10 +72,10 @@ void main()
         float nl = max(dot(N, L), 0.0);
         vec3 H = normalize(L + V);
         float nh = max(dot(N, H), 0.0);
-        float highlight = pow(nh, shininess) * norm;
-        float glint = pow(nh, 160.0) * 6.7 * wet;
+        float highlight = sharpPow(nh, shininess) * norm;
+        float glint = sharpPow(nh, 160.0) * 6.7 * wet;
         lit += light * (nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a) + glint) + sheen);
     }
     lit += emission;
-    finalColor = finish(lit, baseColor.a, fragPosition);
+    finalColor = finish(lit, baseColor.a, fragFog);
 }

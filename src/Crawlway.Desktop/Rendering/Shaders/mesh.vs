@@ -8,11 +8,25 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+uniform vec3 viewPos;
+uniform float fogDensity;
+uniform int fogMode;                   // 0 off, 1 linear, 2 exp, 3 exp2
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec4 fragColor;
+out float fragFog;                     // how much of the surface shows through the fog (1 all, 0 none)
+
+// Fog changes slowly over a pipe's triangles, so it is worked out per vertex and interpolated: per
+// pixel it cost a square root and an exponential for every pixel of the screen.
+float fogFactor(float dist)
+{
+    if (fogMode == 1) return clamp(1.0 - dist * fogDensity, 0.0, 1.0);
+    if (fogMode == 2) return exp(-fogDensity * dist);
+    if (fogMode == 3) { float k = fogDensity * dist; return exp(-k * k); }
+    return 1.0;
+}
 
 void main()
 {
@@ -20,5 +34,6 @@ void main()
     fragTexCoord = vertexTexCoord;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
+    fragFog = fogFactor(length(viewPos - fragPosition));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

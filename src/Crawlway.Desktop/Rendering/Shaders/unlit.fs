@@ -14,5 +14,5 @@ void main()
 {
     vec4 tex = texture(texture0, fragTexCoord);
     vec3 c = toLinear(tex.rgb) * baseColor.rgb * fragColor.rgb + emission * fragColor.rgb;
-    finalColor = finish(c, baseColor.a * tex.a, fragPosition);
+    finalColor = finish(c, baseColor.a * tex.a, fragFog);
 }

@@ -67,5 +67,5 @@ void main()
     }
     // The reflected light crossed the fog twice over; let it lose a little more on the way.
     colour *= fogFactor(climb);
-    finalColor = finish(colour, 1.0, fragPosition);
+    finalColor = finish(colour, 1.0, fragFog);
 }

@@ -17,10 +17,25 @@ internal static class SoundRenderer
     /// <summary>Long enough for the pipe's tail to have died by 60 dB.</summary>
     private const float PreRollSeconds = 1.6f;
 
-    public static AudioClip RenderClip(SoundRecipe recipe, int variant)
+    public static AudioClip RenderClip(SoundRecipe recipe, int variant) =>
+        new(ClipName(recipe, variant), Render(recipe, variant), 1, Synth.Rate);
+
+    /// <summary>The clip's name: the recipe's, numbered from _01 when it has variants.</summary>
+    public static string ClipName(SoundRecipe recipe, int variant) =>
+        recipe.Variants == 1 ? recipe.Name : $"{recipe.Name}_{variant + 1:00}";
+
+    /// <summary>
+    /// How many samples <see cref="Render"/> gives, when that is known without rendering: a loop keeps
+    /// its length; a one-shot is trimmed where its tail falls silent, which only rendering tells.
+    /// </summary>
+    public static int? KnownSampleCount(SoundRecipe recipe) => recipe.Loop ? Synth.Samples(recipe.Seconds) : null;
+
+    /// <summary>The most samples <see cref="Render"/> can give: the buffer before any trimming.</summary>
+    public static int MaxSampleCount(SoundRecipe recipe)
     {
-        string name = recipe.Variants == 1 ? recipe.Name : $"{recipe.Name}_{variant + 1:00}";
-        return new AudioClip(name, Render(recipe, variant), 1, Synth.Rate);
+        int n = Synth.Samples(recipe.Seconds);
+        if (recipe.Loop) return n;
+        return n + Synth.Samples(recipe.Space == SoundSpace.Dry ? DryTailSeconds : TailSeconds);
     }
 
     public static float[] Render(SoundRecipe recipe, int variant)

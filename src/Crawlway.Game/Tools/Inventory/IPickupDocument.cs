@@ -11,13 +11,3 @@ public interface IPickupDocument
     bool IsBeingLookedAt { get; set; }
     void OnOpened();
 }
-
-/// <summary>The panels that share the panel area with the map: the document view and the valve.</summary>
-public interface IDocumentPanels
-{
-    bool IsDocumentPanelActive { get; }
-    void OpenDocument(IPickupDocument document);
-    void CloseDocumentPanel();
-    bool IsValvePanelActive { get; }
-    void CloseValvePanel();
-}

@@ -4,7 +4,6 @@ namespace Crawlway.Game.Tools;
 public sealed class Item_Close : InventoryItem
 {
     public InventoryPanel? Strip { get; set; }
-    public IDocumentPanels? Documents { get; set; }
 
     public override void OnItemUsed() => CloseEverything();
 
@@ -13,8 +12,6 @@ public sealed class Item_Close : InventoryItem
         if (Item_Map.Instance is { IsItemActive: true } map) map.SetItemActivated(false);
         if (Item_Probe.Instance is { IsItemActive: true } probe) probe.SetItemActivated(false);
         if (Item_Flashlight.Instance is { IsItemActive: true } lamp) lamp.SetFlashlightState(false);
-        if (Documents is { IsDocumentPanelActive: true } docs) docs.CloseDocumentPanel();
-        if (Documents is { IsValvePanelActive: true } valves) valves.CloseValvePanel();
         if (Strip is not null)
             for (int i = 0; i < Strip.PickupItems.Count; i++) Strip.PickupItems[i].SetItemActivated(false);
     }

@@ -12,9 +12,6 @@ public sealed class Item_Pickup : InventoryItem
     public IPickupDocument? AttachedItem { get; private set; }
     public bool IsSlotFree { get; private set; } = true;
 
-    /// <summary>Where the document view lives; none leaves the slot a plain toggle.</summary>
-    public IDocumentPanels? Documents { get; set; }
-
     public override void OnItemUsed() => SetItemActivated(!IsItemActive);
 
     protected override void Update()
@@ -53,7 +50,6 @@ public sealed class Item_Pickup : InventoryItem
         if (value)
         {
             if (AttachedItem is null) return;
-            Documents?.OpenDocument(AttachedItem);
             AttachedItem.IsBeingLookedAt = true;
             AttachedItem.OnOpened();
         }

@@ -50,19 +50,24 @@ public sealed partial class PlayerController
         return true;
     }
 
+    private readonly List<PipePathNode> _perchPath = new();
+    private readonly List<PipePathNode> _perchNodes = new();
+
     /// <summary>
     /// The way a creature can come into view from the side branch of the next corner ahead: from
     /// the side segment through the corner and the straight back to the player, each node facing
     /// the player. Empty when the view ahead is blocked, there is no corner or no side branch, or
-    /// the branch leads nowhere.
+    /// the branch leads nowhere. The scheduler asks every 0.3 s while an attack waits, so the list
+    /// and its nodes are kept and reused by the next call: copy what must outlive it.
     /// </summary>
     public List<PipePathNode> GetValidCornerPerchPath()
     {
-        var path = new List<PipePathNode>();
+        List<PipePathNode> path = _perchPath;
+        path.Clear();
         PipeSegment? current = CurrentPipeSegment;
         if (current is null) return path;
         EDirection towardsPlayer = GameUtilities.GetOppositeDirection(CurrentDirection);
-        path.Add(new PipePathNode(current, towardsPlayer));
+        path.Add(PerchNode(path.Count, current, towardsPlayer));
 
         PipePathNode? cornerNode = null;
         PipeSegment? next = current;
@@ -70,7 +75,7 @@ public sealed partial class PlayerController
         {
             next = next.GetNextPipeByDirection(CurrentDirection);
             if (next is null || !next.AllowedToLookThrough()) { path.Clear(); return path; }
-            var node = new PipePathNode(next, towardsPlayer);
+            PipePathNode node = PerchNode(path.Count, next, towardsPlayer);
             path.Add(node);
             if (next.IsCorner || next.IsIntersection) cornerNode = node;
         }
@@ -92,8 +97,18 @@ public sealed partial class PlayerController
 
         EDirection sideFacing = GameUtilities.GetOppositeDirection(sideDir);
         cornerNode.FacingDirection = sideFacing;
-        path.Add(new PipePathNode(side, sideFacing));
+        path.Add(PerchNode(path.Count, side, sideFacing));
         path.Reverse();
         return path;
+    }
+
+    /// <summary>The kept node for place <paramref name="index"/> of the perch path, set to the given step.</summary>
+    private PipePathNode PerchNode(int index, PipeSegment segment, EDirection facing)
+    {
+        if (index == _perchNodes.Count) _perchNodes.Add(new PipePathNode(segment, facing));
+        PipePathNode node = _perchNodes[index];
+        node.Segment = segment;
+        node.FacingDirection = facing;
+        return node;
     }
 }
