@@ -18,6 +18,7 @@ public static class GameReport
         Creatures.FogReport.Write(json);
         World.Sectors.SectorReport.Write(json);
         World.Blockages.BlockageReport.Write(json);
+        Tools.Hand.HandReport.Write(json, engine);
         World.Player.PlayerReport.Write(json);
         Progress.SaveReport.Write(json, engine);
         Progress.SettingsReport.Write(json);
