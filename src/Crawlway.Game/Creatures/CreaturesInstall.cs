@@ -14,6 +14,7 @@ public static class CreaturesInstall
             Enemy_Moth.ResetInstance();
             Enemy_Dog.ResetInstance();
             Enemy_Phantom.ResetInstance();
+            Enemy_Snake.ResetInstance();
             FogManager.ResetInstance();
             JumpscarePanel.ResetInstance();
             GameOverScreen.ResetStatics();

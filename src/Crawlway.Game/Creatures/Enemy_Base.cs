@@ -48,6 +48,18 @@ public abstract class Enemy_Base : Behaviour
 
     public void ResetTimeUntilNextAmbientSound() => TimeUntilNextAmbientSound = Random.Range(40, 160);
 
+    /// <summary>While dormant and far from attacking, now and then a distant sound, when the level's ambience lets creatures be heard.</summary>
+    protected void UpdateDormantAmbient(float dt, float attackTimer, Presentation.RandomAudioPlayer? player)
+    {
+        Presentation.AmbientSoundManager? ambience = Presentation.AmbientSoundManager.Instance;
+        if (attackTimer <= 15f || (ambience?.IsAmbientSoundPaused() ?? false)) return;
+        TimeUntilNextAmbientSound -= dt;
+        if (TimeUntilNextAmbientSound > 0f || !(ambience?.AllowedToPlayEnemyAmbient() ?? true)) return;
+        player?.PlayAudioEventAtLocation(Transform.Position);
+        ResetTimeUntilNextAmbientSound();
+        ambience?.OnEnemyAmbientPlayed();
+    }
+
     public void CheckAmbientMinTime() => TimeUntilNextAmbientSound = MathF.Max(TimeUntilNextAmbientSound, 10f);
 
     /// <summary>Reports the death to the level, which ends it and starts this creature's jumpscare.</summary>

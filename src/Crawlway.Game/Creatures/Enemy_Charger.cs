@@ -203,16 +203,7 @@ public abstract partial class Enemy_Charger : Enemy_Base
     /// is well off (more than 15 s) and the level's ambience lets creatures be heard: never in a
     /// quiet spell, and never within the shared 10–20 s gap after any creature's idle sound.
     /// </summary>
-    protected void UpdateDormantAmbient(float dt, float attackTimer)
-    {
-        AmbientSoundManager? ambience = AmbientSoundManager.Instance;
-        if (attackTimer <= 15f || (ambience?.IsAmbientSoundPaused() ?? false)) return;
-        TimeUntilNextAmbientSound -= dt;
-        if (TimeUntilNextAmbientSound > 0f || !(ambience?.AllowedToPlayEnemyAmbient() ?? true)) return;
-        AmbientAudioPlayer?.PlayAudioEventAtLocation(Transform.Position);
-        ResetTimeUntilNextAmbientSound();
-        ambience?.OnEnemyAmbientPlayed();
-    }
+    protected void UpdateDormantAmbient(float dt, float attackTimer) => UpdateDormantAmbient(dt, attackTimer, AmbientAudioPlayer);
 
     // ---- entering a state ----
 

@@ -12,6 +12,7 @@ public static class LevelCreatures
         {
             m.MothTemplate = CreatureModels.MothTemplate;
             m.DogTemplate = CreatureModels.DogTemplate;
+            m.SnakeTemplate = CreatureModels.SnakeTemplate;
             m.PhantomTemplate = CreatureModels.PhantomTemplate;
         });
         scene.CreateObject("FogManager").AddComponent<FogManager>();
