@@ -64,9 +64,7 @@ public class SettingsTests
         foreach ((string key, int value) in settings) save.SettingsData![key] = value;
         Directory.CreateDirectory(Path.Combine(data, "SaveData"));
         File.WriteAllBytes(Path.Combine(data, "SaveData", "PersistentSaveData.sav"), SaveFileEncoding.Encode(save));
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = data });
-        GameSetup.Configure(engine);
-        engine.Boot(scene);
+        GameEngine engine = TestGame.BootGame(scene, dataFolder: data);
         return engine;
     }
 
