@@ -14,10 +14,12 @@ public static class GameReport
     public static void Write(Utf8JsonWriter json, GameEngine engine)
     {
         Flow.LevelFlowReport.Write(json);
+        Flow.LevelScriptReport.Write(json);
         Creatures.CreatureReport.Write(json);
         World.Sectors.SectorReport.Write(json);
         World.Blockages.BlockageReport.Write(json);
         World.Player.PlayerReport.Write(json);
+        Presentation.DialogueReport.Write(json);
         Progress.SaveReport.Write(json, engine);
         Progress.SettingsReport.Write(json);
         Progress.StatsReport.Write(json);
