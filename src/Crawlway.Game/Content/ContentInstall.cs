@@ -12,6 +12,8 @@ public static class ContentInstall
         var library = new LevelLibrary(engine.Storage.ContentRoot);
         library.InstallRecords(engine.Assets, engine.Log);
         World.Blockages.BlockageKinds.Install(engine);
+        Tools.Hand.DocumentLibrary.Install(engine);
+        Tools.Hand.HandLookScene.Register(engine);
         foreach (string name in library.LevelNames())
             engine.Scenes.Register(name, scene => BuildLevel(scene, library, name));
         engine.Scenes.Register("MainMenu", MainMenuStandIn.Build);

@@ -49,6 +49,7 @@ public static class LevelValidation
                 continue;
             }
             List<LevelIssue> issues = Check(path, text, files.Count > 0 && records.Count == 0 ? null : known);
+            issues.AddRange(CheckHandObjects(path, text, records));
             foreach (LevelIssue issue in issues) output.WriteLine(issue.ToString());
             if (issues.Count > 0) { faulty++; continue; }
             var parsed = LevelFileParser.Parse(path, text, new List<LevelIssue>());
@@ -60,6 +61,16 @@ public static class LevelValidation
                              $"({LevelRoute.Duration(route.Best)}–{LevelRoute.Duration(route.Worst)})");
         }
         return faulty == 0 ? 0 : 1;
+    }
+
+    /// <summary>The hand objects of a level text against its record and the documents there are.</summary>
+    public static List<LevelIssue> CheckHandObjects(string path, string text, IReadOnlyList<LevelInfoObject> records)
+    {
+        LevelFile level = LevelFileParser.Parse(path, text, new List<LevelIssue>());
+        LevelInfoObject? record = null;
+        foreach (LevelInfoObject r in records)
+            if (r.LevelString == level.LevelName) record = r;
+        return Tools.Hand.HandObjectRules.Check(level, record);
     }
 
     /// <summary>Every fault of one level text: reading faults first, then the layout rules.</summary>

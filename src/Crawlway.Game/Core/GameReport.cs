@@ -18,6 +18,7 @@ public static class GameReport
         Creatures.CreatureReport.Write(json);
         World.Sectors.SectorReport.Write(json);
         World.Blockages.BlockageReport.Write(json);
+        Tools.Hand.HandReport.Write(json, engine);
         World.Player.PlayerReport.Write(json);
         Presentation.DialogueReport.Write(json);
         Progress.SaveReport.Write(json, engine);

@@ -29,6 +29,14 @@ public static class SoundNames
     /// <summary>The sharp thing in a heap: glass giving and a hiss of pain.</summary>
     public const string BlockageSharpCut = "BlockageSharpCut";
 
+    // What the hand handles.
+    public const string DocumentOpen = "DocumentOpen";
+    public const string DocumentClose = "DocumentClose";
+    public const string PhotoPlateOpen = "PhotoPlateOpen";
+    public const string PhotoPlateClose = "PhotoPlateClose";
+    public const string ValveSpin = "ValveSpin";
+    public const string DripPlink = "DripPlink";
+
     // The charger creature.
     public const string ChargerScuttle = "ChargerScuttle";
     public const string ChargerCreak = "ChargerCreak";

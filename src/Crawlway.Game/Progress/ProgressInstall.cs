@@ -27,5 +27,6 @@ public static class ProgressInstall
         engine.Scenes.Register(SaveCorruptionScreen.SceneName, SaveCorruptionScene.Build);
         engine.Scenes.Register(UnlockManager.UnlockSceneName, UnlockScene.Build);
         AchievementRecords.Install(engine);
+        ProgressReviewScenes.Register(engine);
     }
 }

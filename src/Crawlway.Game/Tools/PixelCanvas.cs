@@ -25,6 +25,14 @@ public readonly struct PixelCanvas(byte[] rgba, int width, int height)
     private static byte Mix(byte dst, float src, float a, float da, float oa) =>
         (byte)Math.Clamp((src * a + dst / 255f * da * (1f - a)) / oa * 255f + 0.5f, 0f, 255f);
 
+    /// <summary>Makes a pixel fully transparent.</summary>
+    public void Clear(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        int i = (y * width + x) * 4;
+        rgba[i] = rgba[i + 1] = rgba[i + 2] = rgba[i + 3] = 0;
+    }
+
     public void Fill(Color c)
     {
         for (int y = 0; y < height; y++)

@@ -9,6 +9,7 @@ internal static class SoundRecipes
         HatchRecipes.Open, HatchRecipes.Close,
         AmbienceRecipes.FarWater, AmbienceRecipes.Groans, AmbienceRecipes.Rumble, AmbienceRecipes.Drips,
         BlockageRecipes.Debris, BlockageRecipes.Sludge, BlockageRecipes.Scrap, BlockageRecipes.Paper, BlockageRecipes.SharpCut,
+        HandRecipes.PaperOpen, HandRecipes.PaperClose, HandRecipes.GlassOpen, HandRecipes.GlassClose, HandRecipes.Ratchet, HandRecipes.Drip,
         ChargerRecipes.Scuttle, ChargerRecipes.Creak, ChargerRecipes.Stinger, ChargerRecipes.Stare,
         DeviceRecipes.ProbeHum, DeviceRecipes.ProbePing, DeviceRecipes.ProbeScan, DeviceRecipes.ProbeCharge,
         DeviceRecipes.MapBeep, DeviceRecipes.MapClack, DeviceRecipes.HeatLampOn, DeviceRecipes.HeatLampOff,

@@ -17,7 +17,73 @@ public static class HandHudBuilder
     public static void Build(GameHUD hud)
     {
         if (hud.CurrentHandsPanel is { } hands) BuildHands(hands);
+        // The panel area keeps these hidden until shown; they are woken while being built so they register at once.
+        if (hud.CurrentDocumentPanel is { } document) WhileAwake(document, BuildDocumentPanel);
+        if (hud.CurrentValvePanel is { } valve) WhileAwake(valve, BuildValvePanel);
     }
+
+    private static void WhileAwake(SceneObject o, Action<SceneObject> build)
+    {
+        bool was = o.ActiveSelf;
+        o.SetActive(true);
+        build(o);
+        o.SetActive(was);
+    }
+
+    private static void BuildDocumentPanel(SceneObject o)
+    {
+        Transform p = o.Transform;
+        SceneObject page = Ui.Rect(p, "Page", Anchors.Center, new Vec2(0, 40), new Vec2(800, 600));
+        Image pageImage = page.AddComponent<Image>(i => i.RaycastTarget = false);
+        SceneObject reveal = Ui.Fill(page.Transform, "Reveal");
+        Image revealImage = reveal.AddComponent<Image>(i => { i.RaycastTarget = false; i.Color = new Color(1f, 1f, 1f, 0f); });
+        reveal.SetActive(false);
+        o.AddComponent<DocumentPanel>(d =>
+        {
+            d.PageImage = pageImage;
+            d.RevealImage = revealImage;
+            d.OpenAudioPlayer = Sound(p, "OpenAudioPlayer", Presentation.SoundNames.DocumentOpen, 2);
+            d.CloseAudioPlayer = Sound(p, "CloseAudioPlayer", Presentation.SoundNames.DocumentClose, 2);
+            d.PhotoPlateOpenAudioPlayer = Sound(p, "PhotoPlateOpenAudioPlayer", Presentation.SoundNames.PhotoPlateOpen, 1);
+            d.PhotoPlateCloseAudioPlayer = Sound(p, "PhotoPlateCloseAudioPlayer", Presentation.SoundNames.PhotoPlateClose, 1);
+        });
+    }
+
+    private static void BuildValvePanel(SceneObject o)
+    {
+        Transform p = o.Transform;
+        o.AddComponent<Image>(i => { i.Sprite = HudStyle.Panel; i.Color = ToolLook.Plate; });
+        TextLabel title = Text(p, "ValveName", new Vec2(0, 170), new Vec2(640, 70), "VALVE", ToolLook.Heading);
+        TextLabel setting = Text(p, "SettingText", new Vec2(0, 60), new Vec2(640, 90), "", 80f);
+        ValvePanel panel = o.AddComponent<ValvePanel>(v => { v.TitleText = title; v.ValueText = setting; });
+        TurnButton(p, "CCWButton", new Vec2(-160, -130), "< TURN", panel.OnRotateCounterClockwisePressed);
+        TurnButton(p, "CWButton", new Vec2(160, -130), "TURN >", panel.OnRotateClockwisePressed);
+    }
+
+    private static void TurnButton(Transform parent, string name, Vec2 pos, string caption, Action onClick)
+    {
+        SceneObject b = Ui.Rect(parent, name, Anchors.Center, pos, new Vec2(280, 130));
+        Image face = b.AddComponent<Image>(i => { i.Sprite = HudStyle.ButtonFace; i.Color = ToolLook.OffWhite; });
+        Text(b.Transform, "Caption", Vec2.Zero, new Vec2(280, 130), caption, ToolLook.Heading);
+        b.AddComponent<Button>(bt => bt.TargetGraphic = face).OnClick.Add(onClick);
+    }
+
+    private static TextLabel Text(Transform parent, string name, Vec2 pos, Vec2 size, string text, float fontSize) =>
+        Ui.Rect(parent, name, Anchors.Center, pos, size).AddComponent<TextLabel>(t =>
+        {
+            t.Text = text;
+            t.FontSize = fontSize;
+            t.Align = TextAlign.Center;
+            t.Color = ToolLook.OffWhite;
+        });
+
+    private static Presentation.RandomAudioPlayer Sound(Transform parent, string name, string sound, int avoidLast) =>
+        Ui.Rect(parent, name, Anchors.Center, Vec2.Zero, Vec2.Zero).AddComponent<Presentation.RandomAudioPlayer>(r =>
+        {
+            r.SoundName = sound;
+            r.AvoidLast = avoidLast;
+            r.RandomPitchModifier = 0.08f;
+        });
 
     private static void BuildHands(SceneObject hands)
     {

@@ -12,6 +12,7 @@ public sealed class Item_Close : InventoryItem
         if (Item_Map.Instance is { IsItemActive: true } map) map.SetItemActivated(false);
         if (Item_Probe.Instance is { IsItemActive: true } probe) probe.SetItemActivated(false);
         if (Item_Flashlight.Instance is { IsItemActive: true } lamp) lamp.SetFlashlightState(false);
+        if (Hand.ValvePanel.Instance is { IsValvePanelActive: true } valves) valves.SetPanelOpen(false);
         if (Strip is not null)
             for (int i = 0; i < Strip.PickupItems.Count; i++) Strip.PickupItems[i].SetItemActivated(false);
     }

@@ -45,7 +45,7 @@ public sealed class Item_Hand : InventoryItem
     {
         Hand.HandInteractableObject? hovered = player.GetCurrentHoveredHandObject();
         if (hovered is null || hovered is World.Blockages.PipeBlockage) return false;
-        hovered.OnClicked();
+        hovered.OnInteractedWith();
         return true;
     }
 

@@ -9,6 +9,9 @@ public sealed class Item_Pickup : InventoryItem
     /// <summary>Tall pictures are scaled down to this height in the strip.</summary>
     public const float MaxIconHeight = 768f;
 
+    /// <summary>How tall a held document stands in the strip.</summary>
+    public const float SlotHeight = 96f;
+
     public IPickupDocument? AttachedItem { get; private set; }
     public bool IsSlotFree { get; private set; } = true;
 
@@ -41,6 +44,9 @@ public sealed class Item_Pickup : InventoryItem
         Vec2 size = sprite.PixelSize;
         if (capHeight && size.Y > MaxIconHeight) size = new Vec2(size.X * MaxIconHeight / size.Y, MaxIconHeight);
         Rect.SetSize(size);
+        // Shown at the slot's own height in the strip, whatever the picture's size.
+        float s = size.Y > 0f ? SlotHeight / size.Y : 1f;
+        Transform.LocalScale = new Vec3(s, s, 1f);
     }
 
     public void SetItemActivated(bool value)
@@ -50,12 +56,14 @@ public sealed class Item_Pickup : InventoryItem
         if (value)
         {
             if (AttachedItem is null) return;
+            Hand.DocumentPanel.Instance?.OpenDocument(AttachedItem);
             AttachedItem.IsBeingLookedAt = true;
             AttachedItem.OnOpened();
         }
         else
         {
-            Hud.GameHUD.Instance?.SetActivePanel(null);
+            if (Hand.DocumentPanel.Instance is { } view) view.SetPanelOpen(false);
+            else Hud.GameHUD.Instance?.SetActivePanel(null);
             if (AttachedItem is not null) AttachedItem.IsBeingLookedAt = false;
             LevelLogic_Base.Instance?.OnGrabItemClosed(AttachedItem);
         }
