@@ -58,6 +58,7 @@ internal static class Program
             FixedFrameDelta = 1f / 60f,
             PersistentDataPath = dataPath,
             NoPersistentData = dataPath is null,
+            Platform = options.Platform,
         });
         GameSetup.Configure(engine);
         string first = options.Scene ?? GameSetup.FirstScene;

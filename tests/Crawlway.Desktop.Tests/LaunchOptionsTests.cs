@@ -23,6 +23,7 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--make-save" }, "--make-save")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
     [InlineData(new[] { "--save-loop", "0" }, "--save-loop")]
+    [InlineData(new[] { "--platform", "phone" }, "--platform")]
     public void FaultsAreOneLineNamingTheFlag(string[] args, string mentions)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
@@ -36,7 +37,7 @@ public sealed class LaunchOptionsTests
     public void AutomationFlagsAreRead()
     {
         LaunchOptions? o = LaunchOptions.Parse(
-            new[] { "--scene", "PipeDemo", "--seed", "42", "--fixed-dt", "--frames", "120", "--screenshot", "x.png", "--report", "r.json" },
+            new[] { "--scene", "PipeDemo", "--seed", "42", "--fixed-dt", "--frames", "120", "--screenshot", "x.png", "--report", "r.json", "--platform", "handheld" },
             out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -47,6 +48,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("x.png", o.ScreenshotFile);
         Assert.Equal("r.json", o.ReportFile);
         Assert.False(o.Headless);
+        Assert.Equal(Crawlway.Engine.AppPlatform.Android, o.Platform);
     }
 
     [Fact]

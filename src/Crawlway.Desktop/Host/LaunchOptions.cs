@@ -22,6 +22,9 @@ internal sealed class LaunchOptions
     public bool Verbose { get; private set; }
     public bool Soak { get; private set; }
 
+    /// <summary>--platform handheld: the handheld's rules on a desktop window (the stretched full-screen resolution).</summary>
+    public Crawlway.Engine.AppPlatform Platform { get; private set; } = Crawlway.Engine.AppPlatform.Desktop;
+
     /// <summary>--save-loop N: write the saves N times in a row (the kill-during-save test's child).</summary>
     public long? SaveLoop { get; private set; }
     public string? DataDir { get; private set; }
@@ -31,7 +34,7 @@ internal sealed class LaunchOptions
 
     public const string Usage =
         "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
-        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--data-dir DIR] [--verbose] " +
+        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--data-dir DIR] [--platform desktop|handheld] [--verbose] " +
         "| --soak [--scene NAME] [--seed N] [--frames N] [--data-dir DIR] | --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
@@ -77,6 +80,12 @@ internal sealed class LaunchOptions
                     };
                     if (mode is null) { error = $"--msaa needs auto, on or off, got '{msaa}'"; return null; }
                     o.Msaa = mode.Value; break;
+                case "--platform":
+                    string? platform = Value();
+                    if (platform is "desktop") o.Platform = Crawlway.Engine.AppPlatform.Desktop;
+                    else if (platform is "handheld") o.Platform = Crawlway.Engine.AppPlatform.Android;
+                    else { error = $"--platform needs desktop or handheld, got '{platform}'"; return null; }
+                    break;
                 case "--help": o.Help = true; break;
                 case "--export-sounds": o.ExportSoundsDir = Value() ?? Missing(a, "a folder", ref error); break;
                 case "--dump-save": o.DumpSaveFile = Value() ?? Missing(a, "a save file", ref error); break;

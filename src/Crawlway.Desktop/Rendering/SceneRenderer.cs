@@ -17,7 +17,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
     private readonly ProceduralTextures _textures = new();
-    private readonly SceneShader _lit, _litDissolve, _water, _unlit;
+    private readonly SceneShader _lit, _litDissolve, _water, _unlit, _skin;
     private readonly SceneShader[] _shaders;
     private readonly GrainPass _grain = new();
     private readonly List<EngineCamera> _cameras = new();
@@ -41,12 +41,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        string vertex = ShaderSource.Read("mesh.vs");
+        string vertex = ShaderSource.Vertex();
         _lit = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs"));
         _litDissolve = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs", "DISSOLVE"));
         _water = new SceneShader("water", vertex, ShaderSource.Fragment("water.fs"));
         _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
-        _shaders = new[] { _lit, _litDissolve, _water, _unlit };
+        _skin = new SceneShader("skin", vertex, ShaderSource.Fragment("skin.fs"));
+        _shaders = new[] { _lit, _litDissolve, _water, _unlit, _skin };
     }
 
     /// <summary>What the last frame drew, for the render benchmark and diagnostics.</summary>
@@ -179,6 +180,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         "water" => _water,
         "unlit" => _unlit,
+        "skin" => _skin,
         _ => Dissolve(m) > 0f ? _litDissolve : _lit,
     };
 

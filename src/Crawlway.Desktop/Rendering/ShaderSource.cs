@@ -14,14 +14,17 @@ internal static class ShaderSource
         return reader.ReadToEnd();
     }
 
+    /// <summary>The scene vertex shader: the version line, the lights, then the vertex stage.</summary>
+    public static string Vertex() => "#version 330\n" + Read("lights.glsl") + "\n" + Read("mesh.vs");
+
     /// <summary>
-    /// A scene fragment shader: the version line, any switches (<c>#define NAME</c>), the shared
-    /// lighting and fog, then the material's own code.
+    /// A scene fragment shader: the version line, any switches (<c>#define NAME</c>), the lights, the
+    /// shared fog and output, then the material's own code.
     /// </summary>
     public static string Fragment(string file, params string[] defines)
     {
         var text = new System.Text.StringBuilder("#version 330\n");
         foreach (string d in defines) text.Append("#define ").Append(d).Append('\n');
-        return text.Append(Read("common.glsl")).Append('\n').Append(Read(file)).ToString();
+        return text.Append(Read("lights.glsl")).Append('\n').Append(Read("common.glsl")).Append('\n').Append(Read(file)).ToString();
     }
 }

@@ -18,6 +18,8 @@ public static class CreaturesInstall
         });
         engine.Scenes.Register(JumpscarePanel.DeathSceneName, DeathScreens.BuildDeathScene);
         CreatureLookScene.Register(engine);
+        LineupScene.Register(engine);
+        Content.Levels.LevelTourScene.Register(engine);
     }
 
 }

@@ -30,21 +30,34 @@ public sealed class SoundDiskCache(string folder)
     public float[]? TryRead(string clipName, ulong key, int channels, int frequency, int? sampleCount, int mostSamples)
     {
         string path = PathFor(clipName, key);
-        byte[] bytes;
+        float[]? samples;
         try
         {
             if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
+            samples = Read(path, key, channels, frequency, sampleCount, mostSamples);
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
-        float[]? samples = Decode(bytes, key, channels, frequency, sampleCount, mostSamples);
         if (samples is null)
         {
             Interlocked.Increment(ref _rejected);
             TryDelete(path);
         }
         return samples;
+    }
+
+    /// <summary>Reads the header, then the payload straight into the sample array (no second copy of a large clip).</summary>
+    private static float[]? Read(string path, ulong key, int channels, int frequency, int? expectedCount, int mostSamples)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (file.Length < HeaderBytes || file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes) return null;
+        if (!HeaderMatches(header, file.Length, key, channels, frequency, expectedCount, mostSamples, out int count, out ulong checksum))
+            return null;
+        var samples = new float[count];
+        Span<byte> into = MemoryMarshal.AsBytes(samples.AsSpan());
+        if (file.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) != into.Length) return null;
+        return Accept(samples, checksum);
     }
 
     /// <summary>Stores the samples; a cache that cannot be written only costs the next run the synthesis.</summary>
@@ -80,21 +93,33 @@ public sealed class SoundDiskCache(string folder)
 
     public static float[]? Decode(byte[] bytes, ulong key, int channels, int frequency, int? expectedCount, int mostSamples)
     {
-        ReadOnlySpan<byte> h = bytes;
         if (bytes.Length < HeaderBytes) return null;
-        int sampleCount = BinaryPrimitives.ReadInt32LittleEndian(h[24..]);
-        if (sampleCount < 0 || sampleCount > mostSamples || (expectedCount is { } n && sampleCount != n)) return null;
-        if (bytes.Length != HeaderBytes + (long)sampleCount * 4) return null;
-        if (BinaryPrimitives.ReadUInt64LittleEndian(h) != Magic
-            || BinaryPrimitives.ReadUInt64LittleEndian(h[8..]) != key
-            || BinaryPrimitives.ReadInt32LittleEndian(h[16..]) != channels
-            || BinaryPrimitives.ReadInt32LittleEndian(h[20..]) != frequency)
+        if (!HeaderMatches(bytes.AsSpan(0, HeaderBytes), bytes.Length, key, channels, frequency, expectedCount, mostSamples, out int count, out ulong checksum))
             return null;
-        var samples = new float[sampleCount];
-        Span<byte> into = MemoryMarshal.AsBytes(samples.AsSpan());
-        h[HeaderBytes..].CopyTo(into);
-        if (!BitConverter.IsLittleEndian) ToLittleEndian(into);
-        if (Checksum(into) != BinaryPrimitives.ReadUInt64LittleEndian(h[28..])) return null;
+        var samples = new float[count];
+        bytes.AsSpan(HeaderBytes).CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+        return Accept(samples, checksum);
+    }
+
+    private static bool HeaderMatches(ReadOnlySpan<byte> h, long fileLength, ulong key, int channels, int frequency,
+        int? expectedCount, int mostSamples, out int count, out ulong checksum)
+    {
+        count = BinaryPrimitives.ReadInt32LittleEndian(h[24..]);
+        checksum = BinaryPrimitives.ReadUInt64LittleEndian(h[28..]);
+        return count >= 0 && count <= mostSamples && (expectedCount is not { } n || count == n)
+            && fileLength == HeaderBytes + (long)count * 4
+            && BinaryPrimitives.ReadUInt64LittleEndian(h) == Magic
+            && BinaryPrimitives.ReadUInt64LittleEndian(h[8..]) == key
+            && BinaryPrimitives.ReadInt32LittleEndian(h[16..]) == channels
+            && BinaryPrimitives.ReadInt32LittleEndian(h[20..]) == frequency;
+    }
+
+    /// <summary>The samples, once their checksum matches and every one is a finite number.</summary>
+    private static float[]? Accept(float[] samples, ulong checksum)
+    {
+        Span<byte> bytes = MemoryMarshal.AsBytes(samples.AsSpan());
+        if (!BitConverter.IsLittleEndian) ToLittleEndian(bytes);
+        if (Checksum(bytes) != checksum) return null;
         foreach (float s in samples)
             if (!float.IsFinite(s)) return null;
         return samples;

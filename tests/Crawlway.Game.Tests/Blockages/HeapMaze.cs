@@ -12,12 +12,8 @@ internal sealed class HeapMaze
 
     public HeapMaze(string levelText, ulong seed = 1)
     {
-        Engine = new GameEngine(new EngineOptions { Seed = seed, Input = Input, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(Engine);
-        var issues = new List<LevelIssue>();
-        LevelFile file = LevelFileParser.Parse("/levels/Heaps.lvl", levelText, issues);
-        Engine.Scenes.Register("Heaps", scene => LevelLoader.Build(scene, file));
-        Engine.Boot("Heaps");
+        LevelFile file = LevelFileParser.Parse("/levels/Heaps.lvl", levelText, new List<LevelIssue>());
+        Engine = TestGame.BootGame("Heaps", seed, Input, configure: e => e.Scenes.Register("Heaps", scene => LevelLoader.Build(scene, file)));
         Engine.Step(2);
     }
 

@@ -47,11 +47,7 @@ public class LevelKeywordTests
     [Fact]
     public void TheForceLine_GivesThe_x_CellsTheirDebrisKind()
     {
-        LevelFile file = LevelFileParser.Parse("Tiny.lvl", Head + "[objects]\nforce x PaperHeap\n", new List<LevelIssue>());
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Scenes.Register("Tiny", scene => LevelLoader.Build(scene, file));
-        engine.Boot("Tiny");
+        GameEngine engine = InlineLevel.Boot(Head + "[objects]\nforce x PaperHeap\n");
         PipeSegment forced = Assert.Single(engine.ActiveScene.FindAll<PipeSegment>(), s => s.ReleaseForceBlockage);
         Assert.Equal("PaperHeap", forced.ForceBlockageInfoObject);
     }
@@ -59,9 +55,7 @@ public class LevelKeywordTests
     [Fact]
     public void ALevelWhoseFileHasFaults_DoesNotStart_AndTheMenuComesInstead()
     {
-        string root = TestPaths.NewDataFolder();
-        Directory.CreateDirectory(Path.Combine(root, LevelLibrary.LevelsFolder));
-        File.WriteAllText(Path.Combine(root, LevelLibrary.LevelsFolder, "Tiny.lvl"), Head + "[objects]\nbogus 1\n");
+        string root = InlineLevel.ContentFolder(Head + "[objects]\nbogus 1\n");
         var log = new MemoryLogSink();
         var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), ContentRoot = root, LogSinks = new ILogSink[] { log } });
         GameSetup.Configure(engine);

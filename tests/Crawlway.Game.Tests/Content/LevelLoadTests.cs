@@ -220,9 +220,7 @@ public class LevelLoadTests
     [Fact]
     public void ThePlayersEye_StandsAtTheExit_LookingIntoTheMaze_WithTheWarmLamp()
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0");
         engine.Step();
         Camera camera = engine.ActiveScene.FindObject("GameCamera")!.GetComponent<Camera>()!;
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;

@@ -13,9 +13,7 @@ public class HudInLevelTests
 
     public HudInLevelTests()
     {
-        _engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(_engine);
-        _engine.Boot("Level0");
+        _engine = TestGame.BootGame("Level0");
         _engine.Step(2);
     }
 

@@ -12,9 +12,7 @@ public class Level0SoundTests
 {
     private static GameEngine Boot()
     {
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), Seed = 3 });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0", seed: 3);
         engine.Step();
         return engine;
     }

@@ -71,9 +71,7 @@ public sealed class SaveFailureTests : IDisposable
         // A file where the folder should be: nothing can be created under it, even by root.
         string blocker = Path.Combine(TestPaths.NewDataFolder(), "blocker");
         File.WriteAllText(blocker, "");
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = blocker, LogSinks = new[] { new MemoryLogSink() } });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0", dataFolder: blocker);
         engine.Step(2);
 
         Assert.Equal("Level0", engine.ActiveScene.Name);

@@ -64,9 +64,7 @@ public class SettingsTests
         foreach ((string key, int value) in settings) save.SettingsData![key] = value;
         Directory.CreateDirectory(Path.Combine(data, "SaveData"));
         File.WriteAllBytes(Path.Combine(data, "SaveData", "PersistentSaveData.sav"), SaveFileEncoding.Encode(save));
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = data });
-        GameSetup.Configure(engine);
-        engine.Boot(scene);
+        GameEngine engine = TestGame.BootGame(scene, dataFolder: data);
         return engine;
     }
 
@@ -194,5 +192,55 @@ public class SettingsTests
         Game.Flow.LevelManager.LoadedFromCustomLevel = true;
         Assert.False(SettingsManager.IsHardModeActive());
         Assert.False(SettingsManager.IsAnyCheatActive()); // cheats are not allowed in custom mode either
+    }
+
+    [Fact]
+    public void Tips_PreviewTheSubtitleSize_AndShowWhileAnAssistIsChosenOrHovered()
+    {
+        GameEngine engine = BootWith("Level0", ("Subtitles", 2), ("Cheat_EnemyDifficulty", 0));
+        SettingsGroup_Subtitles subtitles = null!;
+        SettingsGroup_Cheat_EnemyDifficulty enemy = null!;
+        engine.Scenes.Register("Options", scene =>
+        {
+            SceneObject Group(string name)
+            {
+                SceneObject o = scene.CreateObject(name, null, new RectTransform());
+                for (int i = 0; i < 4; i++) scene.CreateObject("B" + i, o.Transform, new RectTransform()).AddComponent<RadioButton>();
+                o.AddComponent<RadioButtonGroup>();
+                return o;
+            }
+            TextLabel Tip(string name) => scene.CreateObject(name, null, new RectTransform()).AddComponent<TextLabel>();
+            subtitles = Group("Subtitles").AddComponent<SettingsGroup_Subtitles>(g => g.TipText = Tip("SubtitleTip"));
+            enemy = Group("Enemy").AddComponent<SettingsGroup_Cheat_EnemyDifficulty>(g => g.TipText = Tip("EnemyTip"));
+            SettingsManager.AddTo(scene.CreateObject("Managers"));
+        });
+        engine.Scenes.Load("Options");
+        engine.Step(2);
+
+        Assert.True(subtitles.TipText!.Owner.ActiveSelf);
+        Assert.Equal(45f, subtitles.TipText.FontSize);
+        subtitles.OnButtonHovered(3);
+        Assert.Equal(58f, subtitles.TipText.FontSize);
+        subtitles.OnButtonHovered(0);
+        Assert.False(subtitles.TipText.Owner.ActiveSelf);
+        subtitles.OnButtonUnHovered();
+        Assert.True(subtitles.TipText.Owner.ActiveSelf);
+
+        Assert.False(enemy.TipText!.Owner.ActiveSelf);
+        enemy.OnButtonHovered(2);
+        Assert.True(enemy.TipText.Owner.ActiveSelf);
+        enemy.OnButtonUnHovered();
+        Assert.False(enemy.TipText.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(AppPlatform.Desktop, false)]
+    [InlineData(AppPlatform.Android, true)]
+    public void OnlyTheHandheld_SwitchesToAStretchedFullScreenWindow(AppPlatform platform, bool stretched)
+    {
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), Platform = platform });
+        SettingsTable.Resolution.Apply(engine, 720);
+        Assert.Equal(720, engine.Screen.RenderHeight);
+        Assert.Equal(stretched, engine.Screen.RequestedResolution is (_, 720, true));
     }
 }

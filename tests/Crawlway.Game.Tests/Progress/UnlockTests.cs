@@ -30,9 +30,7 @@ public class UnlockTests
         string data = TestPaths.NewDataFolder();
         Directory.CreateDirectory(Path.Combine(data, "SaveData"));
         File.WriteAllBytes(Path.Combine(data, "SaveData", "SaveData.sav"), SaveFileEncoding.Encode(story));
-        var engine = new GameEngine(new EngineOptions { PersistentDataPath = data });
-        GameSetup.Configure(engine);
-        engine.Boot(level);
+        GameEngine engine = TestGame.BootGame(level, dataFolder: data);
         engine.Step(3);
         return engine;
     }

@@ -12,9 +12,7 @@ public class ToolRulesTests
 {
     private static GameEngine Boot(FakeSettings? settings = null)
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0", seed: 3);
         (settings ?? new FakeSettings()).Apply();
         engine.Step();
         return engine;
@@ -179,9 +177,7 @@ public class MapTutorialTests
     [Fact]
     public void FirstOpening_InATutorialLevel_ShowsTheWalkThrough_AndNeverAgain()
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0", seed: 3);
         engine.Step();
         MapTutorialPanel tutorial = ToolsHud.Instance!.Map!.Tutorial!;
         Assert.False(tutorial.Owner.ActiveInHierarchy);
@@ -205,9 +201,7 @@ public class PowerAndLampTests
 {
     private static GameEngine Boot()
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0", seed: 3);
         engine.Step();
         return engine;
     }
@@ -284,9 +278,7 @@ public class PickupAndScrambleTests
 
     private static GameEngine Boot()
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 3, PersistentDataPath = TestPaths.NewDataFolder() });
-        GameSetup.Configure(engine);
-        engine.Boot("Level0");
+        GameEngine engine = TestGame.BootGame("Level0", seed: 3);
         engine.Step();
         return engine;
     }

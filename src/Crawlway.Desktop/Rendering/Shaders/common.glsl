@@ -1,12 +1,5 @@
-// Lights, fog and output shared by the scene shaders; prepended to each fragment shader.
-#define MAX_LIGHTS 4
+// Fog and output shared by the scene shaders; prepended (after lights.glsl) to each fragment shader.
 uniform vec3 viewPos;
-uniform int lightCount;
-uniform vec3 lightPos[MAX_LIGHTS];
-uniform vec3 lightDir[MAX_LIGHTS];
-uniform vec3 lightColor[MAX_LIGHTS];   // colour × intensity, linear
-uniform float lightRange[MAX_LIGHTS];
-uniform float lightCone[MAX_LIGHTS];   // cos of half the spot angle; -2 for point lights, 2 for directional
 uniform vec3 ambient;
 uniform vec3 fogColor;                 // as it shows on screen, already linearised: the tone curve leaves it alone
 uniform float fogDensity;
@@ -18,23 +11,8 @@ vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
 // Light arriving at p from light i, and the direction to it.
 vec3 incoming(int i, vec3 p, out vec3 L)
 {
-    if (lightCone[i] > 1.5) { L = -lightDir[i]; return lightColor[i]; }
-    vec3 d = lightPos[i] - p;
-    float dist = length(d);
-    L = d / max(dist, 1e-4);
-    float x = clamp(dist / lightRange[i], 0.0, 1.0);
-    float window = (1.0 - x * x) * (1.0 - x * x);
-    // Steeper than the inverse square near the lamp, so what it touches stands out of a pool that ends
-    // within a few steps; the window takes the rest to nothing at the range.
-    float falloff = window / (1.0 + 0.2 * dist + 0.38 * dist * dist);
-    if (lightCone[i] > -1.5)
-    {
-        float c = dot(-L, lightDir[i]);
-        // A lamp in a reflector: a soft-edged pool, and a little spill past its edge so the dark
-        // beside the crawler is deep but not a cut-out.
-        falloff *= mix(0.1, 1.0, smoothstep(lightCone[i], mix(lightCone[i], 1.0, 0.45), c));
-    }
-    return lightColor[i] * falloff;
+    L = lightCone[i] > 1.5 ? -lightDir[i] : normalize(lightPos[i] - p);
+    return lightColor[i] * lightReach(i, p);
 }
 
 float fogFactor(float dist)

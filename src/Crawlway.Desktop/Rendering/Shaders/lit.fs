@@ -3,6 +3,7 @@ in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
+in vec4 fragReach;
 
 uniform sampler2D texture0;
 uniform vec4 baseColor;
@@ -67,8 +68,9 @@ void main()
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
         if (i >= lightCount) break;
-        vec3 L;
-        vec3 light = incoming(i, fragPosition, L);
+        // The falloff and cone come interpolated from the vertices; only the direction is per pixel.
+        vec3 L = lightCone[i] > 1.5 ? -lightDir[i] : normalize(lightPos[i] - fragPosition);
+        vec3 light = lightColor[i] * fragReach[i];
         float nl = max(dot(N, L), 0.0);
         vec3 H = normalize(L + V);
         float nh = max(dot(N, H), 0.0);

@@ -1,5 +1,4 @@
-#version 330
-// Shared by every scene material. Positions arrive already mirrored into raylib's right-handed space.
+// Shared by every scene material (after lights.glsl). Positions arrive already mirrored into raylib's right-handed space.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -17,6 +16,7 @@ out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec4 fragColor;
 out float fragFog;                     // how much of the surface shows through the fog (1 all, 0 none)
+out vec4 fragReach;                    // lightReach of each light at the vertex
 
 // Fog changes slowly over a pipe's triangles, so it is worked out per vertex and interpolated: per
 // pixel it cost a square root and an exponential for every pixel of the screen.
@@ -35,5 +35,6 @@ void main()
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     fragFog = fogFactor(length(viewPos - fragPosition));
+    for (int i = 0; i < MAX_LIGHTS; i++) fragReach[i] = i < lightCount ? lightReach(i, fragPosition) : 0.0;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -34,20 +34,49 @@ public static class CreaturePortraits
 
     private readonly record struct Pose(float Zoom, float ShakeX, float ShakeY, float EyeFlare, float Split, int Grain, float Fade);
 
+    /// <summary>
+    /// A flip-book frame is no longer the creature itself (that is its model, thrown at the camera by
+    /// the jumpscare stage) but the signal breaking up over it: a vignette closing in, torn scan lines,
+    /// a red flash on each hit, fresh grain every frame. Transparent where the view shows through.
+    /// </summary>
     private static void PaintFrame(EnemyTypeEnum kind, int index, int count, int w, int h, byte[] rgba)
     {
         float t = count <= 1 ? 1f : index / (float)(count - 1);
-        // It lunges: slow at first, then all at once, overshooting the frame at the end.
-        float zoom = 0.55f + 1.25f * t * t * (3f - 2f * t) + (t > 0.8f ? (t - 0.8f) * 2.5f : 0f);
-        float shake = 0.02f + 0.06f * t;
-        var pose = new Pose(zoom,
-            (CreatureMeshKit.Hash(index, 1, 0, (int)kind) - 0.5f) * 2f * shake,
-            (CreatureMeshKit.Hash(index, 2, 0, (int)kind) - 0.5f) * 2f * shake,
-            0.5f + 1.5f * t,
-            0.004f + 0.02f * t,
-            index * 7919 + (int)kind,
-            1f);
-        Render(kind, pose, w, h, rgba, vignette: 0.6f);
+        bool flash = index % 4 == 1 || index == count - 1;
+        float aspect = w / (float)h;
+        int seed = index * 7919 + (int)kind * 31;
+        for (int y = 0; y < h; y++)
+        {
+            // Scan lines torn in bands of three, more of them as it comes.
+            float band = CreatureMeshKit.Hash(y / 3, index, 0, seed);
+            bool torn = band > 0.94f - 0.08f * t;
+            float tear = torn ? 0.25f + 0.3f * CreatureMeshKit.Hash(y / 3, index, 1, seed) : 0f;
+            for (int x = 0; x < w; x++)
+            {
+                float px = ((x + 0.5f) / w * 2f - 1f) * aspect, py = (y + 0.5f) / h * 2f - 1f;
+                float d = MathF.Sqrt(px * px / (aspect * aspect * 0.8f) + py * py);
+                float vig = Smooth(0.55f - 0.25f * t, 1.35f, d) * (0.6f + 0.35f * t);
+                float grain = CreatureMeshKit.Hash(x, y, seed, 91);
+                float r = 0f, g = 0f, b = 0f, a = vig;
+                if (flash)
+                {
+                    r = 0.45f; g = 0.02f; b = 0.02f;
+                    a = MathF.Max(a, 0.22f + 0.2f * t);
+                }
+                if (torn && CreatureMeshKit.Hash(x / 7, y / 3, seed, 5) > 0.3f)
+                {
+                    r = Mix(r, 0.75f, 0.8f); g = Mix(g, 0.85f, 0.8f); b = Mix(b, 0.85f, 0.8f);
+                    a = MathF.Max(a, tear);
+                }
+                r += (grain - 0.5f) * 0.25f; g += (grain - 0.5f) * 0.25f; b += (grain - 0.5f) * 0.25f;
+                a = MathF.Min(1f, a + 0.05f + 0.05f * t);
+                int o = (y * w + x) * 4;
+                rgba[o] = ToByte(r);
+                rgba[o + 1] = ToByte(g);
+                rgba[o + 2] = ToByte(b);
+                rgba[o + 3] = ToByte(a);
+            }
+        }
     }
 
     private static void PaintDeathForm(EnemyTypeEnum kind, int w, int h, byte[] rgba) =>

@@ -50,8 +50,11 @@ public static class DeathScreens
         SceneObject back = Ui.Fill(canvas.Transform, "Backdrop");
         back.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/vignette", 256, 256); i.Color = Color.Black; i.RaycastTarget = false; });
 
+        // The killer stands there in the dark, its model lit by the dropped lamp; only a killer with no
+        // model shows its painted form instead.
+        bool modelled = Content.Creatures.DeathPortrait.Build(scene, GameOverScreen.KilledBy) is not null;
         SceneObject form = Ui.Rect(canvas.Transform, "DeathForm", Anchors.Center, new Vec2(-260, 40), new Vec2(462, 600));
-        Image formImage = form.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
+        Image formImage = form.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; i.Color = Color.White with { A = modelled ? 0f : 1f }; });
 
         SceneObject title = Ui.Rect(canvas.Transform, "Title", Anchors.Center, new Vec2(300, 220), new Vec2(760, 120));
         title.AddComponent<TextLabel>(t => { t.Text = "SIGNAL LOST"; t.FontSize = 84f; t.Color = OffWhite; t.Align = TextAlign.Left; t.Bold = true; });

@@ -94,6 +94,8 @@ public sealed class JumpscarePanel : Behaviour
     private IEnumerator<object?> FlipBook(EnemyTypeEnum killer)
     {
         IReadOnlyList<Sprite> frames = DeathForms.FrameSprites(killer);
+        // The killer's own model comes at the camera; the frames tear the picture over it.
+        Content.Creatures.JumpscareStage.Begin(Owner.Scene, killer);
         if (killer == EnemyTypeEnum.Dog) SceneFog.ForActiveScene().SetHeavyFog();
         if ((int)killer < Screams.Length) Screams[(int)killer]?.PlayAudioEventAtLocation(Transform.Position);
         if (FrameImage is not null)

@@ -13,6 +13,9 @@ public abstract class SettingsGroupBase : Behaviour, IRadioSettingsGroup
     /// <summary>The key, the meaning of a stored value and how it is applied.</summary>
     public abstract SettingRule Rule { get; }
 
+    /// <summary>Help shown beside the group (may be absent).</summary>
+    public TextLabel? TipText;
+
     public RadioButtonGroup? ButtonGroup => GetComponent<RadioButtonGroup>();
 
     public string GetSettingName() => Rule.Key;
@@ -38,16 +41,27 @@ public abstract class SettingsGroupBase : Behaviour, IRadioSettingsGroup
         bool refresh = AllowedToRefreshOnStart();
         if (ButtonGroup is { } group) group.OnIndexPressed(stored, refresh);
         else if (refresh) Rule.Apply(Engine, Rule.ValueForStored(stored));
+        RefreshTip(-1);
     }
 
     /// <summary>Stores the widget's state in memory; the options screen writes the file after saving every group.</summary>
     public void SaveSettingToFile() => SaveDataManager.SetValueForSetting(GetSettingName(), GetSettingSaveValue());
+
+    // ---- the tip: by default hidden, shown while the pointer is over one of the group's buttons ----
+
+    protected override void Start() => RefreshTip(-1);
+
+    public void OnButtonHovered(int index) => RefreshTip(index);
+
+    public void OnButtonUnHovered() => RefreshTip(-1);
+
+    /// <summary>Shows or hides the tip for a hovered button index, or -1 for none.</summary>
+    protected virtual void RefreshTip(int hoveredIndex) => TipText?.Owner.SetActive(hoveredIndex >= 0);
 }
 
 /// <summary>A setting shown as a toggle, with a help text shown while hovered and while the toggle is on.</summary>
 public abstract class SettingsGroup_Toggle_HoverMessage : SettingsGroupBase
 {
-    public TextLabel? TipText;
     public Toggle? TargetToggle;
 
     protected override void Awake() => TargetToggle?.OnValueChanged.Add(_ => OnValueChanged());
@@ -57,6 +71,8 @@ public abstract class SettingsGroup_Toggle_HoverMessage : SettingsGroupBase
     public override int GetSettingSaveValue() => GetCurrentToggleValue() ? 1 : 0;
 
     public void OnValueChanged() => RefreshSetting();
+
+    protected override void RefreshTip(int hoveredIndex) => ShowTipTextForState(hoveredIndex >= 0 || GetCurrentToggleValue());
 
     public void OnToggleHovered() => ShowTipTextForState(true);
 

@@ -35,9 +35,18 @@ public sealed class SettingsGroup_MotionIntensity : SettingsGroupBase
     public override SettingRule Rule => SettingsTable.MotionIntensity;
 }
 
+/// <summary>The tip previews the subtitle size of the hovered (or chosen) button; off shows none.</summary>
 public sealed class SettingsGroup_Subtitles : SettingsGroupBase
 {
     public override SettingRule Rule => SettingsTable.Subtitles;
+
+    protected override void RefreshTip(int hoveredIndex)
+    {
+        if (TipText is null) return;
+        int size = Rule.ValueForStored(hoveredIndex >= 0 ? hoveredIndex : GetSettingSaveValue());
+        TipText.Owner.SetActive(size > 0);
+        if (size > 0) TipText.FontSize = size;
+    }
 }
 
 public sealed class SettingsGroup_FilmGrain : SettingsGroupBase
@@ -55,9 +64,13 @@ public sealed class SettingsGroup_Cheat_HeatBonus : SettingsGroupBase
     public override SettingRule Rule => SettingsTable.CheatHeatBonus;
 }
 
+/// <summary>The tip (what the assist does to the hunters) shows whenever an easier setting is chosen or hovered.</summary>
 public sealed class SettingsGroup_Cheat_EnemyDifficulty : SettingsGroupBase
 {
     public override SettingRule Rule => SettingsTable.CheatEnemyDifficulty;
+
+    protected override void RefreshTip(int hoveredIndex) =>
+        TipText?.Owner.SetActive((hoveredIndex >= 0 ? hoveredIndex : GetSettingSaveValue()) != 0);
 }
 
 public sealed class SettingsGroup_Cheat_PingCounts : SettingsGroup_Toggle_HoverMessage

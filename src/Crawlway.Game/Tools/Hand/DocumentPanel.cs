@@ -40,6 +40,9 @@ public sealed class DocumentPanel : Behaviour
 
     protected override void Awake() => _instance = this;
 
+    /// <summary>The panel area keeps this hidden until it is shown, so its creation step waits; the builder registers it at once.</summary>
+    public static void Register(DocumentPanel panel) => _instance = panel;
+
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;

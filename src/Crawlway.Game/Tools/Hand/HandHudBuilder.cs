@@ -38,7 +38,7 @@ public static class HandHudBuilder
         SceneObject reveal = Ui.Fill(page.Transform, "Reveal");
         Image revealImage = reveal.AddComponent<Image>(i => { i.RaycastTarget = false; i.Color = new Color(1f, 1f, 1f, 0f); });
         reveal.SetActive(false);
-        o.AddComponent<DocumentPanel>(d =>
+        DocumentPanel panel = o.AddComponent<DocumentPanel>(d =>
         {
             d.PageImage = pageImage;
             d.RevealImage = revealImage;
@@ -47,6 +47,7 @@ public static class HandHudBuilder
             d.PhotoPlateOpenAudioPlayer = Sound(p, "PhotoPlateOpenAudioPlayer", Presentation.SoundNames.PhotoPlateOpen, 1);
             d.PhotoPlateCloseAudioPlayer = Sound(p, "PhotoPlateCloseAudioPlayer", Presentation.SoundNames.PhotoPlateClose, 1);
         });
+        DocumentPanel.Register(panel);
     }
 
     private static void BuildValvePanel(SceneObject o)
@@ -56,6 +57,7 @@ public static class HandHudBuilder
         TextLabel title = Text(p, "ValveName", new Vec2(0, 170), new Vec2(640, 70), "VALVE", ToolLook.Heading);
         TextLabel setting = Text(p, "SettingText", new Vec2(0, 60), new Vec2(640, 90), "", 80f);
         ValvePanel panel = o.AddComponent<ValvePanel>(v => { v.TitleText = title; v.ValueText = setting; });
+        ValvePanel.Register(panel);
         TurnButton(p, "CCWButton", new Vec2(-160, -130), "< TURN", panel.OnRotateCounterClockwisePressed);
         TurnButton(p, "CWButton", new Vec2(160, -130), "TURN >", panel.OnRotateClockwisePressed);
     }

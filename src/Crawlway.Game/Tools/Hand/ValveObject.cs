@@ -48,16 +48,18 @@ public sealed class ValveObject : ILevelObjectKeyword
         root.Transform.Position = cell.Transform.Position + wallDir * WallOffset + ahead * (AheadOffset + dx) + new Vec3(0f, 0.05f + dy, 0f);
         // The wheel's face looks back into the pipe.
         root.Transform.Rotation = Quat.LookRotation(wallDir);
-        root.AddComponent<MeshRenderer>(r => { r.Mesh = HandObjectMeshes.Dial; r.VisibilityGroup = cell; });
+        root.AddComponent<MeshRenderer>(r => { r.Mesh = HandObjectMeshes.Dial; r.SharedMaterial = PlateLook; r.VisibilityGroup = cell; });
         SceneObject pivot = scene.CreateObject("VisualPivot", root.Transform);
-        pivot.AddComponent<MeshRenderer>(r => { r.Mesh = HandObjectMeshes.Wheel; r.VisibilityGroup = cell; });
+        pivot.AddComponent<MeshRenderer>(r => { r.Mesh = HandObjectMeshes.Wheel; r.SharedMaterial = IronLook; r.VisibilityGroup = cell; });
         HandInteractableObject.AddPointerBox(root, new Vec3(0.8f, 0.8f, 0.5f));
 
+        // The rig stands at the anchor and the eye a unit behind it: the eye ends up in the middle of the pipe, facing the wheel.
         SceneObject anchor = scene.CreateObject("InteractCameraAnchor", cell.Transform);
-        Vec3 eye = cell.Transform.Position + ahead * 0.4f;
-        anchor.Transform.Position = eye;
+        Vec3 eye = cell.Transform.Position + ahead * 0.3f;
         Vec3 look = root.Transform.Position - eye;
-        anchor.Transform.Rotation = Quat.LookRotation(new Vec3(look.X, 0f, look.Z).Normalized);
+        Vec3 flat = new Vec3(look.X, 0f, look.Z).Normalized;
+        anchor.Transform.Position = eye + flat * 1f;
+        anchor.Transform.Rotation = Quat.LookRotation(flat);
 
         SceneObject spin = scene.CreateObject("SpinAudioPlayer", root.Transform);
         RandomAudioPlayer spinPlayer = spin.AddComponent<RandomAudioPlayer>(p =>
@@ -75,6 +77,18 @@ public sealed class ValveObject : ILevelObjectKeyword
             v.InteractCameraAnchors.Add(anchor);
             v.SpinAudioPlayer = spinPlayer;
         });
+    }
+
+    /// <summary>Cast iron under old paint: dark, a little oily where the hands have been.</summary>
+    private static readonly Material IronLook = Look(new Color(0.42f, 0.4f, 0.37f), 0.6f, 0.35f);
+    private static readonly Material PlateLook = Look(new Color(0.35f, 0.36f, 0.34f), 0.3f, 0.2f);
+
+    private static Material Look(Color tint, float metallic, float smoothness)
+    {
+        var m = new Material("lit") { Color = tint, MainTexture = "pipe_rust" };
+        m.SetFloat("_Metallic", metallic);
+        m.SetFloat("_Smoothness", smoothness);
+        return m;
     }
 
     public static EDirection Direction(string? word) => word switch

@@ -34,6 +34,9 @@ public sealed class ValvePanel : Behaviour
 
     protected override void Awake() => _instance = this;
 
+    /// <summary>The panel area keeps this hidden until it is shown, so its creation step waits; the builder registers it at once.</summary>
+    public static void Register(ValvePanel panel) => _instance = panel;
+
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
