@@ -66,6 +66,7 @@ public class LevelLogic_Base : Behaviour
     public virtual void OnDialogueFinished(DialogueInfoObject obj) { }
     public virtual void OnMothAttackEnded() { }
     public virtual void OnDogAttackEnded() { }
+    public virtual void OnItemGrabbed(Tools.Hand.HIO_GrabItem item) { }
     public virtual void OnGrabItemClosed(IPickupDocument? doc) { }
 
     /// <summary>Records the completion in the story save (the hard one too in hard mode, the end of the story after the last level).</summary>

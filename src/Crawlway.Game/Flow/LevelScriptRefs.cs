@@ -2,6 +2,7 @@ using System.Globalization;
 using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Presentation;
+using Crawlway.Game.Tools.Hand;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Flow;
@@ -39,6 +40,17 @@ public sealed class LevelScriptRefs(LevelBuild build)
         DialogueInfoObject? line = DialogueLibrary.Find(Build.Scene.Engine.Storage.ContentRoot, v, out string? fault);
         if (line is null) Build.Scene.Engine.Log.Error($"{Build.File.FileName}: {name}: {fault}");
         return line;
+    }
+
+    /// <summary>A document placed by a <c>doc NAME</c> line, referred to as <c>doc:NAME</c>.</summary>
+    public HIO_Document? Document(string name)
+    {
+        string? v = Raw(name);
+        if (v is null) return Missing<HIO_Document>(name);
+        string docName = v.StartsWith("doc:", StringComparison.Ordinal) ? v[4..] : v;
+        if (Build.Scene.FindObject("Document_" + docName)?.GetComponent<HIO_Document>() is { } doc) return doc;
+        Build.Scene.Engine.Log.Error($"{Build.File.FileName}: {name} = {v} names no document of the level");
+        return null;
     }
 
     public float Number(string name, float fallback)

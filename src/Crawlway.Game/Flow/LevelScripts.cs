@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Tools.Hand;
 
 namespace Crawlway.Game.Flow;
 
@@ -11,23 +12,53 @@ namespace Crawlway.Game.Flow;
 public static class LevelScripts
 {
     /// <summary>The scripts a level file may name.</summary>
-    public static readonly string[] Names = { nameof(LevelLogic_Base) };
+    public static readonly string[] Names = { nameof(LevelLogic_Base), nameof(LevelLogic_0), nameof(LevelLogic_1) };
 
     public static LevelLogic_Base Build(LevelBuild build)
     {
         string name = build.File.Script ?? nameof(LevelLogic_Base);
-        var refs = new LevelScriptRefs(build);
+        var r = new LevelScriptRefs(build);
         SceneObject obj = build.Scene.CreateObject("LevelLogic");
-        LevelLogic_Base script = name switch
+        return name switch
         {
-            _ => obj.AddComponent<LevelLogic_Base>(s => Configure(s, name, refs)),
+            nameof(LevelLogic_0) => obj.AddComponent<LevelLogic_0>(s =>
+            {
+                Configure(s, name, r);
+                s.OperatorIntroSegment = r.Segment(nameof(s.OperatorIntroSegment));
+                s.FirstBlockageSegment = r.Segment(nameof(s.FirstBlockageSegment));
+                s.FirstScanLocationSegment = r.Segment(nameof(s.FirstScanLocationSegment));
+                s.NorthFlyerTutorialSegment = r.Segment(nameof(s.NorthFlyerTutorialSegment));
+                s.SouthFlyerTutorialSegment = r.Segment(nameof(s.SouthFlyerTutorialSegment));
+                s.TutorialFlyer = r.Document(nameof(s.TutorialFlyer));
+                s.OperatorIntroDialogueObject = r.Dialogue(nameof(s.OperatorIntroDialogueObject));
+                s.FirstScanLocationDialogueObject = r.Dialogue(nameof(s.FirstScanLocationDialogueObject));
+                s.FirstScanFinishedDialogueObject = r.Dialogue(nameof(s.FirstScanFinishedDialogueObject));
+                s.FirstDocumentPickupDialogueObject = r.Dialogue(nameof(s.FirstDocumentPickupDialogueObject));
+            }),
+            nameof(LevelLogic_1) => obj.AddComponent<LevelLogic_1>(s =>
+            {
+                Configure(s, name, r);
+                s.FirstProbeCompletedDialogueObject = r.Dialogue(nameof(s.FirstProbeCompletedDialogueObject));
+            }),
+            _ => obj.AddComponent<LevelLogic_Base>(s => Configure(s, name, r)),
         };
-        return script;
     }
 
-    /// <summary>The references a script needs; a script that is not known needs none (the validator names it).</summary>
+    /// <summary>The references a script cannot do without; none for the base script or a name no script has (the validator names that).</summary>
     public static IReadOnlyList<string> RequiredRefs(string? script) => script switch
     {
+        nameof(LevelLogic_0) => LevelLogic_0.Refs,
+        nameof(LevelLogic_1) => LevelLogic_1.Refs,
+        _ => Array.Empty<string>(),
+    };
+
+    /// <summary>
+    /// Where a script stops the player until a document is picked up, as "CellRef>DocumentRef": the
+    /// validator checks the hand reaches the document from that cell, or the player would be stuck.
+    /// </summary>
+    public static IReadOnlyList<string> FreezeCellRefs(string? script) => script switch
+    {
+        nameof(LevelLogic_0) => new[] { "NorthFlyerTutorialSegment>TutorialFlyer", "SouthFlyerTutorialSegment>TutorialFlyer" },
         _ => Array.Empty<string>(),
     };
 
