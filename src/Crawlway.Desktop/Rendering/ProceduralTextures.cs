@@ -9,7 +9,22 @@ namespace Crawlway.Desktop.Rendering;
 internal sealed class ProceduralTextures : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<Color[]>> _painting = new(StringComparer.Ordinal);
     private Texture2D _white;
+
+    /// <summary>
+    /// Starts painting every known texture on the thread pool: painting is pure C# and takes a few
+    /// hundred milliseconds each, so done on first use it stalled the first frame of a level by
+    /// seconds. Only the upload waits for a frame (it needs the GL context).
+    /// </summary>
+    public ProceduralTextures()
+    {
+        foreach (string name in KnownNames)
+        {
+            string n = name;
+            _painting[n] = Task.Run(() => PaintByName(n));
+        }
+    }
 
     /// <summary>Names this painter knows; any other name gets plain white.</summary>
     private static readonly string[] KnownNames =
@@ -39,7 +54,7 @@ internal sealed class ProceduralTextures : IDisposable
     {
         if (name is null) return White;
         if (_byName.TryGetValue(name, out Texture2D t)) return t;
-        Color[]? pixels = Array.IndexOf(KnownNames, name) >= 0 ? PaintByName(name) : PaintByGame(name);
+        Color[]? pixels = _painting.TryGetValue(name, out Task<Color[]>? painting) ? painting.Result : PaintByGame(name);
         t = pixels is null ? White : Upload(pixels, mipmaps: true);
         _byName[name] = t;
         return t;
@@ -178,15 +193,18 @@ internal sealed class ProceduralTextures : IDisposable
 
     internal delegate (byte R, byte G, byte B, byte A) Painter(float u, float v);
 
+    /// <summary>Paints row by row across the cores; every pixel depends on its place alone, so the picture is the same.</summary>
     internal static Color[] Paint(int size, Painter paint)
     {
         var pixels = new Color[size * size];
-        for (int y = 0; y < size; y++)
+        Parallel.For(0, size, y =>
+        {
             for (int x = 0; x < size; x++)
             {
                 var (r, g, b, a) = paint((x + 0.5f) / size, (y + 0.5f) / size);
                 pixels[y * size + x] = new Color(r, g, b, a);
             }
+        });
         return pixels;
     }
 
