@@ -112,4 +112,23 @@ public class AchievementTests
         AchievementManager.CompleteAchievement(AchievementIDEnum.Enemy_Phantom_Death);
         Assert.True(AchievementManager.AllowedToShowAchievementName(phantom));
     }
+
+    [Fact]
+    public void AnOldSave_IsGrantedWhatItHadEarned_OnceAndWithoutNewPopupsTheSecondTime()
+    {
+        GameEngine engine = StartLevel();
+        SaveDataManager.UnlockLevel("LevelC2");
+        SaveDataManager.AddStringUnlock("STORYCOMPLETE");
+        engine.Scenes.Register("Menu", scene => scene.CreateObject("AchievementChecker").AddComponent<AchievementChecker>());
+        engine.Scenes.Load("Menu");
+        engine.Step(2);
+
+        Assert.Equal(new[] { AchievementIDEnum.Story_AllFlyers, AchievementIDEnum.Story_Complete_Normal, AchievementIDEnum.Story_ClassifiedUnlock },
+            AchievementManager.QueuedAchievementNotifications);
+        int writes = PersistentWrites(engine);
+        engine.Scenes.Load("Menu");
+        engine.Step(2);
+        Assert.Equal(3, AchievementManager.QueuedAchievementNotifications.Count);
+        Assert.Equal(writes, PersistentWrites(engine));
+    }
 }

@@ -53,20 +53,26 @@ public static class HandHudBuilder
     private static void BuildValvePanel(SceneObject o)
     {
         Transform p = o.Transform;
+        // Low in the view, above the strip, so the wheel itself stays in sight while it turns.
+        RectTransform rect = Ui.RectOf(o);
+        rect.Anchor = Anchors.Bottom;
+        rect.Pivot = Anchors.Bottom;
+        rect.SizeDelta = new Vec2(720, 300);
+        rect.AnchoredPosition = new Vec2(0, 300);
         o.AddComponent<Image>(i => { i.Sprite = HudStyle.Panel; i.Color = ToolLook.Plate; });
-        TextLabel title = Text(p, "ValveName", new Vec2(0, 170), new Vec2(640, 70), "VALVE", ToolLook.Heading);
-        TextLabel setting = Text(p, "SettingText", new Vec2(0, 60), new Vec2(640, 90), "", 80f);
+        TextLabel title = Text(p, "ValveName", new Vec2(0, 105), new Vec2(640, 60), "VALVE", ToolLook.Body);
+        TextLabel setting = Text(p, "SettingText", new Vec2(0, 40), new Vec2(640, 70), "", ToolLook.Heading);
         ValvePanel panel = o.AddComponent<ValvePanel>(v => { v.TitleText = title; v.ValueText = setting; });
         ValvePanel.Register(panel);
-        TurnButton(p, "CCWButton", new Vec2(-160, -130), "< TURN", panel.OnRotateCounterClockwisePressed);
-        TurnButton(p, "CWButton", new Vec2(160, -130), "TURN >", panel.OnRotateClockwisePressed);
+        TurnButton(p, "CCWButton", new Vec2(-160, -75), "< TURN", panel.OnRotateCounterClockwisePressed);
+        TurnButton(p, "CWButton", new Vec2(160, -75), "TURN >", panel.OnRotateClockwisePressed);
     }
 
     private static void TurnButton(Transform parent, string name, Vec2 pos, string caption, Action onClick)
     {
-        SceneObject b = Ui.Rect(parent, name, Anchors.Center, pos, new Vec2(280, 130));
+        SceneObject b = Ui.Rect(parent, name, Anchors.Center, pos, new Vec2(280, 110));
         Image face = b.AddComponent<Image>(i => { i.Sprite = HudStyle.ButtonFace; i.Color = ToolLook.OffWhite; });
-        Text(b.Transform, "Caption", Vec2.Zero, new Vec2(280, 130), caption, ToolLook.Heading);
+        Text(b.Transform, "Caption", Vec2.Zero, new Vec2(280, 110), caption, ToolLook.Heading);
         b.AddComponent<Button>(bt => bt.TargetGraphic = face).OnClick.Add(onClick);
     }
 
