@@ -82,6 +82,7 @@ public class LevelLogic_Base : Behaviour
 
     public virtual bool AllRequiredCustomObjectivesComplete() => true;
 
+    /// <summary>Whether a ping held in a sector still to be scanned drives the Snake off when let go.</summary>
     public virtual bool AllowedToProbeCancelSnake() => true;
 
     /// <summary>The script's own flags for the report, by their names; the base script has none.</summary>

@@ -14,6 +14,7 @@ public static class PresentationInstall
             AmbientSoundManager.ResetStatics();
             DialogueManager.Init();
             SubtitleText.ResetStatics();
+            WaterSurface.ResetInstance();
         });
     }
 }
