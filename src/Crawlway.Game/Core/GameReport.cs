@@ -26,6 +26,7 @@ public static class GameReport
         Progress.SettingsReport.Write(json);
         Progress.StatsReport.Write(json);
         Progress.AchievementReport.Write(json);
+        Menus.MenuReport.Write(json);
         UiTextReport.Write(json, engine);
     }
 }
