@@ -15,6 +15,7 @@ public static class GameReport
     {
         Flow.LevelFlowReport.Write(json);
         Creatures.CreatureReport.Write(json);
+        Creatures.FogReport.Write(json);
         World.Sectors.SectorReport.Write(json);
         World.Blockages.BlockageReport.Write(json);
         Tools.Hand.HandReport.Write(json, engine);
@@ -23,6 +24,7 @@ public static class GameReport
         Progress.SettingsReport.Write(json);
         Progress.StatsReport.Write(json);
         Progress.AchievementReport.Write(json);
+        Menus.MenuReport.Write(json);
         UiTextReport.Write(json, engine);
     }
 }
