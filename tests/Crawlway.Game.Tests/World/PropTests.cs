@@ -29,22 +29,23 @@ public class PropTests
     [Theory]
     [InlineData(3UL)]
     [InlineData(11UL)]
-    public void TheSameSeed_DrawsTheSameGameNumbers_WithOrWithoutProps(ulong seed)
+    public void TheSameSeed_DrawsTheSameGameAndCosmeticNumbers_WithOrWithoutProps(ulong seed)
     {
-        (long Draws, int Props, string Heaps, Vec3 Player) bare = Walk("auto-props off", seed), dressed = Walk(Dense, seed);
+        (long Draws, long Looks, int Props, string Heaps, Vec3 Player) bare = Walk("auto-props off", seed), dressed = Walk(Dense, seed);
         Assert.Equal(0, bare.Props);
         Assert.Equal(66, dressed.Props);
-        Assert.Equal((bare.Draws, bare.Heaps, bare.Player), (dressed.Draws, dressed.Heaps, dressed.Player));
+        // Decoration keeps a stream of its own, so the shared cosmetic stream does not move either.
+        Assert.Equal((bare.Draws, bare.Looks, bare.Heaps, bare.Player), (dressed.Draws, dressed.Looks, dressed.Heaps, dressed.Player));
     }
 
     /// <summary>One run to its end before the next starts: the subsystems' instances are per running level.</summary>
-    private static (long, int, string, Vec3) Walk(string props, ulong seed)
+    private static (long, long, int, string, Vec3) Walk(string props, ulong seed)
     {
         HeapMaze maze = Maze(props, seed);
         maze.Tap(Key.W, 200);
         maze.Tap(Key.W, 200);
         string heaps = string.Join(" ", maze.Heaps().Select(s => s.Cell));
-        return (maze.Engine.Random.Draws, Props(maze).Count, heaps, Crawlway.Game.World.Player.PlayerController.Instance!.Transform.Position);
+        return (maze.Engine.Random.Draws, maze.Engine.CosmeticRandom.Draws, Props(maze).Count, heaps, Crawlway.Game.World.Player.PlayerController.Instance!.Transform.Position);
     }
 
     [Fact]

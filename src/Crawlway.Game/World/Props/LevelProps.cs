@@ -8,18 +8,21 @@ namespace Crawlway.Game.World.Props;
 /// <summary>
 /// The level's prop step: dresses the straight cells with hanging junk, garbage in the water and
 /// drips, by the level's <see cref="PropDensities"/>. Which cells, which meshes and where they sit are
-/// looks, so every draw comes from the cosmetic stream and the game's own draws never move.
+/// looks: every draw comes from a decoration stream of the level's own, seeded from the run's seed and
+/// the level's, so neither the game's draws nor the shared cosmetic stream ever move.
 /// Corners, intersections, the exit and cells that start blocked stay bare: a prop there would stand
 /// in a wall or inside the heap.
 /// </summary>
 public static class LevelProps
 {
+    private const ulong DecorationSalt = 0xDEC0_2A7E_0000_0000UL;
+
     public static void Build(LevelBuild build)
     {
         PropDensities d = PropDensities.Of(build.File);
         if (d == PropDensities.None) return;
-        GameRandom looks = build.Scene.Engine.CosmeticRandom;
         LevelFile level = build.File;
+        var looks = new GameRandom(build.Scene.Engine.Options.Seed * 0x9E3779B97F4A7C15UL ^ (uint)level.Seed ^ DecorationSalt);
         for (int row = 0; row < level.Height; row++)
             for (int col = 0; col < level.Width; col++)
             {
@@ -30,9 +33,9 @@ public static class LevelProps
                 bool hanging = looks.Value01() < d.Hanging, garbage = looks.Value01() < d.Garbage, drips = looks.Value01() < d.Drips;
                 if (!hanging && !garbage && !drips) continue;
                 Transform along = Axis(seg, alongX);
-                if (hanging) Place<Prop_Hanging>(seg, along, "Hanging", PropMeshes.HangingMesh(looks.Range(0, PropMeshes.HangingVariants)));
-                if (garbage) Place<Prop_GarbageBlob>(seg, along, "Garbage", PropMeshes.GarbageMesh(looks.Range(0, PropMeshes.GarbageVariants)));
-                if (drips) Drips(seg, along, level.WaterLevel);
+                if (hanging) Place<Prop_Hanging>(seg, along, looks, "Hanging", PropMeshes.HangingMesh(looks.Range(0, PropMeshes.HangingVariants)));
+                if (garbage) Place<Prop_GarbageBlob>(seg, along, looks, "Garbage", PropMeshes.GarbageMesh(looks.Range(0, PropMeshes.GarbageVariants)));
+                if (drips) Drips(seg, along, looks, level.WaterLevel);
             }
     }
 
@@ -47,18 +50,18 @@ public static class LevelProps
         return axis.Transform;
     }
 
-    private static T Place<T>(PipeSegment seg, Transform parent, string name, MeshData mesh) where T : Prop_Base, new()
+    private static T Place<T>(PipeSegment seg, Transform parent, GameRandom looks, string name, MeshData mesh) where T : Prop_Base, new()
     {
         SceneObject obj = seg.Owner.Scene.CreateObject(name, parent);
         Visual(obj, seg, mesh, PropMeshes.Grime);
-        T prop = obj.AddComponent<T>();
+        T prop = obj.AddComponent<T>(p => p.Looks = looks);
         prop.DoPostPlacementSetup(seg);
         return prop;
     }
 
-    private static void Drips(PipeSegment seg, Transform parent, float waterLevel)
+    private static void Drips(PipeSegment seg, Transform parent, GameRandom looks, float waterLevel)
     {
-        Prop_WaterDrops drips = Place<Prop_WaterDrops>(seg, parent, "Drips", PropMeshes.Drip);
+        Prop_WaterDrops drips = Place<Prop_WaterDrops>(seg, parent, looks, "Drips", PropMeshes.Drip);
         SceneObject drop = seg.Owner.Scene.CreateObject("Drop", drips.Transform);
         Visual(drop, seg, PropMeshes.Drop, PropMeshes.Water);
         AudioSource source = SoundSources.Create(drips.Owner, "DripAudio", SoundNames.DripPlink, volume: 0.55f);

@@ -7,7 +7,7 @@ public sealed class Prop_GarbageBlob : Prop_Base
 {
     public override void DoPostPlacementSetup(PipeSegment owningPipe)
     {
-        GameRandom looks = Engine.CosmeticRandom;
+        GameRandom looks = Looks;
         Transform.LocalEulerAngles = new Vec3(looks.Range(0, 360), looks.Range(0, 360), looks.Range(0, 360));
         Transform.LocalScale = new Vec3(looks.Range(0.8f, 1.2f), looks.Range(0.8f, 1.2f), looks.Range(0.8f, 1.2f));
         float a = looks.Range(0.5f, 0.8f);

@@ -7,7 +7,7 @@ public class Prop_Hanging : Prop_Base
 {
     public override void DoPostPlacementSetup(PipeSegment owningPipe)
     {
-        GameRandom looks = Engine.CosmeticRandom;
+        GameRandom looks = Looks;
         Transform.LocalEulerAngles = new Vec3(0f, looks.Range(0f, 360f), 0f);
         float x = looks.Range(-0.125f, 0.125f);
         float z = looks.Range(-MazeManager.TileSize / 2f, MazeManager.TileSize / 2f);

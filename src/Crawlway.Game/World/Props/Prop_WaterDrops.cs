@@ -7,7 +7,7 @@ namespace Crawlway.Game.World.Props;
 /// Rust scale on the crown that drips: a drop swells at the tip, falls, and plinks when it meets the
 /// water. The plink plays on the prop's own source and only while the player is near enough to hear
 /// it, so a maze full of drips creates nothing per drop. Every wait, pick and pitch is a look, drawn
-/// from the cosmetic stream (the sound service and its random players draw from the game's).
+/// from <see cref="Prop_Base.Looks"/> (the sound service and its random players draw from the game's stream).
 /// </summary>
 public sealed class Prop_WaterDrops : Prop_Hanging
 {
@@ -74,7 +74,7 @@ public sealed class Prop_WaterDrops : Prop_Hanging
         DropsLanded++;
         if (DripSource is null || DripClips.Count == 0 || !InEarshot()) return;
         DropsHeard++;
-        GameRandom looks = Engine.CosmeticRandom;
+        GameRandom looks = Looks;
         int pick = looks.Range(0, DripClips.Count);
         if (DripClips.Count > 1 && pick == _lastClip) pick = (pick + 1) % DripClips.Count;
         _lastClip = pick;
@@ -94,7 +94,7 @@ public sealed class Prop_WaterDrops : Prop_Hanging
     private void NextDrop()
     {
         if (Drop is null) return;
-        GameRandom looks = Engine.CosmeticRandom;
+        GameRandom looks = Looks;
         _swell = 0f;
         _swellTime = looks.Range(MinWait, MaxWait);
         _fallSpeed = 0f;
