@@ -3,6 +3,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hand;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Flow;
@@ -25,6 +26,15 @@ public class LevelLogic_Base : Behaviour
     /// <summary>Seconds of game time before the intro line is queued.</summary>
     public float IntroDialogueDelay { get; set; } = 2f;
 
+    /// <summary>Documents whose pictures are dealt in a fixed order, whichever of them is picked up first.</summary>
+    public List<HIO_Document> ForceOrderDocuments { get; } = new();
+
+    /// <summary>The pictures of <see cref="ForceOrderDocuments"/>, in reading order.</summary>
+    public List<Sprite> ForceOrderDocumentSprites { get; } = new();
+
+    /// <summary>How many force-order documents have been taken, in this visit and the saved ones.</summary>
+    public int CurrentForceOrderDocumentIndex { get; private set; }
+
     /// <summary>The name the level file's <c>script</c> line gave this script (the report shows it).</summary>
     public string ScriptName { get; set; } = nameof(LevelLogic_Base);
 
@@ -40,6 +50,49 @@ public class LevelLogic_Base : Behaviour
     {
         if (LevelManager.LoadedFromCustomLevel) return;
         if (LevelIntroDialogueInfoObject is { } intro && AllowedToPlayDialogue()) StartSequence(QueueAfter(intro, IntroDialogueDelay));
+        LoadPickedUpDocuments();
+    }
+
+    /// <summary>Hides the documents the story save says were taken on an earlier visit, and resumes the forced order where it stopped.</summary>
+    public void LoadPickedUpDocuments()
+    {
+        if (SaveDataManager.GetStorySaveData() is null || SaveDataManager.GetLevelDataForLevelObject(LevelManager.GetLevelObjectForCurrentScene()) is not { } record) return;
+        List<HIO_Document> docs = Owner.Scene.FindAll<HIO_Document>();
+        foreach (string n in record.ObtainedPickups ?? new List<string>())
+        {
+            bool forced = false;
+            foreach (Sprite s in ForceOrderDocumentSprites) forced |= SaveIdOf(s.Name) == n;
+            if (forced) continue;
+            foreach (HIO_Document d in docs)
+                if (d.AllowedToBeSerialized && !ForceOrderDocuments.Contains(d) && d.GetSerializationID() == n) d.Owner.SetActive(false);
+        }
+        foreach (string n in record.ObtainedFixedOrderFlyers ?? new List<string>())
+            foreach (HIO_Document d in docs)
+                if (d.Owner.Name == n && d.Owner.ActiveSelf)
+                {
+                    d.Owner.SetActive(false);
+                    CurrentForceOrderDocumentIndex++;
+                    break;
+                }
+        RefreshForceOrderDocuments();
+    }
+
+    private static string SaveIdOf(string picture) =>
+        picture.StartsWith(DocumentPictures.Prefix, StringComparison.Ordinal) ? picture[DocumentPictures.Prefix.Length..] : picture;
+
+    /// <summary>Every force-order document still lying in the pipe shows the next page of the sequence.</summary>
+    public void RefreshForceOrderDocuments()
+    {
+        if (CurrentForceOrderDocumentIndex >= ForceOrderDocumentSprites.Count) return;
+        foreach (HIO_Document d in ForceOrderDocuments)
+            if (!d.HasBeenPickedUp && d.Owner.ActiveInHierarchy) d.SetDocumentImage(ForceOrderDocumentSprites[CurrentForceOrderDocumentIndex]);
+    }
+
+    /// <summary>A document was taken: its picture goes into the story save, a force-order one by its name too.</summary>
+    public void RequestDocumentSerialization(HIO_Document doc)
+    {
+        SaveDataManager.AddObtainedPickup(doc.GetSerializationID());
+        if (ForceOrderDocuments.Contains(doc)) SaveDataManager.AddFixedOrderPickup(doc.Owner.Name);
     }
 
     /// <summary>Waits game time, then queues a line.</summary>
@@ -66,7 +119,12 @@ public class LevelLogic_Base : Behaviour
     public virtual void OnDialogueFinished(DialogueInfoObject obj) { }
     public virtual void OnMothAttackEnded() { }
     public virtual void OnDogAttackEnded() { }
-    public virtual void OnItemGrabbed(Tools.Hand.HIO_GrabItem item) { }
+    public virtual void OnItemGrabbed(HIO_GrabItem item)
+    {
+        if (item is not HIO_Document doc || !ForceOrderDocuments.Contains(doc)) return;
+        CurrentForceOrderDocumentIndex++;
+        RefreshForceOrderDocuments();
+    }
     public virtual void OnGrabItemClosed(IPickupDocument? doc) { }
 
     /// <summary>Records the completion in the story save (the hard one too in hard mode, the end of the story after the last level).</summary>

@@ -53,6 +53,47 @@ public sealed class LevelScriptRefs(LevelBuild build)
         return null;
     }
 
+    /// <summary>Several documents, <c>doc:a,doc:b</c>, in the order written; an empty list when the file names none.</summary>
+    public List<HIO_Document> Documents(string name)
+    {
+        var list = new List<HIO_Document>();
+        if (Raw(name) is not { } v) return list;
+        foreach (string part in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            string docName = part.StartsWith("doc:", StringComparison.Ordinal) ? part[4..] : part;
+            if (Build.Scene.FindObject("Document_" + docName)?.GetComponent<HIO_Document>() is { } doc) list.Add(doc);
+            else Build.Scene.Engine.Log.Error($"{Build.File.FileName}: {name}: {part} names no document of the level");
+        }
+        return list;
+    }
+
+    /// <summary>Valves placed by <c>valve NAME</c> lines, listed <c>A,B,C</c>.</summary>
+    public List<HIO_Valve> Valves(string name)
+    {
+        var list = new List<HIO_Valve>();
+        if (Raw(name) is not { } v) return list;
+        foreach (string part in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (Build.Scene.FindObject(part)?.GetComponent<HIO_Valve>() is { } valve) list.Add(valve);
+            else Build.Scene.Engine.Log.Error($"{Build.File.FileName}: {name}: {part} names no valve of the level");
+        return list;
+    }
+
+    /// <summary>A level record by its level string.</summary>
+    public LevelInfoObject? Level(string name)
+    {
+        string? v = Raw(name);
+        if (v is null) return Missing<LevelInfoObject>(name);
+        LevelInfoObject? level = LevelManager.GetLevelObjectForScene(v);
+        if (level is null) Build.Scene.Engine.Log.Error($"{Build.File.FileName}: {name} = {v} names no level record");
+        return level;
+    }
+
+    /// <summary>An object of the level by name, when the file names one.</summary>
+    public SceneObject? Object(string name) => Raw(name) is { } v ? Build.Scene.FindObject(v) : null;
+
+    /// <summary>A cell, when the file names one.</summary>
+    public PipeSegment? OptionalSegment(string name) => Raw(name) is null ? null : Segment(name);
+
     public float Number(string name, float fallback)
     {
         string? v = Raw(name);

@@ -12,7 +12,10 @@ namespace Crawlway.Game.Flow;
 public static class LevelScripts
 {
     /// <summary>The scripts a level file may name.</summary>
-    public static readonly string[] Names = { nameof(LevelLogic_Base), nameof(LevelLogic_0), nameof(LevelLogic_1) };
+    public static readonly string[] Names =
+    {
+        nameof(LevelLogic_Base), nameof(LevelLogic_0), nameof(LevelLogic_1), nameof(LevelLogic_2), nameof(LevelLogic_4),
+    };
 
     public static LevelLogic_Base Build(LevelBuild build)
     {
@@ -40,6 +43,27 @@ public static class LevelScripts
                 Configure(s, name, r);
                 s.FirstProbeCompletedDialogueObject = r.Dialogue(nameof(s.FirstProbeCompletedDialogueObject));
             }),
+            nameof(LevelLogic_2) => obj.AddComponent<LevelLogic_2>(s =>
+            {
+                Configure(s, name, r);
+                s.OnSnakeAttackStartedDialogueObject = r.Dialogue(nameof(s.OnSnakeAttackStartedDialogueObject));
+                s.OnSnakeAttackEndedDialogueObject = r.Dialogue(nameof(s.OnSnakeAttackEndedDialogueObject));
+            }),
+            nameof(LevelLogic_4) => obj.AddComponent<LevelLogic_4>(s =>
+            {
+                Configure(s, name, r);
+                s.PuzzleValves.AddRange(r.Valves(nameof(s.PuzzleValves)));
+                s.PuzzleDoorClosedObject = r.Object(nameof(s.PuzzleDoorClosedObject));
+                s.PuzzleDoorOpenObject = r.Object(nameof(s.PuzzleDoorOpenObject));
+                s.PuzzleBlockedPipe = r.OptionalSegment(nameof(s.PuzzleBlockedPipe));
+                s.PuzzleMapObject = r.Document(nameof(s.PuzzleMapObject));
+                s.PuzzleCompleteDialogueObject = r.Dialogue(nameof(s.PuzzleCompleteDialogueObject));
+                s.PuzzleDoubleObjectiveDialogueObject = r.Dialogue(nameof(s.PuzzleDoubleObjectiveDialogueObject));
+                s.PuzzleIntroPipe = r.Segment(nameof(s.PuzzleIntroPipe));
+                s.PuzzleIntroAudioObject = r.Dialogue(nameof(s.PuzzleIntroAudioObject));
+                s.PuzzleUnlockLevel = r.Level(nameof(s.PuzzleUnlockLevel));
+                s.C3UnlockLevel = r.Level(nameof(s.C3UnlockLevel));
+            }),
             _ => obj.AddComponent<LevelLogic_Base>(s => Configure(s, name, r)),
         };
     }
@@ -49,6 +73,8 @@ public static class LevelScripts
     {
         nameof(LevelLogic_0) => LevelLogic_0.Refs,
         nameof(LevelLogic_1) => LevelLogic_1.Refs,
+        nameof(LevelLogic_2) => LevelLogic_2.Refs,
+        nameof(LevelLogic_4) => LevelLogic_4.Refs,
         _ => Array.Empty<string>(),
     };
 
@@ -68,5 +94,9 @@ public static class LevelScripts
         if (refs.Raw(nameof(LevelLogic_Base.LevelIntroDialogueInfoObject)) is not null)
             script.LevelIntroDialogueInfoObject = refs.Dialogue(nameof(LevelLogic_Base.LevelIntroDialogueInfoObject));
         script.IntroDialogueDelay = refs.Number(nameof(LevelLogic_Base.IntroDialogueDelay), script.IntroDialogueDelay);
+        script.ForceOrderDocuments.AddRange(refs.Documents(nameof(LevelLogic_Base.ForceOrderDocuments)));
+        // The pages are dealt in the order the documents are listed, each list entry bringing its own picture.
+        foreach (HIO_Document d in script.ForceOrderDocuments)
+            if (d.DocumentImage is { } page) script.ForceOrderDocumentSprites.Add(page);
     }
 }

@@ -247,8 +247,9 @@ public static class LevelValidator
             if (!found) issues.Add(new(level.FileName, level.LevelLine, 0, $"script {script} needs a reference {name} in [refs]"));
         }
         foreach (LevelRef r in level.Refs)
-            if (r.Value.StartsWith("doc:", StringComparison.Ordinal) && DocumentCell(level, r.Value[4..]) is null)
-                issues.Add(new(level.FileName, r.Line, 0, $"{r.Name} = {r.Value}: no doc line places a document of that name"));
+            foreach (string part in r.Value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                if (part.StartsWith("doc:", StringComparison.Ordinal) && DocumentCell(level, part[4..]) is null)
+                    issues.Add(new(level.FileName, r.Line, 0, $"{r.Name}: {part}: no doc line places a document of that name"));
         foreach (string freeze in Flow.LevelScripts.FreezeCellRefs(script))
         {
             LevelRef? cellRef = null, docRef = null;

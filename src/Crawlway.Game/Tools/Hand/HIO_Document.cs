@@ -34,8 +34,9 @@ public class HIO_Document : HIO_GrabItem
     {
         if (!base.OnPickedUp()) return false;
         InventoryItemAttachedTo?.SetItemActivated(true);
-        // Until level scripts take this over, a flyer records itself as found.
-        if (AllowedToBeSerialized) SaveDataManager.AddObtainedPickup(GetSerializationID());
+        if (!AllowedToBeSerialized) return true;
+        if (Flow.LevelLogic_Base.Instance is { } script) script.RequestDocumentSerialization(this);
+        else SaveDataManager.AddObtainedPickup(GetSerializationID());
         return true;
     }
 }

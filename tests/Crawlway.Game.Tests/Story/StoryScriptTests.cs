@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
+using Crawlway.Game.Progress;
+using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hand;
+using Crawlway.Game.Tools.Hud;
+using Crawlway.Game.World.Player;
+
+namespace Crawlway.Game.Tests.Story;
+
+public class StoryScriptTests
+{
+    [Fact]
+    public void Level1_intro_is_heard_again_after_a_retry_until_the_first_Moth_visit_is_survived()
+    {
+        GameEngine engine = TestGame.BootGame("Level1", seed: 5);
+        var script = Assert.IsType<LevelLogic_1>(LevelLogic_Base.Instance);
+        DialogueInfoObject intro = script.LevelIntroDialogueInfoObject!;
+        Assert.True(engine.StepUntil(() => DialogueManager.Instance!.CurrentLine == intro, 60 * 5), "the intro never started");
+        Assert.True(engine.StepUntil(() => DialogueManager.Instance!.CurrentLine is null, 60 * 20));
+        Assert.False(DialogueManager.HasDialogueAlreadyBeenPlayed(intro)); // the script keeps it replayable
+
+        // A retry: the same record plays again.
+        engine.Scenes.Load("Level1");
+        engine.Step(2);
+        Assert.True(engine.StepUntil(() => DialogueManager.Instance!.CurrentLine == intro, 60 * 5), "the intro did not play again on the retry");
+
+        // The first Moth visit survived: both lines are heard, and the next visit does not queue the intro.
+        ((LevelLogic_1)LevelLogic_Base.Instance!).OnMothAttackEnded();
+        Assert.True(DialogueManager.HasDialogueAlreadyBeenPlayed(intro));
+        Assert.True(DialogueManager.HasDialogueAlreadyBeenPlayed(((LevelLogic_1)LevelLogic_Base.Instance!).FirstProbeCompletedDialogueObject));
+        engine.Scenes.Load("Level1");
+        engine.Step(60 * 5);
+        Assert.Null(DialogueManager.Instance!.CurrentLine);
+        Assert.Empty(DialogueManager.Instance.QueuedAudioObjects);
+        JsonElement report = DialogueTests.Report(engine);
+        Assert.Equal("LevelLogic_1", report.GetProperty("script").GetProperty("name").GetString());
+        Assert.Contains("DLG_L1_Intro", report.GetProperty("dialogue").GetProperty("heard").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
+    public void Level2_a_second_Snake_attack_within_the_first_one_starts_no_second_sequence()
+    {
+        GameEngine engine = TestGame.BootGame("Level2", seed: 5);
+        engine.Step(2);
+        var script = Assert.IsType<LevelLogic_2>(LevelLogic_Base.Instance);
+        Assert.True(script.IsFirstPlay(), "not a first play");
+        Assert.False(script.HasSnakeBeenDefeatedThisSession(), "defeated already");
+        Assert.False(script.SnakeAttackStartedTriggered, "started already");
+        script.OnSnakeAttackStarted();
+        Assert.True(script.SnakeAttackSequenceRunning);
+        engine.Step(60 * 3);
+        Assert.True(Crawlway.Game.Creatures.EnemyManager.Instance!.LevelLogicStopAllEnemies);
+        script.OnSnakeAttackStarted(); // a second attack inside the 12 s: ignored, the first sequence still runs
+        Assert.True(script.SnakeAttackSequenceRunning);
+        engine.Step(60 * 10);
+        // Twelve seconds after the first: the Snake lies dormant, so play resumes without the line, once.
+        Assert.False(script.SnakeAttackSequenceRunning);
+        Assert.False(script.SnakeAttackStartedTriggered);
+        Assert.False(Crawlway.Game.Creatures.EnemyManager.Instance.LevelLogicStopAllEnemies);
+        Assert.DoesNotContain(script.OnSnakeAttackStartedDialogueObject, DialogueManager.Instance!.QueuedAudioObjects);
+    }
+
+    [Fact]
+    public void Level4_valves_held_open_the_door_and_the_napkin_aborts_the_mission_and_opens_the_classified_pipe()
+    {
+        GameEngine engine = TestGame.BootGame("Level4", seed: 5);
+        engine.Step(2);
+        var script = Assert.IsType<LevelLogic_4>(LevelLogic_Base.Instance);
+        Assert.Equal(3, script.PuzzleValves.Count);
+        Assert.True(script.IsPuzzleOpen());
+        foreach (HIO_Valve v in script.PuzzleValves)
+            while (v.CurrentValue != v.TargetValue) v.RotateClockwise();
+        engine.Step(20); // under half a second: not yet
+        Assert.False(script.ValvePuzzleCompleted);
+        engine.Step(20);
+        Assert.True(script.ValvePuzzleCompleted);
+        Assert.True(script.WaitingForPuzzleMapClose);
+
+        HIO_Document napkin = script.PuzzleMapObject!;
+        Assert.True(napkin.OnPickedUp());
+        script.OnGrabItemClosed(napkin);
+        Assert.True(GameStateManager.Instance!.LevelLogicForceProbesCompleted);
+        Assert.True(GameHUD.Instance!.LevelEndScreen!.UseMissionAbortedEnding);
+        Assert.True(script.UnlockedPuzzleLevel);
+
+        // Out through the hatch: the level end screen's close leads to the unlock scene with LevelC1.
+        GameStateManager.Instance.FinishLevel();
+        GameStateManager.Instance.OnLevelEndScreenFinished();
+        Assert.Contains(UnlockManager.QueuedLevelUnlocks, l => l.LevelString == "LevelC1");
+        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == UnlockManager.UnlockSceneName, 120), $"went to {engine.ActiveScene.Name}");
+        // Left through the puzzle alone: the survey was not done, so the level is not recorded as completed.
+        Assert.False(SaveDataManager.HasLevelBeenCompleted("Level4"));
+    }
+
+    [Theory]
+    [InlineData("OperatorIntroSegment = a", "needs a reference OperatorIntroSegment")]
+    [InlineData("NorthFlyerTutorialSegment = n", "the hand cannot reach it")]
+    public void The_validator_holds_a_level_to_its_script(string drop, string fault)
+    {
+        string text = File.ReadAllText(Path.Combine(Storage.FindContentRoot(), "Levels", "Level0.lvl"));
+        // The north cell moved one further from the flyer breaks the reach; dropping a reference breaks the script.
+        text = drop.StartsWith("North", StringComparison.Ordinal)
+            ? text.Replace("doc tut @f", "doc tut @m")
+            : text.Replace(drop, "");
+        var issues = new List<LevelIssue>();
+        LevelFile level = LevelFileParser.Parse("Level0.lvl", text, issues);
+        issues.AddRange(LevelValidator.Validate(level));
+        Assert.Contains(issues, i => i.Message.Contains(fault, StringComparison.Ordinal));
+    }
+}
