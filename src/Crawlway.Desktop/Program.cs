@@ -63,6 +63,7 @@ internal static class Program
         });
         // The creature models are meshed across the cores from here on, beside the set-up and the sounds.
         CreatureMeshWarmer.Start();
+        GameSetup.DevelopmentBuild = options.Dev;
         GameSetup.Configure(engine);
         string first = options.Scene ?? GameSetup.FirstScene;
         if (!engine.Scenes.IsRegistered(first))
