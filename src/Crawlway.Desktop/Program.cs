@@ -61,7 +61,7 @@ internal static class Program
             NoPersistentData = dataPath is null,
             Platform = options.Platform,
         });
-        // The creature models are meshed across the cores from here on, beside the set-up and the sounds.
+        // The creature models are meshed on a few pool threads from here on, beside the set-up and the sounds.
         CreatureMeshWarmer.Start();
         GameSetup.DevelopmentBuild = options.Dev;
         GameSetup.Configure(engine);
