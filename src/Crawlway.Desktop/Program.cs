@@ -1,6 +1,7 @@
 using System.Text;
 using Crawlway.Desktop.Audio;
 using Crawlway.Desktop.Host;
+using Crawlway.Desktop.Rendering;
 using Crawlway.Engine;
 using Crawlway.Game;
 using Crawlway.Game.Content;
@@ -60,6 +61,8 @@ internal static class Program
             NoPersistentData = dataPath is null,
             Platform = options.Platform,
         });
+        // The creature models are meshed on a few pool threads from here on, beside the set-up and the sounds.
+        CreatureMeshWarmer.Start();
         GameSetup.DevelopmentBuild = options.Dev;
         GameSetup.Configure(engine);
         string first = options.Scene ?? GameSetup.FirstScene;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Crawlway.Engine;
 
 namespace Crawlway.Game.Content.Creatures;
@@ -90,6 +91,7 @@ public static class CreatureMeshKit
     }
 
     /// <summary>A smooth value noise in 0..1 from integer hashing, the same on every machine.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Noise(float x, float y, float z, int seed)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y), iz = (int)MathF.Floor(z);

@@ -18,8 +18,6 @@ public static class DogModel
     public static readonly Color Gum = Color.FromBytes(96, 30, 34);
     public static readonly Color Bone = Color.FromBytes(120, 110, 96);
 
-    private static MeshData? _body, _knotA, _knotB, _tooth, _eye;
-
     /// <summary>The model is drawn larger than its parts: it crowds the pipe from wall to wall.</summary>
     public const float ModelScale = 1.7f;
 
@@ -40,6 +38,15 @@ public static class DogModel
         new(new Vec3(0.18f, 0.12f, 0.18f), new Vec3(-0.05f, 0.1f, 1f)),
         new(new Vec3(0.46f, -0.04f, 0.02f), new Vec3(-0.4f, -0.1f, 1f)),
     ];
+
+    private static readonly Lazy<MeshData> BodyMesh = new(() => BodyShape().Mesh("dog_body", 0.05f));
+    private static readonly Lazy<MeshData> KnotAMesh = new(() => KnotShape(KnotA, 43).Mesh("dog_knot_a", 0.03f));
+    private static readonly Lazy<MeshData> KnotBMesh = new(() => KnotShape(KnotB, 47).Mesh("dog_knot_b", 0.03f));
+    private static readonly Lazy<MeshData> ToothMesh = new(() => CreatureParts.Tooth("dog_tooth"));
+    private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureMeshKit.Bead("dog_eye", 1f));
+
+    /// <summary>Every mesh of the model: each made once a process, by whichever thread asks first.</summary>
+    public static IEnumerable<Lazy<MeshData>> Meshes => [BodyMesh, KnotAMesh, KnotBMesh, ToothMesh, EyeMesh];
 
     public static SdfShape BodyShape()
     {
@@ -80,11 +87,6 @@ public static class DogModel
     {
         SceneObject root = MothModel.Child(scene, creature, "Model", Vec3.Zero);
         root.Transform.LocalScale = Vec3.One * ModelScale;
-        _body ??= BodyShape().Mesh("dog_body", 0.05f);
-        _knotA ??= KnotShape(KnotA, 43).Mesh("dog_knot_a", 0.03f);
-        _knotB ??= KnotShape(KnotB, 47).Mesh("dog_knot_b", 0.03f);
-        _tooth ??= CreatureParts.Tooth("dog_tooth");
-        _eye ??= CreatureMeshKit.Bead("dog_eye", 1f);
 
         Material hide = CreatureParts.Skin(0.75f);
         Material teeth = CreatureParts.Skin(0.6f);
@@ -92,13 +94,13 @@ public static class DogModel
         CreatureMotion motion = creature.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 1.9f; m.TwitchRate = 0.6f; });
 
         SceneObject body = MothModel.Child(scene, root, "Body", Vec3.Zero);
-        body.AddComponent<MeshRenderer>(r => { r.Mesh = _body; r.SharedMaterial = hide; });
+        body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh.Value; r.SharedMaterial = hide; });
         motion.Breathe(body.Transform, 0.04f);
 
         SceneObject shake = MothModel.Child(scene, root, "HeadShakePivot", new Vec3(0f, -0.15f, 0f));
         SceneObject switcher = MothModel.Child(scene, shake, "HeadSwitcher", Vec3.Zero);
-        BuildHeadKnot(scene, switcher, motion, "HeadsA", _knotA, KnotA, hide, teeth, eyes, dog is not null);
-        SceneObject second = BuildHeadKnot(scene, switcher, motion, "HeadsB", _knotB, KnotB, hide, teeth, eyes, dog is not null);
+        BuildHeadKnot(scene, switcher, motion, "HeadsA", KnotAMesh.Value, KnotA, hide, teeth, eyes, dog is not null);
+        SceneObject second = BuildHeadKnot(scene, switcher, motion, "HeadsB", KnotBMesh.Value, KnotB, hide, teeth, eyes, dog is not null);
         if (dog is null)
         {
             second.SetActive(false);
@@ -136,7 +138,7 @@ public static class DogModel
                 SceneObject eye = MothModel.Child(scene, swivel, "Eye", new Vec3(0f, 0f, 0.005f));
                 SceneObject bead = MothModel.Child(scene, eye, "Bead", Vec3.Zero);
                 bead.Transform.LocalScale = Vec3.One * (e < 2 ? 0.03f : 0.022f);
-                bead.AddComponent<MeshRenderer>(r => { r.Mesh = _eye; r.SharedMaterial = eyes; });
+                bead.AddComponent<MeshRenderer>(r => { r.Mesh = EyeMesh.Value; r.SharedMaterial = eyes; });
                 eye.AddComponent<EyeJiggler>(j => j.MaxJiggleDistance = 0.008f);
                 head?.EyeSwivels.Add(swivel);
                 head?.EyeObjects.Add(eye);
@@ -151,7 +153,7 @@ public static class DogModel
         SceneObject tooth = MothModel.Child(scene, parent, "Tooth", root);
         tooth.Transform.LocalRotation = Quat.LookRotation(towards.Normalized);
         tooth.Transform.LocalScale = Vec3.One * length;
-        tooth.AddComponent<MeshRenderer>(r => { r.Mesh = _tooth; r.SharedMaterial = material; });
+        tooth.AddComponent<MeshRenderer>(r => { r.Mesh = ToothMesh.Value; r.SharedMaterial = material; });
     }
 
     /// <summary>Forward along the snout, up and right across the skull.</summary>

@@ -30,14 +30,22 @@ public static class HunterModels
     private static readonly Color Palm = Color.FromBytes(104, 94, 86);
     private static readonly Color Tar = Color.FromBytes(26, 26, 30);
 
-    private static MeshData? _snake, _phantom, _shark, _tapperBody, _tapperFinger, _crane, _tooth, _eye;
+    private static readonly Lazy<MeshData> SnakeMesh = new(() => SnakeShape().Mesh("snake_body", 0.045f));
+    private static readonly Lazy<MeshData> PhantomMesh = new(() => PhantomShape().Mesh("phantom_body", 0.03f));
+    private static readonly Lazy<MeshData> SharkMesh = new(() => SharkShape().Mesh("shark_snout", 0.04f));
+    private static readonly Lazy<MeshData> TapperBodyMesh = new(() => TapperBodyShape().Mesh("tapper_body", 0.03f));
+    private static readonly Lazy<MeshData> TapperFingerMesh = new(() => FingerShape().Mesh("tapper_finger", 0.025f));
+    private static readonly Lazy<MeshData> CraneMesh = new(() => CraneShape().Mesh("crane_body", 0.03f));
+    private static readonly Lazy<MeshData> ToothMesh = new(() => CreatureParts.Tooth("hunter_tooth"));
+    private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("hunter_eye", Color.FromBytes(40, 40, 36), 0.5f));
+
+    /// <summary>Every mesh of the model: each made once a process, by whichever thread asks first.</summary>
+    public static IEnumerable<Lazy<MeshData>> Meshes => [SnakeMesh, PhantomMesh, SharkMesh, TapperBodyMesh, TapperFingerMesh, CraneMesh, ToothMesh, EyeMesh];
 
     public static void BuildSnake(Scene scene, SceneObject root)
     {
-        _snake ??= SnakeShape().Mesh("snake_body", 0.045f);
-        _tooth ??= CreatureParts.Tooth("hunter_tooth");
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => m.BreathSeconds = 2.4f);
-        SceneObject body = Part(scene, root, "Body", _snake, CreatureParts.Skin(0.85f));
+        SceneObject body = Part(scene, root, "Body", SnakeMesh.Value, CreatureParts.Skin(0.85f));
         motion.Breathe(body.Transform, 0.03f);
         // Two rings of teeth inside the mouth, hooked inwards, the inner ring further down the throat.
         Material teeth = CreatureParts.Skin(0.6f);
@@ -56,23 +64,19 @@ public static class HunterModels
 
     public static void BuildPhantom(Scene scene, SceneObject root)
     {
-        _phantom ??= PhantomShape().Mesh("phantom_body", 0.03f);
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 5f; m.TwitchRate = 0.2f; });
         Material skin = CreatureParts.Skin(0.5f);
         // It gives off a little cold light of its own, so it shows at the edge of the lamp's pool.
         skin.SetColor(Material.EmissionColor, new Color(0.006f, 0.009f, 0.013f));
-        SceneObject body = Part(scene, root, "Body", _phantom, skin);
+        SceneObject body = Part(scene, root, "Body", PhantomMesh.Value, skin);
         motion.Breathe(body.Transform, 0.01f);
         motion.Twitches(body.Transform, 2.5f);
     }
 
     public static void BuildShark(Scene scene, SceneObject root)
     {
-        _shark ??= SharkShape().Mesh("shark_snout", 0.04f);
-        _tooth ??= CreatureParts.Tooth("hunter_tooth");
-        _eye ??= CreatureParts.Eye("hunter_eye", Color.FromBytes(40, 40, 36), 0.5f);
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => m.TwitchRate = 0.8f);
-        SceneObject body = Part(scene, root, "Snout", _shark, CreatureParts.Skin(0.7f));
+        SceneObject body = Part(scene, root, "Snout", SharkMesh.Value, CreatureParts.Skin(0.7f));
         motion.Twitches(body.Transform, 3f);
         Material teeth = CreatureParts.Skin(0.55f);
         // Three rows along each jaw, the rows behind leaning further in.
@@ -87,7 +91,7 @@ public static class HunterModels
         Material eyes = new("unlit") { Color = new Color(0.7f, 0.7f, 0.66f) };
         for (int side = -1; side <= 1; side += 2)
         {
-            SceneObject eye = Part(scene, body, "Eye", _eye, eyes);
+            SceneObject eye = Part(scene, body, "Eye", EyeMesh.Value, eyes);
             eye.Transform.LocalPosition = new Vec3(side * 0.5f, 0.16f, -0.35f);
             eye.Transform.LocalRotation = Quat.LookRotation(new Vec3(side * 0.5f, 0f, 1f));
             eye.Transform.LocalScale = Vec3.One * 0.045f;
@@ -96,21 +100,18 @@ public static class HunterModels
 
     public static void BuildTapper(Scene scene, SceneObject root)
     {
-        _tapperBody ??= TapperBodyShape().Mesh("tapper_body", 0.03f);
-        _tapperFinger ??= FingerShape().Mesh("tapper_finger", 0.025f);
-        _eye ??= CreatureParts.Eye("hunter_eye", Color.FromBytes(40, 40, 36), 0.5f);
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 1.6f; m.TwitchRate = 1.2f; });
         Material skin = CreatureParts.Skin(0.7f);
-        SceneObject body = Part(scene, root, "Body", _tapperBody, skin);
+        SceneObject body = Part(scene, root, "Body", TapperBodyMesh.Value, skin);
         motion.Breathe(body.Transform, 0.05f);
         for (int f = 0; f < 8; f++)
         {
             float a = (f + 0.5f) / 8f * MathF.PI * 2f;
             var outward = new Vec3(MathF.Cos(a), MathF.Sin(a), 0f);
-            SceneObject knuckle = Part(scene, root, "Finger", _tapperFinger, skin);
+            SceneObject knuckle = Part(scene, root, "Finger", TapperFingerMesh.Value, skin);
             knuckle.Transform.LocalPosition = outward * 0.25f;
             knuckle.Transform.LocalRotation = Quat.LookRotation(outward + new Vec3(0f, 0f, 0.25f), new Vec3(0f, 0f, 1f));
-            SceneObject tip = Part(scene, knuckle, "FingerTip", _tapperFinger, skin);
+            SceneObject tip = Part(scene, knuckle, "FingerTip", TapperFingerMesh.Value, skin);
             tip.Transform.LocalPosition = new Vec3(0f, 0f, 0.62f);
             // The tips bend forward to press on the wall; one is lifted, about to tap.
             tip.Transform.LocalEulerAngles = new Vec3(f == 2 ? -70f : -25f, 0f, 0f);
@@ -122,7 +123,7 @@ public static class HunterModels
         ReadOnlySpan<float> ey = [0.04f, 0.06f, -0.07f, -0.06f, -0.03f];
         for (int e = 0; e < ex.Length; e++)
         {
-            SceneObject eye = Part(scene, body, "Eye", _eye, eyes);
+            SceneObject eye = Part(scene, body, "Eye", EyeMesh.Value, eyes);
             eye.Transform.LocalPosition = new Vec3(ex[e], ey[e], 0.22f);
             eye.Transform.LocalScale = Vec3.One * (e < 2 ? 0.045f : 0.03f);
         }
@@ -130,10 +131,8 @@ public static class HunterModels
 
     public static void BuildCrane(Scene scene, SceneObject root)
     {
-        _crane ??= CraneShape().Mesh("crane_body", 0.03f);
-        _tooth ??= CreatureParts.Tooth("hunter_tooth");
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 4f; m.TwitchRate = 0.5f; });
-        SceneObject body = Part(scene, root, "Body", _crane, CreatureParts.Skin(0.9f));
+        SceneObject body = Part(scene, root, "Body", CraneMesh.Value, CreatureParts.Skin(0.9f));
         motion.Sway(body.Transform, new Vec3(2f, 5f, 3f), 0.7f, 0f);
         motion.Twitches(body.Transform, 3f);
         Material teeth = CreatureParts.Skin(0.6f);
@@ -268,7 +267,7 @@ public static class HunterModels
 
     private static void Tooth(Scene scene, SceneObject parent, Material material, Vec3 root, Vec3 towards, float length)
     {
-        SceneObject tooth = Part(scene, parent, "Tooth", _tooth!, material);
+        SceneObject tooth = Part(scene, parent, "Tooth", ToothMesh.Value, material);
         tooth.Transform.LocalPosition = root;
         tooth.Transform.LocalRotation = Quat.LookRotation(towards.Normalized);
         tooth.Transform.LocalScale = Vec3.One * length;

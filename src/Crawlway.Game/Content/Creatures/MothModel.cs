@@ -28,7 +28,16 @@ public static class MothModel
         (0.22f, 0.06f, 0.05f), (-0.3f, 0.06f, 0.045f),
     };
 
-    private static MeshData? _head, _body, _upperArmHigh, _upperArmLow, _foreArm, _hand, _eye;
+    private static readonly Lazy<MeshData> HeadMesh = new(() => HeadShape().Mesh("moth_head", 0.035f));
+    private static readonly Lazy<MeshData> BodyMesh = new(() => BodyShape().Mesh("moth_body", 0.05f));
+    private static readonly Lazy<MeshData> UpperArmHighMesh = new(() => ArmSegment(Vec3.Distance(Shoulder(1f, true), Elbow(1f, true)), 0.075f, 0.05f).Mesh("moth_arm_upper", 0.03f));
+    private static readonly Lazy<MeshData> UpperArmLowMesh = new(() => ArmSegment(Vec3.Distance(Shoulder(1f, false), Elbow(1f, false)), 0.075f, 0.05f).Mesh("moth_arm_lower", 0.03f));
+    private static readonly Lazy<MeshData> ForeArmMesh = new(() => ArmSegment(ForearmLength, 0.05f, 0.032f).Mesh("moth_arm_fore", 0.025f));
+    private static readonly Lazy<MeshData> HandMesh = new(() => Hand().Mesh("moth_hand", 0.02f));
+    private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("moth_eye", Color.FromBytes(150, 40, 20), 0.32f));
+
+    /// <summary>Every mesh of the model: each made once a process, by whichever thread asks first.</summary>
+    public static IEnumerable<Lazy<MeshData>> Meshes => [HeadMesh, BodyMesh, UpperArmHighMesh, UpperArmLowMesh, ForeArmMesh, HandMesh, EyeMesh];
 
     /// <summary>The pipe wall in the model's own space (it is drawn scaled up).</summary>
     private const float WallRadius = 1.3f / ModelScale;
@@ -80,13 +89,6 @@ public static class MothModel
     {
         SceneObject root = Child(scene, creature, "Model", Vec3.Zero);
         root.Transform.LocalScale = Vec3.One * ModelScale;
-        _head ??= HeadShape().Mesh("moth_head", 0.035f);
-        _body ??= BodyShape().Mesh("moth_body", 0.05f);
-        _upperArmHigh ??= ArmSegment(Vec3.Distance(Shoulder(1f, true), Elbow(1f, true)), 0.075f, 0.05f).Mesh("moth_arm_upper", 0.03f);
-        _upperArmLow ??= ArmSegment(Vec3.Distance(Shoulder(1f, false), Elbow(1f, false)), 0.075f, 0.05f).Mesh("moth_arm_lower", 0.03f);
-        _foreArm ??= ArmSegment(ForearmLength, 0.05f, 0.032f).Mesh("moth_arm_fore", 0.025f);
-        _hand ??= Hand().Mesh("moth_hand", 0.02f);
-        _eye ??= CreatureParts.Eye("moth_eye", Color.FromBytes(150, 40, 20), 0.32f);
 
         Material headOn = CreatureParts.Skin(0.78f);
         var headOff = new Material(headOn);
@@ -100,7 +102,7 @@ public static class MothModel
 
         CreatureMotion motion = creature.AddComponent<CreatureMotion>(m => m.BreathSeconds = 3.6f);
         SceneObject body = Child(scene, root, "Body", Vec3.Zero);
-        body.AddComponent<MeshRenderer>(r => { r.Mesh = _body; r.SharedMaterial = limbs; });
+        body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh.Value; r.SharedMaterial = limbs; });
 
         SceneObject anchor = Child(scene, root, "HeadAnchor", new Vec3(0f, 0.15f, -0.2f));
         SceneObject spin = Child(scene, anchor, "HeadSpinPivot", Vec3.Zero);
@@ -108,7 +110,7 @@ public static class MothModel
         SceneObject breath = Child(scene, shake, "HeadBreath", Vec3.Zero);
         motion.Breathe(breath.Transform, 0.025f);
         SceneObject head = Child(scene, breath, "HeadMesh", Vec3.Zero);
-        MeshRenderer headRenderer = head.AddComponent<MeshRenderer>(r => { r.Mesh = _head; r.SharedMaterial = headOff; });
+        MeshRenderer headRenderer = head.AddComponent<MeshRenderer>(r => { r.Mesh = HeadMesh.Value; r.SharedMaterial = headOff; });
 
         SceneObject eyeRoot = Child(scene, breath, "EyeOffsetRoot", Vec3.Zero);
         foreach ((float x, float y, float r) in EyeSpots)
@@ -117,10 +119,10 @@ public static class MothModel
             SceneObject pivot = Child(scene, eyeRoot, "EyePivot", OnSkin(x, y) - new Vec3(0f, 0f, r * 0.4f));
             pivot.Transform.LocalScale = Vec3.One * (r * 1.3f);
             SceneObject eye = Child(scene, pivot, "Eye", Vec3.Zero);
-            eye.AddComponent<MeshRenderer>(m => { m.Mesh = _eye; m.SharedMaterial = eyesBase; });
+            eye.AddComponent<MeshRenderer>(m => { m.Mesh = EyeMesh.Value; m.SharedMaterial = eyesBase; });
             SceneObject wet = Child(scene, pivot, "Glint", new Vec3(-0.32f, 0.38f, 0.82f));
             wet.Transform.LocalScale = Vec3.One * 0.26f;
-            wet.AddComponent<MeshRenderer>(m => { m.Mesh = _eye; m.SharedMaterial = glint; });
+            wet.AddComponent<MeshRenderer>(m => { m.Mesh = EyeMesh.Value; m.SharedMaterial = glint; });
             moth?.EyePivotObjects.Add(pivot);
         }
 
@@ -136,13 +138,13 @@ public static class MothModel
             Quat hand = Quat.LookRotation((wristAt - elbowAt).Normalized + outward * 0.25f, -outward);
             SceneObject arm = Child(scene, root, "Arm", shoulder);
             arm.Transform.LocalRotation = upper;
-            arm.AddComponent<MeshRenderer>(r => { r.Mesh = high ? _upperArmHigh : _upperArmLow; r.SharedMaterial = limbs; });
+            arm.AddComponent<MeshRenderer>(r => { r.Mesh = high ? UpperArmHighMesh.Value : UpperArmLowMesh.Value; r.SharedMaterial = limbs; });
             SceneObject elbow = Child(scene, arm, "Elbow", new Vec3(0f, 0f, Vec3.Distance(shoulder, elbowAt)));
             elbow.Transform.LocalRotation = upper.Inverse * fore;
-            elbow.AddComponent<MeshRenderer>(r => { r.Mesh = _foreArm; r.SharedMaterial = limbs; });
+            elbow.AddComponent<MeshRenderer>(r => { r.Mesh = ForeArmMesh.Value; r.SharedMaterial = limbs; });
             SceneObject wrist = Child(scene, elbow, "Wrist", new Vec3(0f, 0f, ForearmLength));
             wrist.Transform.LocalRotation = fore.Inverse * hand;
-            wrist.AddComponent<MeshRenderer>(r => { r.Mesh = _hand; r.SharedMaterial = limbs; });
+            wrist.AddComponent<MeshRenderer>(r => { r.Mesh = HandMesh.Value; r.SharedMaterial = limbs; });
             motion.Sway(elbow.Transform, new Vec3(2f, 3f, 2f), 0.9f + i * 0.17f, i * 1.3f);
             motion.Twitches(wrist.Transform, 10f);
             moth?.ArmObjects.Add(arm);

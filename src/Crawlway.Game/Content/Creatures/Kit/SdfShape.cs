@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Crawlway.Engine;
 
 namespace Crawlway.Game.Content.Creatures.Kit;
@@ -55,18 +56,64 @@ public sealed class SdfShape
         return this;
     }
 
-    public float Distance(Vec3 p)
+    /// <summary>
+    /// The parts flattened for the distance loop, which runs some hundred thousand times a mesh and
+    /// mostly before the runtime has optimised it: plain floats in arrays, no enumerators, no copies
+    /// of the part records. The arithmetic is the same as <see cref="PartDistance"/>, step for step,
+    /// so the field (and so the mesh) comes out bit for bit as before.
+    /// </summary>
+    private sealed class Baked
     {
-        float d = 1e9f;
+        public float[] Add = [], Carve = [];
+        public int Count;
+    }
+
+    private const int Stride = 14;
+    private Baked? _baked;
+
+    private Baked Bake()
+    {
+        if (_baked is { } b && b.Count == _parts.Count) return b;
+        var adds = new List<float>();
+        var carves = new List<float>();
         foreach (Part part in _parts)
         {
-            if (part.Kind != PartKind.Add) continue;
-            // Far parts cannot change the union: skip them by their bounding sphere.
-            if ((p - part.Centre).Length - part.Reach > d + part.Blend) continue;
-            d = SmoothMin(d, PartDistance(part, p), part.Blend);
+            List<float> into = part.Kind == PartKind.Add ? adds : carves;
+            Vec3 ba = part.B - part.A, c = part.Centre;
+            into.AddRange([part.A.X, part.A.Y, part.A.Z, ba.X, ba.Y, ba.Z, ba.SqrLength, part.Ra, part.Rb - part.Ra, part.Blend, c.X, c.Y, c.Z, part.Reach]);
         }
-        foreach (Part part in _parts)
-            if (part.Kind == PartKind.Carve) d = SmoothMax(d, -PartDistance(part, p), part.Blend);
+        _baked = new Baked { Add = adds.ToArray(), Carve = carves.ToArray(), Count = _parts.Count };
+        return _baked;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Distance(Vec3 p)
+    {
+        Baked baked = Bake();
+        float px = p.X, py = p.Y, pz = p.Z;
+        float d = 1e9f;
+        float[] add = baked.Add;
+        for (int o = 0; o + Stride <= add.Length; o += Stride)
+        {
+            float blend = add[o + 9];
+            // Far parts cannot change the union: skip them by their bounding sphere.
+            float cx = px - add[o + 10], cy = py - add[o + 11], cz = pz - add[o + 12];
+            float far = d + blend + add[o + 13];
+            if (far >= 0f && cx * cx + cy * cy + cz * cz > far * far) continue;
+            d = SmoothMin(d, FlatDistance(add, o, px, py, pz), blend);
+        }
+        float[] carve = baked.Carve;
+        for (int o = 0; o + Stride <= carve.Length; o += Stride)
+        {
+            float blend = carve[o + 9];
+            // A carve whose hollow stays further than its blend from the surface leaves d exactly as
+            // it is (the smooth maximum is the plain one there): skip it by its bounding sphere, with
+            // a margin for rounding.
+            float cx = px - carve[o + 10], cy = py - carve[o + 11], cz = pz - carve[o + 12];
+            float clear = MathF.Max(blend, 0f) - d + carve[o + 13] + 1e-3f;
+            if (clear < 0f || cx * cx + cy * cy + cz * cz > clear * clear) continue;
+            d = SmoothMax(d, -FlatDistance(carve, o, px, py, pz), blend);
+        }
         if (_noiseAmp > 0f && d < _noiseAmp * 3f)
         {
             float n = CreatureMeshKit.Noise(p.X * _noiseFreq, p.Y * _noiseFreq, p.Z * _noiseFreq, _seed) * 0.7f
@@ -76,17 +123,29 @@ public sealed class SdfShape
         return d;
     }
 
+    /// <summary><see cref="PartDistance"/> on a flattened part at <paramref name="o"/>.</summary>
+    private static float FlatDistance(float[] f, int o, float px, float py, float pz)
+    {
+        float ax = px - f[o], ay = py - f[o + 1], az = pz - f[o + 2];
+        float bx = f[o + 3], by = f[o + 4], bz = f[o + 5], len2 = f[o + 6];
+        float h = len2 < 1e-10f ? 0f : Mathx.Clamp01((ax * bx + ay * by + az * bz) / len2);
+        float qx = ax - bx * h, qy = ay - by * h, qz = az - bz * h;
+        return MathF.Sqrt(qx * qx + qy * qy + qz * qz) - (f[o + 7] + f[o + 8] * h);
+    }
+
     /// <summary>The colour at a point of the skin: the nearest parts' colours, blended as their surfaces are.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color ColourAt(Vec3 p)
     {
+        float[] add = Bake().Add;
         float best = 1e9f;
-        foreach (Part part in _parts)
-            if (part.Kind == PartKind.Add) best = MathF.Min(best, PartDistance(part, p));
+        for (int o = 0; o + Stride <= add.Length; o += Stride) best = MathF.Min(best, FlatDistance(add, o, p.X, p.Y, p.Z));
         float r = 0f, g = 0f, b = 0f, total = 0f;
+        int at = 0;
         foreach (Part part in _parts)
         {
             if (part.Kind != PartKind.Add) continue;
-            float w = MathF.Exp(-(PartDistance(part, p) - best) / MathF.Max(0.01f, part.Blend * 0.5f));
+            float w = MathF.Exp(-(FlatDistance(add, at++ * Stride, p.X, p.Y, p.Z) - best) / MathF.Max(0.01f, part.Blend * 0.5f));
             if (w < 1e-3f) continue;
             r += part.Colour.R * w; g += part.Colour.G * w; b += part.Colour.B * w;
             total += w;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Crawlway.Engine;
 
 namespace Crawlway.Game.Content.Creatures.Kit;
@@ -10,6 +11,7 @@ namespace Crawlway.Game.Content.Creatures.Kit;
 /// </summary>
 public static class SurfaceNets
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static MeshData Build(string name, SdfShape shape, float cell)
     {
         (Vec3 min, Vec3 max) = shape.Bounds();
@@ -96,6 +98,7 @@ public static class SurfaceNets
         else mesh.AddTriangle(a, c, b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vec3 Gradient(SdfShape shape, Vec3 p, float h)
     {
         var g = new Vec3(
@@ -109,6 +112,7 @@ public static class SurfaceNets
     /// The part's colour, mottled, and pulled towards the cavity tone where the surface folds in on
     /// itself (the field, a little way out along the normal, is nearer than it should be).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Shade(SdfShape shape, Vec3 p, Vec3 n, float cell)
     {
         float reach = MathF.Max(0.06f, cell * 3f);
