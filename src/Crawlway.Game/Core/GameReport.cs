@@ -23,6 +23,7 @@ public static class GameReport
         Progress.SettingsReport.Write(json);
         Progress.StatsReport.Write(json);
         Progress.AchievementReport.Write(json);
+        Presentation.Effects.WaterReport.Write(json);
         UiTextReport.Write(json, engine);
     }
 }

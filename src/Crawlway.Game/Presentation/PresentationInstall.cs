@@ -13,6 +13,7 @@ public static class PresentationInstall
             AudioManager.ResetStatics();
             AmbientSoundManager.ResetStatics();
             AudioObject.ResetStatics();
+            Effects.WaterPlane.ResetStatics();
         });
     }
 }

@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Crawlway.Engine;
+using Crawlway.Game.Content.Meshes;
+using Crawlway.Game.Core;
+using Crawlway.Game.Presentation.Effects;
+
+namespace Crawlway.Game.Tests.Presentation;
+
+public class WaterPlaneTests
+{
+    private static (GameEngine Engine, WaterPlane Water, Material Material) Level()
+    {
+        GameEngine engine = TestGame.BootGame("Level0");
+        engine.Step();
+        WaterPlane water = WaterPlane.Instance ?? throw new InvalidOperationException("the level built no water plane");
+        return (engine, water, PipeMaterials.For(engine.ActiveScene).Water);
+    }
+
+    [Fact]
+    public void Clear_water_bobs_a_centimetre_and_keeps_the_levels_colour()
+    {
+        var (engine, water, material) = Level();
+        float highest = float.MinValue, lowest = float.MaxValue;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            engine.Step();
+            highest = MathF.Max(highest, water.Rise);
+            lowest = MathF.Min(lowest, water.Rise);
+        }
+        Assert.InRange(highest, 0.009f, 0.0101f);
+        Assert.InRange(lowest, -0.0101f, -0.009f);
+        Assert.Equal(water.StartColor, material.Color);
+        Assert.Equal(water.Rise, material.GetFloat("_Rise", float.NaN));
+        Assert.Equal(0f, material.GetFloat("_TextPercent", -1f));
+    }
+
+    [Fact]
+    public void Blood_darkens_it_red_and_fades_out_to_nothing_when_cleared()
+    {
+        var (engine, water, material) = Level();
+        water.BloodEnabled = true;
+        engine.Step(60 * 6);
+        Assert.True(material.GetFloat("_TextPercent", 0f) > 0.99f);
+        Color kept = new(WaterPlane.BloodColor.R * PipeMaterials.WaterColourKept, 0f, 0f);
+        Assert.InRange(material.Color.R, kept.R * 0.98f, kept.R * 1.02f);
+        Assert.True(material.Color.G < 0.0002f && material.Color.B < 0.0002f);
+        // Kept as dark as the level's water: a tint, not a bright sheet.
+        Assert.True(material.Color.R < 0.01f);
+
+        water.BloodEnabled = false;
+        engine.Step(60 * 8);
+        Assert.Equal(0f, material.GetFloat("_TextPercent", -1f));
+        Assert.InRange(material.Color.G, water.StartColor.G * 0.95f, water.StartColor.G * 1.05f);
+    }
+
+    [Fact]
+    public void Frost_stops_the_bob_where_it_stands_and_pales_the_water_within_seconds()
+    {
+        var (engine, water, material) = Level();
+        engine.Step(90);
+        water.SetFrozen(true);
+        water.BloodEnabled = true; // frost wins over blood
+        engine.Step();
+        float held = water.Rise;
+        engine.Step(60 * 5);
+        Assert.Equal(held, water.Rise);
+        Assert.True(material.GetFloat("_FrostPercent", 0f) > 0.99f);
+        Color pale = WaterPlane.FrozenColor;
+        Assert.InRange(material.Color.B, pale.B * PipeMaterials.WaterColourKept * 0.97f, pale.B * PipeMaterials.WaterColourKept * 1.03f);
+        Assert.InRange(material.Color.A, 0.24f, 0.26f);
+
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            GameReport.Write(json, engine);
+            json.WriteEndObject();
+        }
+        JsonElement report = JsonDocument.Parse(buffer.ToArray()).RootElement.GetProperty("water");
+        Assert.True(report.GetProperty("blood").GetBoolean());
+        Assert.True(report.GetProperty("frozen").GetBoolean());
+    }
+}
