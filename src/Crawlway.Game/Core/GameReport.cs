@@ -15,6 +15,7 @@ public static class GameReport
     {
         Flow.LevelFlowReport.Write(json);
         Creatures.CreatureReport.Write(json);
+        Creatures.FogReport.Write(json);
         World.Sectors.SectorReport.Write(json);
         World.Blockages.BlockageReport.Write(json);
         Tools.Hand.HandReport.Write(json, engine);

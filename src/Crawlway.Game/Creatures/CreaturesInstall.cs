@@ -13,6 +13,9 @@ public static class CreaturesInstall
             EnemyManager.ResetInstance();
             Enemy_Moth.ResetInstance();
             Enemy_Dog.ResetInstance();
+            Enemy_Phantom.ResetInstance();
+            Enemy_Snake.ResetInstance();
+            FogManager.ResetInstance();
             JumpscarePanel.ResetInstance();
             GameOverScreen.ResetStatics();
         });

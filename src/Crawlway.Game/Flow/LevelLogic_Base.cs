@@ -34,6 +34,11 @@ public class LevelLogic_Base : Behaviour
     public virtual bool AllowedToUseProbe() => true;
     public virtual void OnMothAttackEnded() { }
     public virtual void OnDogAttackEnded() { }
+    public virtual void OnSnakeAttackStarted() { }
+    public virtual void OnSnakeAttackEnded() { }
+
+    /// <summary>Whether a ping held in a sector still to be scanned drives the Snake off when let go.</summary>
+    public virtual bool AllowedToProbeCancelSnake() => true;
     public virtual void OnGrabItemClosed(IPickupDocument? doc) { }
 
     /// <summary>Records the completion in the story save (the hard one too in hard mode, the end of the story after the last level).</summary>

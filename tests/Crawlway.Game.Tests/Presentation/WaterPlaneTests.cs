@@ -2,6 +2,7 @@ using System.Text.Json;
 using Crawlway.Engine;
 using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Core;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Presentation.Effects;
 
 namespace Crawlway.Game.Tests.Presentation;
@@ -35,9 +36,11 @@ public class WaterPlaneTests
     }
 
     [Fact]
-    public void Blood_darkens_it_red_and_fades_out_to_nothing_when_cleared()
+    public void A_blood_rage_darkens_it_red_and_the_red_fades_out_to_nothing_once_the_rage_is_over()
     {
         var (engine, water, material) = Level();
+        // As a sharp object in a blockage does it.
+        EnemyManager.Instance!.StartBloodRage();
         water.BloodEnabled = true;
         engine.Step(60 * 6);
         Assert.True(material.GetFloat("_TextPercent", 0f) > 0.99f);
@@ -47,7 +50,7 @@ public class WaterPlaneTests
         // Kept as dark as the level's water: a tint, not a bright sheet.
         Assert.True(material.Color.R < 0.01f);
 
-        water.BloodEnabled = false;
+        Assert.True(engine.StepUntil(() => !water.BloodEnabled, 60 * 21));
         engine.Step(60 * 8);
         Assert.Equal(0f, material.GetFloat("_TextPercent", -1f));
         Assert.InRange(material.Color.G, water.StartColor.G * 0.95f, water.StartColor.G * 1.05f);
@@ -59,7 +62,6 @@ public class WaterPlaneTests
         var (engine, water, material) = Level();
         engine.Step(90);
         water.SetFrozen(true);
-        water.BloodEnabled = true; // frost wins over blood
         engine.Step();
         float held = water.Rise;
         engine.Step(60 * 5);
@@ -77,7 +79,18 @@ public class WaterPlaneTests
             json.WriteEndObject();
         }
         JsonElement report = JsonDocument.Parse(buffer.ToArray()).RootElement.GetProperty("water");
-        Assert.True(report.GetProperty("blood").GetBoolean());
+        Assert.False(report.GetProperty("blood").GetBoolean());
         Assert.True(report.GetProperty("frozen").GetBoolean());
+    }
+
+    [Fact]
+    public void Frost_wins_over_blood()
+    {
+        var (engine, water, material) = Level();
+        EnemyManager.Instance!.StartBloodRage();
+        water.BloodEnabled = true;
+        water.FrozenEnabled = true;
+        engine.Step(60 * 6);
+        Assert.InRange(material.Color.B, WaterPlane.FrozenColor.B * PipeMaterials.WaterColourKept * 0.97f, WaterPlane.FrozenColor.B * PipeMaterials.WaterColourKept * 1.03f);
     }
 }

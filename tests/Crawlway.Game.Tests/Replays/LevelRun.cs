@@ -125,7 +125,7 @@ internal sealed class LevelRun
 
     /// <summary>The rig has come to rest and may move (the HUD's forward button is charged), and no creature is being met.</summary>
     private bool ReadyForTheNextKey() =>
-        !Playing || Player.TimeUntilNextMoveAllowed <= 0f && Player.AllowedToMove() && !(AnswerCreatures && (MothComing || DogComing));
+        !Playing || Player.TimeUntilNextMoveAllowed <= 0f && Player.AllowedToMove() && !(AnswerCreatures && (MothComing || DogComing || SnakeBehind || _pingHeldForSnake || _probeUpForSnake));
 
     private void Run(int frames) => RunUntil(() => false, frames);
 
@@ -162,6 +162,8 @@ internal sealed class LevelRun
     };
 
     private static bool MothComing => Coming(Enemy_Moth.Instance);
+    private static bool SnakeBehind => Enemy_Snake.Instance is { CurrentSnakeState: SnakeState.AttackPerch };
+    private bool _pingHeldForSnake, _probeUpForSnake;
     private static bool DogComing => Coming(Enemy_Dog.Instance);
 
     private void AnswerTheCreatures()
@@ -175,6 +177,23 @@ internal sealed class LevelRun
         else if (!DogComing && Item_Map.Instance is { IsItemActive: true }) Answer(Key.M);
         // The Dog waits out of sight behind a raised map: lower it to face it, then raise it again.
         else if (Enemy_Dog.Instance is { WaitingForDropItem: true } && Item_Map.Instance is { IsItemActive: true } && Engine.Time.Frame > _mapRaisedFrame + 60) Answer(Key.M);
+        // The Snake breathing behind: the probe up and the ping held until it bursts, then let go.
+        else if (SnakeBehind && !_pingHeldForSnake && !(Item_Probe.Instance?.IsItemActive ?? false)) { Answer(Key.P); _probeUpForSnake = true; }
+        else if (SnakeBehind && !_pingHeldForSnake) HoldPingForTheSnake(true);
+        else if (!SnakeBehind && _pingHeldForSnake) HoldPingForTheSnake(false);
+        else if (!SnakeBehind && _probeUpForSnake)
+        {
+            _probeUpForSnake = false;
+            if (Item_Probe.Instance is { IsItemActive: true }) Answer(Key.Tab);
+        }
+    }
+
+    private void HoldPingForTheSnake(bool hold)
+    {
+        Answers.Add($"{(hold ? "Space down" : "Space up")} Snake {Enemy_Snake.Instance?.CurrentSnakeState} @{Engine.Time.Frame}");
+        if (hold) _input.KeyDown(Next, Key.Space); else _input.KeyUp(Next, Key.Space);
+        _pingHeldForSnake = hold;
+        _lastAnswerFrame = Engine.Time.Frame;
     }
 
     /// <summary>Each counter-measure taken or put away, as "Q Moth Spook @1138": the key, the creature, its state and the frame.</summary>
@@ -182,8 +201,8 @@ internal sealed class LevelRun
 
     private void Answer(Key k)
     {
-        Enemy_Charger? c = k == Key.M ? Enemy_Dog.Instance : Enemy_Moth.Instance;
-        Answers.Add($"{k} {c?.GetEnemyTypeEnum()} {c?.CurrentChargerState} @{Engine.Time.Frame}");
+        Enemy_Base? c = k switch { Key.M => Enemy_Dog.Instance, Key.P => Enemy_Snake.Instance, _ => Enemy_Moth.Instance };
+        Answers.Add($"{k} {c?.GetEnemyTypeEnum()} {c?.DescribeState()} @{Engine.Time.Frame}");
         if (k == Key.M && !Item_Map.Instance!.IsItemActive) _mapRaisedFrame = Next;
         _input.KeyTap(Next, k);
         _lastAnswerFrame = Engine.Time.Frame;
