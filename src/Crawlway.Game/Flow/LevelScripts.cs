@@ -1,11 +1,72 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Tools.Hand;
 
 namespace Crawlway.Game.Flow;
 
-/// <summary>The last step of a level's assembly: its script, chosen by the file's <c>script</c> line (every level runs the base script today).</summary>
+/// <summary>
+/// The last step of a level's assembly: the script its file's <c>script</c> line names (the base
+/// script when it names none), handed the references it reads. Each script lists the references it
+/// cannot do without, and the validator holds every level to them.
+/// </summary>
 public static class LevelScripts
 {
-    public static LevelLogic_Base Build(Scene scene, LevelFile level) =>
-        scene.CreateObject("LevelLogic").AddComponent<LevelLogic_Base>();
+    /// <summary>The scripts a level file may name.</summary>
+    public static readonly string[] Names = { nameof(LevelLogic_Base), nameof(LevelLogic_0), nameof(LevelLogic_1) };
+
+    public static LevelLogic_Base Build(LevelBuild build)
+    {
+        string name = build.File.Script ?? nameof(LevelLogic_Base);
+        var r = new LevelScriptRefs(build);
+        SceneObject obj = build.Scene.CreateObject("LevelLogic");
+        return name switch
+        {
+            nameof(LevelLogic_0) => obj.AddComponent<LevelLogic_0>(s =>
+            {
+                Configure(s, name, r);
+                s.OperatorIntroSegment = r.Segment(nameof(s.OperatorIntroSegment));
+                s.FirstBlockageSegment = r.Segment(nameof(s.FirstBlockageSegment));
+                s.FirstScanLocationSegment = r.Segment(nameof(s.FirstScanLocationSegment));
+                s.NorthFlyerTutorialSegment = r.Segment(nameof(s.NorthFlyerTutorialSegment));
+                s.SouthFlyerTutorialSegment = r.Segment(nameof(s.SouthFlyerTutorialSegment));
+                s.TutorialFlyer = r.Document(nameof(s.TutorialFlyer));
+                s.OperatorIntroDialogueObject = r.Dialogue(nameof(s.OperatorIntroDialogueObject));
+                s.FirstScanLocationDialogueObject = r.Dialogue(nameof(s.FirstScanLocationDialogueObject));
+                s.FirstScanFinishedDialogueObject = r.Dialogue(nameof(s.FirstScanFinishedDialogueObject));
+                s.FirstDocumentPickupDialogueObject = r.Dialogue(nameof(s.FirstDocumentPickupDialogueObject));
+            }),
+            nameof(LevelLogic_1) => obj.AddComponent<LevelLogic_1>(s =>
+            {
+                Configure(s, name, r);
+                s.FirstProbeCompletedDialogueObject = r.Dialogue(nameof(s.FirstProbeCompletedDialogueObject));
+            }),
+            _ => obj.AddComponent<LevelLogic_Base>(s => Configure(s, name, r)),
+        };
+    }
+
+    /// <summary>The references a script cannot do without; none for the base script or a name no script has (the validator names that).</summary>
+    public static IReadOnlyList<string> RequiredRefs(string? script) => script switch
+    {
+        nameof(LevelLogic_0) => LevelLogic_0.Refs,
+        nameof(LevelLogic_1) => LevelLogic_1.Refs,
+        _ => Array.Empty<string>(),
+    };
+
+    /// <summary>
+    /// Where a script stops the player until a document is picked up, as "CellRef>DocumentRef": the
+    /// validator checks the hand reaches the document from that cell, or the player would be stuck.
+    /// </summary>
+    public static IReadOnlyList<string> FreezeCellRefs(string? script) => script switch
+    {
+        nameof(LevelLogic_0) => new[] { "NorthFlyerTutorialSegment>TutorialFlyer", "SouthFlyerTutorialSegment>TutorialFlyer" },
+        _ => Array.Empty<string>(),
+    };
+
+    private static void Configure(LevelLogic_Base script, string name, LevelScriptRefs refs)
+    {
+        script.ScriptName = name;
+        if (refs.Raw(nameof(LevelLogic_Base.LevelIntroDialogueInfoObject)) is not null)
+            script.LevelIntroDialogueInfoObject = refs.Dialogue(nameof(LevelLogic_Base.LevelIntroDialogueInfoObject));
+        script.IntroDialogueDelay = refs.Number(nameof(LevelLogic_Base.IntroDialogueDelay), script.IntroDialogueDelay);
+    }
 }

@@ -12,7 +12,8 @@ public static class PresentationInstall
         {
             AudioManager.ResetStatics();
             AmbientSoundManager.ResetStatics();
-            AudioObject.ResetStatics();
+            DialogueManager.Init();
+            SubtitleText.ResetStatics();
             Effects.WaterPlane.ResetStatics();
         });
     }

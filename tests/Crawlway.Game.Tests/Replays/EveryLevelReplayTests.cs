@@ -103,10 +103,11 @@ public class EveryLevelReplayTests
         // LevelC1, LevelC3 and LevelC4, in the pipes and while the probe is up; each is met and the work goes on.
         var run = new LevelRun(level, StorySeed(level)) { AnswerCreatures = true };
         Assert.True(LevelManager.IsInStoryMode());
-        foreach (ProbeSectorStruct sector in run.Sectors.ChosenProbeSectors)
+        foreach (ProbeSectorStruct sector in InTheOrderTheScriptLeads(run))
         {
             run.GoThereAndBack(p => run.InSector(p.Segment, sector));
-            Assert.Equal(ProbePanelScanResult.OK, run.ProbeHere().Result);
+            // The tutorial stops the player at its scan and has it probed there.
+            if (!sector.Completed) Assert.Equal(ProbePanelScanResult.OK, run.ProbeHere().Result);
             Assert.True(sector.Completed);
         }
         JsonElement report = run.Report();
@@ -120,6 +121,15 @@ public class EveryLevelReplayTests
         Assert.Equal(LevelOutcome.Success, run.State.Outcome);
         Assert.Equal("success", run.Report().GetProperty("result").GetString());
         run.AssertNoErrorLogged();
+    }
+
+    /// <summary>In a first play the tutorial allows the probe only from its own scan on, so that sector comes first.</summary>
+    private static List<ProbeSectorStruct> InTheOrderTheScriptLeads(LevelRun run)
+    {
+        var sectors = new List<ProbeSectorStruct>(run.Sectors.ChosenProbeSectors);
+        if (LevelLogic_Base.Instance is LevelLogic_0 { FirstScanLocationSegment: { } scan })
+            sectors.Sort((a, b) => (run.InSector(scan, b) ? 1 : 0) - (run.InSector(scan, a) ? 1 : 0));
+        return sectors;
     }
 
     private static CrawlPlanner.Leg OutToALeavableSector(LevelRun run, out ProbeSectorStruct sector)
