@@ -210,6 +210,12 @@ internal sealed class SceneRenderer : IDisposable
         shader.Set(shader.BumpStrength, textureName is null ? 0f : m.GetFloat("_BumpStrength", 6f));
         shader.Set(shader.TexelSize, new Vector2(1f / Math.Max(1, texture.Width), 1f / Math.Max(1, texture.Height)));
         shader.Set(shader.Dissolve, dissolve);
+        if (shader == _water)
+        {
+            shader.Set(shader.Blood, m.GetFloat("_TextPercent", 0f));
+            shader.Set(shader.Frost, m.GetFloat("_FrostPercent", 0f));
+            shader.Set(shader.Rise, m.GetFloat("_Rise", 0f));
+        }
         shader.Material.Maps[0].Texture = texture;
         shader.Material.Maps[0].Color = Raylib_cs.Color.White;
         Raylib.DrawMesh(item.Mesh.Mesh, shader.Material, item.Model);

@@ -23,6 +23,7 @@ internal sealed unsafe class SceneShader : IDisposable
         BaseColor = Loc("baseColor"); Emission = Loc("emission"); Metallic = Loc("metallic");
         Smoothness = Loc("smoothness"); BumpStrength = Loc("bumpStrength"); TexelSize = Loc("texelSize");
         Dissolve = Loc("dissolve");
+        Blood = Loc("blood"); Frost = Loc("frost"); Rise = Loc("rise");
     }
 
     public string Name { get; }
@@ -34,6 +35,9 @@ internal sealed unsafe class SceneShader : IDisposable
     public readonly int ViewPos, LightCount, LightPos, LightDir, LightColor, LightRange, LightCone;
     public readonly int Ambient, FogColor, FogDensity, FogMode, Time;
     public readonly int BaseColor, Emission, Metallic, Smoothness, BumpStrength, TexelSize, Dissolve;
+
+    /// <summary>The water's blood, frost and bob (only the water shader has them).</summary>
+    public readonly int Blood, Frost, Rise;
 
     public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
     public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int); }

@@ -27,6 +27,7 @@ public static class GameReport
         Progress.StatsReport.Write(json);
         Progress.AchievementReport.Write(json);
         Menus.MenuReport.Write(json);
+        Presentation.Effects.WaterReport.Write(json);
         UiTextReport.Write(json, engine);
     }
 }

@@ -2,6 +2,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Presentation;
+using Crawlway.Game.Presentation.Effects;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
@@ -235,7 +236,7 @@ public sealed partial class EnemyManager : Behaviour
         }
 
         BloodRageTimeRemaining -= dt;
-        if (BloodRageTimeRemaining <= 0f && WaterSurface.Instance is { BloodEnabled: true } water) water.BloodEnabled = false;
+        if (BloodRageTimeRemaining <= 0f && WaterPlane.Instance is { BloodEnabled: true } water) water.BloodEnabled = false;
 
         if (TimeUntilPauseCheck > 0f)
         {
@@ -257,7 +258,7 @@ public sealed partial class EnemyManager : Behaviour
         if (Enemy_Phantom.Instance is not null || PhantomTemplate is null) return;
         Owner.Scene.Instantiate(PhantomTemplate, Enemy_Phantom.OutOfSightPosition, Quat.Identity);
         WarningText.Instance?.QueueMessage(PhantomArrivedMessage);
-        if (WaterSurface.Instance is { } water) water.FrozenEnabled = true;
+        if (WaterPlane.Instance is { } water) water.FrozenEnabled = true;
     }
 
     // ---- pause time ----

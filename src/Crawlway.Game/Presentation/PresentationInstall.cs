@@ -14,7 +14,7 @@ public static class PresentationInstall
             AmbientSoundManager.ResetStatics();
             DialogueManager.Init();
             SubtitleText.ResetStatics();
-            WaterSurface.ResetInstance();
+            Effects.WaterPlane.ResetStatics();
         });
     }
 }

@@ -3,6 +3,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Presentation;
+using Crawlway.Game.Presentation.Effects;
 using Crawlway.Game.Tests.Replays;
 using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World.Player;
@@ -43,7 +44,7 @@ public class PhantomTests
         engine.Step();
         Assert.NotNull(Enemy_Phantom.Instance);
         Assert.Contains(EnemyManager.PhantomArrivedMessage, WarningText.Instance!.QueuedMessages);
-        Assert.True(WaterSurface.Instance!.FrozenEnabled);
+        Assert.True(WaterPlane.Instance!.FrozenEnabled);
         Assert.Equal(FogManagerState.Phantom, FogManager.Instance!.CurrentFogManagerState);
 
         List<Showing> seen = WatchUntilDeath(engine, 60f);

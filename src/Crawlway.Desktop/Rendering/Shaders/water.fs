@@ -1,6 +1,8 @@
-// Black standing water. Ripples come from a tiling height map scrolled in world space. The reflected
-// ray is followed a short way to where it would meet the pipe and lit there, so the lamp-lit wall
-// shows in the water, warm near the eye and fading ahead.
+// Black standing water. The surface is a slow swell (a tiling height map scrolled in world space) with
+// long, low ripple trains running down the pipe on top of it. The reflected ray is followed a short way
+// to where it would meet the pipe and lit there, so the lamp-lit wall shows in the water as a smooth
+// wet mirror image, warm near the eye and fading ahead; the lamp itself comes back as a broken streak.
+// Blood stains the water and what it mirrors a deep red; frost stills it and lays a pale dull skin on it.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -10,60 +12,76 @@ uniform sampler2D texture0;
 uniform vec4 baseColor;
 uniform float smoothness;
 uniform vec2 texelSize;
+uniform float blood;   // 0 clear .. 1 full of blood
+uniform float frost;   // 0 open water .. 1 frozen over
+uniform float rise;    // how far the water stands above its rest
 
 out vec4 finalColor;
 
 const float crownAboveWater = 2.3;
 // The wall the water mirrors: rust-brown steel, so the lamp comes back amber, not grey.
 const vec3 wallAlbedo = vec3(0.30, 0.19, 0.11);
+const vec3 bloodTint = vec3(0.55, 0.035, 0.02);
+const vec3 frostSkin = vec3(0.40, 0.47, 0.50);
 
 float height(vec2 uv) { return texture(texture0, uv).a; }
 
-// The slope of the ripple height at a point (two scrolling layers, three reads each).
-vec2 rippleSlope(vec2 xz)
+// The slope of the slow swell (one scrolling layer of the height map, smoothed).
+vec2 swellSlope(vec2 xz, float t)
 {
-    vec2 a = xz * 0.21 + vec2(0.011, 0.007) * time;
-    vec2 b = xz * 0.53 - vec2(0.006, 0.013) * time;
-    float e = 1.0 / 96.0;
-    float h0 = height(a) + 0.5 * height(b);
-    float hx = height(a + vec2(e, 0.0)) + 0.5 * height(b + vec2(e, 0.0));
-    float hz = height(a + vec2(0.0, e)) + 0.5 * height(b + vec2(0.0, e));
-    return vec2(h0 - hx, h0 - hz);
+    vec2 a = xz * 0.09 + vec2(0.004, 0.003) * t;
+    float e = 1.0 / 48.0;
+    float h0 = height(a);
+    return vec2(h0 - height(a + vec2(e, 0.0)), h0 - height(a + vec2(0.0, e)));
+}
+
+// Long low ripples: a few wave trains crossing at shallow angles, so the mirror image wobbles in bands
+// instead of breaking into blotches.
+vec2 rippleSlope(vec2 xz, float t)
+{
+    vec2 s = vec2(0.0);
+    vec2 d1 = normalize(vec2(0.35, 1.0)), d2 = normalize(vec2(-0.6, 1.0)), d3 = normalize(vec2(1.0, 0.15));
+    s += d1 * cos(dot(xz, d1) * 9.0 - t * 1.3) * 0.020;
+    s += d2 * cos(dot(xz, d2) * 13.0 - t * 1.7 + 1.3) * 0.013;
+    s += d3 * cos(dot(xz, d3) * 7.0 + t * 0.9 + 2.1) * 0.016;
+    return s;
 }
 
 void main()
 {
-    vec3 toEye = viewPos - fragPosition;
+    vec3 p = fragPosition + vec3(0.0, rise, 0.0);
+    vec3 toEye = viewPos - p;
     float viewDist = length(toEye);
     vec3 V = toEye / max(viewDist, 1e-4);
-    // Still water: the reflection sees only a gentle swell; the glints see the fine ripples.
-    vec2 slope = rippleSlope(fragPosition.xz);
-    vec3 swell = normalize(vec3(slope.x * 1.5, 1.0, slope.y * 1.5));
-    float fine = mix(6.0, 2.0, clamp(viewDist / 10.0, 0.0, 1.0));
-    vec3 N = normalize(vec3(slope.x * fine, 1.0, slope.y * fine));
-    // How much the surface mirrors: the still surface sets the level, the ripples only break it up, and
-    // harder than they would (the power) so the water stays black between amber ripple crests instead
-    // of turning into a brown mottle.
-    float still = 0.02 + 0.98 * pow(1.0 - max(V.y, 0.0), 5.0);
-    float rippled = 0.02 + 0.98 * pow(1.0 - max(dot(swell, V), 0.0), 5.0);
-    float fresnel = still * min(pow(rippled / still, 2.5), 12.0) * 0.42;
-    vec3 R = reflect(-V, swell);
+    // Frost stills the surface where it stands.
+    float calm = 1.0 - frost;
+    float t = time * calm;
+    vec2 slope = (swellSlope(p.xz, t) * 1.2 + rippleSlope(p.xz, t)) * mix(0.15, 1.0, calm);
+    vec3 N = normalize(vec3(slope.x, 1.0, slope.y));
+    // How much the surface mirrors: water's fresnel, strong at the grazing angles of a crawl-eye view.
+    float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(N, V), 0.0), 5.0);
+    fresnel *= mix(0.55, 0.22, frost);
+    vec3 R = reflect(-V, N);
     // The mirrored ray meets the wall soon: up at the crown when it rises steeply, at the sides otherwise.
     float climb = min(crownAboveWater / max(R.y, 0.08), 1.8);
-    vec3 mirrored = fragPosition + R * climb;
+    vec3 mirrored = p + R * climb;
+    vec3 mirrorTint = mix(vec3(1.0), bloodTint, blood);
     vec3 colour = ambient * baseColor.rgb;
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
         if (i >= lightCount) break;
         vec3 L, Lm;
-        vec3 light = incoming(i, fragPosition, L);
+        vec3 light = incoming(i, p, L);
         vec3 atWall = incoming(i, mirrored, Lm);
-        colour += atWall * wallAlbedo * fresnel;
-        // The lamp's own image: a hard broken glint on the fine ripples, and a soft sheen around it.
+        // The lit pipe in the water.
+        colour += atWall * wallAlbedo * mirrorTint * fresnel;
+        // The lamp's own image: a hard streak on the ripples, and a soft sheen around it (dulled by frost).
         vec3 H = normalize(L + V);
-        colour += light * pow(max(dot(N, H), 0.0), 220.0) * 9.0 * (0.25 + fresnel);
-        colour += light * pow(max(dot(swell, H), 0.0), 90.0) * 0.6 * fresnel;
-        colour += light * max(L.y, 0.0) * baseColor.rgb;
+        float glint = pow(max(dot(N, H), 0.0), mix(380.0, 40.0, frost)) * mix(6.0, 0.25, frost);
+        float sheen = pow(max(dot(N, H), 0.0), 60.0) * 0.5;
+        colour += light * mirrorTint * (glint + sheen) * (0.3 + fresnel);
+        // What little light the water itself gives back, and the pale skin of ice.
+        colour += light * max(L.y, 0.0) * (baseColor.rgb + frostSkin * frost * 0.06);
     }
     // The reflected light crossed the fog twice over; let it lose a little more on the way.
     colour *= fogFactor(climb);

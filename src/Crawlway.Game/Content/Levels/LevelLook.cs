@@ -1,11 +1,12 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Core;
+using Crawlway.Game.Presentation.Effects;
 
 namespace Crawlway.Game.Content.Levels;
 
 /// <summary>
-/// A level's own palette, from its header: the fog, the ambient fill, the water's tint, what the
+/// A level's own palette, from its header: the fog, the ambient fill, the water's tint and the plane that drives it, what the
 /// pipes are made of, and the accent light it keeps burning somewhere ahead.
 /// </summary>
 public static class LevelLook
@@ -21,8 +22,12 @@ public static class LevelLook
         scene.RenderSettings.AmbientColor = level.AmbientColor;
         PipeMaterials materials = PipeMaterials.For(scene);
         materials.TintWater(level.WaterColor);
+        scene.CreateObject("WaterPlane").AddComponent<WaterPlane>(w =>
+        {
+            w.WaterMaterial = materials.Water;
+            w.ColourKept = PipeMaterials.WaterColourKept;
+        });
         materials.Dress(PipeWallKind.Find(level.PipeMaterial) ?? PipeWallKind.Rust, level.PipeTint);
-        scene.CreateObject("WaterSurface").AddComponent<Presentation.WaterSurface>();
         if (level.Accent is { } accent && AccentCell(level, accent) is ({ } col, { } row))
         {
             SceneObject light = scene.CreateObject(AccentLightName);

@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Presentation;
+using Crawlway.Game.Presentation.Effects;
 
 namespace Crawlway.Game.World.Player;
 
@@ -49,10 +50,12 @@ public static class PlayerRig
         float far = MathF.Max(MinFarClip, scene.RenderSettings.VisibleDistance);
         Camera gameCamera = eye.AddComponent<Camera>(c => Configure(c, far));
         eye.AddComponent<AudioListener>();
+        eye.AddComponent<CameraAspectHandler>();
 
         // Same eye point as the view; it only turns pointer positions into rays, so it draws nothing.
         SceneObject uiEye = scene.CreateObject("UICamera", eye.Transform);
         Camera uiCamera = uiEye.AddComponent<Camera>(c => { Configure(c, far); c.Enabled = false; });
+        uiEye.AddComponent<CameraAspectHandler>();
 
         SceneObject pivot = scene.CreateObject("FlashlightPivot", root.Transform);
         SceneObject normal = scene.CreateObject("FlashlightNormalLight", pivot.Transform);
