@@ -17,6 +17,7 @@ public static class GameReport
         Creatures.CreatureReport.Write(json);
         World.Sectors.SectorReport.Write(json);
         World.Blockages.BlockageReport.Write(json);
+        World.Unstable.PipeGroupReport.Write(json);
         Tools.Hand.HandReport.Write(json, engine);
         World.Player.PlayerReport.Write(json);
         Progress.SaveReport.Write(json, engine);
