@@ -60,6 +60,7 @@ internal static class Program
             NoPersistentData = dataPath is null,
             Platform = options.Platform,
         });
+        GameSetup.DevelopmentBuild = options.Dev;
         GameSetup.Configure(engine);
         string first = options.Scene ?? GameSetup.FirstScene;
         if (!engine.Scenes.IsRegistered(first))

@@ -9,7 +9,10 @@ namespace Crawlway.Game;
 public static class GameSetup
 {
     /// <summary>The scene a normal start goes to.</summary>
-    public static string FirstScene { get; set; } = "Level0";
+    public static string FirstScene { get; set; } = Menus.IntroScene.SceneName;
+
+    /// <summary>A development build (<c>--dev</c>): the options offer to open levels without playing them.</summary>
+    public static bool DevelopmentBuild { get; set; }
 
     public static void Configure(GameEngine engine)
     {

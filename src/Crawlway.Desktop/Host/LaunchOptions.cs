@@ -20,6 +20,9 @@ internal sealed class LaunchOptions
     public string? DumpSaveFile { get; private set; }
     public List<string>? ValidateLevels { get; private set; }
     public bool Verbose { get; private set; }
+
+    /// <summary>--dev: a development build (the options offer to open levels without playing them).</summary>
+    public bool Dev { get; private set; }
     public bool Soak { get; private set; }
 
     /// <summary>--platform handheld: the handheld's rules on a desktop window (the stretched full-screen resolution).</summary>
@@ -34,7 +37,7 @@ internal sealed class LaunchOptions
 
     public const string Usage =
         "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
-        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--data-dir DIR] [--platform desktop|handheld] [--verbose] " +
+        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--data-dir DIR] [--platform desktop|handheld] [--verbose] [--dev] " +
         "| --soak [--scene NAME] [--seed N] [--frames N] [--data-dir DIR] | --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
@@ -96,6 +99,7 @@ internal sealed class LaunchOptions
                     o.MakeSave = (json, save); break;
                 case "--data-dir": o.DataDir = Value() ?? Missing(a, "a folder", ref error); break;
                 case "--verbose": o.Verbose = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--soak": o.Soak = true; break;
                 case "--save-loop":
                     string? loops = Value();

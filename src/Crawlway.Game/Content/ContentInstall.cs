@@ -16,7 +16,6 @@ public static class ContentInstall
         Tools.Hand.HandLookScene.Register(engine);
         foreach (string name in library.LevelNames())
             engine.Scenes.Register(name, scene => BuildLevel(scene, library, name));
-        engine.Scenes.Register("MainMenu", MainMenuStandIn.Build);
         engine.Scenes.Register("PipeDemo", DemoScene.Build);
         engine.SetService(library);
         engine.SetService<IRenderCuller>(new MazeRenderCuller());

@@ -14,16 +14,20 @@ public static class GameReport
     public static void Write(Utf8JsonWriter json, GameEngine engine)
     {
         Flow.LevelFlowReport.Write(json);
+        Flow.LevelScriptReport.Write(json);
         Creatures.CreatureReport.Write(json);
+        Creatures.FogReport.Write(json);
         World.Sectors.SectorReport.Write(json);
         World.Blockages.BlockageReport.Write(json);
         World.Unstable.PipeGroupReport.Write(json);
         Tools.Hand.HandReport.Write(json, engine);
         World.Player.PlayerReport.Write(json);
+        Presentation.DialogueReport.Write(json);
         Progress.SaveReport.Write(json, engine);
         Progress.SettingsReport.Write(json);
         Progress.StatsReport.Write(json);
         Progress.AchievementReport.Write(json);
+        Menus.MenuReport.Write(json);
         UiTextReport.Write(json, engine);
     }
 }

@@ -13,11 +13,15 @@ public static class CreaturesInstall
             EnemyManager.ResetInstance();
             Enemy_Moth.ResetInstance();
             Enemy_Dog.ResetInstance();
+            Enemy_Phantom.ResetInstance();
+            Enemy_Snake.ResetInstance();
+            FogManager.ResetInstance();
             JumpscarePanel.ResetInstance();
             GameOverScreen.ResetStatics();
         });
         engine.Scenes.Register(JumpscarePanel.DeathSceneName, DeathScreens.BuildDeathScene);
         CreatureLookScene.Register(engine);
+        PowerOutLookScene.Register(engine);
         LineupScene.Register(engine);
         Content.Levels.LevelTourScene.Register(engine);
     }

@@ -1,6 +1,8 @@
 using Crawlway.Game.Core;
+using Crawlway.Game.Tools;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
+using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Creatures;
 
@@ -9,10 +11,11 @@ public sealed partial class EnemyManager
     /// <summary>A perch needs the player's cell, a straight, the corner and the side branch: more than three nodes.</summary>
     public const int MinPerchPathNodes = 4;
 
-    /// <summary>Every 0.3 s of power phase: the Moth, then the Dog (the Snake and the Shark between them once they exist).</summary>
+    /// <summary>Every 0.3 s of power phase: the Moth, the Snake, then the Dog (the Shark before the Dog once it exists).</summary>
     private void UpdateEnemyAttacks()
     {
         if (Enemy_Moth.Instance is { } moth) UpdateMothAttacks(moth);
+        if (Enemy_Snake.Instance is { } snake) UpdateSnakeAttacks(snake);
         if (Enemy_Dog.Instance is { } dog) UpdateDogAttacks(dog);
     }
 
@@ -23,6 +26,47 @@ public sealed partial class EnemyManager
         MothAttackQueued = false;
         MothAttackFailedCount = 0;
         ResetMothTimer();
+    }
+
+    /// <summary>
+    /// The Snake comes from behind, so only where the way back is open and never while the player
+    /// works a sector still to be scanned. A held ping puts it off: a queued attack is dropped and the
+    /// timer starts again, shorter, but never under 15 s.
+    /// </summary>
+    private void UpdateSnakeAttacks(Enemy_Snake snake)
+    {
+        if (IsInPauseTime()) return;
+        PlayerController? player = PlayerController.Instance;
+        if (SnakeAttackQueued && snake.AllowedToTakeNewState() && EnemyAllowedToStartAttack() && player is not null && SnakeMayStartAt(player))
+        {
+            snake.SetCurrentSnakeState(SnakeState.AttackPerch);
+            SnakeAttackQueued = false;
+            ResetSnakeTimer();
+        }
+        if (ProbePanel.Instance is { PingButtonHeld: true })
+        {
+            if (SnakeAttackQueued)
+            {
+                SnakeAttackQueued = false;
+                ResetSnakeTimer();
+                TimeUntilNextSnakeAttack *= 0.5f;
+            }
+            TimeUntilNextSnakeAttack = MathF.Max(TimeUntilNextSnakeAttack, MinSnakeTimerWhilePinging);
+        }
+    }
+
+    public const float MinSnakeTimerWhilePinging = 15f;
+
+    /// <summary>Outside every sector still to be scanned, with the pipe behind the player leading somewhere.</summary>
+    public static bool SnakeMayStartAt(PlayerController player)
+    {
+        if (player.CurrentPipeSegment is not { } at) return false;
+        if (SectorGenerator.Instance is { } sectors)
+        {
+            ProbeSectorStruct s = sectors.GetProbeStructForPosition(at.Transform.Position, out bool found);
+            if (found && !s.Completed) return false;
+        }
+        return !player.IsDirectionFromPipeDeadEnd(at, GameUtilities.GetOppositeDirection(player.CurrentDirection));
     }
 
     private void UpdateDogAttacks(Enemy_Dog dog)

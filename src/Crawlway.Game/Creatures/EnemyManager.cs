@@ -1,7 +1,9 @@
 using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
@@ -96,6 +98,8 @@ public sealed partial class EnemyManager : Behaviour
 
         bool mothOn = custom?.MothEnabled ?? level.HasMoth;
         int mothLevel = hard ? level.MothDifficulty_HardMode : custom?.MothDifficulty ?? level.MothDifficulty;
+        bool snakeOn = custom?.SnakeEnabled ?? level.HasSnake;
+        int snakeLevel = hard ? level.SnakeDifficulty_HardMode : custom?.SnakeDifficulty ?? level.SnakeDifficulty;
         bool dogOn = custom?.DogEnabled ?? level.HasDog;
         int dogLevel = hard ? level.DogDifficulty_HardMode : custom?.DogDifficulty ?? level.DogDifficulty;
 
@@ -109,7 +113,15 @@ public sealed partial class EnemyManager : Behaviour
                 if (BlockMothUntilTrigger) moth.BlockMothUntilTrigger = true;
             }
         }
-        // The Snake comes between the two once it exists as a creature.
+        if (snakeOn)
+        {
+            Enemy_Snake? snake = Enemy_Snake.Instance ?? Create<Enemy_Snake>(SnakeTemplate);
+            if (snake is not null)
+            {
+                snake.EnemyDifficulty = snakeLevel;
+                ResetSnakeTimer();
+            }
+        }
         if (dogOn)
         {
             Enemy_Dog? dog = Enemy_Dog.Instance ?? Create<Enemy_Dog>(DogTemplate);
@@ -164,7 +176,8 @@ public sealed partial class EnemyManager : Behaviour
 
     public void ResetSnakeTimer()
     {
-        // No Snake creature exists in this build; its timer stays where it is.
+        if (Enemy_Snake.Instance is not { } snake) return;
+        TimeUntilNextSnakeAttack = FreshTimer(SnakeAttackMinTime, SnakeAttackMaxTime, snake);
     }
 
     public void ResetDogTimer()
@@ -203,6 +216,11 @@ public sealed partial class EnemyManager : Behaviour
                 TimeUntilNextMothAttack -= dt;
                 if (TimeUntilNextMothAttack <= 0f) MothAttackQueued = true;
             }
+            if (Enemy_Snake.Instance is { } snake && snake.AllowedToTakeNewState())
+            {
+                TimeUntilNextSnakeAttack -= dt;
+                if (TimeUntilNextSnakeAttack <= 0f) SnakeAttackQueued = true;
+            }
             TimeUntilNextAttackUpdate -= dt;
             if (TimeUntilNextAttackUpdate <= 0f)
             {
@@ -217,6 +235,7 @@ public sealed partial class EnemyManager : Behaviour
         }
 
         BloodRageTimeRemaining -= dt;
+        if (BloodRageTimeRemaining <= 0f && WaterSurface.Instance is { BloodEnabled: true } water) water.BloodEnabled = false;
 
         if (TimeUntilPauseCheck > 0f)
         {
@@ -230,15 +249,16 @@ public sealed partial class EnemyManager : Behaviour
         }
     }
 
-    /// <summary>The Phantom's arrival; until it exists as a creature the no-power phase holds every other attack.</summary>
+    public const string PhantomArrivedMessage = "THE PHANTOM HAS ARRIVED";
+
+    /// <summary>With the power gone the Phantom comes, once, and the water freezes; nothing else of the scheduler runs.</summary>
     private void UpdateNoPowerPhase()
     {
-        if (PhantomTemplate is null || _phantomCreated) return;
-        _phantomCreated = true;
-        Owner.Scene.Instantiate(PhantomTemplate, new Vec3(0f, 10f, 0f), Quat.Identity);
+        if (Enemy_Phantom.Instance is not null || PhantomTemplate is null) return;
+        Owner.Scene.Instantiate(PhantomTemplate, Enemy_Phantom.OutOfSightPosition, Quat.Identity);
+        WarningText.Instance?.QueueMessage(PhantomArrivedMessage);
+        if (WaterSurface.Instance is { } water) water.FrozenEnabled = true;
     }
-
-    private bool _phantomCreated;
 
     // ---- pause time ----
 
@@ -302,6 +322,11 @@ public sealed partial class EnemyManager : Behaviour
             moth.ModifyDifficulty(GetRandDifficultyIncrease());
             TimeUntilNextMothAttack *= Random.Range(0.7f, 1f);
         }
+        if (Enemy_Snake.Instance is { } snake)
+        {
+            snake.ModifyDifficulty(GetRandDifficultyIncrease());
+            TimeUntilNextSnakeAttack *= Random.Range(0.7f, 1f);
+        }
         if (Enemy_Dog.Instance is { } dog) dog.ModifyDifficulty(GetRandDifficultyIncrease());
     }
 
@@ -332,10 +357,15 @@ public sealed partial class EnemyManager : Behaviour
 
     public void OnProbeUsed() { }
 
-    /// <summary>The level has ended: the creatures that hunt by timer go quiet. A Dog mid-attack is left to finish.</summary>
+    /// <summary>
+    /// The level has ended: every creature that could still strike goes quiet. A Dog mid-attack is
+    /// left to finish its own jumpscare, and the Phantom is stopped where it stands.
+    /// </summary>
     public void OnGameEnded()
     {
         Enemy_Moth.Instance?.SetCurrentChargerState(ChargerState.Dormant);
+        Enemy_Snake.Instance?.SetCurrentSnakeState(SnakeState.Dormant);
+        Enemy_Phantom.Instance?.SetCurrentPhantomState(PhantomState.Dormant);
     }
 
     public bool AllowedToStartNoPowerGameState() => EnemyAllowedToStartAttack();
@@ -343,6 +373,7 @@ public sealed partial class EnemyManager : Behaviour
     public bool EnemyAllowedToStartAttack()
     {
         if (Enemy_Moth.Instance is { } moth && !moth.OtherEnemiesAllowedToStartAttack()) return false;
+        if (Enemy_Snake.Instance is { } snake && !snake.OtherEnemiesAllowedToStartAttack()) return false;
         if (Enemy_Dog.Instance is { } dog && !dog.OtherEnemiesAllowedToStartAttack()) return false;
         return true;
     }
@@ -356,6 +387,8 @@ public sealed partial class EnemyManager : Behaviour
             moth.OnPlayerEnteredPipe(seg);
             if (TimeUntilNextMothAttack > 0f && moth.AllowedToTakeNewState()) TimeUntilNextMothAttack *= EnteredSegmentTimerFactor;
         }
+        if (Enemy_Snake.Instance is { } snake && TimeUntilNextSnakeAttack > 0f && snake.AllowedToTakeNewState())
+            TimeUntilNextSnakeAttack *= EnteredSegmentTimerFactor;
         if (Enemy_Dog.Instance is { } dog)
         {
             dog.OnPlayerEnteredPipe(seg);
@@ -376,12 +409,14 @@ public sealed partial class EnemyManager : Behaviour
     {
         var all = new List<Enemy_Base>();
         if (Enemy_Moth.Instance is { } moth) all.Add(moth);
+        if (Enemy_Snake.Instance is { } snake) all.Add(snake);
         return all;
     }
 
     public bool AllCreaturesAllowPlayerToMove()
     {
         if (Enemy_Moth.Instance is { } moth && !moth.PlayerAllowedToMove()) return false;
+        if (Enemy_Snake.Instance is { } snake && !snake.PlayerAllowedToMove()) return false;
         return true;
     }
 
@@ -390,7 +425,9 @@ public sealed partial class EnemyManager : Behaviour
     {
         _allEnemies.Clear();
         if (Enemy_Moth.Instance is { } moth) _allEnemies.Add(moth);
+        if (Enemy_Snake.Instance is { } snake) _allEnemies.Add(snake);
         if (Enemy_Dog.Instance is { } dog) _allEnemies.Add(dog);
+        if (Enemy_Phantom.Instance is { } phantom) _allEnemies.Add(phantom);
         return _allEnemies;
     }
 }

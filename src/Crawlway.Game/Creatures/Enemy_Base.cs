@@ -25,6 +25,9 @@ public abstract class Enemy_Base : Behaviour
         set => _enemyDifficulty = Math.Clamp(value, MinDifficulty, MaxDifficulty);
     }
 
+    /// <summary>Draws for looks alone (twitches, trembles), kept apart from the game's own stream.</summary>
+    protected GameRandom Looks => Engine.CosmeticRandom;
+
     /// <summary>Countdown to the next distant idle sound while dormant.</summary>
     public float TimeUntilNextAmbientSound { get; set; }
 
@@ -44,6 +47,18 @@ public abstract class Enemy_Base : Behaviour
     public void ModifyDifficulty(int value) => EnemyDifficulty = Math.Clamp(EnemyDifficulty + value, MinDifficulty, MaxDifficulty);
 
     public void ResetTimeUntilNextAmbientSound() => TimeUntilNextAmbientSound = Random.Range(40, 160);
+
+    /// <summary>While dormant and far from attacking, now and then a distant sound, when the level's ambience lets creatures be heard.</summary>
+    protected void UpdateDormantAmbient(float dt, float attackTimer, Presentation.RandomAudioPlayer? player)
+    {
+        Presentation.AmbientSoundManager? ambience = Presentation.AmbientSoundManager.Instance;
+        if (attackTimer <= 15f || (ambience?.IsAmbientSoundPaused() ?? false)) return;
+        TimeUntilNextAmbientSound -= dt;
+        if (TimeUntilNextAmbientSound > 0f || !(ambience?.AllowedToPlayEnemyAmbient() ?? true)) return;
+        player?.PlayAudioEventAtLocation(Transform.Position);
+        ResetTimeUntilNextAmbientSound();
+        ambience?.OnEnemyAmbientPlayed();
+    }
 
     public void CheckAmbientMinTime() => TimeUntilNextAmbientSound = MathF.Max(TimeUntilNextAmbientSound, 10f);
 

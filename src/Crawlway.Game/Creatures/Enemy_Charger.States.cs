@@ -27,7 +27,7 @@ public abstract partial class Enemy_Charger
     {
         PlayerController? player = Player;
         bool peeking = player?.PeekingCorner ?? false;
-        if (CurrentChargerState == ChargerState.Spook && !peeking && Fog.InAnyFog())
+        if (CurrentChargerState == ChargerState.Spook && !peeking && (FogManager.Instance?.InAnyFog() ?? false))
         {
             ActivateLightFog();
             DoneSpookSetup = false;

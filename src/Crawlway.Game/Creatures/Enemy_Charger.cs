@@ -85,8 +85,6 @@ public abstract partial class Enemy_Charger : Enemy_Base
 
     protected static PlayerController? Player => PlayerController.Instance;
 
-    /// <summary>Draws for looks only (twitches, eye darts), kept off the game's stream so a replay never depends on them.</summary>
-    protected GameRandom Looks => Engine.CosmeticRandom;
 
     protected override void Start()
     {
@@ -158,9 +156,9 @@ public abstract partial class Enemy_Charger : Enemy_Base
 
     protected virtual void DoSpookSetup() { }
 
-    protected virtual void ActivateFog() => Fog.SetHeavyFog();
+    protected virtual void ActivateFog() => FogManager.Instance?.SetHeavyFog();
 
-    protected virtual void ActivateLightFog() => Fog.SetMediumFog();
+    protected virtual void ActivateLightFog() => FogManager.Instance?.SetMediumFog();
 
     protected virtual bool AllowedToRunMidPipeSit() => true;
 
@@ -199,23 +197,13 @@ public abstract partial class Enemy_Charger : Enemy_Base
     /// <summary>Called after the charger's own handling of a state change.</summary>
     protected virtual void OnEnteredState(ChargerState newState, ChargerState previous) { }
 
-    protected static SceneFog Fog => SceneFog.ForActiveScene();
 
     /// <summary>
     /// A dormant creature now and then makes its distant idle sound, but only while its next attack
     /// is well off (more than 15 s) and the level's ambience lets creatures be heard: never in a
     /// quiet spell, and never within the shared 10–20 s gap after any creature's idle sound.
     /// </summary>
-    protected void UpdateDormantAmbient(float dt, float attackTimer)
-    {
-        AmbientSoundManager? ambience = AmbientSoundManager.Instance;
-        if (attackTimer <= 15f || (ambience?.IsAmbientSoundPaused() ?? false)) return;
-        TimeUntilNextAmbientSound -= dt;
-        if (TimeUntilNextAmbientSound > 0f || !(ambience?.AllowedToPlayEnemyAmbient() ?? true)) return;
-        AmbientAudioPlayer?.PlayAudioEventAtLocation(Transform.Position);
-        ResetTimeUntilNextAmbientSound();
-        ambience?.OnEnemyAmbientPlayed();
-    }
+    protected void UpdateDormantAmbient(float dt, float attackTimer) => UpdateDormantAmbient(dt, attackTimer, AmbientAudioPlayer);
 
     // ---- entering a state ----
 
@@ -264,9 +252,9 @@ public abstract partial class Enemy_Charger : Enemy_Base
         if (newState is ChargerState.AttackChargeForward or ChargerState.AttackSneakFreeze or ChargerState.AttackFreeze
             or ChargerState.AttackRetreat or ChargerState.SpookAttackFreeze)
             PlayIdleStareAudio();
-        if (newState == ChargerState.Dormant && Fog.InAnyFog())
+        if (newState == ChargerState.Dormant && (FogManager.Instance?.InAnyFog() ?? false))
         {
-            Fog.ClearFogEffects();
+            FogManager.Instance?.ClearFogEffects();
             DoneSpookSetup = false;
         }
         OnEnteredState(newState, previous);

@@ -81,7 +81,7 @@ public sealed class Enemy_Dog : Enemy_Charger
 
     public override void AddEncounterFinishedStat() => Progress.StatsManager.OnEncounterFinished(EnemyTypeEnum.Dog);
 
-    protected override void ActivateFog() => Fog.SetHeavyFog();
+    protected override void ActivateFog() => FogManager.Instance?.SetHeavyFog();
 
     protected override bool AllowedToRunMidPipeSit() => !WaitingForDropItem;
 
@@ -92,7 +92,7 @@ public sealed class Enemy_Dog : Enemy_Charger
     protected override void DoSpookSetup()
     {
         ActivateRandomHead()?.DoSpookPlayerSequence();
-        Fog.SetHeavyFog();
+        FogManager.Instance?.SetHeavyFog();
     }
 
     /// <summary>The scheduler's item-sit start does this itself; offered for level content.</summary>
@@ -169,7 +169,7 @@ public sealed class Enemy_Dog : Enemy_Charger
         }
         if (!IsDormant())
         {
-            Fog.SetHeavyFog();
+            FogManager.Instance?.SetHeavyFog();
             SpookStingerPlayer?.PlayAudioEventAtLocation(Transform.Position);
         }
         HeadSwitcher?.SetActive(true);

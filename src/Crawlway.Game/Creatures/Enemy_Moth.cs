@@ -94,9 +94,9 @@ public sealed class Enemy_Moth : Enemy_Charger
 
     protected override void OnAttackFailed() => EnemyManager.Instance?.OnMothAttackFailed();
 
-    protected override void ActivateFog() => Fog.SetMediumFog();
+    protected override void ActivateFog() => FogManager.Instance?.SetMediumFog();
 
-    protected override void DoSpookSetup() => Fog.SetMediumFog();
+    protected override void DoSpookSetup() => FogManager.Instance?.SetMediumFog();
 
     protected override float GetSpookAudioWaitTime() => 0.45f;
 

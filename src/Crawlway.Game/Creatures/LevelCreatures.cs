@@ -3,7 +3,7 @@ using Crawlway.Game.Content.Creatures;
 
 namespace Crawlway.Game.Creatures;
 
-/// <summary>A level's attack scheduler, with the templates of the creatures it may create, and its jumpscare panel.</summary>
+/// <summary>A level's attack scheduler, with the templates of the creatures it may create, its fog, and its jumpscare panel.</summary>
 public static class LevelCreatures
 {
     public static EnemyManager Build(Scene scene)
@@ -12,7 +12,10 @@ public static class LevelCreatures
         {
             m.MothTemplate = CreatureModels.MothTemplate;
             m.DogTemplate = CreatureModels.DogTemplate;
+            m.SnakeTemplate = CreatureModels.SnakeTemplate;
+            m.PhantomTemplate = CreatureModels.PhantomTemplate;
         });
+        scene.CreateObject("FogManager").AddComponent<FogManager>();
         DeathScreens.BuildJumpscarePanel(scene);
         return manager;
     }

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Crawlway.Engine;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
 using Crawlway.Game.World;
@@ -17,12 +19,37 @@ public class LevelLogic_Base : Behaviour
 
     internal static void ResetInstance() => _instance = null;
 
+    /// <summary>The line played shortly after the level starts; none when the level has no intro.</summary>
+    public DialogueInfoObject? LevelIntroDialogueInfoObject { get; set; }
+
+    /// <summary>Seconds of game time before the intro line is queued.</summary>
+    public float IntroDialogueDelay { get; set; } = 2f;
+
+    /// <summary>The name the level file's <c>script</c> line gave this script (the report shows it).</summary>
+    public string ScriptName { get; set; } = nameof(LevelLogic_Base);
+
     protected override void Awake() => _instance = this;
 
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
     }
+
+    /// <summary>The intro line after its delay; derived scripts run this first, then their own start.</summary>
+    protected override void Start()
+    {
+        if (LevelManager.LoadedFromCustomLevel) return;
+        if (LevelIntroDialogueInfoObject is { } intro && AllowedToPlayDialogue()) StartSequence(QueueAfter(intro, IntroDialogueDelay));
+    }
+
+    /// <summary>Waits game time, then queues a line.</summary>
+    protected IEnumerator<object?> QueueAfter(DialogueInfoObject line, float seconds)
+    {
+        if (seconds > 0f) yield return Wait.Seconds(seconds);
+        DialogueManager.Instance?.QueueDialogueObject(line);
+    }
+
+    protected static void Queue(DialogueInfoObject? line) => DialogueManager.Instance?.QueueDialogueObject(line);
 
     public virtual void OnPipeSegmentEntered(PipeSegment seg) { }
     public virtual void OnItemUsed(InventoryItem item) { }
@@ -32,8 +59,14 @@ public class LevelLogic_Base : Behaviour
     public virtual bool AllowedToUseMap() => true;
     public virtual void OnProbeClosed() { }
     public virtual bool AllowedToUseProbe() => true;
+    public virtual void OnSnakeAttackStarted() { }
+    public virtual void OnSnakeAttackEnded() { }
+    public virtual void OnSharkAttackStarted() { }
+    public virtual bool AllowedToMarkDialogueAsHeard(DialogueInfoObject obj) => true;
+    public virtual void OnDialogueFinished(DialogueInfoObject obj) { }
     public virtual void OnMothAttackEnded() { }
     public virtual void OnDogAttackEnded() { }
+    public virtual void OnItemGrabbed(Tools.Hand.HIO_GrabItem item) { }
     public virtual void OnGrabItemClosed(IPickupDocument? doc) { }
 
     /// <summary>Records the completion in the story save (the hard one too in hard mode, the end of the story after the last level).</summary>
@@ -49,6 +82,12 @@ public class LevelLogic_Base : Behaviour
 
     public virtual bool AllRequiredCustomObjectivesComplete() => true;
 
+    /// <summary>Whether a ping held in a sector still to be scanned drives the Snake off when let go.</summary>
+    public virtual bool AllowedToProbeCancelSnake() => true;
+
+    /// <summary>The script's own flags for the report, by their names; the base script has none.</summary>
+    public virtual void WriteState(Utf8JsonWriter json) { }
+
     /// <summary>Only a level that leads on to another counts as beaten, and only once the story save says so.</summary>
     public bool HasLevelAlreadyBeenBeaten()
     {
@@ -57,6 +96,15 @@ public class LevelLogic_Base : Behaviour
     }
 
     public bool IsLevelBeingReplayed() => HasLevelAlreadyBeenBeaten() || SettingsManager.IsHardModeActive();
+
+    public bool BlockLevelLogicForHardMode() => SettingsManager.IsHardModeActive();
+
+    public bool BlockLevelLogicForCustomLevel() => LevelManager.LoadedFromCustomLevel;
+
+    /// <summary>Story scripting runs only here: not in custom mode and not in a replay.</summary>
+    public bool IsFirstPlay() => !LevelManager.LoadedFromCustomLevel && !IsLevelBeingReplayed();
+
+    public bool AllowedToPlayDialogue() => !HasLevelAlreadyBeenBeaten() && !SettingsManager.IsHardModeActive();
 
     public bool ShouldShowTutorialPrompts() =>
         (LevelManager.GetLevelObjectForCurrentScene()?.EnableTutorialPrompts ?? false)

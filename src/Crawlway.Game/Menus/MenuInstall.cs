@@ -7,5 +7,9 @@ public static class MenuInstall
 {
     public static void Install(GameEngine engine)
     {
+        engine.RegisterStartupHook(StartupPhase.StaticReset, static _ => Pages.LevelSelectScreen.Instance = null);
+        engine.Scenes.Register(IntroScene.SceneName, IntroScene.Build);
+        engine.Scenes.Register(MenuScenes.VolumeCalibration, AudioCalibrationScreen.Build);
+        engine.Scenes.Register(MenuScenes.MainMenu, MainMenuScene.Build);
     }
 }

@@ -11,13 +11,10 @@ public sealed class AudioObject : Behaviour
     /// <summary>Slack after the clip's length before the object goes, so the last buffer is heard.</summary>
     public const float DestroySlackSeconds = 0.25f;
 
-    /// <summary>Raised when a dialogue line's sound object ends after playing to its end (the dialogue queue listens).</summary>
-    public static event Action<AudioObject>? DialogueLinePlayedToEnd;
-
     public bool IsDialogueClip { get; set; }
 
     /// <summary>The dialogue record the clip came from (set by the dialogue queue).</summary>
-    public object? DialogueObjectCreatedFrom { get; set; }
+    public DialogueInfoObject? DialogueObjectCreatedFrom { get; set; }
 
     public bool IgnoreGameState { get; set; }
     public bool ForceEndedByAudioManager { get; set; }
@@ -39,11 +36,9 @@ public sealed class AudioObject : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!IsDialogueClip || ForceEndedByAudioManager) return;
+        if (!IsDialogueClip || ForceEndedByAudioManager || DialogueObjectCreatedFrom is not { } line) return;
         // Position 0 alone would also pass a line cut off before it played a sample.
         if (Source is null || Source.Time != 0f || !Source.PlayedToEnd) return;
-        DialogueLinePlayedToEnd?.Invoke(this);
+        DialogueManager.OnDialogueClipPlayedToEnd(line);
     }
-
-    internal static void ResetStatics() => DialogueLinePlayedToEnd = null;
 }

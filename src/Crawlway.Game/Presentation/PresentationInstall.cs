@@ -12,7 +12,9 @@ public static class PresentationInstall
         {
             AudioManager.ResetStatics();
             AmbientSoundManager.ResetStatics();
-            AudioObject.ResetStatics();
+            DialogueManager.Init();
+            SubtitleText.ResetStatics();
+            WaterSurface.ResetInstance();
         });
     }
 }

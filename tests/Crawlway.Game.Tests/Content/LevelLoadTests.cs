@@ -197,13 +197,6 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void MainMenuStandIn_StartsLevel0Again()
-    {
-        GameEngine engine = TestGame.BootGame("MainMenu");
-        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == "Level0", 3));
-    }
-
-    [Fact]
     public void Records_LoadInFileNameOrder_ChainingTheStory()
     {
         TestGame.BootGame("Level0");

@@ -70,9 +70,10 @@ internal sealed class CreatureMaze
     public EnemyManager Scheduler => EnemyManager.Instance!;
     public Enemy_Moth Moth => Enemy_Moth.Instance!;
     public Enemy_Dog Dog => Enemy_Dog.Instance!;
+    public Enemy_Snake Snake => Enemy_Snake.Instance!;
 
     public static CreatureMaze Build(string level, bool moth = true, bool dog = false, int mothDifficulty = 1, int dogDifficulty = 1,
-        Action<LevelInfoObject>? record = null, ulong seed = 1, Action<GameEngine>? setup = null)
+        Action<LevelInfoObject>? record = null, ulong seed = 1, Action<GameEngine>? setup = null, bool snake = false, int snakeDifficulty = 1)
     {
         var maze = new CreatureMaze();
         string[] fields =
@@ -80,6 +81,7 @@ internal sealed class CreatureMaze
             "StartingPower: 5000",
             "HasMoth: " + (moth ? "true" : "false"), "MothDifficulty: " + mothDifficulty,
             "HasDog: " + (dog ? "true" : "false"), "DogDifficulty: " + dogDifficulty,
+            "HasSnake: " + (snake ? "true" : "false"), "SnakeDifficulty: " + snakeDifficulty,
         };
         maze.Engine = InlineLevel.Boot(level, fields, seed, configure: engine =>
         {
@@ -109,6 +111,16 @@ internal sealed class CreatureMaze
         Scheduler.TimeUntilPauseCheck = 0f;
         Scheduler.TimeUntilNextDogAttack = seconds;
         Scheduler.TimeUntilNextMothAttack = 1000f;
+    }
+
+    /// <summary>No pause time, the other creatures far off, and the Snake's timer about to run out.</summary>
+    public void QueueSnakeSoon(float seconds = 0.05f)
+    {
+        Scheduler.PauseTimeRemaining = 0f;
+        Scheduler.TimeUntilPauseCheck = 0f;
+        Scheduler.TimeUntilNextSnakeAttack = seconds;
+        Scheduler.TimeUntilNextMothAttack = 1000f;
+        Scheduler.TimeUntilNextDogAttack = 1000f;
     }
 
     public bool StepUntil(Func<bool> condition, float seconds) =>

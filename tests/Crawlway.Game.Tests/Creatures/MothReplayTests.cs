@@ -16,7 +16,12 @@ public class MothReplayTests
 
     private static (GameEngine Engine, PlayerController Player) StartLevel1(ulong seed)
     {
-        GameEngine engine = TestGame.BootGame("Level1", seed);
+        // Level1 replayed (already beaten): the first play's gentle, held-back first visit is not the subject here.
+        GameEngine engine = TestGame.BootGame("Level1", seed, beforeLoad: static () =>
+        {
+            Crawlway.Game.Progress.SaveDataManager.UnlockLevel("Level1");
+            Crawlway.Game.Progress.SaveDataManager.OnLevelCompleted("Level1");
+        });
         engine.Step(2);
         PlayerController player = PlayerController.Instance!;
         Assert.Equal((2, 0), player.CurrentPipeSegment!.Cell);

@@ -16,13 +16,15 @@ public class Level0ReplayTests
     private static GameEngine Boot(string scriptFile)
     {
         string script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Player", scriptFile));
-        return TestGame.BootGame("Level0", input: ScriptedInput.Parse(script));
+        // The crawl is the subject: Level0 from the custom-level screen, without the tutorial's stops.
+        return TestGame.BootGame("Level0", input: ScriptedInput.Parse(script), custom: new Crawlway.Game.Progress.CustomLevelSetupStruct { SelectedLevelString = "Level0" });
     }
 
     [Fact]
     public void CrawlingTheLoopBackIntoTheExit_FinishesTheLevel()
     {
         GameEngine engine = Boot("Level0Loop.input");
+        double levelStart = engine.Time.Elapsed; // the custom-level screen's frames came first
         PlayerController player = PlayerController.Instance!;
         Assert.Equal((0, 0), player.CurrentPipeSegment!.Cell);
         // The crawl is the subject here, not the probe: the sectors count as scanned from the start.
@@ -42,7 +44,7 @@ public class Level0ReplayTests
         Assert.False(player.TookNoLeftTurnsAtIntersections());
         Assert.True(player.TookNoRightTurnsAtIntersections());
         // Nothing but crawling: power drained at rate 1 for exactly the time played.
-        Assert.Equal(500f - (float)engine.Time.Elapsed, player.PowerRemaining, 0.01f);
+        Assert.Equal(500f - (float)(engine.Time.Elapsed - levelStart), player.PowerRemaining, 0.01f);
 
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream))
@@ -62,7 +64,8 @@ public class Level0ReplayTests
     [Fact]
     public void InALevel_SpentPowerTakesThePlayIntoTheNoPowerPhase()
     {
-        GameEngine engine = TestGame.BootGame("Level0");
+        // From the custom-level screen, Level0 runs on its record's power instead of the tutorial's unlimited supply.
+        GameEngine engine = TestGame.BootGame("Level0", custom: new Crawlway.Game.Progress.CustomLevelSetupStruct { SelectedLevelString = "Level0" });
         engine.Step();
         PlayerController player = PlayerController.Instance!;
         Assert.Equal(500f, player.MaxPower);

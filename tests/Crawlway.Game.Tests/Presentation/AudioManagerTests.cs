@@ -97,17 +97,16 @@ public class AudioManagerTests
     public void A_dialogue_line_counts_as_heard_only_when_it_played_to_its_end()
     {
         var rig = new SoundRig();
-        var heard = new List<object?>();
-        AudioObject.DialogueLinePlayedToEnd += s => heard.Add(s.DialogueObjectCreatedFrom);
+        DialogueInfoObject Line(string name) => new() { Name = name };
         AudioObject full = rig.Service.PlayAudioAtLocation(SoundRig.Clips(1, 0.3f)[0], Vec3.Zero)!;
         full.IsDialogueClip = true;
-        full.DialogueObjectCreatedFrom = "Intro";
+        full.DialogueObjectCreatedFrom = Line("Intro");
         AudioObject cut = rig.Service.PlayAudioAtLocation(SoundRig.Clips(1, 0.3f)[0], Vec3.Zero, ignoreGameState: true)!;
         cut.IsDialogueClip = true;
-        cut.DialogueObjectCreatedFrom = "Cut";
+        cut.DialogueObjectCreatedFrom = Line("Cut");
         AudioObject early = rig.Service.PlayAudioAtLocation(SoundRig.Clips(1, 2f)[0], Vec3.Zero)!;
         early.IsDialogueClip = true;
-        early.DialogueObjectCreatedFrom = "Early";
+        early.DialogueObjectCreatedFrom = Line("Early");
         rig.Engine.Step(6);
         rig.Service.StopAllAudio(); // marks all three force-ended...
         full.ForceEndedByAudioManager = false; // ...but pretend the first was spared
@@ -117,10 +116,10 @@ public class AudioManagerTests
         rig.Scene.Destroy(early.Owner); // cut short by its caller: position is not 0
         AudioObject unheard = rig.Service.PlayAudioAtLocation(SoundRig.Clips(1, 2f)[0], Vec3.Zero)!;
         unheard.IsDialogueClip = true;
-        unheard.DialogueObjectCreatedFrom = "Unheard";
+        unheard.DialogueObjectCreatedFrom = Line("Unheard");
         rig.Scene.DestroyImmediate(unheard.Owner); // gone before it played a sample, still at position 0
         rig.Engine.Step(60);
-        Assert.Equal(new object?[] { "Intro" }, heard);
+        Assert.Equal(new[] { "Intro" }, DialogueManager.PlayedDialogueObjects.Select(l => l.Name));
     }
 
     [Fact]

@@ -93,8 +93,8 @@ public class UnlockTests
         // The credits song comes with the menus; until its scene exists the way on is the menu.
         Assert.Equal("MainMenu", end);
 
-        // The menu stand-in starts Level0 at once; from there, to C-4 again.
-        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == "Level0", 10));
+        // From the menu, to C-4 again.
+        engine.Step(3);
         engine.Scenes.Load("LevelC4");
         engine.Step(3);
         Assert.Equal("LevelC4", engine.ActiveScene.Name);

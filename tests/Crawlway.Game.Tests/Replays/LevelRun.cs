@@ -6,6 +6,7 @@ using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tests.Tools;
 using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hud;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 using Crawlway.Game.World.Sectors;
@@ -87,6 +88,7 @@ internal sealed class LevelRun
     private bool Press(Key k)
     {
         if (Visited.Count == 0) Visited.Add(Player.CurrentPipeSegment!);
+        AnswerTheTutorial();
         if (k == Key.W && !StrikeAwayDebris()) return false;
         _input.KeyTap(Next, k);
         Run(2);
@@ -125,7 +127,54 @@ internal sealed class LevelRun
 
     /// <summary>The rig has come to rest and may move (the HUD's forward button is charged), and no creature is being met.</summary>
     private bool ReadyForTheNextKey() =>
-        !Playing || Player.TimeUntilNextMoveAllowed <= 0f && Player.AllowedToMove() && !(AnswerCreatures && (MothComing || DogComing));
+        !Playing || Player.TimeUntilNextMoveAllowed <= 0f && (Player.AllowedToMove() || Player.LevelLogicForceStop) && !(AnswerCreatures && (MothComing || DogComing || SnakeBehind || _pingHeldForSnake || _probeUpForSnake));
+
+    // ---- the tutorial, answered as it asks ----
+
+    /// <summary>
+    /// Stopped by the tutorial, do what it asks: take the flyer ahead with the hand and put it away;
+    /// or probe the scan it stopped the player at, then open the map, page through its walk-through
+    /// and close it again.
+    /// </summary>
+    private void AnswerTheTutorial()
+    {
+        if (!Playing || !Player.LevelLogicForceStop || LevelLogic_Base.Instance is not LevelLogic_0 tutorial) return;
+        if (tutorial.FlyerTutorialTriggered && tutorial.TutorialFlyer is { HasBeenPickedUp: false }) GrabAheadAndPutAway();
+        else if (tutorial.FirstScanIntroTriggered && !tutorial.FirstScanFinishTriggered) Assert.Equal(ProbePanelScanResult.OK, ProbeHere().Result);
+        if (Player.LevelLogicForceStop && tutorial.MapUsageTriggered)
+        {
+            _input.KeyTap(Next, Key.M);
+            Run(4);
+            MapTutorialPanel walkThrough = ToolsHud.Instance!.Map!.Tutorial!;
+            if (walkThrough.Owner.ActiveInHierarchy)
+            {
+                walkThrough.OnGPSNextPressed();
+                walkThrough.OnSectorNextPressed();
+                walkThrough.OnFinishPressed();
+            }
+            _input.KeyTap(Next, Key.M);
+            Run(4);
+        }
+        Assert.False(Player.LevelLogicForceStop, $"{Level}: still stopped by the tutorial at {Player.CurrentPipeSegment}");
+    }
+
+    /// <summary>Drags the hand icon onto the flyer hanging ahead, then puts it away with Tab.</summary>
+    private void GrabAheadAndPutAway()
+    {
+        (float hx, float hy) = Screen(960 - 140, 150);
+        const float x = 640, y = 400;
+        Run(60);
+        _input.PointerMove(Next, x, y);
+        Run(3);
+        long f = Next;
+        _input.PointerMove(f + 3, hx, hy);
+        _input.PointerPress(f + 4);
+        for (int i = 1; i <= 8; i++) _input.PointerMove(f + 4 + i, hx + (x - hx) * i / 8f, hy + (y - hy) * i / 8f);
+        _input.PointerRelease(f + 14);
+        Run(17);
+        _input.KeyTap(Next, Key.Tab);
+        Run(8);
+    }
 
     private void Run(int frames) => RunUntil(() => false, frames);
 
@@ -162,6 +211,8 @@ internal sealed class LevelRun
     };
 
     private static bool MothComing => Coming(Enemy_Moth.Instance);
+    private static bool SnakeBehind => Enemy_Snake.Instance is { CurrentSnakeState: SnakeState.AttackPerch };
+    private bool _pingHeldForSnake, _probeUpForSnake;
     private static bool DogComing => Coming(Enemy_Dog.Instance);
 
     private void AnswerTheCreatures()
@@ -175,6 +226,23 @@ internal sealed class LevelRun
         else if (!DogComing && Item_Map.Instance is { IsItemActive: true }) Answer(Key.M);
         // The Dog waits out of sight behind a raised map: lower it to face it, then raise it again.
         else if (Enemy_Dog.Instance is { WaitingForDropItem: true } && Item_Map.Instance is { IsItemActive: true } && Engine.Time.Frame > _mapRaisedFrame + 60) Answer(Key.M);
+        // The Snake breathing behind: the probe up and the ping held until it bursts, then let go.
+        else if (SnakeBehind && !_pingHeldForSnake && !(Item_Probe.Instance?.IsItemActive ?? false)) { Answer(Key.P); _probeUpForSnake = true; }
+        else if (SnakeBehind && !_pingHeldForSnake) HoldPingForTheSnake(true);
+        else if (!SnakeBehind && _pingHeldForSnake) HoldPingForTheSnake(false);
+        else if (!SnakeBehind && _probeUpForSnake)
+        {
+            _probeUpForSnake = false;
+            if (Item_Probe.Instance is { IsItemActive: true }) Answer(Key.Tab);
+        }
+    }
+
+    private void HoldPingForTheSnake(bool hold)
+    {
+        Answers.Add($"{(hold ? "Space down" : "Space up")} Snake {Enemy_Snake.Instance?.CurrentSnakeState} @{Engine.Time.Frame}");
+        if (hold) _input.KeyDown(Next, Key.Space); else _input.KeyUp(Next, Key.Space);
+        _pingHeldForSnake = hold;
+        _lastAnswerFrame = Engine.Time.Frame;
     }
 
     /// <summary>Each counter-measure taken or put away, as "Q Moth Spook @1138": the key, the creature, its state and the frame.</summary>
@@ -182,8 +250,8 @@ internal sealed class LevelRun
 
     private void Answer(Key k)
     {
-        Enemy_Charger? c = k == Key.M ? Enemy_Dog.Instance : Enemy_Moth.Instance;
-        Answers.Add($"{k} {c?.GetEnemyTypeEnum()} {c?.CurrentChargerState} @{Engine.Time.Frame}");
+        Enemy_Base? c = k switch { Key.M => Enemy_Dog.Instance, Key.P => Enemy_Snake.Instance, _ => Enemy_Moth.Instance };
+        Answers.Add($"{k} {c?.GetEnemyTypeEnum()} {c?.DescribeState()} @{Engine.Time.Frame}");
         if (k == Key.M && !Item_Map.Instance!.IsItemActive) _mapRaisedFrame = Next;
         _input.KeyTap(Next, k);
         _lastAnswerFrame = Engine.Time.Frame;

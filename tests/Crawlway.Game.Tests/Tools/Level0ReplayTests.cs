@@ -1,3 +1,4 @@
+using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Tests.Sectors;
 using Crawlway.Game.Tools;
@@ -24,8 +25,20 @@ public class Level0ReplayTests
         Assert.Single(gen.ChosenProbeSectors);
         ProbeSectorStruct sector = gen.ChosenProbeSectors[0];
         Assert.Equal("E-3", SectorGenerator.GetSectorString(sector));
+        var tutorial = (LevelLogic_0)LevelLogic_Base.Instance!;
+        Assert.False(Item_Probe.Instance!.AllowedToUse()); // not before the tutorial's scan
+        Assert.False(Item_Map.Instance!.AllowedToUse());
 
-        d.Walk(d.Route(seg => d.InSector(seg, sector)));
+        d.Walk(d.Route(seg => seg == tutorial.FirstScanLocationSegment));
+        Assert.True(d.InSector(d.Player.CurrentPipeSegment!, sector));
+        Assert.True(d.Player.LevelLogicForceStop); // stopped there and shown the probe
+        Assert.True(Item_Probe.Instance!.AllowedToUse());
+        System.Text.Json.JsonElement dialogue = DialogueReportOf(d);
+        Assert.Contains("DLG_L0_FirstScanLocation", dialogue.GetProperty("queue").EnumerateArray().Select(e => e.GetString())
+            .Append(dialogue.GetProperty("playing").GetString()));
+        d.Key(Crawlway.Engine.Key.W);
+        d.Key(Crawlway.Engine.Key.A);
+        Assert.Same(tutorial.FirstScanLocationSegment, d.Player.CurrentPipeSegment); // no key moves him on
 
         // A tap on the probe icon does nothing; a drag released exactly at the threshold neither.
         d.Tap(960 + ReplayDriver.ProbeIconX, 150);
@@ -39,10 +52,34 @@ public class Level0ReplayTests
         Assert.Equal(sector.ProbeNumber, ProbePanel.Instance!.PingBeepCount);
         Assert.True(GameStateManager.Instance!.ObjectivesComplete);
 
+        // The probe is put away: still stopped, now shown the map; opening and closing it lets him go.
+        Assert.True(d.Player.LevelLogicForceStop);
+        Assert.True(tutorial.MapUsageTriggered);
+        Assert.True(Item_Map.Instance!.AllowedToUse());
+        d.Key(Crawlway.Engine.Key.M);
+        Assert.True(Item_Map.Instance!.IsItemActive);
+        Assert.True(d.Player.LevelLogicForceStop);
+        d.FinishMapWalkThrough();
+        d.Key(Crawlway.Engine.Key.M);
+        Assert.False(Item_Map.Instance!.IsItemActive);
+        Assert.False(d.Player.LevelLogicForceStop);
+
         Pipe_Exit exit = d.Engine.ActiveScene.FindFirst<Pipe_Exit>()!;
+        // The way back round the loop passes the flyer: stopped facing it until it is taken.
         d.Walk(d.Route(seg => seg == exit));
-        Assert.True(d.Engine.StepUntil(() => GameStateManager.Instance!.Outcome == LevelOutcome.Success, 300));
+        Assert.Same(tutorial.NorthFlyerTutorialSegment, d.Player.CurrentPipeSegment);
+        Assert.True(d.Player.LevelLogicForceStop);
+        Assert.Equal(EDirection.South, d.Player.CurrentDirection);
+        d.GrabAheadAndPutAway();
+        Assert.True(tutorial.TutorialFlyer!.HasBeenPickedUp);
+        Assert.False(d.Player.LevelLogicForceStop);
+        d.Walk(d.Route(seg => seg == exit));
+        Assert.True(d.Engine.StepUntil(() => GameStateManager.Instance!.Outcome == LevelOutcome.Success, 300),
+            $"at {d.Player.CurrentPipeSegment}, stopped {d.Player.LevelLogicForceStop}, map {Item_Map.Instance!.IsItemActive}, outcome {GameStateManager.Instance!.Outcome}");
     }
+
+    private static System.Text.Json.JsonElement DialogueReportOf(ReplayDriver d) =>
+        Story.DialogueTests.Report(d.Engine).GetProperty("dialogue");
 
     [Fact]
     public void CompletingTheLastSector_OpensTheExitInThatFrame()

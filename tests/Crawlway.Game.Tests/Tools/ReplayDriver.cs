@@ -153,6 +153,40 @@ internal sealed class ReplayDriver
         Engine.Step(frames + 2);
     }
 
+    /// <summary>
+    /// Pages through the map's walk-through to its end. Its page buttons carry no picture, so a tap
+    /// finds nothing to hit; they are pressed through their own handlers.
+    /// </summary>
+    public void FinishMapWalkThrough()
+    {
+        MapTutorialPanel tutorial = ToolsHud.Instance!.Map!.Tutorial!;
+        if (!tutorial.Owner.ActiveInHierarchy) return;
+        tutorial.OnGPSNextPressed();
+        tutorial.OnSectorNextPressed();
+        tutorial.OnFinishPressed();
+        Engine.Step(4);
+        Assert.False(tutorial.Owner.ActiveInHierarchy);
+    }
+
+    /// <summary>Drags the hand icon onto what hangs straight ahead, a little below the middle of the view (a flyer), then puts it away with Tab.</summary>
+    public void GrabAheadAndPutAway()
+    {
+        (float hx, float hy) = Screen(960 - 140, 150);
+        const float x = 640, y = 400;
+        Engine.Step(60); // the rig comes to rest facing it
+        _input.PointerMove(Next, x, y);
+        Engine.Step(3);
+        Assert.True(Player.GetCurrentHoveredHandObject() is not null, $"nothing to take ahead at {Player.CurrentPipeSegment} facing {Player.CurrentDirection}, blocked {Crawlway.Game.Tools.Hud.GameHUD.Instance?.IsPointerOverBlockingInterface()} by {UiSystem.Of(Engine).Events.Hovered?.Name} in {UiSystem.Of(Engine).Events.Hovered?.Transform.Parent?.Owner.Name}");
+        long f = Next;
+        _input.PointerMove(f + 3, hx, hy);
+        _input.PointerPress(f + 4);
+        for (int i = 1; i <= 8; i++) _input.PointerMove(f + 4 + i, hx + (x - hx) * i / 8f, hy + (y - hy) * i / 8f);
+        _input.PointerRelease(f + 14);
+        Engine.Step(17);
+        _input.KeyTap(Next, Crawlway.Engine.Key.Tab);
+        Engine.Step(8);
+    }
+
     // The probe panel's buttons, centre of the row at canvas y 380.
     public const float ProbeIconX = 200, CloseIconX = 115, ButtonsY = 380;
     public const float MinusX = 960 - 330, PlusX = 960 - 165, PingX = 960 + 45, ScanX = 960 + 285;

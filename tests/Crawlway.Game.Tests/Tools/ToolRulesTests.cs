@@ -199,9 +199,10 @@ public class MapTutorialTests
 
 public class PowerAndLampTests
 {
+    /// <summary>Level0 from the custom-level screen: its own power, without the tutorial's unlimited supply.</summary>
     private static GameEngine Boot()
     {
-        GameEngine engine = TestGame.BootGame("Level0", seed: 3);
+        GameEngine engine = TestGame.BootGame("Level0", seed: 3, custom: new Crawlway.Game.Progress.CustomLevelSetupStruct { SelectedLevelString = "Level0" });
         engine.Step();
         return engine;
     }

@@ -50,7 +50,7 @@ public static class CreatureLookScene
     /// The source level under this scene's name: a record of its own (the source level's rules,
     /// leading nowhere), and copies of the player's saves, so a review never touches their progress.
     /// </summary>
-    private static bool BuildSourceLevel(Scene scene)
+    internal static bool BuildSourceLevel(Scene scene, Action<LevelInfoObject>? rules = null)
     {
         if (scene.Engine.GetService<LevelLibrary>() is not { } library) return false;
         scene.CreateObject("ReviewSaveSession").AddComponent<ReviewSaveSession>();
@@ -59,6 +59,7 @@ public static class CreatureLookScene
             LevelInfoObject record = source.ReviewCopy(scene.Name);
             // The director brings the one creature under review; the scheduler makes none of its own.
             record.HasMoth = record.HasSnake = record.HasDog = false;
+            rules?.Invoke(record);
             LevelManager.AddReviewLevel(record);
         }
         (LevelFile file, _) = library.Get(SourceLevel);

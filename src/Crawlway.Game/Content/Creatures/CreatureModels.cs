@@ -23,4 +23,28 @@ public static class CreatureModels
         CreatureVoices.AttachDog(dog);
         return root;
     });
+
+    /// <summary>The Snake is heard, not seen: its body is only the breath at the player's back and the flesh it bursts into.</summary>
+    public static readonly Template SnakeTemplate = new("Enemy_Snake", (scene, parent) =>
+    {
+        SceneObject root = scene.CreateObject("Enemy_Snake", parent);
+        Enemy_Snake snake = root.AddComponent<Enemy_Snake>();
+        CreatureVoices.AttachSnake(snake);
+        return root;
+    });
+
+    public static readonly Template PhantomTemplate = new("Enemy_Phantom", (scene, parent) =>
+    {
+        SceneObject root = scene.CreateObject("Enemy_Phantom", parent);
+        Enemy_Phantom phantom = root.AddComponent<Enemy_Phantom>();
+        HunterModels.BuildPhantom(scene, root);
+        // Every part fades in and out with each showing; it starts unseen.
+        foreach (MeshRenderer r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            r.Material.SetFloat(Enemy_Phantom.FadeProperty, 0f);
+            phantom.AllMeshes.Add(r);
+        }
+        CreatureVoices.AttachPhantom(phantom);
+        return root;
+    });
 }

@@ -35,6 +35,34 @@ public static class CreatureVoices
         dog.DogActiveRadSource = Loop(root, "DogActiveRad", CreatureSoundNames.DogRadio);
     }
 
+    /// <summary>Two breaths, one each side of the player's head, so the one playing pans hard to its ear.</summary>
+    public static void AttachSnake(Enemy_Snake snake)
+    {
+        SceneObject root = snake.Owner;
+        snake.BreathingLPlayer = SideLoop(root, "BreathingL", HunterSoundNames.SnakeBreath, -1f);
+        snake.BreathingRPlayer = SideLoop(root, "BreathingR", HunterSoundNames.SnakeBreath, 1f);
+        snake.ScreamLPlayer = OneShot(root, "ScreamL", HunterSoundNames.SnakeScream);
+        snake.ScreamRPlayer = OneShot(root, "ScreamR", HunterSoundNames.SnakeScream);
+        snake.StingerPlayer = OneShot(root, "Stinger", HunterSoundNames.SnakeSting, positional: false);
+        snake.RetreatFootstepPlayer = OneShot(root, "RetreatFootstep", HunterSoundNames.SnakeRetreat);
+        snake.AmbientAudioPlayer = OneShot(root, "Ambient", HunterSoundNames.SnakeAmbient);
+    }
+
+    private static AudioSource SideLoop(SceneObject parent, string name, string sound, float side)
+    {
+        AudioSource source = Loop(parent, name, sound);
+        source.Owner.Transform.LocalPosition = new Vec3(side * 0.4f, 0f, 0f);
+        return source;
+    }
+
+    /// <summary>The arrival is heard everywhere at once, flat; each showing comes from where it stands.</summary>
+    public static void AttachPhantom(Enemy_Phantom phantom)
+    {
+        SceneObject root = phantom.Owner;
+        phantom.ArrivePlayer = OneShot(root, "Arrive", HunterSoundNames.PhantomArrive, positional: false);
+        phantom.AppearPlayer = OneShot(root, "Appear", HunterSoundNames.PhantomAppear);
+    }
+
     /// <summary>The death screams play after the level has ended, so they ignore the game state; they are flat, in the player's head.</summary>
     public static void AttachScreams(JumpscarePanel panel)
     {

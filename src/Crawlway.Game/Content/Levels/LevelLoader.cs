@@ -39,7 +39,8 @@ public static class LevelLoader
         LevelTools.Build(scene, level, hud, player);
         LevelCreatures.Build(scene);
         LevelSoundscape.Build(scene, CellPositions(build));
-        LevelScripts.Build(scene, level);
+        DialogueManager.AddTo(scene);
+        LevelScripts.Build(build);
     }
 
     /// <summary>One segment per pipe cell under "Maze", then the managers that run the maze and the level.</summary>

@@ -22,6 +22,7 @@ public static class LevelLook
         PipeMaterials materials = PipeMaterials.For(scene);
         materials.TintWater(level.WaterColor);
         materials.Dress(PipeWallKind.Find(level.PipeMaterial) ?? PipeWallKind.Rust, level.PipeTint);
+        scene.CreateObject("WaterSurface").AddComponent<Presentation.WaterSurface>();
         if (level.Accent is { } accent && AccentCell(level, accent) is ({ } col, { } row))
         {
             SceneObject light = scene.CreateObject(AccentLightName);

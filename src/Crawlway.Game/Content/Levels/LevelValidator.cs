@@ -1,4 +1,5 @@
 using Crawlway.Game.Core;
+using Crawlway.Game.Tools.Hand;
 
 namespace Crawlway.Game.Content.Levels;
 
@@ -53,6 +54,7 @@ public static class LevelValidator
         CheckRefs(level, issues);
         CheckProbeGroups(level, issues);
         CheckFlyerTutorial(level, issues);
+        CheckScriptRefs(level, issues);
         CheckObjects(level, issues);
         CheckSetSections(level, issues);
         return issues;
@@ -236,6 +238,50 @@ public static class LevelValidator
             if (isCellRef && (v.Length != 1 || !level.TryFindTag(v[0], out _, out _)))
                 issues.Add(new(level.FileName, r.Line, 0, $"{r.Name} = {r.Value}: no cell carries the tag '{v}'"));
         }
+    }
+
+    /// <summary>
+    /// A level's script finds everything it needs, and a player it stops in front of a flyer can reach
+    /// that flyer with the hand (the grab is what releases him).
+    /// </summary>
+    private static void CheckScriptRefs(LevelFile level, List<LevelIssue> issues)
+    {
+        if (level.Script is not { } script) return;
+        foreach (string name in Flow.LevelScripts.RequiredRefs(script))
+        {
+            bool found = false;
+            foreach (LevelRef r in level.Refs) found |= r.Name == name;
+            if (!found) issues.Add(new(level.FileName, level.LevelLine, 0, $"script {script} needs a reference {name} in [refs]"));
+        }
+        foreach (LevelRef r in level.Refs)
+            if (r.Value.StartsWith("doc:", StringComparison.Ordinal) && DocumentCell(level, r.Value[4..]) is null)
+                issues.Add(new(level.FileName, r.Line, 0, $"{r.Name} = {r.Value}: no doc line places a document of that name"));
+        foreach (string freeze in Flow.LevelScripts.FreezeCellRefs(script))
+        {
+            LevelRef? cellRef = null, docRef = null;
+            foreach (LevelRef r in level.Refs)
+            {
+                if (r.Name == freeze.Split('>')[0]) cellRef = r;
+                if (r.Name == freeze.Split('>')[1]) docRef = r;
+            }
+            if (cellRef is not { } c || docRef is not { } d || !level.TryFindTag(c.Value[^1], out int col, out int row)) continue;
+            if (DocumentCell(level, d.Value.StartsWith("doc:", StringComparison.Ordinal) ? d.Value[4..] : d.Value) is not { } doc) continue;
+            if (Math.Abs(doc.Col - col) + Math.Abs(doc.Row - row) != 1)
+                issues.Add(new(level.FileName, c.Line, 0,
+                    $"the script stops the player in {c.Name} until {d.Name} is picked up, and the hand cannot reach it from there (it must hang in the next cell)"));
+        }
+    }
+
+    /// <summary>The cell of the document a <c>doc NAME @t</c> line places.</summary>
+    private static (int Col, int Row)? DocumentCell(LevelFile level, string name)
+    {
+        foreach (LevelObjectLine line in LevelObjectLine.AllOf(level))
+        {
+            if (line.Keyword != "doc" || line.Words.Count < 2 || line.Words[1] != name) continue;
+            foreach (char t in line.Tags())
+                if (level.TryFindTag(t, out int col, out int row)) return (col, row);
+        }
+        return null;
     }
 
     private static void CheckProbeGroups(LevelFile level, List<LevelIssue> issues)

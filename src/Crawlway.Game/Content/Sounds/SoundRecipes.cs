@@ -16,6 +16,7 @@ internal static class SoundRecipes
         DeviceRecipes.MapBeep, DeviceRecipes.MapClack, DeviceRecipes.HeatLampOn, DeviceRecipes.HeatLampOff,
         DeviceRecipes.UiTick, MusicRecipes.MenuDrone, MusicRecipes.DroneA, MusicRecipes.DroneB, MusicRecipes.DroneC,
         .. CreatureSoundRecipes.All,
+        .. HunterSoundRecipes.All,
     ];
 
     private static readonly Dictionary<string, SoundRecipe> ByName = Index();

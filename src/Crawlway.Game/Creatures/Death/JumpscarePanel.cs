@@ -96,7 +96,7 @@ public sealed class JumpscarePanel : Behaviour
         IReadOnlyList<Sprite> frames = DeathForms.FrameSprites(killer);
         // The killer's own model comes at the camera; the frames tear the picture over it.
         Content.Creatures.JumpscareStage.Begin(Owner.Scene, killer);
-        if (killer == EnemyTypeEnum.Dog) SceneFog.ForActiveScene().SetHeavyFog();
+        if (killer == EnemyTypeEnum.Dog) FogManager.Instance?.SetHeavyFog();
         if ((int)killer < Screams.Length) Screams[(int)killer]?.PlayAudioEventAtLocation(Transform.Position);
         if (FrameImage is not null)
         {

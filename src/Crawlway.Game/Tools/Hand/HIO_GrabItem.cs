@@ -32,7 +32,7 @@ public class HIO_GrabItem : HandInteractableObject, IPickupDocument, IGrabbedIte
         Transform.LocalPosition = HeldPosition;
         slot.SetAttachedItem(this);
         InventoryItemAttachedTo = slot;
-        // The level script hears of the grab once level scripts exist.
+        Flow.LevelLogic_Base.Instance?.OnItemGrabbed(this);
         return true;
     }
 

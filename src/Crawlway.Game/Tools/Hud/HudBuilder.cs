@@ -36,7 +36,8 @@ public static class HudBuilder
         TextLabel contextual = Label(r, "ContextualMessageText", Anchors.Bottom, new Vec2(0, 330), new Vec2(1400, 60), HudStyle.BodyText, TextAlign.Center);
         TextLabel mouseLabel = Label(r, "MouseContextualMessageText", Anchors.BottomLeft, Vec2.Zero, new Vec2(700, 50), HudStyle.SmallText, TextAlign.Bottom);
         mouseLabel.Rect.Pivot = new Vec2(0.5f, 0f);
-        Label(r, "SubtitleText", Anchors.Bottom, new Vec2(0, 420), new Vec2(1500, 130), HudStyle.BodyText, TextAlign.Bottom);
+        TextLabel subtitles = Label(r, "SubtitleText", Anchors.Bottom, new Vec2(0, 420), new Vec2(1500, 130), HudStyle.BodyText, TextAlign.Bottom);
+        subtitles.Owner.AddComponent<Presentation.SubtitleText>(t => t.TextObject = subtitles);
         WarningText warning = BuildWarningText(r);
         BuildLiveTimer(r);
 

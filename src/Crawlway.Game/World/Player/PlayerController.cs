@@ -178,6 +178,9 @@ public sealed partial class PlayerController : Behaviour
         return Item_Map.Instance is { IsItemActive: true } ? 2f : 1f;
     }
 
+    /// <summary>A level script's fixed budget (the tutorial has unlimited power).</summary>
+    public void LevelLogicSetPowerRemaining(float power) => PowerRemaining = power;
+
     public void SpendPower(float amount) => PowerRemaining = MathF.Max(0f, PowerRemaining - amount);
 
     // ---- heat lamp ----

@@ -1,0 +1,146 @@
+using Crawlway.Engine;
+using Crawlway.Game.Menus.Widgets;
+using Crawlway.Game.Tools.Hud;
+
+namespace Crawlway.Game.Menus.Pages;
+
+/// <summary>Lays out the options' statistics and records tabs, and the more-statistics page they open.</summary>
+public static class StatsPages
+{
+    public static void Build(SceneObject stats, SceneObject achievements, SceneObject moreStats, WidgetSwitcher menuSwitcher, SceneObject optionsPage)
+    {
+        MoreStatsScreen more = BuildMoreStats(moreStats, menuSwitcher, optionsPage);
+        BuildOverview(stats, menuSwitcher, moreStats, more);
+        BuildAchievements(achievements);
+    }
+
+    private static void BuildOverview(SceneObject page, WidgetSwitcher menuSwitcher, SceneObject moreStatsPage, MoreStatsScreen more)
+    {
+        Transform p = page.Transform;
+        TextLabel name = MenuKit.Label(p, "LevelNameText", Anchors.TopLeft, new Vec2(240, -330), new Vec2(460, 50), HudStyle.BodyText, TextAlign.Center,
+            pivot: Anchors.TopLeft);
+        SceneObject frame = Ui.Rect(p, "LevelFrame", Anchors.TopLeft, new Vec2(240, -390), new Vec2(460, 330), Anchors.TopLeft);
+        frame.AddComponent<Image>(i => { i.Sprite = MenuPictures.Sheet; i.RaycastTarget = false; });
+        Image image = Ui.Fill(frame.Transform, "LevelImage", 22, 22, 22, 22).AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
+
+        RadioButtonGroup mode = MenuKit.RadioRow(p, "ModeRadioGroup", Anchors.TopLeft, new Vec2(800, -330), new Vec2(480, 56), new[] { "Story", "Custom" },
+            pivot: Anchors.TopLeft);
+        RadioButtonGroup diff = MenuKit.RadioRow(p, "StoryDiffRadioGroup", Anchors.TopLeft, new Vec2(1300, -330), new Vec2(480, 56),
+            new[] { "Normal", "Assisted", "Hard" }, pivot: Anchors.TopLeft);
+
+        SceneObject storyBox = Ui.Rect(p, "StoryStatsBox", Anchors.TopLeft, new Vec2(800, -420), new Vec2(980, 300), Anchors.TopLeft);
+        TextLabel Line(Transform box, string n, int row, string caption)
+        {
+            float x = caption.Length == 0 ? 0 : 250;
+            if (caption.Length > 0)
+                MenuKit.Label(box, n + "Caption", Anchors.TopLeft, new Vec2(0, -row * 70), new Vec2(240, 50), HudStyle.SmallText, TextAlign.Left, caption,
+                    HudStyle.DimWhite, Anchors.TopLeft);
+            return MenuKit.Label(box, n, Anchors.TopLeft, new Vec2(x, -row * 70), new Vec2(980 - x, 50), HudStyle.SmallText, TextAlign.Left, pivot: Anchors.TopLeft);
+        }
+        TextLabel time = Line(storyBox.Transform, "Story_TimeTakenText", 0, "TIME");
+        TextLabel distance = Line(storyBox.Transform, "Story_DistanceCrawledText", 1, "CRAWLED");
+        TextLabel attempts = Line(storyBox.Transform, "Story_TotalAttemptsText", 2, "");
+        TextLabel completions = Line(storyBox.Transform, "Story_SuccessfulAttemptsText", 3, "");
+
+        SceneObject customBox = Ui.Rect(p, "CustomModeStatsBox", Anchors.TopLeft, new Vec2(800, -420), new Vec2(980, 300), Anchors.TopLeft);
+        TextLabel highest = Line(customBox.Transform, "Custom_HighestDiffCompletionText", 0, "CLEARED");
+        TextLabel customAttempts = Line(customBox.Transform, "Custom_HighestDiffTotalAttemptsText", 1, "");
+        TextLabel customCompletions = Line(customBox.Transform, "Custom_HighestDiffTotalCompletionsText", 2, "");
+        MenuKit.Label(customBox.Transform, "Legend", Anchors.TopLeft, new Vec2(0, -3 * 70), new Vec2(980, 40), 24f, TextAlign.Left,
+            "Highest difficulty cleared, by creature: Rerovaz / Auger / Crail. Times and distances: average / best.", HudStyle.DimWhite, Anchors.TopLeft);
+
+        StatsOverviewScreen screen = page.AddComponent<StatsOverviewScreen>(s =>
+        {
+            s.MainScreenSwitcher = menuSwitcher;
+            s.MoreStatsPage = moreStatsPage;
+            s.MoreStats = more;
+            s.LevelNameText = name;
+            s.LevelImage = image;
+            s.ModeRadioGroup = mode;
+            s.StoryDiffRadioGroup = diff;
+            s.StoryModeButton = mode.Transform.GetChild(0).Owner.GetComponent<RadioButton>();
+            s.CustomModeButton = mode.Transform.GetChild(1).Owner.GetComponent<RadioButton>();
+            s.StoryDiff_Normal_Button = diff.Transform.GetChild(0).Owner.GetComponent<RadioButton>();
+            s.StoryDiff_Assisted_Button = diff.Transform.GetChild(1).Owner.GetComponent<RadioButton>();
+            s.StoryDiff_Hard_Button = diff.Transform.GetChild(2).Owner.GetComponent<RadioButton>();
+            s.StoryStatsBox = storyBox;
+            s.CustomModeStatsBox = customBox;
+            s.Story_TimeTakenText = time;
+            s.Story_DistanceCrawledText = distance;
+            s.Story_TotalAttemptsText = attempts;
+            s.Story_SuccessfulAttemptsText = completions;
+            s.Custom_HighestDiffCompletionText = highest;
+            s.Custom_HighestDiffTotalAttemptsText = customAttempts;
+            s.Custom_HighestDiffTotalCompletionsText = customCompletions;
+        });
+        MenuKit.BoxButton(p, "LeftButton", Anchors.TopLeft, new Vec2(140, -480), new Vec2(80, 140), "<", screen.OnLeftPressed, HudStyle.HeadingText, Anchors.TopLeft);
+        MenuKit.BoxButton(p, "RightButton", Anchors.TopLeft, new Vec2(720, -480), new Vec2(80, 140), ">", screen.OnRightPressed, HudStyle.HeadingText, Anchors.TopLeft);
+        screen.MoreStatsButton = MenuKit.BoxButton(p, "MoreStatsButton", Anchors.TopLeft, new Vec2(240, -750), new Vec2(460, 76), "FULL RECORD",
+            screen.OnMoreStatsPressed, HudStyle.SmallText, Anchors.TopLeft).Owner;
+    }
+
+    private static MoreStatsScreen BuildMoreStats(SceneObject page, WidgetSwitcher menuSwitcher, SceneObject optionsPage)
+    {
+        Transform p = page.Transform;
+        MenuKit.Heading(p, "FULL RECORD");
+        TextLabel title = MenuKit.Label(p, "TitleText", Anchors.TopLeft, new Vec2(140, -215), new Vec2(1640, 50), HudStyle.BodyText, TextAlign.Left,
+            pivot: Anchors.TopLeft);
+        SceneObject customBox = Ui.Fill(p, "Other_CustomHighestDiffAttemptsBox");
+        var screen = page.AddComponent<MoreStatsScreen>(s =>
+        {
+            s.TitleText = title;
+            s.ScreenSwitcher = menuSwitcher;
+            s.CurrentOptionsScreen = optionsPage;
+            s.Other_CustomHighestDiffAttemptsBox = customBox;
+        });
+        // Times and the crawl on the left, creatures and attempts on the right; the custom lines last.
+        for (int i = 0; i < MoreStatsScreen.LineCount; i++)
+        {
+            int column = i < 12 ? 0 : 1, row = i < 12 ? i : i - 12;
+            Transform parent = i >= 21 ? customBox.Transform : p;
+            screen.Lines.Add(MenuKit.Label(parent, "Line" + i, Anchors.TopLeft, new Vec2(140 + column * 860, -300 - row * 50), new Vec2(840, 44),
+                HudStyle.SmallText, TextAlign.Left, "", row % 2 == 0 ? HudStyle.OffWhite : HudStyle.DimWhite, Anchors.TopLeft));
+        }
+        MenuKit.BoxButton(p, "BackButton", Anchors.BottomLeft, new Vec2(140, 70), new Vec2(300, 84), "BACK", screen.OnBackPressed, pivot: Anchors.BottomLeft);
+        return screen;
+    }
+
+    private static void BuildAchievements(SceneObject page)
+    {
+        Transform p = page.Transform;
+        var screen = page.AddComponent<AchievementsScreen>();
+        for (int i = 0; i < 12; i++)
+        {
+            int col = i % 4, row = i / 4;
+            SceneObject tile = Ui.Rect(p, "AchievementTile" + i, Anchors.TopLeft, new Vec2(140 + col * 415, -320 - row * 182), new Vec2(400, 170), Anchors.TopLeft);
+            Image back = tile.AddComponent<Image>(im => { im.Sprite = HudStyle.White; im.Color = HudStyle.Grey; im.RaycastTarget = false; });
+            Transform t = tile.Transform;
+            MenuKit.Block(t, "Inset", Anchors.Center, Vec2.Zero, new Vec2(392, 162), new Color(0.02f, 0.025f, 0.025f, 0.9f));
+            Image picture = Ui.Rect(t, "AchievementImage", Anchors.Left, new Vec2(10, 0), new Vec2(100, 100), Anchors.Left)
+                .AddComponent<Image>(im => im.RaycastTarget = false);
+            Image lockImage = Ui.Rect(t, "LockImage", Anchors.Left, new Vec2(76, -34), new Vec2(40, 40), Anchors.Left)
+                .AddComponent<Image>(im => { im.Sprite = MenuPictures.Lock; im.RaycastTarget = false; });
+            TextLabel title = MenuKit.Label(t, "TitleText", Anchors.TopLeft, new Vec2(120, -8), new Vec2(272, 58), 24f, TextAlign.TopLeft, pivot: Anchors.TopLeft);
+            title.Bold = true;
+            TextLabel description = MenuKit.Label(t, "DescriptionText", Anchors.TopLeft, new Vec2(120, -70), new Vec2(272, 66), 20f, TextAlign.TopLeft,
+                color: HudStyle.DimWhite, pivot: Anchors.TopLeft);
+            TextLabel bonus = MenuKit.Label(t, "BonusText", Anchors.BottomLeft, new Vec2(120, 6), new Vec2(272, 26), 20f, TextAlign.Left, color: HudStyle.Red,
+                pivot: Anchors.BottomLeft);
+            screen.AllAchievementTiles.Add(tile.AddComponent<AchievementTile>(a =>
+            {
+                a.TitleText = title;
+                a.DescriptionText = description;
+                a.BonusText = bonus;
+                a.AchievementImage = picture;
+                a.LockImage = lockImage;
+                a.BackgroundImage = back;
+            }));
+        }
+        screen.PreviousPageButton = MenuKit.BoxButton(p, "PreviousPageButton", Anchors.BottomRight, new Vec2(-520, 76), new Vec2(120, 76), "<",
+            screen.OnPreviousPagePressed, HudStyle.BodyText, Anchors.BottomRight).Owner;
+        screen.CurrentPageText = MenuKit.Label(p, "CurrentPageText", Anchors.BottomRight, new Vec2(-240, 90), new Vec2(260, 50), HudStyle.SmallText, TextAlign.Center,
+            pivot: Anchors.BottomRight);
+        screen.NextPageButton = MenuKit.BoxButton(p, "NextPageButton", Anchors.BottomRight, new Vec2(-100, 76), new Vec2(120, 76), ">",
+            screen.OnNextPagePressed, HudStyle.BodyText, Anchors.BottomRight).Owner;
+    }
+}
