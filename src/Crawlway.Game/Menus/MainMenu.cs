@@ -107,6 +107,7 @@ public sealed class MainMenu : Behaviour
             case OptionsPage: CurrentOptionsScreen?.OnBackPressed(); return true;
             case CreditsPage: CurrentCreditsScreen?.OnBackPressed(); return true;
             case MoreStatsPage: ShowPage(OptionsPage); return true;
+            case CollectionPage: Pages.CollectionScreen.Instance?.OnBackPressed(); return true;
             default:
                 if (PageBack.TryGetValue(CurrentPage, out Action? back)) back();
                 else ShowPage(MainPage);

@@ -53,6 +53,16 @@ public sealed class MainMenuBackground : Behaviour
         ResetMaterialSequence();
         foreach (MeshRenderer r in BackgroundFlyerMeshRenderers) AssignRandomMaterialToRenderer(r);
         ResetMaterialSequence();
+        // The sheets start as a little pile already on the table, so no blank sheet is ever in view.
+        for (int i = 0; i < ImageList.Count; i++)
+        {
+            MeshRenderer frame = ImageList[i];
+            AssignRandomMaterialToRenderer(frame);
+            GameRandom r = Engine.CosmeticRandom;
+            frame.Transform.LocalPosition = new Vec3(r.Range(-0.04f, 0.04f), r.Range(-0.04f, 0.04f), -i * 0.002f);
+            frame.Transform.LocalEulerAngles = new Vec3(0f, 0f, r.Range(-8f, 8f));
+        }
+        CurrentImageIndex = ImageList.Count - 1;
     }
 
     public void ResetMaterialSequence()

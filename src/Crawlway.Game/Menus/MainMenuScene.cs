@@ -49,7 +49,7 @@ public static class MainMenuScene
         OptionsScreen options = OptionsPageBuilder.Build(optionsPage, switcher, moreStatsPage);
         CreditsScreen credits = BuildCredits(creditsPage, switcher, slideshow);
         CustomLevelPageBuilder.Build(customPage, switcher);
-        PageStubs.Build(collectionPage, switcher);
+        CollectionScreen collection = CollectionPageBuilder.Build(collectionPage, switcher, slideshow);
 
         MainMenu main = canvas.AddComponent<MainMenu>(m =>
         {

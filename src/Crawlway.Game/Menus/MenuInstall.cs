@@ -11,5 +11,6 @@ public static class MenuInstall
         engine.Scenes.Register(IntroScene.SceneName, IntroScene.Build);
         engine.Scenes.Register(MenuScenes.VolumeCalibration, AudioCalibrationScreen.Build);
         engine.Scenes.Register(MenuScenes.MainMenu, MainMenuScene.Build);
+        engine.Scenes.Register(MenuScenes.CreditsSong, CreditsSongScreen.Build);
     }
 }

@@ -12,6 +12,10 @@ public static class MenuPictures
 {
     public static readonly Sprite Sheet = new("menus/sheet", 172, 124, 12);
     public static readonly Sprite Lock = new("menus/lock", 64, 64);
+    public static readonly Sprite Tape = new("menus/tape", 260, 160);
+
+    /// <summary>Frames of tape static, cycled by the credits song.</summary>
+    public static readonly Sprite[] StaticFrames = { new("menus/static0", 320, 180), new("menus/static1", 320, 180), new("menus/static2", 320, 180), new("menus/static3", 320, 180) };
 
     /// <summary>Notices every crew member is handed before the first descent.</summary>
     public static readonly string[] SurfaceFlyers = { "doc_menu_surface_0", "doc_menu_surface_1", "doc_menu_surface_2", "doc_menu_surface_3" };
@@ -42,6 +46,26 @@ public static class MenuPictures
             PaperBase(c, Hash(name), width, height);
             return true;
         }
+        if (name == Tape.Name)
+        {
+            PaintTape(c, width, height);
+            return true;
+        }
+        if (name.StartsWith("menus/static", StringComparison.Ordinal))
+        {
+            uint seed = Hash(name);
+            for (int y = 0; y < height; y++)
+            {
+                // Rolling bands, as a worn tape tracks badly.
+                float band = 0.6f + 0.4f * MathF.Sin(y * 0.09f + seed % 7);
+                for (int x = 0; x < width; x++)
+                {
+                    float n = PixelCanvas.Hash(x, y, seed) * band;
+                    c.Blend(x, y, new Color(n, n, n * 0.97f, 1f));
+                }
+            }
+            return true;
+        }
         if (name == Lock.Name)
         {
             float k = width / 64f;
@@ -68,6 +92,22 @@ public static class MenuPictures
             return true;
         }
         return false;
+    }
+
+    /// <summary>A black cassette with a paper label: "LINE 4 / LAST".</summary>
+    private static void PaintTape(PixelCanvas c, int w, int h)
+    {
+        var shell = Color.FromBytes(22, 22, 24);
+        c.Rect(0, 0, w, h, shell);
+        c.Rect(w / 10, h / 8, w * 8 / 10, h * 5 / 10, Paper);
+        c.Rect(w / 10, h / 8, w * 8 / 10, h / 14, Red);
+        c.Text("LINE 4 / LAST", w / 2f, h * 0.3f, Math.Max(1, w / 110), Ink);
+        c.Disc(w * 0.32f, h * 0.5f, h * 0.13f, shell);
+        c.Disc(w * 0.68f, h * 0.5f, h * 0.13f, shell);
+        c.Ring(w * 0.32f, h * 0.5f, h * 0.1f, 2, Paper);
+        c.Ring(w * 0.68f, h * 0.5f, h * 0.1f, 2, Paper);
+        c.Rect(w / 4, h * 3 / 4, w / 2, h / 6, Color.FromBytes(40, 40, 42));
+        c.Grain(Hash("menus/tape"), 0.2f);
     }
 
     private static void PaperBase(PixelCanvas c, uint seed, int w, int h)

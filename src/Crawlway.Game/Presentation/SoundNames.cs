@@ -61,6 +61,7 @@ public static class SoundNames
     // Interface and menus.
     public const string UiTick = "UiTick";
     public const string MenuDrone = "MenuDrone";
+    public const string CreditsSong = "CreditsSong";
 
     // Level music: the drone a level file names on its music line.
     public const string MusicDroneA = "mus_drone_a";

@@ -51,7 +51,8 @@ public class PipeSegment : Behaviour
     protected virtual void StartUp()
     {
         if (ReleaseForceBlockage && !HasBlockage()) AddBlockage();
-        // Props get their start-up call here once decoration exists.
+        if (PropRoot is null) return;
+        foreach (Props.Prop_Base prop in PropRoot.GetComponentsInChildren<Props.Prop_Base>(includeInactive: true)) prop.DoOnStartSetup(this);
     }
 
     /// <summary>Intersections keep random debris off their neighbours so the player can always turn.</summary>

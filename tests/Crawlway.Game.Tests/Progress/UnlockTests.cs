@@ -90,10 +90,9 @@ public class UnlockTests
         Assert.True(SaveDataManager.AreVeteranOptionsUnlocked());
         (List<string> pages, string end) = ReadUnlockScene(engine);
         Assert.Equal(new[] { "STORYCOMPLETE:2:", "CUSTOMLEVEL:0:Custom Pipe", "CREDITSSONG:3:" }, pages);
-        // The credits song comes with the menus; until its scene exists the way on is the menu.
-        Assert.Equal("MainMenu", end);
+        // The crew's recording plays next; from there, to C-4 again.
+        Assert.Equal("CreditsSong", end);
 
-        // From the menu, to C-4 again.
         engine.Step(3);
         engine.Scenes.Load("LevelC4");
         engine.Step(3);

@@ -29,6 +29,7 @@ public static class LevelLoader
         var build = new LevelBuild(scene, level);
         BuildMaze(build, root.Transform);
         PlaceObjects(build);
+        World.Props.LevelProps.Build(build);
         if (build.Exit is not { } exit)
         {
             scene.Engine.Log.Error($"Level '{level.LevelName}' has no exit; it cannot start");

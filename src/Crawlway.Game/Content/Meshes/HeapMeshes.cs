@@ -120,7 +120,7 @@ public static class HeapMeshes
     }
 
     /// <summary>A skewed box with flat faces: a stone, a plate, a rod or a sheet, depending on its size.</summary>
-    private static void Chunk(MeshWriter w, Hash rng, Vec3 centre, Vec3 half, Color colour, float jitter)
+    internal static void Chunk(MeshWriter w, Hash rng, Vec3 centre, Vec3 half, Color colour, float jitter)
     {
         Quat turn = Quat.Euler(new Vec3(rng.Next() * 360f, rng.Next() * 360f, rng.Next() * 360f));
         Span<Vec3> corners = stackalloc Vec3[8];
@@ -152,7 +152,7 @@ public static class HeapMeshes
     }
 
     /// <summary>A soft lump with normals from its middle, so it reads as wet and round.</summary>
-    private static void Blob(MeshWriter w, Hash rng, Vec3 centre, float radius, Color colour)
+    internal static void Blob(MeshWriter w, Hash rng, Vec3 centre, float radius, Color colour)
     {
         const int rings = 5, segments = 8;
         float squash = 0.55f + rng.Next() * 0.2f;
@@ -204,7 +204,7 @@ public static class HeapMeshes
     }
 
     /// <summary>A small hash-driven stream, so the shapes do not depend on any game draw.</summary>
-    private sealed class Hash(uint seed)
+    internal sealed class Hash(uint seed)
     {
         private uint _state = seed == 0 ? 0x9E3779B9u : seed;
 

@@ -1,0 +1,83 @@
+using Crawlway.Engine;
+using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Content.Meshes;
+using Crawlway.Game.Presentation;
+
+namespace Crawlway.Game.World.Props;
+
+/// <summary>
+/// The level's prop step: dresses the straight cells with hanging junk, garbage in the water and
+/// drips, by the level's <see cref="PropDensities"/>. Which cells, which meshes and where they sit are
+/// looks: every draw comes from a decoration stream of the level's own, seeded from the run's seed and
+/// the level's, so neither the game's draws nor the shared cosmetic stream ever move.
+/// Corners, intersections, the exit and cells that start blocked stay bare: a prop there would stand
+/// in a wall or inside the heap.
+/// </summary>
+public static class LevelProps
+{
+    private const ulong DecorationSalt = 0xDEC0_2A7E_0000_0000UL;
+
+    public static void Build(LevelBuild build)
+    {
+        PropDensities d = PropDensities.Of(build.File);
+        if (d == PropDensities.None) return;
+        LevelFile level = build.File;
+        var looks = new GameRandom(build.Scene.Engine.Options.Seed * 0x9E3779B97F4A7C15UL ^ (uint)level.Seed ^ DecorationSalt);
+        for (int row = 0; row < level.Height; row++)
+            for (int col = 0; col < level.Width; col++)
+            {
+                if (build.CellAt(col, row) is not { } seg || !Dressable(seg)) continue;
+                PipeOpenings o = LevelLoader.Openings(level, col, row);
+                bool alongX = (o & (PipeOpenings.East | PipeOpenings.West)) != 0;
+                // Three draws per cell whatever they decide, so one chance changed leaves the rest in place.
+                bool hanging = looks.Value01() < d.Hanging, garbage = looks.Value01() < d.Garbage, drips = looks.Value01() < d.Drips;
+                if (!hanging && !garbage && !drips) continue;
+                Transform along = Axis(seg, alongX);
+                if (hanging) Place<Prop_Hanging>(seg, along, looks, "Hanging", PropMeshes.HangingMesh(looks.Range(0, PropMeshes.HangingVariants)));
+                if (garbage) Place<Prop_GarbageBlob>(seg, along, looks, "Garbage", PropMeshes.GarbageMesh(looks.Range(0, PropMeshes.GarbageVariants)));
+                if (drips) Drips(seg, along, looks, level.WaterLevel);
+            }
+    }
+
+    private static bool Dressable(PipeSegment seg) =>
+        seg is not Pipe_Exit && !seg.IsCorner && !seg.IsIntersection && !seg.ReleaseForceBlockage && seg.PropRoot is not null;
+
+    /// <summary>A child of the prop root turned so its z runs along the pipe, as the props' placement expects.</summary>
+    private static Transform Axis(PipeSegment seg, bool alongX)
+    {
+        SceneObject axis = seg.Owner.Scene.CreateObject("Decoration", seg.PropRoot!.Transform);
+        axis.Transform.LocalEulerAngles = new Vec3(0f, alongX ? 90f : 0f, 0f);
+        return axis.Transform;
+    }
+
+    private static T Place<T>(PipeSegment seg, Transform parent, GameRandom looks, string name, MeshData mesh) where T : Prop_Base, new()
+    {
+        SceneObject obj = seg.Owner.Scene.CreateObject(name, parent);
+        Visual(obj, seg, mesh, PropMeshes.Grime);
+        T prop = obj.AddComponent<T>(p => p.Looks = looks);
+        prop.DoPostPlacementSetup(seg);
+        return prop;
+    }
+
+    private static void Drips(PipeSegment seg, Transform parent, GameRandom looks, float waterLevel)
+    {
+        Prop_WaterDrops drips = Place<Prop_WaterDrops>(seg, parent, looks, "Drips", PropMeshes.Drip);
+        SceneObject drop = seg.Owner.Scene.CreateObject("Drop", drips.Transform);
+        Visual(drop, seg, PropMeshes.Drop, PropMeshes.Water);
+        AudioSource source = SoundSources.Create(drips.Owner, "DripAudio", SoundNames.DripPlink, volume: 0.55f);
+        source.MaxDistance = drips.HearingDistance;
+        source.MinDistance = 1.5f;
+        drips.Drop = drop.Transform;
+        drips.WaterHeight = waterLevel;
+        drips.DripSource = source;
+        drips.DripClips.AddRange(SoundBank.Clips(SoundNames.DripPlink));
+    }
+
+    private static void Visual(SceneObject obj, PipeSegment seg, MeshData mesh, Material material) =>
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+            r.VisibilityGroup = seg;
+        });
+}
