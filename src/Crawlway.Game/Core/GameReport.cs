@@ -19,6 +19,7 @@ public static class GameReport
         Creatures.FogReport.Write(json);
         World.Sectors.SectorReport.Write(json);
         World.Blockages.BlockageReport.Write(json);
+        World.Unstable.PipeGroupReport.Write(json);
         Tools.Hand.HandReport.Write(json, engine);
         World.Player.PlayerReport.Write(json);
         Presentation.DialogueReport.Write(json);

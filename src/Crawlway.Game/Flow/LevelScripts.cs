@@ -1,12 +1,14 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Tools.Hand;
+using Crawlway.Game.World.Unstable;
 
 namespace Crawlway.Game.Flow;
 
 /// <summary>
 /// The last step of a level's assembly: the script its file's <c>script</c> line names (the base
-/// script when it names none), handed the references it reads. Each script lists the references it
+/// script when it names none), handed the references it reads. A level whose unstable groups have
+/// alternative sets and whose script is not one of its own runs the script that switches them together. Each script lists the references it
 /// cannot do without, and the validator holds every level to them.
 /// </summary>
 public static class LevelScripts
@@ -15,6 +17,7 @@ public static class LevelScripts
     public static readonly string[] Names =
     {
         nameof(LevelLogic_Base), nameof(LevelLogic_0), nameof(LevelLogic_1), nameof(LevelLogic_2), nameof(LevelLogic_4),
+        nameof(LevelLogic_SwitchPipeGroups),
     };
 
     public static LevelLogic_Base Build(LevelBuild build)
@@ -64,8 +67,22 @@ public static class LevelScripts
                 s.PuzzleUnlockLevel = r.Level(nameof(s.PuzzleUnlockLevel));
                 s.C3UnlockLevel = r.Level(nameof(s.C3UnlockLevel));
             }),
+            _ when MultiSetGroups(build.Scene) is { Count: > 0 } groups => obj.AddComponent<LevelLogic_SwitchPipeGroups>(s =>
+            {
+                Configure(s, name, r);
+                s.SwitchPipeGroups.AddRange(groups);
+            }),
             _ => obj.AddComponent<LevelLogic_Base>(s => Configure(s, name, r)),
         };
+    }
+
+    /// <summary>The groups flipped together by the level script, in file order.</summary>
+    private static List<UnstablePipeGroup> MultiSetGroups(Scene scene)
+    {
+        var multi = new List<UnstablePipeGroup>();
+        foreach (UnstablePipeGroup g in scene.FindAll<UnstablePipeGroup>(includeInactive: true))
+            if (g.UseMultigroup) multi.Add(g);
+        return multi;
     }
 
     /// <summary>The references a script cannot do without; none for the base script or a name no script has (the validator names that).</summary>

@@ -14,6 +14,11 @@ public static class SoundNames
     public const string HatchOpen = "HatchOpen";
     public const string HatchClose = "HatchClose";
 
+    // Switching pipe
+    public const string PipeSetOpen = "PipeSetOpen";
+    public const string PipeSetClose = "PipeSetClose";
+    public const string PipeSetHum = "PipeSetHum";
+
     // Ambient beds (looping emitters).
     public const string AmbienceFarWater = "AmbienceFarWater";
     public const string AmbienceGroans = "AmbienceGroans";

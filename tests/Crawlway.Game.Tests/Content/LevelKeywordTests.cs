@@ -43,10 +43,10 @@ public class LevelKeywordTests
     }
 
     [Fact]
-    public void ASetSectionThatNothingReads_IsAFaultAtItsHeader()
+    public void ASetSection_GoesToItsReader_WhichNamesItsFaultsAtTheirLines()
     {
-        List<LevelIssue> issues = LevelValidation.Check("Tiny.lvl", Head + "[set G1]\nx\n|\nE\n", null);
-        Assert.StartsWith("Tiny.lvl:8: [set G1]", Assert.Single(issues).ToString());
+        List<LevelIssue> issues = LevelValidation.Check("Tiny.lvl", Head + "[set G1]\nsimple flip 4\n.\n.\n.\n", null);
+        Assert.StartsWith("Tiny.lvl:8: [set G1] holds no pipe", Assert.Single(issues).ToString());
     }
 
     [Fact]

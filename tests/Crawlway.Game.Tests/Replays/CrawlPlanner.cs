@@ -53,7 +53,7 @@ internal static class CrawlPlanner
             Visit(here, Crawl(ahead, dir, true, cleared), dir, Key.W);
             EDirection back = GameUtilities.GetOppositeDirection(dir);
             Visit(here, Crawl(here.Segment.GetNextPipeByDirection(back), back, false, cleared), dir, Key.S);
-            if (ahead is not null && ahead.AllowedToPeek() && !ahead.AllowedToSitIn)
+            if (ahead is not null && !ahead.IsInUnstableGroup && ahead.AllowedToPeek() && !ahead.AllowedToSitIn)
             {
                 EDirection left = GameUtilities.GetLeftForDirection(dir), right = GameUtilities.GetRightForDirection(dir);
                 Visit(here, Crawl(ahead.GetNextPipeByDirection(left), left, true, cleared), left, Key.A, Key.W);
@@ -100,11 +100,12 @@ internal static class CrawlPlanner
     /// <summary>Where one crawl in <paramref name="move"/> lands: the next segment, or the one beyond it when the next is a corner or intersection the rig passes through.</summary>
     private static PipeSegment? Crawl(PipeSegment? next, EDirection move, bool strike, IReadOnlySet<PipeSegment>? cleared)
     {
-        if (next is null || !Passable(next, strike, cleared)) return null;
+        // Switching pipe may be gone by the time the rig gets there: routes keep to the permanent maze.
+        if (next is null || next.IsInUnstableGroup || !Passable(next, strike, cleared)) return null;
         if (next.AllowedToSitIn) return next;
         if (!next.AllowedToEnter()) return null;
         PipeSegment? beyond = next.GetNextPipeByDirection(move);
-        return beyond is not null && Passable(beyond, strike, cleared) ? beyond : null;
+        return beyond is not null && !beyond.IsInUnstableGroup && Passable(beyond, strike, cleared) ? beyond : null;
     }
 
     /// <summary>Open, known to be cleared, or holding debris the hand can clear from here.</summary>

@@ -93,7 +93,11 @@ public static class LevelLoader
         return positions;
     }
 
-    private static PipeSegment BuildCell(Scene scene, Transform parent, LevelFile level, int col, int row, CellKind kind)
+    private static PipeSegment BuildCell(Scene scene, Transform parent, LevelFile level, int col, int row, CellKind kind) =>
+        BuildCell(scene, parent, level, col, row, kind, Openings(level, col, row));
+
+    /// <summary>One maze cell with its look for the given openings (switchable pipe builds its cells through this too).</summary>
+    public static PipeSegment BuildCell(Scene scene, Transform parent, LevelFile level, int col, int row, CellKind kind, PipeOpenings openings)
     {
         (int x, int z) = level.CellCoords(col, row);
         SceneObject cell = scene.CreateObject($"Pipe_{x}_{z}", parent);
@@ -103,7 +107,7 @@ public static class LevelLoader
         SceneObject decalRoot = scene.CreateObject("DecalRoot", cell.Transform);
 
         int variant = (int)(Hash((uint)level.Seed, (uint)col, (uint)row) & 0x7fffffff);
-        PipeVisuals.Attach(scene, meshRoot.Transform, Openings(level, col, row), kind == CellKind.Exit, variant);
+        PipeVisuals.Attach(scene, meshRoot.Transform, openings, kind == CellKind.Exit, variant);
 
         PipeSegment seg;
         if (kind == CellKind.Exit)
@@ -125,6 +129,17 @@ public static class LevelLoader
         foreach (MeshRenderer r in cell.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             r.VisibilityGroup = seg;
         return seg;
+    }
+
+    /// <summary>Gives a built (non-exit) cell the look of other openings: a permanent cell that switchable pipe joins is open towards it.</summary>
+    public static void RebuildLook(Scene scene, PipeSegment seg, LevelFile level, int col, int row, PipeOpenings openings)
+    {
+        if (seg.MeshRoot is not { } meshRoot || seg is Pipe_Exit) return;
+        for (int i = meshRoot.Transform.ChildCount - 1; i >= 0; i--) scene.DestroyImmediate(meshRoot.Transform.GetChild(i).Owner);
+        int variant = (int)(Hash((uint)level.Seed, (uint)col, (uint)row) & 0x7fffffff);
+        PipeVisuals.Attach(scene, meshRoot.Transform, openings, false, variant);
+        foreach (MeshRenderer r in meshRoot.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            r.VisibilityGroup = seg;
     }
 
     /// <summary>The hatch's visual root made by the pipe visuals (or an empty one), with its animator and door motion.</summary>

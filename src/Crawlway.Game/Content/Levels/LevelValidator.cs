@@ -103,25 +103,32 @@ public static class LevelValidator
                 if (!kind.IsPipe()) continue;
                 bool n = Has(level, col, row, EDirection.North), s = Has(level, col, row, EDirection.South);
                 bool e = Has(level, col, row, EDirection.East), w = Has(level, col, row, EDirection.West);
-                int count = (n ? 1 : 0) + (s ? 1 : 0) + (e ? 1 : 0) + (w ? 1 : 0);
-                string sides = SideList(n, s, e, w);
-                string? fault = kind switch
-                {
-                    _ when count == 0 => "touches no other pipe",
-                    CellKind.Corner when count != 2 || (n || s) != (e || w) =>
-                        $"a corner needs exactly two neighbours at right angles; it has {sides}",
-                    CellKind.Intersection when count < 3 =>
-                        $"an intersection needs three or four neighbours; it has {sides} (use 'o' for a turn, a straight for a run)",
-                    CellKind.StraightEastWest when n || s =>
-                        $"an east–west straight has a neighbour to the {(n ? "north" : "south")}; every touching cell links, so parallel pipes need an empty cell between them",
-                    CellKind.StraightNorthSouth when e || w =>
-                        $"a north–south straight has a neighbour to the {(e ? "east" : "west")}; every touching cell links, so parallel pipes need an empty cell between them",
-                    CellKind.StraightNoBlockage or CellKind.StraightForcedBlockage when (n || s) && (e || w) =>
-                        $"a straight cannot turn; it has {sides} (use 'o' for a corner)",
-                    _ => null,
-                };
+                string? fault = ShapeFault(kind, n, s, e, w);
                 if (fault is not null) issues.Add(At(level, col, row, $"{kind.Describe()}: {fault}"));
             }
+    }
+
+    /// <summary>What is wrong with a cell of this kind whose neighbours lie on the given sides, or none.</summary>
+    public static string? ShapeFault(CellKind kind, bool n, bool s, bool e, bool w)
+    {
+        int count = (n ? 1 : 0) + (s ? 1 : 0) + (e ? 1 : 0) + (w ? 1 : 0);
+        string sides = SideList(n, s, e, w);
+        string? fault = kind switch
+        {
+            _ when count == 0 => "touches no other pipe",
+            CellKind.Corner when count != 2 || (n || s) != (e || w) =>
+                $"a corner needs exactly two neighbours at right angles; it has {sides}",
+            CellKind.Intersection when count < 3 =>
+                $"an intersection needs three or four neighbours; it has {sides} (use 'o' for a turn, a straight for a run)",
+            CellKind.StraightEastWest when n || s =>
+                $"an east–west straight has a neighbour to the {(n ? "north" : "south")}; every touching cell links, so parallel pipes need an empty cell between them",
+            CellKind.StraightNorthSouth when e || w =>
+                $"a north–south straight has a neighbour to the {(e ? "east" : "west")}; every touching cell links, so parallel pipes need an empty cell between them",
+            CellKind.StraightNoBlockage or CellKind.StraightForcedBlockage when (n || s) && (e || w) =>
+                $"a straight cannot turn; it has {sides} (use 'o' for a corner)",
+            _ => null,
+        };
+        return fault;
     }
 
     private static void CheckNonSitInNeighbours(LevelFile level, List<LevelIssue> issues)

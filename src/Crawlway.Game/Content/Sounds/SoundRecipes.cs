@@ -7,6 +7,7 @@ internal static class SoundRecipes
     [
         CrawlRecipes.CrawlStep, CrawlRecipes.Breathing,
         HatchRecipes.Open, HatchRecipes.Close,
+        PipeSetRecipes.Open, PipeSetRecipes.Close, PipeSetRecipes.Hum,
         AmbienceRecipes.FarWater, AmbienceRecipes.Groans, AmbienceRecipes.Rumble, AmbienceRecipes.Drips,
         BlockageRecipes.Debris, BlockageRecipes.Sludge, BlockageRecipes.Scrap, BlockageRecipes.Paper, BlockageRecipes.SharpCut,
         HandRecipes.PaperOpen, HandRecipes.PaperClose, HandRecipes.GlassOpen, HandRecipes.GlassClose, HandRecipes.Ratchet, HandRecipes.Drip,
