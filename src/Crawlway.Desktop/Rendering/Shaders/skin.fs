@@ -38,8 +38,8 @@ void main()
         float through = max(wrapped - max(nl, 0.0), 0.0);
         vec3 diffuse = albedo * max(nl, 0.0) + albedo * UNDER_SKIN * through * 1.4;
         vec3 H = normalize(L + V);
-        float spec = pow(max(dot(N, H), 0.0), shininess) * norm * fresnel * 4.0;
-        lit += light * (diffuse + vec3(spec) * step(0.0, nl));
+        float highlight = pow(max(dot(N, H), 0.0), shininess) * norm * fresnel * 4.0;
+        lit += light * (diffuse + vec3(highlight) * step(0.0, nl));
     }
     lit += emission;
     finalColor = finish(lit, baseColor.a, fragFog);
