@@ -26,18 +26,10 @@ public static class ToolSounds
 
         // The operator reading a frequency out, one clip per digit, in the headset.
         if (map.Panel is { } panel)
-            for (int d = 0; d <= 9; d++)
-            {
-                AudioClip? clip = DialogueLibrary.Digit(owner.Engine.Storage.ContentRoot, d);
-                SceneObject o = owner.Scene.CreateObject("NumberCallout" + d, owner.Transform);
-                panel.NumberCallouts.Add(o.AddComponent<RandomAudioPlayer>(r =>
-                {
-                    if (clip is not null) r.PossibleClips.Add(clip);
-                    r.AvoidLast = 0;
-                    r.RandomPitchModifier = 0f;
-                    r.MixerGroup = mixer.Operator;
-                }));
-            }
+        {
+            for (int d = 0; d <= 9; d++) panel.NumberCallouts.Add(DialogueLibrary.Digit(owner.Engine.Storage.ContentRoot, d));
+            panel.OperatorSource = SoundSources.Create(owner, "OperatorDigits", SoundNames.MapBeep, positional: false, output: mixer.Operator);
+        }
 
         lamp.TurnOnPlayer = Cue(owner, "TurnOnPlayer", SoundNames.HeatLampOn, 0.1f);
         lamp.TurnOffPlayer = Cue(owner, "TurnOffPlayer", SoundNames.HeatLampOff, 0.1f);

@@ -34,7 +34,10 @@ public sealed class MapPanel : ItemPanel_Base
     public int SectorToolPage { get; private set; }
 
     /// <summary>The operator's spoken digits 0 to 9.</summary>
-    public List<Presentation.RandomAudioPlayer> NumberCallouts { get; } = new();
+    public List<AudioClip?> NumberCallouts { get; } = new();
+
+    /// <summary>Where the operator's digits play: in the headset, through the operator's group.</summary>
+    public AudioSource? OperatorSource { get; set; }
 
     public MapTutorialPanel? Tutorial { get; set; }
     public bool FirstOpen { get; private set; } = true;
@@ -126,7 +129,12 @@ public sealed class MapPanel : ItemPanel_Base
             for (int i = 0; i < digits.Count; i++)
             {
                 int d = digits[i];
-                if (d >= 0 && d < NumberCallouts.Count) NumberCallouts[d].PlayAudioEvent();
+                if (d >= 0 && d < NumberCallouts.Count && NumberCallouts[d] is { } clip && OperatorSource is { } source)
+                {
+                    source.Stop();
+                    source.Clip = clip;
+                    source.Play();
+                }
                 yield return Wait.Seconds(CalloutSpacing);
             }
         }
