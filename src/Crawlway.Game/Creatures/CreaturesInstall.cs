@@ -15,6 +15,7 @@ public static class CreaturesInstall
             Enemy_Dog.ResetInstance();
             Enemy_Phantom.ResetInstance();
             Enemy_Snake.ResetInstance();
+            Enemy_Shark.ResetInstance();
             Enemy_Tapper.ResetInstance();
             Enemy_Crane.ResetInstance();
             FogManager.ResetInstance();

@@ -228,6 +228,11 @@ public sealed partial class EnemyManager : Behaviour
                 TimeUntilNextAttackUpdate = AttackUpdateInterval;
                 UpdateEnemyAttacks();
             }
+            if (Enemy_Shark.Instance is { } shark && shark.AllowedToStartAttack() && TimeUntilNextSharkAttack > 0f)
+            {
+                TimeUntilNextSharkAttack -= dt;
+                if (TimeUntilNextSharkAttack <= 0f) SharkAttackQueued = true;
+            }
             if (Enemy_Dog.Instance is { } dog && dog.AllowedToTakeNewState())
             {
                 TimeUntilNextDogAttack -= dt;
@@ -236,7 +241,9 @@ public sealed partial class EnemyManager : Behaviour
         }
 
         BloodRageTimeRemaining -= dt;
-        if (BloodRageTimeRemaining <= 0f && WaterPlane.Instance is { BloodEnabled: true } water) water.BloodEnabled = false;
+        // The Shark's flood reddens the water too; while it is in, the red is the Shark's to clear.
+        if (BloodRageTimeRemaining <= 0f && WaterPlane.Instance is { BloodEnabled: true } water && !(Enemy_Shark.Instance?.IsFlooding ?? false))
+            water.BloodEnabled = false;
 
         if (TimeUntilPauseCheck > 0f)
         {
@@ -328,6 +335,7 @@ public sealed partial class EnemyManager : Behaviour
             snake.ModifyDifficulty(GetRandDifficultyIncrease());
             TimeUntilNextSnakeAttack *= Random.Range(0.7f, 1f);
         }
+        Enemy_Shark.Instance?.ModifyDifficulty(GetRandDifficultyIncrease());
         if (Enemy_Tapper.Instance is { } tapper)
         {
             tapper.ModifyDifficulty(GetRandDifficultyIncrease());
@@ -341,8 +349,7 @@ public sealed partial class EnemyManager : Behaviour
 
     /// <summary>
     /// Arms the Shark to break into <paramref name="targetSeg"/> (or the first segment the player can
-    /// see ahead) half a second from now. The Shark creature itself comes later; until it exists the
-    /// armed attack simply never starts.
+    /// see ahead) half a second from now; the level content that holds the Shark calls this.
     /// </summary>
     public void ResetTimeUntilNextSharkAttack(PipeSegment? targetSeg)
     {
@@ -372,6 +379,7 @@ public sealed partial class EnemyManager : Behaviour
     {
         Enemy_Moth.Instance?.SetCurrentChargerState(ChargerState.Dormant);
         Enemy_Snake.Instance?.SetCurrentSnakeState(SnakeState.Dormant);
+        Enemy_Shark.Instance?.SetCurrentSharkState(SharkState.Dormant);
         Enemy_Phantom.Instance?.SetCurrentPhantomState(PhantomState.Dormant);
         Enemy_Tapper.Instance?.SetCurrentTapperState(TapperState.Dormant);
         Enemy_Crane.Instance?.SetCurrentCraneState(CraneState.Dormant);
@@ -438,6 +446,7 @@ public sealed partial class EnemyManager : Behaviour
         if (Enemy_Snake.Instance is { } snake) _allEnemies.Add(snake);
         if (Enemy_Dog.Instance is { } dog) _allEnemies.Add(dog);
         if (Enemy_Phantom.Instance is { } phantom) _allEnemies.Add(phantom);
+        if (Enemy_Shark.Instance is { } shark) _allEnemies.Add(shark);
         if (Enemy_Tapper.Instance is { } tapper) _allEnemies.Add(tapper);
         if (Enemy_Crane.Instance is { } crane) _allEnemies.Add(crane);
         return _allEnemies;

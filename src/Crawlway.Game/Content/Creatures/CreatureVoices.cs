@@ -72,6 +72,7 @@ public static class CreatureVoices
             {
                 EnemyTypeEnum.Moth => CreatureSoundNames.ScreamMoth,
                 EnemyTypeEnum.Dog => CreatureSoundNames.ScreamDog,
+                EnemyTypeEnum.Shark => SharkSoundNames.SharkScream,
                 EnemyTypeEnum.Tapper => ClassifiedSoundNames.ScreamTapper,
                 EnemyTypeEnum.Crane => ClassifiedSoundNames.ScreamCrane,
                 _ => CreatureSoundNames.ScreamOther,
