@@ -36,6 +36,21 @@ public sealed class MainMenu : Behaviour
 
     public int CurrentPage => MenuWidgetSwitcher?.GetCurrentIndex() ?? MainPage;
 
+    /// <summary>
+    /// The page the next main menu opens on, by its report name with an options tab after a slash
+    /// ("options/audio"); used once, for screenshots and support. Locked pages open all the same.
+    /// </summary>
+    public static string? StartPage { get; set; }
+
+    /// <summary>Whether <paramref name="spec"/> names a page (and, for the options, a tab) that <see cref="StartPage"/> can open.</summary>
+    public static bool IsKnownStartPage(string spec)
+    {
+        string[] parts = spec.Split('/');
+        int page = Array.IndexOf(PageNames, parts[0]);
+        if (page < 0 || parts.Length > 2) return false;
+        return parts.Length == 1 || (page == OptionsPage && Array.IndexOf(OptionsScreen.TabNames, parts[1]) >= 0);
+    }
+
     protected override void Awake()
     {
         _instance = this;
@@ -57,6 +72,39 @@ public sealed class MainMenu : Behaviour
         Lock(CollectionButton, CollectionButtonText, SaveDataManager.IsStringUnlocked("COLLECTION"), "COLLECTION");
         Lock(CustomPipeButton, CustomPipeButtonText, SaveDataManager.HasCustomLevelBeenUnlocked(), "CUSTOM PIPE");
         if (MenuNavigator.Instance is { } nav) nav.Back = OnBack;
+        if (StartPage is { } start)
+        {
+            StartPage = null;
+            OpenStartPage(start);
+        }
+    }
+
+    private void OpenStartPage(string spec)
+    {
+        string[] parts = spec.Split('/');
+        switch (Array.IndexOf(PageNames, parts[0]))
+        {
+            case LevelSelectPage: OnStartPressed(); break;
+            case CollectionPage: OnCollectionPressed(); break;
+            case CustomLevelPage: OnCustomLevelPressed(); break;
+            case CreditsPage: OnCreditsPressed(); break;
+            case OptionsPage:
+                OnOptionsPressed();
+                if (parts.Length > 1) PressOptionsTab(Array.IndexOf(OptionsScreen.TabNames, parts[1]));
+                break;
+            case MoreStatsPage:
+                OnOptionsPressed();
+                PressOptionsTab(OptionsScreen.StatsTab);
+                Owner.Scene.FindFirst<StatsOverviewScreen>()?.OnMoreStatsPressed();
+                break;
+        }
+    }
+
+    private void PressOptionsTab(int tab)
+    {
+        if (CurrentOptionsScreen?.OptionBarRadioGroup is not { } bar) return;
+        bar.FindButtons();
+        if (tab >= 0 && tab < bar.ButtonsInGroup.Count) bar.ButtonsInGroup[tab].OnPressed();
     }
 
     private static void Lock(UnderlineButton? button, TextLabel? label, bool unlocked, string caption)
