@@ -24,6 +24,11 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
     [InlineData(new[] { "--save-loop", "0" }, "--save-loop")]
     [InlineData(new[] { "--platform", "phone" }, "--platform")]
+    [InlineData(new[] { "--window", "1920" }, "--window")]
+    [InlineData(new[] { "--window", "10x10" }, "--window")]
+    [InlineData(new[] { "--menu-page", "attic" }, "--menu-page")]
+    [InlineData(new[] { "--menu-page", "credits/audio" }, "--menu-page")]
+    [InlineData(new[] { "--menu-page", "options/sound" }, "--menu-page")]
     public void FaultsAreOneLineNamingTheFlag(string[] args, string mentions)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
@@ -49,6 +54,15 @@ public sealed class LaunchOptionsTests
         Assert.Equal("r.json", o.ReportFile);
         Assert.False(o.Headless);
         Assert.Equal(Crawlway.Engine.AppPlatform.Android, o.Platform);
+    }
+
+    [Fact]
+    public void ScreenshotFlagsAreRead()
+    {
+        LaunchOptions? o = LaunchOptions.Parse(new[] { "--window", "1920x1080", "--menu-page", "options/audio" }, out string? error);
+        Assert.Null(error);
+        Assert.Equal((1920, 1080), o!.Window);
+        Assert.Equal("options/audio", o.MenuPage);
     }
 
     [Fact]

@@ -75,29 +75,29 @@ public sealed class MainMenu : Behaviour
         if (StartPage is { } start)
         {
             StartPage = null;
-            OpenStartPage(start);
+            StartSequence(OpenStartPage(start));
         }
     }
 
-    private void OpenStartPage(string spec)
+    /// <summary>Presses the way there as a player would, a frame apart, so each page has started before the next press.</summary>
+    private IEnumerator<object?> OpenStartPage(string spec)
     {
         string[] parts = spec.Split('/');
-        switch (Array.IndexOf(PageNames, parts[0]))
+        int page = Array.IndexOf(PageNames, parts[0]);
+        switch (page)
         {
             case LevelSelectPage: OnStartPressed(); break;
             case CollectionPage: OnCollectionPressed(); break;
             case CustomLevelPage: OnCustomLevelPressed(); break;
             case CreditsPage: OnCreditsPressed(); break;
-            case OptionsPage:
-                OnOptionsPressed();
-                if (parts.Length > 1) PressOptionsTab(Array.IndexOf(OptionsScreen.TabNames, parts[1]));
-                break;
-            case MoreStatsPage:
-                OnOptionsPressed();
-                PressOptionsTab(OptionsScreen.StatsTab);
-                Owner.Scene.FindFirst<StatsOverviewScreen>()?.OnMoreStatsPressed();
-                break;
+            case OptionsPage or MoreStatsPage: OnOptionsPressed(); break;
         }
+        if (page is not (OptionsPage or MoreStatsPage)) yield break;
+        yield return null;
+        PressOptionsTab(page == MoreStatsPage ? OptionsScreen.StatsTab : parts.Length > 1 ? Array.IndexOf(OptionsScreen.TabNames, parts[1]) : -1);
+        if (page != MoreStatsPage) yield break;
+        yield return null;
+        Owner.Scene.FindFirst<StatsOverviewScreen>()?.OnMoreStatsPressed();
     }
 
     private void PressOptionsTab(int tab)
