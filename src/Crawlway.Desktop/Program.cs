@@ -38,7 +38,7 @@ internal static class Program
         if (options.Soak) return RunSoak(options);
 
         IInputSource input = new NullInputSource();
-        if (options.InputFile is not null && !TryReadInput(options.InputFile, options.Window?.Height ?? 720, out input)) return 2;
+        if (options.InputFile is not null && !TryReadInput(options.InputFile, options.Window.Height, out input)) return 2;
 
         // Before any window call: without a display the window library takes the whole process down.
         if (!options.Headless && !DisplayCheck.HasDisplay())
@@ -60,8 +60,9 @@ internal static class Program
             PersistentDataPath = dataPath,
             NoPersistentData = dataPath is null,
             Platform = options.Platform,
-            ScreenWidth = options.Window?.Width ?? 1280,
-            ScreenHeight = options.Window?.Height ?? 720,
+            ScreenWidth = options.Window.Width,
+            ScreenHeight = options.Window.Height,
+            SoftwareRendering = !options.Headless && GlRenderer.SoftwareExpected(),
         });
         // The creature models are meshed on a few pool threads from here on, beside the set-up and the sounds.
         CreatureMeshWarmer.Start();

@@ -25,7 +25,8 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--save-loop", "0" }, "--save-loop")]
     [InlineData(new[] { "--platform", "phone" }, "--platform")]
     [InlineData(new[] { "--window", "1920" }, "--window")]
-    [InlineData(new[] { "--window", "10x10" }, "--window")]
+    [InlineData(new[] { "--window", "100x100" }, "--window")]
+    [InlineData(new[] { "--window", "1920x-5" }, "--window")]
     [InlineData(new[] { "--menu-page", "attic" }, "--menu-page")]
     [InlineData(new[] { "--menu-page", "credits/audio" }, "--menu-page")]
     [InlineData(new[] { "--menu-page", "options/sound" }, "--menu-page")]
@@ -42,7 +43,7 @@ public sealed class LaunchOptionsTests
     public void AutomationFlagsAreRead()
     {
         LaunchOptions? o = LaunchOptions.Parse(
-            new[] { "--scene", "PipeDemo", "--seed", "42", "--fixed-dt", "--frames", "120", "--screenshot", "x.png", "--report", "r.json", "--platform", "handheld" },
+            new[] { "--scene", "PipeDemo", "--seed", "42", "--fixed-dt", "--frames", "120", "--screenshot", "x.png", "--report", "r.json", "--platform", "handheld", "--window", "2520x1080" },
             out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -54,15 +55,15 @@ public sealed class LaunchOptionsTests
         Assert.Equal("r.json", o.ReportFile);
         Assert.False(o.Headless);
         Assert.Equal(Crawlway.Engine.AppPlatform.Android, o.Platform);
+        Assert.Equal((2520, 1080), o.Window);
     }
 
     [Fact]
-    public void ScreenshotFlagsAreRead()
+    public void TheMenuPageFlagIsRead()
     {
-        LaunchOptions? o = LaunchOptions.Parse(new[] { "--window", "1920x1080", "--menu-page", "options/audio" }, out string? error);
+        LaunchOptions? o = LaunchOptions.Parse(new[] { "--menu-page", "options/audio" }, out string? error);
         Assert.Null(error);
-        Assert.Equal((1920, 1080), o!.Window);
-        Assert.Equal("options/audio", o.MenuPage);
+        Assert.Equal("options/audio", o!.MenuPage);
     }
 
     [Fact]
@@ -84,5 +85,6 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.Scene);
         Assert.Null(o.Frames);
         Assert.False(o.FixedDt);
+        Assert.Equal((1280, 720), o.Window);
     }
 }
