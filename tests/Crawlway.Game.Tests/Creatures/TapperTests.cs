@@ -74,6 +74,7 @@ public class TapperTests
         // Difficulty 20 halves the 10..20 s of light interference.
         Assert.InRange(Tapper.TimeUntilNextStateChange, 5f, 10f);
         Assert.True(maze.StepUntil(() => Tapper.CurrentTapperState == TapperState.HeavyInterference, 10.1f));
+        Assert.Contains(Enemy_Tapper.HeavyInterferenceMessage, Crawlway.Game.Tools.Hud.WarningText.Instance!.QueuedMessages);
         Assert.InRange(Tapper.TimeUntilNextStateChange, 10f, 15f);
         Assert.True(maze.State.GameplayActive);
         Assert.True(maze.StepUntil(() => !maze.State.GameplayActive, 15.1f), "heavy interference never killed");
