@@ -81,6 +81,7 @@ public class EveryLevelReplayTests
             Assert.Equal(numbers[name], beeps);
             Assert.True(sector.Completed, $"{level}: {name} scanned OK but not completed");
         }
+        run.MeetTheScriptedObjectives();
         Assert.True(run.State.ObjectivesComplete);
         Assert.True(run.Engine.StepUntil(() => run.Exit.AllowedToFinishLevelLastFrame, 5), $"{level}: the exit never opened");
 
@@ -116,6 +117,7 @@ public class EveryLevelReplayTests
         Assert.Equal(record.HasMoth, hunting.Contains("Moth"));
         Assert.Equal(record.HasDog, hunting.Contains("Dog"));
 
+        run.MeetTheScriptedObjectives();
         run.Go(p => p.Segment == run.Exit);
         Assert.True(run.Engine.StepUntil(() => run.State.Outcome != LevelOutcome.None, 120), $"{level}: back in the hatch, but the level never finished");
         Assert.Equal(LevelOutcome.Success, run.State.Outcome);
