@@ -33,7 +33,7 @@ public sealed class LevelLogic_C1 : LevelLogic_Base
 
     public SceneObject? DoorClosedObject { get; set; }
     public SceneObject? DoorOpenObject { get; set; }
-    public string DoorOpenAudio { get; set; } = Presentation.SoundNames.HatchOpen;
+    public string DoorOpenAudio { get; set; } = Presentation.SoundNames.BulkheadOpen;
     public PipeSegment? PuzzleCompleteBlockedPipe { get; set; }
     public HIO_Document? MapPiece { get; set; }
 
