@@ -51,6 +51,7 @@ public static class DemoScene
         eye.Transform.Position = new Vec3(0.1f, -0.12f, 0.3f);
         eye.Transform.LocalEulerAngles = new Vec3(2f, 4f, -3f);
         eye.AddComponent<Camera>(c => { c.FieldOfView = 72f; c.Near = 0.04f; c.Far = 60f; });
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject lamp = scene.CreateObject("HeatLamp", eye.Transform);
         lamp.Transform.LocalPosition = new Vec3(0.3f, -0.2f, 0.1f);
         lamp.AddComponent<Light>(l => { l.Color = new Color(1f, 0.52f, 0.2f); l.Intensity = 3.4f; l.Range = 16f; });

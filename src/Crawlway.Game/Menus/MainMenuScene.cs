@@ -23,6 +23,7 @@ public static class MainMenuScene
         SceneObject eye = scene.CreateObject("MenuCamera");
         eye.Transform.Position = new Vec3(0, 1, -10);
         eye.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.05f; c.Far = 40f; c.ClearColor = Color.Black; });
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         eye.AddComponent<AudioListener>();
         MainMenuCamera camera = eye.AddComponent<MainMenuCamera>();
 

@@ -41,11 +41,10 @@ public static class SettingsTable
         static (_, v) => SettingsManager.SubtitleSize = v);
 
     /// <summary>Stored 0 means grain on, 1 off; anything else leaves it as it was.</summary>
-    public static readonly SettingRule FilmGrain = new("FilmGrain_Enabled", SettingRule.AsStored, static (e, v) =>
+    public static readonly SettingRule FilmGrain = new("FilmGrain_Enabled", SettingRule.AsStored, static (_, v) =>
     {
         if (v == 0) SettingsManager.FilmGrainEnabled = true;
         else if (v == 1) SettingsManager.FilmGrainEnabled = false;
-        e.Screen.FilmGrain = SettingsManager.FilmGrainEnabled;
         SettingsManager.Instance?.OnPostProcessSettingApplied();
     });
 
