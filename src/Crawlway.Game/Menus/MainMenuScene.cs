@@ -65,6 +65,7 @@ public static class MainMenuScene
         MenuNavigator.AddTo(canvas);
         ScreenTransition.AddTo(scene, music: music.Source);
         AchievementPopupPanel.AddTo(canvas.Transform);
+        if (Device.HandheldEnvironment.IsActive(scene.Engine)) Device.HandheldMenu.Build(scene, canvas, mainPage);
     }
 
 

@@ -21,7 +21,7 @@ public static class SettingsTable
     {
         SettingsManager.RenderHeight = v;
         e.Screen.RenderHeight = v;
-        if (e.App.Platform == AppPlatform.Android) e.Screen.SetResolution(v * e.Screen.DisplayWidth / Math.Max(1, e.Screen.DisplayHeight), v, true);
+        if (Device.HandheldEnvironment.IsActive(e)) Device.HandheldEnvironment.SetStretchedResolution(e, v);
     });
 
     /// <summary>Index 0 is full screen, 1 a window. Only a press on its buttons applies it, never a scene's start.</summary>
