@@ -15,16 +15,16 @@ public static class HandheldEnvironment
     public const int StartHeight = 1080;
 
     /// <summary>The display's shorter side in pixels; 0 until first needed.</summary>
-    private static int NativeHeight;
+    private static int _nativeHeight;
 
-    private static Cubemap? BlackCubemap;
+    private static Cubemap? _blackCubemap;
 
     public static bool IsActive(GameEngine engine) => engine.App.Platform == AppPlatform.Android;
 
     internal static void ResetState()
     {
-        NativeHeight = 0;
-        BlackCubemap = null;
+        _nativeHeight = 0;
+        _blackCubemap = null;
     }
 
     /// <summary>Program start: the first resolution, and the fixes on every scene from then on.</summary>
@@ -42,8 +42,8 @@ public static class HandheldEnvironment
     public static (int Width, int Height) SetStretchedResolution(GameEngine engine, int targetHeight)
     {
         ScreenInfo screen = engine.Screen;
-        if (NativeHeight == 0) NativeHeight = Math.Min(screen.DisplayWidth, screen.DisplayHeight);
-        int height = Math.Min(targetHeight, NativeHeight);
+        if (_nativeHeight == 0) _nativeHeight = Math.Min(screen.DisplayWidth, screen.DisplayHeight);
+        int height = Math.Min(targetHeight, _nativeHeight);
         int width = (int)MathF.Round(height * 16f / 9f, MidpointRounding.ToEven);
         screen.RenderHeight = height;
         screen.SetResolution(width, height, fullScreen: true);
@@ -59,8 +59,8 @@ public static class HandheldEnvironment
         RenderSettings look = scene.RenderSettings;
         if (look.Skybox is null)
         {
-            BlackCubemap ??= new Cubemap(4, Color.Black) { Mipmaps = false };
-            look.CustomReflection = BlackCubemap;
+            _blackCubemap ??= new Cubemap(4, Color.Black) { Mipmaps = false };
+            look.CustomReflection = _blackCubemap;
             look.ReflectionMode = ReflectionMode.Custom;
         }
     }
