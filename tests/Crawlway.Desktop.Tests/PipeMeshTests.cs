@@ -37,6 +37,49 @@ public sealed class PipeMeshTests
         Assert.Equal(new PipeShape(PipeKind.Exit, yaw), PipeShape.For(open, isExit: true));
     }
 
+    /// <summary>
+    /// Where two arms of a cell meet (the middle of a straight pipe, a tee's back wall) the wall's
+    /// texture must carry on across: a vertex both arms share has one texture place, not a mirrored one.
+    /// </summary>
+    [Theory]
+    [InlineData(PipeKind.Straight)]
+    [InlineData(PipeKind.Tee)]
+    [InlineData(PipeKind.Cross)]
+    public void ArmsMeetWithoutATextureSeam(PipeKind kind)
+    {
+        MeshData wall = PipeMeshLibrary.Build(kind, variant: 1).Wall;
+        var seen = new Dictionary<(int, int, int), Vec2>();
+        int shared = 0;
+        for (int i = 0; i < wall.VertexCount; i++)
+        {
+            Vec3 p = wall.Positions[i];
+            var key = ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f), (int)MathF.Round(p.Z * 1000f));
+            if (!seen.TryGetValue(key, out Vec2 before)) { seen[key] = wall.Uvs[i]; continue; }
+            shared++;
+            Vec2 uv = wall.Uvs[i];
+            Assert.True(OffWhole(uv.X - before.X) < 1e-3f && OffWhole(uv.Y - before.Y) < 1e-3f, $"{kind}: at {p} the texture jumps from {before} to {uv}");
+        }
+        Assert.True(shared > 0);
+    }
+
+    /// <summary>A straight pipe's texture runs along its length everywhere, also beside the middle of the cell.</summary>
+    [Fact]
+    public void AStraightPipesTextureFollowsItsAxis()
+    {
+        MeshData wall = PipeMeshLibrary.Build(PipeKind.Straight, variant: 0).Wall;
+        int onShell = 0;
+        for (int i = 0; i < wall.VertexCount; i++)
+        {
+            Vec3 p = wall.Positions[i];
+            if (MathF.Abs(MathF.Sqrt(p.X * p.X + p.Y * p.Y) - PipeGeometry.Radius) > 1e-3f) continue;
+            onShell++;
+            Assert.Equal((p.Z + PipeGeometry.HalfTile) / PipeGeometry.Tile, wall.Uvs[i].X, 3);
+        }
+        Assert.True(onShell > 100);
+    }
+
+    private static float OffWhole(float x) => MathF.Abs(x - MathF.Round(x));
+
     public static TheoryData<PipeKind> Kinds() => new() { PipeKind.Straight, PipeKind.Corner, PipeKind.Tee, PipeKind.Cross, PipeKind.DeadEnd, PipeKind.Exit };
 
     /// <summary>
