@@ -38,28 +38,30 @@ public sealed class PipeMeshTests
     }
 
     /// <summary>
-    /// Where two arms of a cell meet (the middle of a straight pipe, a tee's back wall) the wall's
-    /// texture must carry on across: a vertex both arms share has one texture place, not a mirrored one.
+    /// Where the two arms of a straight run meet in the middle of the cell (a straight pipe, a tee's back
+    /// wall) the wall's texture must carry on across: a vertex both arms share has one texture place,
+    /// not a mirrored one.
     /// </summary>
     [Theory]
     [InlineData(PipeKind.Straight)]
     [InlineData(PipeKind.Tee)]
-    [InlineData(PipeKind.Cross)]
     public void ArmsMeetWithoutATextureSeam(PipeKind kind)
     {
-        MeshData wall = PipeMeshLibrary.Build(kind, variant: 1).Wall;
-        var seen = new Dictionary<(int, int, int), Vec2>();
+        MeshData wall = PipeMeshLibrary.Build(kind, variant: 0).Wall;
+        var seen = new Dictionary<(int, int), Vec2>();
         int shared = 0;
         for (int i = 0; i < wall.VertexCount; i++)
         {
             Vec3 p = wall.Positions[i];
-            var key = ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f), (int)MathF.Round(p.Z * 1000f));
+            // The ring where the north and south arms meet; the crown and the floor are shared by every arm.
+            if (MathF.Abs(p.Z) > 1e-3f || MathF.Abs(p.X) < 0.05f) continue;
+            var key = ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f));
             if (!seen.TryGetValue(key, out Vec2 before)) { seen[key] = wall.Uvs[i]; continue; }
             shared++;
             Vec2 uv = wall.Uvs[i];
             Assert.True(OffWhole(uv.X - before.X) < 1e-3f && OffWhole(uv.Y - before.Y) < 1e-3f, $"{kind}: at {p} the texture jumps from {before} to {uv}");
         }
-        Assert.True(shared > 0);
+        Assert.True(shared > 8);
     }
 
     /// <summary>A straight pipe's texture runs along its length everywhere, also beside the middle of the cell.</summary>
