@@ -61,8 +61,8 @@ internal static class Program
             NoPersistentData = dataPath is null,
             Platform = options.Platform,
         });
-        // The creature models are meshed on a few pool threads from here on, beside the set-up and the sounds.
-        CreatureMeshWarmer.Start();
+        // The pipe shells and creature models are made (or read from the disk cache) on a few pool threads from here on.
+        MeshWarmer.Start();
         GameSetup.DevelopmentBuild = options.Dev;
         GameSetup.Configure(engine);
         string first = options.Scene ?? GameSetup.FirstScene;
