@@ -60,6 +60,9 @@ internal static class Program
             PersistentDataPath = dataPath,
             NoPersistentData = dataPath is null,
             Platform = options.Platform,
+            ScreenWidth = options.Window.Width,
+            ScreenHeight = options.Window.Height,
+            SoftwareRendering = !options.Headless && GlRenderer.SoftwareExpected(),
         });
         // The pipe shells and creature models are made (or read from the disk cache) on a few pool threads from here on.
         MeshWarmer.Start();
