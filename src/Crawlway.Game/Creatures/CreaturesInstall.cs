@@ -15,6 +15,7 @@ public static class CreaturesInstall
             Enemy_Dog.ResetInstance();
             Enemy_Phantom.ResetInstance();
             Enemy_Snake.ResetInstance();
+            Enemy_Shark.ResetInstance();
             FogManager.ResetInstance();
             JumpscarePanel.ResetInstance();
             GameOverScreen.ResetStatics();

@@ -17,6 +17,7 @@ internal static class SoundRecipes
         DeviceRecipes.UiTick, MusicRecipes.MenuDrone, MusicRecipes.DroneA, MusicRecipes.DroneB, MusicRecipes.DroneC, CreditsSongRecipe.Song,
         .. CreatureSoundRecipes.All,
         .. HunterSoundRecipes.All,
+        .. SharkSoundRecipes.All,
     ];
 
     private static readonly Dictionary<string, SoundRecipe> ByName = Index();
