@@ -118,6 +118,7 @@ public sealed class CreditsSongScreen : Behaviour
     {
         AudioManager.AddTo(scene);
         scene.CreateObject("CreditsCamera").AddComponent<Camera>(c => c.ClearColor = Color.Black);
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject canvas = Ui.CreateCanvas(scene, "CreditsSongCanvas", HudStyle.ReferenceResolution);
         Transform c = canvas.Transform;
         MenuKit.Fill(c, "Black", Color.Black);
@@ -166,6 +167,7 @@ public sealed class CreditsSongScreen : Behaviour
             t.Color = HudStyle.OffWhite;
         });
         screen.BackButton = back.AddComponent<CreditsSongBackButton>(b => { b.ProgressImage = barImage; b.OwningScreen = screen; });
+        back.AddComponent<Widgets.MenuWidgetSounds>();
     }
 }
 

@@ -18,7 +18,7 @@ namespace Crawlway.Game.Tests.Replays;
 /// on a 1280×720 screen (the 1920×1080 HUD layout at 2/3). The game is read to decide what to press
 /// and to check the result; it is never told to move or change.
 /// </summary>
-internal sealed class LevelRun
+internal sealed partial class LevelRun
 {
     private readonly ScriptedInput _input = new() { ScreenHeight = 720 };
 
@@ -28,12 +28,13 @@ internal sealed class LevelRun
     /// <summary>
     /// With a <paramref name="custom"/> setup the game starts in an empty scene, the setup is chosen as
     /// the custom-level screen chooses it, and the level is loaded from there; otherwise the level
-    /// boots in story mode, creatures as authored.
+    /// boots in story mode, creatures as authored. <paramref name="beforeLoad"/> readies the save
+    /// from an empty scene first, as the menus would have left it.
     /// </summary>
-    public LevelRun(string level, ulong seed, CustomLevelSetupStruct? custom = null)
+    public LevelRun(string level, ulong seed, CustomLevelSetupStruct? custom = null, Action? beforeLoad = null)
     {
         Level = level;
-        Engine = TestGame.BootGame(level, seed, _input, custom);
+        Engine = TestGame.BootGame(level, seed, _input, custom, beforeLoad: beforeLoad);
         Engine.Step();
     }
 

@@ -14,6 +14,7 @@ public static class SaveCorruptionScene
     {
         Presentation.AudioManager.AddTo(scene);
         scene.CreateObject("Camera").AddComponent<Camera>();
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject canvas = Ui.CreateCanvas(scene, "SaveCorruptionCanvas", HudStyle.ReferenceResolution);
         Ui.Fill(canvas.Transform, "Backdrop").AddComponent<Image>(i => i.Color = Color.Black);
 
@@ -54,6 +55,7 @@ public static class SaveCorruptionScene
         SceneObject o = Ui.Fill(parent, name);
         Image face = o.AddComponent<Image>(i => { i.Sprite = HudStyle.White; i.Color = HudStyle.Grey; });
         o.AddComponent<Button>(b => b.TargetGraphic = face);
+        o.AddComponent<Menus.Widgets.MenuWidgetSounds>();
         Ui.Fill(o.Transform, "Caption").AddComponent<TextLabel>(t =>
         {
             t.Text = caption;

@@ -10,6 +10,7 @@ public static class UnlockScene
     public static void Build(Scene scene)
     {
         scene.CreateObject("UnlockCamera").AddComponent<Camera>(c => c.ClearColor = Color.Black);
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject canvas = Ui.CreateCanvas(scene, "UnlockCanvas", HudStyle.ReferenceResolution);
         Ui.Fill(canvas.Transform, "Backdrop").AddComponent<Image>(i => { i.Sprite = HudStyle.Vignette; i.Color = Color.Black; i.RaycastTarget = false; });
         Ui.Rect(canvas.Transform, "Rule", Anchors.Top, new Vec2(0, -110), new Vec2(1500, 4))
@@ -33,6 +34,8 @@ public static class UnlockScene
         SceneObject button = Ui.Rect(canvas.Transform, "AcknowledgeButton", Anchors.Bottom, new Vec2(0, 60), new Vec2(520, 90));
         Image face = button.AddComponent<Image>(i => { i.Sprite = HudStyle.White; i.Color = HudStyle.Grey; });
         Button press = button.AddComponent<Button>(b => b.TargetGraphic = face);
+        // The screen sounds its own stamp when acknowledged; the button only sounds its hover.
+        button.AddComponent<Menus.Widgets.MenuWidgetSounds>(s => { s.PressAudioObject = null; s.ReleaseAudioObject = null; });
         Ui.Fill(button.Transform, "Caption").AddComponent<TextLabel>(t =>
         {
             t.Text = "ACKNOWLEDGE";
