@@ -60,6 +60,9 @@ internal static class Program
             PersistentDataPath = dataPath,
             NoPersistentData = dataPath is null,
             Platform = options.Platform,
+            ScreenWidth = options.Window.Width,
+            ScreenHeight = options.Window.Height,
+            SoftwareRendering = !options.Headless && GlRenderer.SoftwareExpected(),
         });
         // The creature models are meshed on a few pool threads from here on, beside the set-up and the sounds.
         CreatureMeshWarmer.Start();

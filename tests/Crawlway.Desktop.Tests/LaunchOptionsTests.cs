@@ -24,6 +24,9 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
     [InlineData(new[] { "--save-loop", "0" }, "--save-loop")]
     [InlineData(new[] { "--platform", "phone" }, "--platform")]
+    [InlineData(new[] { "--window", "1920" }, "--window")]
+    [InlineData(new[] { "--window", "100x100" }, "--window")]
+    [InlineData(new[] { "--window", "1920x-5" }, "--window")]
     public void FaultsAreOneLineNamingTheFlag(string[] args, string mentions)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
@@ -37,7 +40,7 @@ public sealed class LaunchOptionsTests
     public void AutomationFlagsAreRead()
     {
         LaunchOptions? o = LaunchOptions.Parse(
-            new[] { "--scene", "PipeDemo", "--seed", "42", "--fixed-dt", "--frames", "120", "--screenshot", "x.png", "--report", "r.json", "--platform", "handheld" },
+            new[] { "--scene", "PipeDemo", "--seed", "42", "--fixed-dt", "--frames", "120", "--screenshot", "x.png", "--report", "r.json", "--platform", "handheld", "--window", "2520x1080" },
             out string? error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -49,6 +52,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("r.json", o.ReportFile);
         Assert.False(o.Headless);
         Assert.Equal(Crawlway.Engine.AppPlatform.Android, o.Platform);
+        Assert.Equal((2520, 1080), o.Window);
     }
 
     [Fact]
@@ -70,5 +74,6 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.Scene);
         Assert.Null(o.Frames);
         Assert.False(o.FixedDt);
+        Assert.Equal((1280, 720), o.Window);
     }
 }

@@ -32,12 +32,15 @@ internal sealed class LaunchOptions
     public long? SaveLoop { get; private set; }
     public string? DataDir { get; private set; }
 
+    /// <summary>--window WIDTHxHEIGHT: the window's size at opening (1280×720 by default).</summary>
+    public (int Width, int Height) Window { get; private set; } = (1280, 720);
+
     /// <summary>--make-save JSON FILE: the JSON file to read and the save file to write.</summary>
     public (string Json, string Save)? MakeSave { get; private set; }
 
     public const string Usage =
         "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
-        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--data-dir DIR] [--platform desktop|handheld] [--verbose] [--dev] " +
+        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--window WIDTHxHEIGHT] [--data-dir DIR] [--platform desktop|handheld] [--verbose] [--dev] " +
         "| --soak [--scene NAME] [--seed N] [--frames N] [--data-dir DIR] | --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
@@ -83,6 +86,11 @@ internal sealed class LaunchOptions
                     };
                     if (mode is null) { error = $"--msaa needs auto, on or off, got '{msaa}'"; return null; }
                     o.Msaa = mode.Value; break;
+                case "--window":
+                    string? size = Value();
+                    if (!TryParseSize(size, out (int, int) window))
+                    { error = $"--window needs a size such as 1920x1080, from 320x180 to 16384x16384, got '{size}'"; return null; }
+                    o.Window = window; break;
                 case "--platform":
                     string? platform = Value();
                     if (platform is "desktop") o.Platform = Crawlway.Engine.AppPlatform.Desktop;
@@ -121,6 +129,18 @@ internal sealed class LaunchOptions
         if (o.Headless && o.ScreenshotFile is not null) { error = "--screenshot needs a window; it cannot be used with --headless"; return null; }
         if (o.Headless && o.BenchRender) { error = "--bench-render needs a window; it cannot be used with --headless"; return null; }
         return o;
+    }
+
+    private static bool TryParseSize(string? text, out (int Width, int Height) size)
+    {
+        size = default;
+        string[] parts = (text ?? "").Split('x');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w is < 320 or > 16384 || h is < 180 or > 16384) return false;
+        size = (w, h);
+        return true;
     }
 
     private static string? Missing(string flag, string what, ref string? error)

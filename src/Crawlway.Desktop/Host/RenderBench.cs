@@ -13,11 +13,15 @@ namespace Crawlway.Desktop.Host;
 /// <c>--bench-render</c>: the cost of a frame against a bare raylib loop that draws the same visible
 /// meshes with raylib's default shader, in the same window (so with the same flags and size). One
 /// line per view: the full frame (scene, interface, grain), the 3D scene alone, the bare loop and
-/// the ratio of the last two, the price of our lighting, fog and textures; keep it near 1.
+/// the ratio of the last two, the price of our lighting, fog and textures; keep it near 1. Then the
+/// full frame again with the views rendered at the lowest render height and scaled up.
 /// </summary>
 internal static class RenderBench
 {
     private const int Warmup = 10;
+
+    /// <summary>The lowest render height the settings offer, measured beside the window's own.</summary>
+    private const int LowRenderHeight = 720;
 
     /// <summary>Game frames run before measuring, so the level's intro card has gone.</summary>
     private const int SettleFrames = 300;
@@ -59,6 +63,10 @@ internal static class RenderBench
         string label = tool is null ? name : name + " +" + tool;
         if (camera is null) { output.WriteLine($"bench-render {label}: the scene has no camera"); return; }
 
+        // The bare loop draws at the window's size, so the views are measured there too; the render
+        // height's saving is measured after, at the low setting.
+        int chosenHeight = engine.Screen.RenderHeight;
+        engine.Screen.RenderHeight = 0;
         var (full, fullCpu) = Time(() => { renderer.Draw(engine); ui.Draw(engine); }, measured);
         var (scene, sceneCpu) = Time(() => renderer.Draw(engine, postProcess: false), measured);
         DrawItem[] items = renderer.LastOpaque.ToArray();
@@ -71,11 +79,20 @@ internal static class RenderBench
         var (bare, bareCpu) = Time(() => Bare(items, plain, projection, view), measured);
         Raylib.UnloadMaterial(plain);
 
+        engine.Screen.RenderHeight = LowRenderHeight;
+        for (int i = 0; i < Warmup; i++) Frame(() => { renderer.Draw(engine); ui.Draw(engine); });
+        var (low, lowCpu) = Time(() => { renderer.Draw(engine); ui.Draw(engine); }, measured);
+        ViewScale lowScale = renderer.Scale;
+        engine.Screen.RenderHeight = chosenHeight;
+
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench-render {label}: full frame {full:0.00} ms ({1000.0 / full:0} fps), scene {scene:0.00} ms, bare {bare:0.00} ms, ratio {scene / bare:0.00}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  CPU time summed over the renderer's threads: full frame {fullCpu:0.0} ms, scene {sceneCpu:0.0} ms, bare {bareCpu:0.0} ms, ratio {sceneCpu / bareCpu:0.00}; " +
             $"{stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  render height {LowRenderHeight} (views drawn at {lowScale.TargetWidth}x{lowScale.TargetHeight}): full frame {low:0.00} ms ({1000.0 / low:0} fps), " +
+            $"CPU {lowCpu:0.0} ms; at the window's height {full:0.00} ms, CPU {fullCpu:0.0} ms"));
     }
 
     private static void Bare(DrawItem[] items, Raylib_cs.Material plain, Matrix4x4 projection, Matrix4x4 view)

@@ -11,7 +11,8 @@ namespace Crawlway.Desktop.Rendering;
 /// <summary>
 /// Draws the active scene: every enabled camera by depth, into its viewport, with its own projection;
 /// opaque meshes nearest first, then transparent ones farthest first; up to four lights, the scene's
-/// fog, and film grain (when the scene's settings want it) and a vignette over the whole frame. It only reads the scene.
+/// fog, and film grain (when the scene's settings want it) and a vignette over the whole frame. The views
+/// are drawn at the render height (<see cref="ViewTarget"/>), the grain at the window's size. It only reads the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneShader _lit, _litDissolve, _water, _unlit, _skin;
     private readonly SceneShader[] _shaders;
     private readonly GrainPass _grain = new();
+    private readonly ViewTarget _target = new();
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
@@ -50,6 +52,9 @@ internal sealed class SceneRenderer : IDisposable
         _shaders = new[] { _lit, _litDissolve, _water, _unlit, _skin };
     }
 
+    /// <summary>The render scale of the last frame: the views' picture size against the window.</summary>
+    public ViewScale Scale { get; private set; }
+
     /// <summary>What the last frame drew, for the render benchmark and diagnostics.</summary>
     public RenderStats Stats { get; private set; }
 
@@ -70,11 +75,14 @@ internal sealed class SceneRenderer : IDisposable
         scene.FindAll(_lights);
         var stats = new RenderStats();
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        Scale = ViewScale.For(width, height, ViewScale.TallestView(_cameras)?.Viewport.H ?? 1f, engine.Screen.RenderHeight);
+        _target.Begin(Scale, width, height);
         foreach (EngineCamera camera in _cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
-            DrawView(engine, scene, camera, width, height, ref stats);
+            DrawView(engine, scene, camera, _target.Width, _target.Height, ref stats);
         }
+        _target.End(width, height);
         Rlgl.Viewport(0, 0, width, height);
         if (stats.Views > 0 && postProcess)
         {
@@ -98,9 +106,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawView(GameEngine engine, Scene scene, EngineCamera camera, int width, int height, ref RenderStats stats)
     {
-        var (vx, vy, vw, vh) = camera.Viewport;
-        int x = (int)MathF.Round(vx * width), y = (int)MathF.Round(vy * height);
-        int w = Math.Max(1, (int)MathF.Round(vw * width)), h = Math.Max(1, (int)MathF.Round(vh * height));
+        var (x, y, w, h) = ViewScale.Pixels(camera.Viewport, width, height);
         float aspect = w / (float)h;
         RenderSettings settings = scene.RenderSettings;
         float reach = settings.FogEnabled ? MathF.Min(camera.Far, settings.VisibleDistance) : camera.Far;
@@ -306,6 +312,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _grain.Dispose();
+        _target.Dispose();
         foreach (SceneShader s in _shaders) s.Dispose();
         _textures.Dispose();
         _meshes.Dispose();

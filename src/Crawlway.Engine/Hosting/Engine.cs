@@ -32,7 +32,7 @@ public sealed class GameEngine
             Options.NoPersistentData ? null : Options.PersistentDataPath ?? Storage.DefaultPersistentDataPath(),
             Options.ContentRoot ?? Storage.FindContentRoot());
         Screen = new ScreenInfo { Width = Options.ScreenWidth, Height = Options.ScreenHeight };
-        App = new AppInfo(Options.Version, Options.Platform);
+        App = new AppInfo(Options.Version, Options.Platform) { SoftwareRendering = Options.SoftwareRendering };
         Scenes = new SceneManager(this);
         _phaseHandlers = new List<Action<GameEngine>>[(int)FramePhase.COUNT];
         for (int i = 0; i < _phaseHandlers.Length; i++) _phaseHandlers[i] = new List<Action<GameEngine>>();

@@ -22,5 +22,8 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public AppPlatform Platform { get; init; } = AppPlatform.Desktop;
+
+    /// <summary>The pictures are drawn by a software renderer (no GPU): the settings start lower.</summary>
+    public bool SoftwareRendering { get; init; }
     public string Version { get; init; } = "0.1.0";
 }

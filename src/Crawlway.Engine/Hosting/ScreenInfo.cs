@@ -29,6 +29,9 @@ public sealed class AppInfo(string version, AppPlatform platform)
 {
     public string Version { get; } = version;
     public AppPlatform Platform { get; } = platform;
+
+    /// <summary>The host draws in software (no GPU), so the heavier picture settings default lower.</summary>
+    public bool SoftwareRendering { get; init; }
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;

@@ -29,6 +29,7 @@ public static class GameReport
         Progress.AchievementReport.Write(json);
         Menus.MenuReport.Write(json);
         Presentation.Effects.WaterReport.Write(json);
+        Presentation.Effects.ViewReport.Write(json, engine);
         UiTextReport.Write(json, engine);
     }
 }

@@ -9,8 +9,9 @@ public static class ProgressInstall
 {
     public static void Install(GameEngine engine)
     {
-        engine.RegisterStartupHook(StartupPhase.StaticReset, static _ =>
+        engine.RegisterStartupHook(StartupPhase.StaticReset, static e =>
         {
+            SettingsDefaults.SoftwareRendering = e.App.SoftwareRendering;
             SaveDataManager.ResetState();
             AchievementManager.ResetState();
             SettingsManager.ResetState();

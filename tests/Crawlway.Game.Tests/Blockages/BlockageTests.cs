@@ -114,6 +114,7 @@ public class BlockageTests
         maze.Tap(Key.E, settle: 3);
         Assert.False(maze.At(1, 2).HasBlockage());
         Assert.Equal(allowed, enemies.BloodRageActive());
+        Assert.Equal(allowed, Crawlway.Game.Presentation.Effects.WaterPlane.Instance!.BloodEnabled);
         Assert.Equal(allowed, HandsPanel.Instance!.IsBleeding);
         Assert.Equal(allowed, player.StoppedForBleedingAnim);
         Assert.Equal(allowed, WarningText.Instance!.QueuedMessages.Contains(PipeBlockage.SharpBloodMessage) || WarningText.Instance.TextBlock?.Text == PipeBlockage.SharpBloodMessage);

@@ -243,4 +243,16 @@ public class SettingsTests
         Assert.Equal(720, engine.Screen.RenderHeight);
         Assert.Equal(stretched, engine.Screen.RequestedResolution is (_, 720, true));
     }
+
+    [Theory]
+    [InlineData(false, 1080)]
+    [InlineData(true, 720)]
+    public void A_first_start_renders_the_view_lower_where_the_pictures_are_drawn_in_software(bool software, int height)
+    {
+        var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), SoftwareRendering = software });
+        GameSetup.Configure(engine);
+        engine.Boot("Level0");
+        Assert.Equal(height, engine.Screen.RenderHeight);
+        Assert.Equal(height, SettingsManager.RenderHeight);
+    }
 }

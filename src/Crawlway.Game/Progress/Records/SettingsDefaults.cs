@@ -3,13 +3,24 @@ namespace Crawlway.Game.Progress;
 /// <summary>Every key of the settings map with its default, in the order missing keys are added.</summary>
 public static class SettingsDefaults
 {
-    public static IReadOnlyList<(string Key, int Value)> All { get; } = new (string, int)[]
+    /// <summary>The render height's default: 1080, or 720 where the pictures are drawn in software.</summary>
+    public const int ResolutionDefault = 2, SoftwareResolutionDefault = 0;
+
+    /// <summary>Set at start-up from the host: a software renderer starts at the lower render height.</summary>
+    public static bool SoftwareRendering { get; set; }
+
+    public static IReadOnlyList<(string Key, int Value)> All => SoftwareRendering ? Software : Desktop;
+
+    private static readonly (string, int)[] Desktop = Make(ResolutionDefault);
+    private static readonly (string, int)[] Software = Make(SoftwareResolutionDefault);
+
+    private static (string, int)[] Make(int resolution) => new (string, int)[]
     {
         ("TargetFPS", 5),
         ("MotionIntensity", 0),
         ("MasterVolume", 0),
         ("MainMenuMusicVolume", 0),
-        ("TargetResolution", 2),
+        ("TargetResolution", resolution),
         ("WindowType", 0),
         ("AudioSetupComplete", 0),
         ("Subtitles", 1),

@@ -128,6 +128,8 @@ public sealed class PipeBlockage : HandInteractableObject, IPipeBlockage
             HandsPanel.Instance?.PlayBleedingAnimation();
             WarningText.Instance?.QueueMessage(SharpBloodMessage);
             SharpBlockageIndicator.Spawn(Owner.Scene, Transform.Position, Transform.Rotation);
+            // The water carries the blood until the scheduler says the rage is over.
+            if (Presentation.Effects.WaterPlane.Instance is { } water) water.BloodEnabled = true;
             enemies.StartBloodRage();
             Progress.StatsManager.IncrementIntStat(Progress.InLevelStatType.BlockageSharpObjectsFound, 1);
         }
