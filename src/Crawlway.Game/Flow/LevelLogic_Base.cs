@@ -95,6 +95,9 @@ public class LevelLogic_Base : Behaviour
         if (ForceOrderDocuments.Contains(doc)) SaveDataManager.AddFixedOrderPickup(doc.Owner.Name);
     }
 
+    /// <summary>The photo plate developed: it counts as the level's one "other" find in the story save.</summary>
+    public void AddBlankOtherSerialization() => SaveDataManager.AddObtainedOther("EMPTY");
+
     /// <summary>Waits game time, then queues a line.</summary>
     protected IEnumerator<object?> QueueAfter(DialogueInfoObject line, float seconds)
     {

@@ -16,7 +16,7 @@ public static class LevelScripts
     /// <summary>The scripts a level file may name.</summary>
     public static readonly string[] Names =
     {
-        nameof(LevelLogic_Base), nameof(LevelLogic_0), nameof(LevelLogic_1), nameof(LevelLogic_2), nameof(LevelLogic_4),
+        nameof(LevelLogic_Base), nameof(LevelLogic_0), nameof(LevelLogic_1), nameof(LevelLogic_2), nameof(LevelLogic_3), nameof(LevelLogic_4),
         nameof(LevelLogic_SwitchPipeGroups),
     };
 
@@ -52,6 +52,7 @@ public static class LevelScripts
                 s.OnSnakeAttackStartedDialogueObject = r.Dialogue(nameof(s.OnSnakeAttackStartedDialogueObject));
                 s.OnSnakeAttackEndedDialogueObject = r.Dialogue(nameof(s.OnSnakeAttackEndedDialogueObject));
             }),
+            nameof(LevelLogic_3) => obj.AddComponent<LevelLogic_3>(s => Configure(s, name, r)),
             nameof(LevelLogic_4) => obj.AddComponent<LevelLogic_4>(s =>
             {
                 Configure(s, name, r);
@@ -91,6 +92,7 @@ public static class LevelScripts
         nameof(LevelLogic_0) => LevelLogic_0.Refs,
         nameof(LevelLogic_1) => LevelLogic_1.Refs,
         nameof(LevelLogic_2) => LevelLogic_2.Refs,
+        nameof(LevelLogic_3) => LevelLogic_3.Refs,
         nameof(LevelLogic_4) => LevelLogic_4.Refs,
         _ => Array.Empty<string>(),
     };

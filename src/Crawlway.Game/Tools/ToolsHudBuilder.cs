@@ -233,12 +233,13 @@ public static class ToolsHudBuilder
         panel.SectorToolStateSwitcher.Add(pad);
         pad.SetActive(false);
 
-        // The three-page walk through, over the lower half of the map so the readouts it explains stay in view.
+        // The three-page walk through, over the upper half of the map: the readouts it explains stay in view
+        // beside it, and the operator's subtitles, which run across the lower half, never cover its button.
         RectTransform tutRect = Ui.RectOf(tutObj);
         tutRect.Anchor = Anchors.Bottom;
         tutRect.Pivot = Anchors.Bottom;
-        tutRect.SizeDelta = new Vec2(900, 260);
-        tutRect.AnchoredPosition = tutObj.Transform.Parent?.Owner.Name == "MapPanel" ? new Vec2(-255, 30) : new Vec2(-245, 300);
+        tutRect.SizeDelta = new Vec2(900, 300);
+        tutRect.AnchoredPosition = tutObj.Transform.Parent?.Owner.Name == "MapPanel" ? new Vec2(-255, 320) : new Vec2(-245, 590);
         tutObj.AddComponent<Image>(im => { im.Sprite = ToolLook.Panel; im.Color = new Color(0.02f, 0.02f, 0.02f, 0.95f); });
         MapTutorialPanel tut = tutObj.AddComponent<MapTutorialPanel>();
         string[] pages =
@@ -254,10 +255,13 @@ public static class ToolsHudBuilder
             if (tutObj.Transform.GetChild(i).Owner.Name == "Pages") pageRoot = tutObj.Transform.GetChild(i);
         for (int i = 0; i < pages.Length; i++)
         {
-            SceneObject page = Place(pageRoot, "Page" + i, Anchors.Center, Vec2.Zero, new Vec2(900, 260));
-            Label(page.Transform, "Text", Anchors.Top, new Vec2(0, -40), new Vec2(840, 130), pages[i], ToolLook.Body, TextAlign.Center);
-            PlateButton(page.Transform, i < 2 ? "NextButton" : "FinishButton", new Vec2(0, -70), new Vec2(260, 80), i < 2 ? "NEXT" : "FINISH", next[i], ToolLook.Body);
+            // Two lines of text above a plate button that clears them; "1/3" in the corner says how far it goes.
+            SceneObject page = Place(pageRoot, "Page" + i, Anchors.Center, Vec2.Zero, new Vec2(900, 300));
+            Label(page.Transform, "Text", Anchors.Top, new Vec2(0, -30), new Vec2(840, 140), pages[i], ToolLook.Body, TextAlign.Center);
+            Label(page.Transform, "PageNumber", Anchors.Center, new Vec2(380, -110), new Vec2(100, 40), $"{i + 1}/{pages.Length}", ToolLook.Small, TextAlign.Center).Color = ToolLook.Dim;
+            Button button = PlateButton(page.Transform, i < 2 ? "NextButton" : "FinishButton", new Vec2(0, -90), new Vec2(260, 80), i < 2 ? "NEXT" : "FINISH", next[i], ToolLook.Body);
             tut.Pages.Add(page);
+            tut.PageButtons.Add(button);
         }
         panel.Tutorial = tut;
         tutObj.SetActive(false);

@@ -5,7 +5,7 @@ namespace Crawlway.Game.Tools;
 /// <summary>
 /// Keyboard shortcuts for the tools: M map, P probe, Q heat lamp, E hand, Tab closes everything;
 /// with the probe open ↑/↓ turn the dial, Space holds the ping, Enter scans; with the keypad open
-/// the digits, Backspace clears and Enter confirms. Each goes through the same rules as a drag or tap.
+/// the digits, Backspace clears and Enter confirms; Enter pages through the map's walk-through. Each goes through the same rules as a drag or tap.
 /// </summary>
 public sealed class ToolsKeyboardInput : Behaviour
 {
@@ -29,6 +29,10 @@ public sealed class ToolsKeyboardInput : Behaviour
         else if (input.KeyDown(Key.Tab) && hud.Inventory?.CloseItem?.GetComponent<Item_Close>() is { } close && close.Owner.ActiveInHierarchy)
             close.UseFromShortcut();
 
+        // The map's walk-through takes Enter while it is up: it stands over the keypad's OK.
+        bool walkThrough = map is not null && map.Owner.ActiveInHierarchy && map.Tutorial is { IsShowing: true };
+        if (walkThrough && input.KeyDown(Key.Enter)) map!.Tutorial!.PressShownButton();
+
         if (probeOpen && probe is not null)
         {
             if (input.KeyDown(Key.Up)) probe.OnAddPressed();
@@ -47,7 +51,7 @@ public sealed class ToolsKeyboardInput : Behaviour
             for (int d = 0; d <= 9; d++)
                 if (input.KeyDown(Key.Digit0 + d)) map.OnKeypadNumberPressed(d);
             if (input.KeyDown(Key.Backspace)) map.OnKeypadClearPressed();
-            if (input.KeyDown(Key.Enter)) map.OnKeypadOKPressed();
+            if (input.KeyDown(Key.Enter) && !walkThrough) map.OnKeypadOKPressed();
         }
     }
 

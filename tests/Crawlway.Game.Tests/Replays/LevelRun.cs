@@ -146,12 +146,14 @@ internal sealed class LevelRun
             _input.KeyTap(Next, Key.M);
             Run(4);
             MapTutorialPanel walkThrough = ToolsHud.Instance!.Map!.Tutorial!;
-            if (walkThrough.Owner.ActiveInHierarchy)
+            // Paged through by tapping each page's button where it is drawn.
+            for (int page = 0; page < walkThrough.PageButtons.Count && walkThrough.IsShowing; page++)
             {
-                walkThrough.OnGPSNextPressed();
-                walkThrough.OnSectorNextPressed();
-                walkThrough.OnFinishPressed();
+                (float x, float y) = ReplayDriver.Centre(walkThrough.PageButtons[walkThrough.CurrentPage]);
+                _input.PointerTap(Next, x, y);
+                Run(3);
             }
+            Assert.False(walkThrough.IsShowing, $"{Level}: the map's walk-through did not close under its buttons");
             _input.KeyTap(Next, Key.M);
             Run(4);
         }

@@ -65,6 +65,42 @@ public class StoryScriptTests
     }
 
     [Fact]
+    public void Level3_opens_with_sixteen_seconds_of_calm_and_the_developed_plate_is_kept_through_the_script()
+    {
+        // Reached as a player reaches it: Level3 open in the story save.
+        GameEngine engine = TestGame.BootGame("Level3", seed: 5, beforeLoad: () => SaveDataManager.UnlockLevel("Level3"));
+        engine.Step(2);
+        var script = Assert.IsType<LevelLogic_3>(LevelLogic_Base.Instance);
+        Crawlway.Game.Creatures.EnemyManager enemies = Crawlway.Game.Creatures.EnemyManager.Instance!;
+        AmbientSoundManager ambience = AmbientSoundManager.Instance!;
+        Assert.True(script.CalmRunning);
+        Assert.True(enemies.LevelLogicStopAllEnemies);
+        Assert.False(ambience.LevelLogicAmbientEnabled);
+        Assert.True(enemies.TimeUntilNextDogAttack <= LevelLogic_3.FirstDogCapSeconds);
+
+        engine.Step((int)(LevelLogic_3.CalmSeconds * 60) - 10);
+        Assert.True(script.CalmRunning);
+        engine.Step(10);
+        Assert.False(script.CalmRunning);
+        Assert.False(enemies.LevelLogicStopAllEnemies);
+        Assert.True(ambience.LevelLogicAmbientEnabled);
+
+        // The Crail about and looking: the plate develops, and the level's one "other" find is kept.
+        HIO_PhotoPlate plate = engine.ActiveScene.FindFirst<HIO_PhotoPlate>()!;
+        Crawlway.Game.Creatures.Enemy_Dog.Instance!.SetCurrentChargerState(Crawlway.Game.Creatures.ChargerState.Spook);
+        Assert.True(plate.OnPickedUp());
+        Assert.True(plate.PlayedReveal);
+        LevelSaveDataObject record = SaveDataManager.GetLevelDataForLevelObject(LevelManager.GetLevelObjectForScene("Level3"))!;
+        Assert.Equal(new[] { "EMPTY" }, record.ObtainedOthers);
+        Assert.True(SaveDataManager.IsStringUnlocked(HIO_PhotoPlate.UnlockWord));
+
+        // The intro stays replayable until the first Crail visit is over.
+        Assert.False(script.AllowedToMarkDialogueAsHeard(script.LevelIntroDialogueInfoObject!));
+        script.OnDogAttackEnded();
+        Assert.True(DialogueManager.HasDialogueAlreadyBeenPlayed(script.LevelIntroDialogueInfoObject!));
+    }
+
+    [Fact]
     public void Level4_valves_held_open_the_door_and_the_napkin_aborts_the_mission_and_opens_the_classified_pipe()
     {
         GameEngine engine = TestGame.BootGame("Level4", seed: 5);

@@ -153,19 +153,26 @@ internal sealed class ReplayDriver
         Engine.Step(frames + 2);
     }
 
-    /// <summary>
-    /// Pages through the map's walk-through to its end. Its page buttons carry no picture, so a tap
-    /// finds nothing to hit; they are pressed through their own handlers.
-    /// </summary>
+    /// <summary>Pages through the map's walk-through to its end, tapping each page's button where it is drawn.</summary>
     public void FinishMapWalkThrough()
     {
         MapTutorialPanel tutorial = ToolsHud.Instance!.Map!.Tutorial!;
         if (!tutorial.Owner.ActiveInHierarchy) return;
-        tutorial.OnGPSNextPressed();
-        tutorial.OnSectorNextPressed();
-        tutorial.OnFinishPressed();
+        for (int page = 0; page < tutorial.PageButtons.Count && tutorial.IsShowing; page++)
+        {
+            (float x, float y) = Centre(tutorial.PageButtons[tutorial.CurrentPage]);
+            _input.PointerTap(Next, x, y);
+            Engine.Step(3);
+        }
         Engine.Step(4);
         Assert.False(tutorial.Owner.ActiveInHierarchy);
+    }
+
+    /// <summary>Where a control is drawn on the 1280×720 script screen: the middle of its rectangle, y down.</summary>
+    public static (float X, float Y) Centre(Component control)
+    {
+        UiRect r = UiSystem.ScreenBounds(Ui.RectOf(control.Owner));
+        return (r.X + r.Width / 2f, 720f - (r.Y + r.Height / 2f));
     }
 
     /// <summary>Drags the hand icon onto what hangs straight ahead, a little below the middle of the view (a flyer), then puts it away with Tab.</summary>

@@ -195,6 +195,39 @@ public class MapTutorialTests
         Item_Map.Instance.SetItemActivated(true);
         Assert.False(tutorial.Owner.ActiveSelf);
     }
+
+    /// <summary>Each page's button is drawn and takes a tap where it is drawn, and Enter presses the one on show.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWalkThroughsButtons_AreDrawn_AndTakeATapOrEnter(bool byKeyboard)
+    {
+        var input = new ScriptedInput { ScreenHeight = 720 };
+        GameEngine engine = TestGame.BootGame("Level0", seed: 3, input);
+        engine.Step();
+        MapTutorialPanel tutorial = ToolsHud.Instance!.Map!.Tutorial!;
+        Item_Map.Instance!.SetItemActivated(true);
+        engine.Step();
+        Assert.Equal(3, tutorial.PageButtons.Count);
+        for (int page = 0; page < 3; page++)
+        {
+            Assert.Equal(page, tutorial.CurrentPage);
+            Button button = tutorial.PageButtons[page];
+            Assert.True(button.Owner.ActiveInHierarchy);
+            Assert.NotNull(button.TargetGraphic);
+            if (byKeyboard) input.KeyTap(engine.Time.Frame + 1, Key.Enter);
+            else
+            {
+                (float x, float y) = ReplayDriver.Centre(button);
+                input.PointerTap(engine.Time.Frame + 1, x, y);
+            }
+            engine.Step(3);
+        }
+        Assert.False(tutorial.IsShowing);
+        // The map stays open under it, its keypad untouched.
+        Assert.True(Item_Map.Instance.IsItemActive);
+        Assert.Equal(0, ToolsHud.Instance.Map.SectorToolPage);
+    }
 }
 
 public class PowerAndLampTests

@@ -44,6 +44,7 @@ public sealed class HIO_PhotoPlate : HIO_Document
         SaveDataManager.AddStringUnlock(UnlockWord);
         // Completed with the reveal itself: a timer here would die with the level and lose it for good.
         AchievementManager.CompleteAchievement(AchievementIDEnum.Story_PhotoPlateComplete);
-        SaveDataManager.AddObtainedOther("EMPTY");
+        if (Flow.LevelLogic_Base.Instance is { } script) script.AddBlankOtherSerialization();
+        else SaveDataManager.AddObtainedOther("EMPTY");
     }
 }

@@ -173,21 +173,9 @@ public static class HudBuilder
         Animator north = Hint("FlyerNorthArrow", 0, 560, HudStyle.ArrowUp, new Vec2(0, 1));
         Animator south = Hint("FlyerSouthArrow", -545, 200, HudStyle.ArrowDown, new Vec2(0, -1));
 
+        // The map's walk-through: its place and page holder; the tools' builder draws the pages and their buttons.
         SceneObject mapTutorial = Ui.Rect(t, "MapTutorial", Anchors.Top, new Vec2(0, 620), new Vec2(900, 420));
-        SceneObject pages = Ui.Fill(mapTutorial.Transform, "Pages");
-        string[] buttons = { "NextButton", "NextButton", "FinishButton" };
-        var pageObjects = new List<SceneObject>();
-        var pageButtons = new List<Button>();
-        for (int i = 0; i < 3; i++)
-        {
-            SceneObject page = Ui.Fill(pages.Transform, "Page" + i);
-            pageObjects.Add(page);
-            pageButtons.Add(Ui.Rect(page.Transform, buttons[i], Anchors.Bottom, new Vec2(0, 40), new Vec2(240, 80)).AddComponent<Button>());
-        }
-        MapTutorialPanel mapTutorialPanel = mapTutorial.AddComponent<MapTutorialPanel>(m => m.Pages.AddRange(pageObjects));
-        pageButtons[0].OnClick.Add(mapTutorialPanel.OnGPSNextPressed);
-        pageButtons[1].OnClick.Add(mapTutorialPanel.OnSectorNextPressed);
-        pageButtons[2].OnClick.Add(mapTutorialPanel.OnFinishPressed);
+        Ui.Fill(mapTutorial.Transform, "Pages");
 
         tp.AddComponent<TutorialPanel>(tut =>
         {

@@ -6,7 +6,13 @@ namespace Crawlway.Game.Tools;
 public sealed class MapTutorialPanel : Behaviour
 {
     public List<SceneObject> Pages { get; } = new();
+
+    /// <summary>Each page's own button (NEXT, NEXT, FINISH), in page order.</summary>
+    public List<Button> PageButtons { get; } = new();
+
     public int CurrentPage { get; private set; }
+
+    public bool IsShowing => Owner.ActiveInHierarchy;
 
     public void ShowMapTutorial()
     {
@@ -17,6 +23,9 @@ public sealed class MapTutorialPanel : Behaviour
     public void OnGPSNextPressed() => ShowPage(1);
     public void OnSectorNextPressed() => ShowPage(2);
     public void OnFinishPressed() => Owner.SetActive(false);
+
+    /// <summary>The keyboard's Enter: presses the button of the page on show, as a tap on it would.</summary>
+    public bool PressShownButton() => IsShowing && CurrentPage < PageButtons.Count && PageButtons[CurrentPage].Press();
 
     private void ShowPage(int page)
     {
