@@ -18,9 +18,10 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
     private readonly ProceduralTextures _textures = new();
-    private readonly SceneShader _lit, _litDissolve, _water, _unlit, _skin;
+    private readonly SceneShader _lit, _litDissolve, _water, _unlit, _skin, _decal;
     private readonly SceneShader[] _shaders;
     private readonly GrainPass _grain = new();
+    private readonly ParticleBillboards _particles = new();
     private readonly ViewTarget _target = new();
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
@@ -49,7 +50,8 @@ internal sealed class SceneRenderer : IDisposable
         _water = new SceneShader("water", vertex, ShaderSource.Fragment("water.fs"));
         _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
         _skin = new SceneShader("skin", vertex, ShaderSource.Fragment("skin.fs"));
-        _shaders = new[] { _lit, _litDissolve, _water, _unlit, _skin };
+        _decal = new SceneShader("decal", vertex, ShaderSource.Fragment("decal.fs"));
+        _shaders = new[] { _lit, _litDissolve, _water, _unlit, _skin, _decal };
     }
 
     /// <summary>The render scale of the last frame: the views' picture size against the window.</summary>
@@ -127,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
 
         SetViewUniforms(engine, settings, camera);
         Collect(engine, camera, aspect, reach, ref stats);
+        CollectDecals(engine, reach);
         _opaque.Sort(FrontToBack.Instance);
         _transparent.Sort(BackToFront.Instance);
         foreach (DrawItem item in _opaque) DrawOne(item);
@@ -139,6 +142,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
+        _particles.Draw(engine, camera, _textures);
         stats.Drawn += _opaque.Count + _transparent.Count;
         stats.Views++;
         Raylib.EndMode3D();
@@ -180,6 +184,22 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Decals that have landed on something, as transparent items: after the walls, blended over them.</summary>
+    private void CollectDecals(GameEngine engine, float reach)
+    {
+        IReadOnlyList<DecalProjector> decals = VisualEffects.Of(engine).Decals;
+        for (int i = 0; i < decals.Count; i++)
+        {
+            DecalProjector d = decals[i];
+            if (d.Surface is null || !d.IsActiveAndEnabled || d.Alpha <= 0f) continue;
+            GpuMesh mesh = _meshes.Get(d.Surface);
+            if (mesh.IsEmpty) continue;
+            Transform t = d.Transform;
+            if (!_frustum.Sees(t.TransformPoint(mesh.Centre), mesh.Radius, reach, out float distance)) continue;
+            _transparent.Add(new DrawItem { Mesh = mesh, Material = d.Material, Shader = _decal, Model = RenderMath.Model(t), Distance = distance });
+        }
+    }
+
     private static readonly EngineMaterial DefaultMaterial = new();
 
     private SceneShader ShaderFor(EngineMaterial m) => m.Shader switch
@@ -187,6 +207,7 @@ internal sealed class SceneRenderer : IDisposable
         "water" => _water,
         "unlit" => _unlit,
         "skin" => _skin,
+        "decal" => _decal,
         _ => Dissolve(m) > 0f ? _litDissolve : _lit,
     };
 
@@ -204,6 +225,7 @@ internal sealed class SceneRenderer : IDisposable
         EngineMaterial m = item.Material;
         EngineColor baseColor = m.Color;
         float alpha = baseColor.A;
+        if (shader == _decal) alpha *= Mathx.Clamp01(m.GetFloat(DecalProjector.AlphaProperty, 1f));
         float dissolve = Dissolve(m);
         if (dissolve >= 1f) return;
         EngineColor emission = m.GetColor(EngineMaterial.EmissionColor, EngineColor.Black);

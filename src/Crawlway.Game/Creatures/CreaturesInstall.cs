@@ -15,6 +15,7 @@ public static class CreaturesInstall
             Enemy_Dog.ResetInstance();
             Enemy_Phantom.ResetInstance();
             Enemy_Snake.ResetInstance();
+            SnakeVignette.ResetInstance();
             FogManager.ResetInstance();
             JumpscarePanel.ResetInstance();
             GameOverScreen.ResetStatics();
@@ -22,6 +23,7 @@ public static class CreaturesInstall
         engine.Scenes.Register(JumpscarePanel.DeathSceneName, DeathScreens.BuildDeathScene);
         CreatureLookScene.Register(engine);
         PowerOutLookScene.Register(engine);
+        SnakeLookScene.Register(engine);
         LineupScene.Register(engine);
         Content.Levels.LevelTourScene.Register(engine);
     }

@@ -214,4 +214,29 @@ public class SnakeTests
         Assert.InRange(hit.Point.Y - maze.Player.Transform.Position.Y, 0.3f, PipeGeometry.Radius + 0.5f);
         Assert.False(world.Raycast(up, 3f, 1 << Layers.Define(PlayerController.HandInteractableLayerName), out _));
     }
+
+    [Fact]
+    public void WhileItBreathesBehind_TheEdgesOfTheViewCloseIn_AndLetGoWhenItDies()
+    {
+        CreatureMaze maze = AtTheFirstBend(completeSectors: true);
+        SnakeVignette vignette = SnakeVignette.Instance!;
+        Assert.False(vignette.Overlay!.Owner.ActiveSelf);
+        maze.Snake.ForceMaxKillTime = true;
+        maze.Snake.ResetTimeUntilKill();
+        maze.QueueSnakeSoon();
+        Assert.True(maze.StepUntil(() => maze.Snake.CurrentSnakeState == SnakeState.AttackPerch, 2f));
+        maze.StepSeconds(12f);
+
+        Assert.True(vignette.Overlay.Owner.ActiveSelf);
+        Assert.InRange(vignette.CurrentPercent, maze.Snake.BreathingVolume * 0.6f, 1f);
+        Assert.Equal(vignette.CurrentPercent, vignette.Overlay.Material!.GetFloat(SnakeVignette.PercentProperty), 4);
+
+        Item_Probe.Instance!.SetItemActivated(true);
+        ProbePanel.Instance!.OnPingPressed();
+        Assert.True(maze.StepUntil(() => maze.Snake.IsDormant(), 5f));
+        ProbePanel.Instance!.OnPingReleased();
+        maze.StepSeconds(3f);
+        Assert.Equal(0f, vignette.CurrentPercent);
+        Assert.False(vignette.Overlay.Owner.ActiveSelf);
+    }
 }

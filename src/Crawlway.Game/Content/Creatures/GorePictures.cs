@@ -40,7 +40,7 @@ public static class GorePictures
         for (int i = 0; i < streaks; i++)
         {
             angle[i] = main + (PixelCanvas.Hash(i, 5, seed) - 0.5f) * (i < 6 ? 1.6f : 5.5f);
-            reach[i] = 0.3f + PixelCanvas.Hash(i, 9, seed) * 0.18f;
+            reach[i] = 0.34f + PixelCanvas.Hash(i, 9, seed) * 0.14f;
         }
         const int drops = 14;
         Span<float> dx = stackalloc float[drops], dy = stackalloc float[drops], dr = stackalloc float[drops];
@@ -58,14 +58,14 @@ public static class GorePictures
             {
                 float u = (x + 0.5f) / width - 0.5f, v = (y + 0.5f) / height - 0.5f;
                 float r = MathF.Sqrt(u * u + v * v), theta = MathF.Atan2(v, u);
-                float edge = 0.17f + 0.05f * Wobble(theta * 3f, seed) + 0.025f * Wobble(theta * 11f, seed + 3u);
+                float edge = 0.25f + 0.06f * Wobble(theta * 3f, seed) + 0.03f * Wobble(theta * 11f, seed + 3u);
                 float cover = Smooth(edge + 0.01f, edge - 0.01f, r);
                 for (int i = 0; i < streaks; i++)
                 {
                     float off = AngleGap(theta, angle[i]);
                     float along = r / reach[i];
                     // A streak narrows as it goes and ends in a bead.
-                    float width01 = 0.09f * (1f - along) + 0.01f;
+                    float width01 = 0.16f * (1f - along) + 0.02f;
                     float s = Smooth(width01 * 1.2f, width01 * 0.8f, off * MathF.Max(r, 0.05f) * 6f) * Smooth(1.02f, 0.96f, along);
                     float bead = Smooth(0.03f, 0.02f, Distance(u, v, MathF.Cos(angle[i]) * reach[i], MathF.Sin(angle[i]) * reach[i]));
                     cover = MathF.Max(cover, MathF.Max(s, bead));
@@ -76,12 +76,12 @@ public static class GorePictures
                 // Thick and near black where it pooled, thinner and redder at the edges.
                 float grain = PixelCanvas.Hash(x, y, seed + 31u);
                 float thick = Smooth(0.0f, 0.16f, edge - r + 0.1f);
-                float red = 0.34f - 0.2f * thick + grain * 0.04f;
+                float red = 0.5f - 0.36f * thick + grain * 0.05f;
                 int o = (y * width + x) * 4;
                 rgba[o] = B(red);
-                rgba[o + 1] = B(0.02f + 0.015f * (1f - thick));
-                rgba[o + 2] = B(0.025f + 0.01f * grain);
-                rgba[o + 3] = B(cover * (0.82f + 0.18f * thick));
+                rgba[o + 1] = B(0.01f + 0.02f * (1f - thick));
+                rgba[o + 2] = B(0.015f + 0.01f * grain);
+                rgba[o + 3] = B(cover * (0.9f + 0.1f * thick));
             }
     }
 
@@ -103,24 +103,49 @@ public static class GorePictures
 
     private static void PaintVignette(int width, int height, byte[] rgba)
     {
+        float aspect = width / (float)height;
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
                 float u = (x + 0.5f) / width * 2f - 1f, v = (y + 0.5f) / height * 2f - 1f;
-                float d = MathF.Sqrt(u * u * 0.8f + v * v * 1.1f);
-                float theta = MathF.Atan2(v, u);
-                // Veins crawl in from the edge: thin dark lines following the angle, wandering.
-                float vein = MathF.Abs(MathF.Sin(theta * 23f + 2.5f * Wobble(d * 7f + theta, 7u)));
-                float veins = Smooth(0.12f, 0.0f, vein) * Smooth(0.55f, 0.95f, d);
-                float dark = Smooth(0.62f, 1.25f, d);
-                float a = MathF.Min(1f, dark * 0.95f + veins * 0.5f);
+                float d = MathF.Sqrt(u * u * 0.85f + v * v * 1.15f);
+                // Capillaries: the ridges of a wandering noise, thin and branching, only toward the edge.
+                float px = u * aspect * 3.2f, py = v * 3.2f;
+                float warp = Fbm(px * 0.7f + 3f, py * 0.7f, 17u) * 1.6f;
+                float ridge = 1f - MathF.Abs(Fbm(px + warp, py - warp, 29u) * 2f - 1f);
+                float fine = 1f - MathF.Abs(Fbm(px * 2.3f - warp, py * 2.3f + warp, 41u) * 2f - 1f);
+                float veins = MathF.Max(MathF.Pow(ridge, 14f), MathF.Pow(fine, 20f) * 0.6f) * Smooth(0.45f, 1.05f, d);
+                float dark = Smooth(0.55f, 1.3f, d + 0.12f * (Fbm(px * 0.5f, py * 0.5f, 53u) - 0.5f));
+                float a = MathF.Min(1f, dark * 0.97f + veins * 0.75f);
                 float grain = PixelCanvas.Hash(x, y, 91u);
                 int o = (y * width + x) * 4;
-                rgba[o] = B(0.1f + 0.12f * veins + grain * 0.03f);
-                rgba[o + 1] = B(0.005f);
-                rgba[o + 2] = B(0.01f);
+                rgba[o] = B(0.06f + 0.28f * veins * (1f - dark * 0.6f) + grain * 0.02f);
+                rgba[o + 1] = B(0.004f + 0.01f * veins);
+                rgba[o + 2] = B(0.008f + 0.012f * veins);
                 rgba[o + 3] = B(a);
             }
+    }
+
+    private static float Fbm(float x, float y, uint seed)
+    {
+        float sum = 0f, amp = 0.5f;
+        for (int o = 0; o < 4; o++)
+        {
+            sum += Value(x, y, seed + (uint)o * 101u) * amp;
+            x *= 2.03f; y *= 2.03f; amp *= 0.5f;
+        }
+        return sum / 0.9375f;
+    }
+
+    private static float Value(float x, float y, uint seed)
+    {
+        int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
+        float fx = x - xi, fy = y - yi;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        float a = PixelCanvas.Hash(xi, yi, seed), b = PixelCanvas.Hash(xi + 1, yi, seed);
+        float c = PixelCanvas.Hash(xi, yi + 1, seed), e = PixelCanvas.Hash(xi + 1, yi + 1, seed);
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + e) * fx * fy;
     }
 
     private static float Wobble(float t, uint seed)

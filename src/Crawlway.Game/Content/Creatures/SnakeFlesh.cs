@@ -12,14 +12,22 @@ namespace Crawlway.Game.Content.Creatures;
 /// </summary>
 public static class SnakeFlesh
 {
-    private static readonly Color Flesh = Color.FromBytes(92, 58, 60);
-    private static readonly Color Raw = Color.FromBytes(120, 26, 30);
-    private static readonly Color Gristle = Color.FromBytes(150, 120, 112);
+    private static readonly Color Flesh = Color.FromBytes(46, 22, 24);
+    private static readonly Color Raw = Color.FromBytes(70, 6, 10);
+    private static readonly Color Gristle = Color.FromBytes(112, 90, 84);
 
     public const int ChunkShapes = 4;
 
-    /// <summary>Wet skin, with the raw red of the insides in the colours the lumps were meshed with.</summary>
-    private static readonly Material ChunkMaterial = CreatureParts.Skin(0.9f);
+    /// <summary>Torn meat: wet but dull, the raw red of the insides in the colours the lumps were meshed with.</summary>
+    private static readonly Material ChunkMaterial = MakeChunkMaterial();
+
+    private static Material MakeChunkMaterial()
+    {
+        var m = new Material { Color = Color.White };
+        m.SetFloat("_Metallic", 0f);
+        m.SetFloat("_Smoothness", 0.55f);
+        return m;
+    }
 
     /// <summary>Blood stays glossy on the steel: the lamp catches it.</summary>
     private static readonly Material SplatMaterial = MakeSplatMaterial();
@@ -115,6 +123,6 @@ public static class SnakeFlesh
          .Capsule(new Vec3(-0.09f, 0.03f * (k % 2), -0.02f), new Vec3(0.09f, -0.02f, 0.03f), 0.025f, 0.02f, Gristle, 0.03f);
         if (k % 2 == 0) s.Capsule(new Vec3(0.02f, 0.02f, -0.1f), new Vec3(0.05f, -0.03f, -0.16f), 0.035f, 0.012f, Raw, 0.03f);
         s.Carve(new Vec3(0.04f, 0.12f, 0.02f), new Vec3(-0.03f, 0.07f, 0.06f), 0.05f, 0.03f);
-        return s.Noise(0.012f, 26f, 71 + k);
+        return s.Noise(0.02f, 20f, 71 + k);
     }
 }
