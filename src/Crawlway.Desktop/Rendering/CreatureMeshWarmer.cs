@@ -13,7 +13,7 @@ public static class CreatureMeshWarmer
 {
     public static void Start()
     {
-        Lazy<MeshData>[] meshes = [.. MothModel.Meshes, .. DogModel.Meshes, .. HunterModels.Meshes, .. SnakeFlesh.Meshes];
+        Lazy<MeshData>[] meshes = [.. MothModel.Meshes, .. DogModel.Meshes, .. HunterModels.Meshes, .. SharkModel.Meshes, .. SnakeFlesh.Meshes];
         // A few cores are enough for the twenty-odd meshes; the rest stay free for the set-up and the sounds.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
         ThreadPool.QueueUserWorkItem(_ => Parallel.ForEach(meshes, options, mesh =>

@@ -16,6 +16,7 @@ public static class CreaturesInstall
             Enemy_Phantom.ResetInstance();
             Enemy_Snake.ResetInstance();
             SnakeVignette.ResetInstance();
+            Enemy_Shark.ResetInstance();
             FogManager.ResetInstance();
             JumpscarePanel.ResetInstance();
             GameOverScreen.ResetStatics();

@@ -11,11 +11,12 @@ public sealed partial class EnemyManager
     /// <summary>A perch needs the player's cell, a straight, the corner and the side branch: more than three nodes.</summary>
     public const int MinPerchPathNodes = 4;
 
-    /// <summary>Every 0.3 s of power phase: the Moth, the Snake, then the Dog (the Shark before the Dog once it exists).</summary>
+    /// <summary>Every 0.3 s of power phase: the Moth, the Snake, the Shark, then the Dog.</summary>
     private void UpdateEnemyAttacks()
     {
         if (Enemy_Moth.Instance is { } moth) UpdateMothAttacks(moth);
         if (Enemy_Snake.Instance is { } snake) UpdateSnakeAttacks(snake);
+        if (Enemy_Shark.Instance is { } shark) UpdateSharkAttacks(shark);
         if (Enemy_Dog.Instance is { } dog) UpdateDogAttacks(dog);
     }
 
@@ -67,6 +68,15 @@ public sealed partial class EnemyManager
             if (found && !s.Completed) return false;
         }
         return !player.IsDirectionFromPipeDeadEnd(at, GameUtilities.GetOppositeDirection(player.CurrentDirection));
+    }
+
+    /// <summary>The Shark never waits for the others: once armed and due it breaks in where it was aimed.</summary>
+    private void UpdateSharkAttacks(Enemy_Shark shark)
+    {
+        if (IsInPauseTime() || !SharkAttackQueued || !shark.AllowedToStartAttack() || SharkAttackTargetSegment is not { } target) return;
+        shark.StartAttack(target);
+        SharkAttackQueued = false;
+        SharkAttackTargetSegment = null;
     }
 
     private void UpdateDogAttacks(Enemy_Dog dog)

@@ -228,6 +228,11 @@ public sealed partial class EnemyManager : Behaviour
                 TimeUntilNextAttackUpdate = AttackUpdateInterval;
                 UpdateEnemyAttacks();
             }
+            if (Enemy_Shark.Instance is { } shark && shark.AllowedToStartAttack() && TimeUntilNextSharkAttack > 0f)
+            {
+                TimeUntilNextSharkAttack -= dt;
+                if (TimeUntilNextSharkAttack <= 0f) SharkAttackQueued = true;
+            }
             if (Enemy_Dog.Instance is { } dog && dog.AllowedToTakeNewState())
             {
                 TimeUntilNextDogAttack -= dt;
@@ -236,7 +241,9 @@ public sealed partial class EnemyManager : Behaviour
         }
 
         BloodRageTimeRemaining -= dt;
-        if (BloodRageTimeRemaining <= 0f && WaterPlane.Instance is { BloodEnabled: true } water) water.BloodEnabled = false;
+        // The Shark's flood reddens the water too; while it is in, the red is the Shark's to clear.
+        if (BloodRageTimeRemaining <= 0f && WaterPlane.Instance is { BloodEnabled: true } water && !(Enemy_Shark.Instance?.IsFlooding ?? false))
+            water.BloodEnabled = false;
 
         if (TimeUntilPauseCheck > 0f)
         {
@@ -328,6 +335,7 @@ public sealed partial class EnemyManager : Behaviour
             snake.ModifyDifficulty(GetRandDifficultyIncrease());
             TimeUntilNextSnakeAttack *= Random.Range(0.7f, 1f);
         }
+        Enemy_Shark.Instance?.ModifyDifficulty(GetRandDifficultyIncrease());
         if (Enemy_Dog.Instance is { } dog) dog.ModifyDifficulty(GetRandDifficultyIncrease());
     }
 
@@ -335,8 +343,7 @@ public sealed partial class EnemyManager : Behaviour
 
     /// <summary>
     /// Arms the Shark to break into <paramref name="targetSeg"/> (or the first segment the player can
-    /// see ahead) half a second from now. The Shark creature itself comes later; until it exists the
-    /// armed attack simply never starts.
+    /// see ahead) half a second from now; the level content that holds the Shark calls this.
     /// </summary>
     public void ResetTimeUntilNextSharkAttack(PipeSegment? targetSeg)
     {
@@ -366,6 +373,7 @@ public sealed partial class EnemyManager : Behaviour
     {
         Enemy_Moth.Instance?.SetCurrentChargerState(ChargerState.Dormant);
         Enemy_Snake.Instance?.SetCurrentSnakeState(SnakeState.Dormant);
+        Enemy_Shark.Instance?.SetCurrentSharkState(SharkState.Dormant);
         Enemy_Phantom.Instance?.SetCurrentPhantomState(PhantomState.Dormant);
     }
 
@@ -429,6 +437,7 @@ public sealed partial class EnemyManager : Behaviour
         if (Enemy_Snake.Instance is { } snake) _allEnemies.Add(snake);
         if (Enemy_Dog.Instance is { } dog) _allEnemies.Add(dog);
         if (Enemy_Phantom.Instance is { } phantom) _allEnemies.Add(phantom);
+        if (Enemy_Shark.Instance is { } shark) _allEnemies.Add(shark);
         return _allEnemies;
     }
 }

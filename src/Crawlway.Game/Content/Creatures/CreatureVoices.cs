@@ -75,6 +75,7 @@ public static class CreatureVoices
             {
                 EnemyTypeEnum.Moth => CreatureSoundNames.ScreamMoth,
                 EnemyTypeEnum.Dog => CreatureSoundNames.ScreamDog,
+                EnemyTypeEnum.Shark => SharkSoundNames.SharkScream,
                 _ => CreatureSoundNames.ScreamOther,
             };
             panel.Screams[k] = OneShot(panel.Owner, "Scream" + (EnemyTypeEnum)k, name, positional: false, ignoreGameState: true);

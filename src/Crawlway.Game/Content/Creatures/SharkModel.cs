@@ -1,0 +1,155 @@
+using Crawlway.Engine;
+using Crawlway.Game.Content.Creatures.Kit;
+using Crawlway.Game.Content.Sounds;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.Presentation;
+
+namespace Crawlway.Game.Content.Creatures;
+
+/// <summary>
+/// The Shark as the pipes meet it: a bulge of steel pushed in from the crown, deeper with every blow;
+/// then its jaws through the torn crown, and its body pouring down the pipes, a scarred black hide
+/// filling them wall to wall, bulging into every branch. Each piece of the flood churns and grinds
+/// in a loop of its own.
+/// </summary>
+public static class SharkModel
+{
+    private static readonly Color Hide = Color.FromBytes(30, 32, 34);
+    private static readonly Color Belly = Color.FromBytes(58, 54, 52);
+    private static readonly Color Scar = Color.FromBytes(92, 80, 76);
+    private static readonly Color Steel = Color.FromBytes(120, 104, 90);
+    private static readonly Color Rust = Color.FromBytes(96, 56, 34);
+
+    private static readonly Lazy<MeshData> DentMesh = new(() => DentShape().Mesh("shark_dent", 0.03f));
+    private static readonly Lazy<MeshData> FloodMesh = new(() => FloodShape().Mesh("shark_flood", 0.06f));
+    private static readonly Lazy<MeshData> BranchMesh = new(() => BranchShape().Mesh("shark_flood_branch", 0.06f));
+    private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("shark_flood_eye", Color.FromBytes(60, 60, 56), 0.55f));
+
+    public static IEnumerable<Lazy<MeshData>> Meshes => [DentMesh, FloodMesh, BranchMesh, EyeMesh];
+
+    /// <summary>The Shark of a level: the dent and the jaws it carries, its blows and crash, and the flood it pours in.</summary>
+    public static Enemy_Shark Build(Scene scene, string name = "Enemy_Shark")
+    {
+        SceneObject root = scene.CreateObject(name);
+        root.Transform.Position = Enemy_Shark.OutOfSightPosition;
+
+        // The bulge's lowest point sits 0.2 above its origin, so at rest (0.95 up) it is still inside the steel
+        // (the crown is at 1.25) and the first blow brings it 0.25 into the pipe.
+        SceneObject dent = scene.CreateObject("BreakInDent", root.Transform);
+        dent.AddComponent<MeshRenderer>(r => { r.Mesh = DentMesh.Value; r.SharedMaterial = DentMaterial(); });
+        dent.SetActive(false);
+
+        SceneObject breach = scene.CreateObject("Breach", root.Transform);
+        SceneObject jaws = scene.CreateObject("Jaws", breach.Transform);
+        // Thrust down through the crown and towards the pipe ahead, jaws wide.
+        jaws.Transform.LocalPosition = new Vec3(0f, -1.05f, 0f);
+        jaws.Transform.LocalRotation = Quat.LookRotation(new Vec3(0f, -1f, 0.55f).Normalized);
+        jaws.Transform.LocalScale = Vec3.One * 1.15f;
+        HunterModels.BuildShark(scene, jaws);
+        breach.SetActive(false);
+
+        RandomAudioPlayer hit = OneShot(root, "BreakInHit", SharkSoundNames.SharkHit);
+        RandomAudioPlayer crash = OneShot(root, "BreakInCrash", SharkSoundNames.SharkCrash);
+
+        return root.AddComponent<Enemy_Shark>(s =>
+        {
+            s.BreakInDentObject = dent;
+            s.BreachObject = breach;
+            s.BreakInHitPlayer = hit;
+            s.BreakInCrashPlayer = crash;
+            s.MarkerTemplate = MarkerTemplate;
+        });
+    }
+
+    /// <summary>One segment's piece of the flood, lying along +z across the whole cell, its branch bulk to either side.</summary>
+    public static readonly Template MarkerTemplate = new("SharkExpansionMarker", (scene, parent) =>
+    {
+        SceneObject root = scene.CreateObject("SharkExpansionMarker", parent);
+        Material skin = CreatureParts.Skin(0.75f);
+        SceneObject body = scene.CreateObject("Body", root.Transform);
+        body.AddComponent<MeshRenderer>(r => { r.Mesh = FloodMesh.Value; r.SharedMaterial = skin; });
+        CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 1.3f; m.TwitchRate = 1.5f; });
+        motion.Breathe(body.Transform, 0.04f);
+        motion.Twitches(body.Transform, 2f);
+        // A few small white eyes far apart along the flank: there is more than one of it, or it is very long.
+        Material eyes = new("unlit") { Color = new Color(0.62f, 0.62f, 0.58f) };
+        for (int e = 0; e < 2; e++)
+        {
+            SceneObject eye = scene.CreateObject("Eye", body.Transform);
+            float side = e == 0 ? -1f : 1f;
+            eye.Transform.LocalPosition = new Vec3(side * 0.83f, 0.12f, side * 0.9f);
+            eye.Transform.LocalRotation = Quat.LookRotation(new Vec3(side, 0.1f, 0.2f).Normalized);
+            eye.Transform.LocalScale = Vec3.One * 0.05f;
+            eye.AddComponent<MeshRenderer>(r => { r.Mesh = EyeMesh.Value; r.SharedMaterial = eyes; });
+        }
+        var marker = root.AddComponent<SharkExpansionMarker>();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            SceneObject branch = scene.CreateObject("IntersectionBulk", root.Transform);
+            branch.Transform.LocalRotation = Quat.LookRotation(new Vec3(side, 0f, 0f));
+            branch.AddComponent<MeshRenderer>(r => { r.Mesh = BranchMesh.Value; r.SharedMaterial = skin; });
+            branch.SetActive(false);
+            marker.IntersectionObjects.Add(branch);
+        }
+        marker.LoopSource = SoundSources.Create(root, "FloodLoop", SharkSoundNames.SharkFlood, positional: true, loop: true, volume: 0.8f);
+        return root;
+    });
+
+    private static Material DentMaterial()
+    {
+        var m = new Material("lit") { Color = Color.White };
+        m.SetFloat("_Metallic", 0.55f);
+        m.SetFloat("_Smoothness", 0.45f);
+        return m;
+    }
+
+    private static RandomAudioPlayer OneShot(SceneObject parent, string name, string sound)
+    {
+        SceneObject o = parent.Scene.CreateObject(name, parent.Transform);
+        return o.AddComponent<RandomAudioPlayer>(p =>
+        {
+            p.SoundName = sound;
+            p.AvoidLast = SoundBank.AvoidLastFor(sound);
+            p.Positional = true;
+            p.RandomPitchModifier = 0.08f;
+        });
+    }
+
+    /// <summary>A bulge of crumpled steel, lowest point 0.2 above the origin, wide enough to show the pipe giving.</summary>
+    private static SdfShape DentShape()
+    {
+        var s = new SdfShape { Cavity = Color.FromBytes(40, 24, 16), Mottle = 0.45f }
+            .Sphere(new Vec3(0f, 0.95f, 0f), 0.75f, Steel, 0.1f)
+            .Sphere(new Vec3(0.18f, 0.9f, 0.1f), 0.62f, Rust, 0.2f)
+            // Creases where the steel folded.
+            .Capsule(new Vec3(-0.55f, 0.5f, -0.2f), new Vec3(0.5f, 0.45f, 0.25f), 0.05f, 0.04f, Rust * 0.7f, 0.06f)
+            .Capsule(new Vec3(-0.2f, 0.45f, 0.5f), new Vec3(0.25f, 0.42f, -0.5f), 0.04f, 0.04f, Rust * 0.6f, 0.05f);
+        return s.Noise(0.035f, 6f, 17);
+    }
+
+    /// <summary>A length of the body: scarred black hide over a paler belly in the water, a ridge along the back, gill slits.</summary>
+    private static SdfShape FloodShape()
+    {
+        var s = new SdfShape { Cavity = Color.FromBytes(40, 8, 10), Mottle = 0.4f };
+        s.Capsule(new Vec3(0f, -0.2f, -2.1f), new Vec3(0f, -0.2f, 2.1f), 0.95f, 0.95f, Hide, 0.2f)
+         .Capsule(new Vec3(0f, -0.65f, -2f), new Vec3(0f, -0.65f, 2f), 0.7f, 0.7f, Belly, 0.3f)
+         .Capsule(new Vec3(0f, 0.7f, -1.6f), new Vec3(0f, 0.82f, 0.9f), 0.12f, 0.05f, Hide * 0.8f, 0.2f);
+        // Old scars and gill slits, cut and raised.
+        s.Capsule(new Vec3(-0.9f, 0.1f, -1.2f), new Vec3(-0.6f, 0.55f, 0.3f), 0.035f, 0.035f, Scar, 0.03f)
+         .Capsule(new Vec3(0.7f, 0.5f, -0.4f), new Vec3(0.92f, -0.1f, 1.3f), 0.03f, 0.03f, Scar, 0.03f);
+        for (int g = 0; g < 4; g++)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float z = 0.6f + g * 0.22f;
+                s.Carve(new Vec3(side * 0.97f, -0.3f, z), new Vec3(side * 0.93f, 0.3f, z + 0.05f), 0.05f, 0.02f);
+            }
+        return s.Noise(0.03f, 5f, 23);
+    }
+
+    /// <summary>The body's bulk pushing into a side branch, along +z from the centre.</summary>
+    private static SdfShape BranchShape() =>
+        new SdfShape { Cavity = Color.FromBytes(40, 8, 10), Mottle = 0.4f }
+            .Capsule(new Vec3(0f, -0.25f, 0f), new Vec3(0f, -0.3f, 1.5f), 0.9f, 0.75f, Hide, 0.2f)
+            .Capsule(new Vec3(0f, -0.7f, 0.2f), new Vec3(0f, -0.7f, 1.4f), 0.6f, 0.5f, Belly, 0.3f)
+            .Noise(0.03f, 5f, 29);
+}
