@@ -5,7 +5,7 @@ using EngineCamera = Crawlway.Engine.Camera;
 namespace Crawlway.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live particle as a small quad facing the camera, through rlgl's batch (one textured
+/// Draws every live particle as a small quad facing the camera (drawn out along its motion), through rlgl's batch (one textured
 /// quad each, no mesh upload), blended over the scene after the transparent pass without writing
 /// depth. Particles are few and short-lived (a burst of blood), so they are neither lit nor sorted.
 /// </summary>
@@ -21,7 +21,7 @@ internal sealed class ParticleBillboards
         for (int i = 0; i < emitters.Count && !any; i++) any = emitters[i].AliveCount > 0 && emitters[i].IsActiveAndEnabled;
         if (!any) return;
 
-        Vec3 right = camera.Transform.Right, up = camera.Transform.Up;
+        Vec3 right = camera.Transform.Right, up = camera.Transform.Up, forward = camera.Transform.Forward;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -30,16 +30,28 @@ internal sealed class ParticleBillboards
             ParticleEmitter e = emitters[i];
             if (e.AliveCount == 0 || !e.IsActiveAndEnabled) continue;
             Texture2D tex = textures.Get(e.Texture ?? DefaultTexture);
-            foreach (ref readonly Particle p in e.Particles) Quad(tex, p, right, up);
+            foreach (ref readonly Particle p in e.Particles) Quad(tex, p, right, up, forward);
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private static void Quad(Texture2D tex, in Particle p, Vec3 right, Vec3 up)
+    /// <summary>How much a particle is drawn out along its motion across the view, per unit of speed (a streak, as a fast drop looks).</summary>
+    private const float StreakPerSpeed = 0.012f;
+
+    private static void Quad(Texture2D tex, in Particle p, Vec3 right, Vec3 up, Vec3 forward)
     {
         Vec3 r = right * (p.Size * 0.5f), u = up * (p.Size * 0.5f);
+        Vec3 across = p.Velocity - forward * Vec3.Dot(p.Velocity, forward);
+        float speed = across.Length;
+        if (speed > 0.2f)
+        {
+            // Facing the camera still, but long along the way it moves and a little thinner across it.
+            Vec3 along = across / speed;
+            r = along * (p.Size * 0.5f + speed * StreakPerSpeed);
+            u = Vec3.Cross(forward, along) * (p.Size * 0.35f);
+        }
         Crawlway.Engine.Color c = p.Color;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);

@@ -89,4 +89,24 @@ public class PhantomTests
         Assert.Equal(0f, offset.Z, 3);
         Assert.True(offset.X > 0f, "it should stand east, in the pipe being peeked into");
     }
+
+    [Fact]
+    public void EachShowingLeavesFrostOnTheWallsWhereItStands_FadingWithIt()
+    {
+        CreatureMaze maze = CreatureMaze.Build(CreatureMaze.LongStraight, moth: false, record: r => r.StartingPower = 1);
+        Assert.True(maze.StepUntil(() => Enemy_Phantom.Instance is { CurrentPhantomState: PhantomState.Appeared }, 60f));
+        maze.StepSeconds(0.5f);
+        Enemy_Phantom phantom = Enemy_Phantom.Instance!;
+        List<DecalProjector> frost = phantom.Owner.GetComponent<Crawlway.Game.Content.Creatures.PhantomFrost>()!.Decals;
+        Assert.Equal(3, frost.Count);
+        foreach (DecalProjector d in frost)
+        {
+            Assert.NotNull(d.Surface);
+            foreach (Vec3 local in d.Surface!.Positions)
+                Assert.True(Vec3.Distance(d.Transform.TransformPoint(local), phantom.AppearPosition) < 3f, "frost far from where it stands");
+            Assert.True(d.Alpha > 0.5f, "the frost should show with it");
+        }
+        Assert.True(maze.StepUntil(() => phantom.CurrentPhantomState == PhantomState.Disappeared, 3f));
+        Assert.All(frost, d => Assert.Equal(0f, d.Alpha));
+    }
 }

@@ -47,6 +47,7 @@ public static class CreatureModels
             phantom.AllMeshes.Add(r);
         }
         CreatureVoices.AttachPhantom(phantom);
+        PhantomFrost.AddTo(phantom);
         return root;
     });
 }

@@ -111,11 +111,11 @@ public static class GorePictures
                 float d = MathF.Sqrt(u * u * 0.85f + v * v * 1.15f);
                 // Capillaries: the ridges of a wandering noise, thin and branching, only toward the edge.
                 float px = u * aspect * 3.2f, py = v * 3.2f;
-                float warp = Fbm(px * 0.7f + 3f, py * 0.7f, 17u) * 1.6f;
-                float ridge = 1f - MathF.Abs(Fbm(px + warp, py - warp, 29u) * 2f - 1f);
-                float fine = 1f - MathF.Abs(Fbm(px * 2.3f - warp, py * 2.3f + warp, 41u) * 2f - 1f);
+                float warp = PictureNoise.Fbm(px * 0.7f + 3f, py * 0.7f, 17u) * 1.6f;
+                float ridge = PictureNoise.Ridge(px + warp, py - warp, 29u);
+                float fine = PictureNoise.Ridge(px * 2.3f - warp, py * 2.3f + warp, 41u);
                 float veins = MathF.Max(MathF.Pow(ridge, 14f), MathF.Pow(fine, 20f) * 0.6f) * Smooth(0.45f, 1.05f, d);
-                float dark = Smooth(0.55f, 1.3f, d + 0.12f * (Fbm(px * 0.5f, py * 0.5f, 53u) - 0.5f));
+                float dark = Smooth(0.55f, 1.3f, d + 0.12f * (PictureNoise.Fbm(px * 0.5f, py * 0.5f, 53u) - 0.5f));
                 float a = MathF.Min(1f, dark * 0.97f + veins * 0.75f);
                 float grain = PixelCanvas.Hash(x, y, 91u);
                 int o = (y * width + x) * 4;
@@ -124,28 +124,6 @@ public static class GorePictures
                 rgba[o + 2] = B(0.008f + 0.012f * veins);
                 rgba[o + 3] = B(a);
             }
-    }
-
-    private static float Fbm(float x, float y, uint seed)
-    {
-        float sum = 0f, amp = 0.5f;
-        for (int o = 0; o < 4; o++)
-        {
-            sum += Value(x, y, seed + (uint)o * 101u) * amp;
-            x *= 2.03f; y *= 2.03f; amp *= 0.5f;
-        }
-        return sum / 0.9375f;
-    }
-
-    private static float Value(float x, float y, uint seed)
-    {
-        int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
-        float fx = x - xi, fy = y - yi;
-        fx = fx * fx * (3f - 2f * fx);
-        fy = fy * fy * (3f - 2f * fy);
-        float a = PixelCanvas.Hash(xi, yi, seed), b = PixelCanvas.Hash(xi + 1, yi, seed);
-        float c = PixelCanvas.Hash(xi, yi + 1, seed), e = PixelCanvas.Hash(xi + 1, yi + 1, seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + e) * fx * fy;
     }
 
     private static float Wobble(float t, uint seed)

@@ -100,14 +100,14 @@ public static class SnakeFlesh
             p.Duration = 0.12f;
             p.Lifetime = (0.35f, 0.9f);
             p.StartSpeed = (2.5f, 9f);
-            p.StartSize = (0.02f, 0.07f);
+            p.StartSize = (0.012f, 0.045f);
             p.EndSizeFactor = 0.5f;
             p.ConeAngle = 30f;
             p.SpawnRadius = 0.06f;
             p.GravityModifier = 1.1f;
             p.Drag = 1.2f;
-            p.StartColor = new Color(0.42f, 0.02f, 0.03f, 0.95f);
-            p.EndColor = new Color(0.16f, 0.0f, 0.01f, 0f);
+            p.StartColor = new Color(0.3f, 0.01f, 0.02f, 0.95f);
+            p.EndColor = new Color(0.12f, 0.0f, 0.01f, 0f);
             p.Texture = GorePictures.Drop;
         });
     }
