@@ -17,6 +17,8 @@ public static class CreaturesInstall
             Enemy_Snake.ResetInstance();
             SnakeVignette.ResetInstance();
             Enemy_Shark.ResetInstance();
+            Enemy_Tapper.ResetInstance();
+            Enemy_Crane.ResetInstance();
             FogManager.ResetInstance();
             JumpscarePanel.ResetInstance();
             GameOverScreen.ResetStatics();

@@ -115,6 +115,10 @@ public class EveryLevelReplayTests
         var hunting = report.GetProperty("creatures").EnumerateArray().Select(c => c.GetProperty("type").GetString()).ToHashSet();
         Assert.Equal(record.HasMoth, hunting.Contains("Moth"));
         Assert.Equal(record.HasDog, hunting.Contains("Dog"));
+        // The creatures authored into the level by its own lines hunt too.
+        string text = File.ReadAllText(Path.Combine(Crawlway.Engine.Storage.FindContentRoot(), "Levels", level + ".lvl"));
+        Assert.Equal(text.Contains("\ntapper ", StringComparison.Ordinal), hunting.Contains("Tapper"));
+        Assert.Equal(text.Contains("\ncrane ", StringComparison.Ordinal), hunting.Contains("Crane"));
 
         run.Go(p => p.Segment == run.Exit);
         Assert.True(run.Engine.StepUntil(() => run.State.Outcome != LevelOutcome.None, 120), $"{level}: back in the hatch, but the level never finished");
