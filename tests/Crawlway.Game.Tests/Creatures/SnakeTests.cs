@@ -228,7 +228,7 @@ public class SnakeTests
         maze.StepSeconds(12f);
 
         Assert.True(vignette.Overlay.Owner.ActiveSelf);
-        Assert.InRange(vignette.CurrentPercent, maze.Snake.BreathingVolume * 0.6f, 1f);
+        Assert.InRange(vignette.CurrentPercent, maze.Snake.BreathingVolume * 0.7f, 1f);
         Assert.Equal(vignette.CurrentPercent, vignette.Overlay.Material!.GetFloat(SnakeVignette.PercentProperty), 4);
 
         Item_Probe.Instance!.SetItemActivated(true);

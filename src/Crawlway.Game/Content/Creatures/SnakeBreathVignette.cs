@@ -18,7 +18,10 @@ public sealed class SnakeBreathVignette : Behaviour
     public const float BreathSwell = 0.22f;
 
     /// <summary>How far the picture is blown up past the screen's edges when faint (1 + this), so the dark creeps in as it grows.</summary>
-    public const float FaintOverscan = 0.55f;
+    public const float FaintOverscan = 0.4f;
+
+    /// <summary>Below 1: the vignette rises ahead of the breathing's volume.</summary>
+    public const float OnsetPower = 0.6f;
 
     public SnakeVignette? Vignette { get; set; }
 
@@ -45,7 +48,8 @@ public sealed class SnakeBreathVignette : Behaviour
     {
         if (Vignette is null) return;
         Enemy_Snake? snake = Enemy_Snake.Instance;
-        float target = snake is { CurrentSnakeState: SnakeState.AttackPerch } ? snake.BreathingVolume : 0f;
+        // The breath starts very quiet; the dark is there from its first few seconds and deepens with it.
+        float target = snake is { CurrentSnakeState: SnakeState.AttackPerch } ? MathF.Pow(snake.BreathingVolume, OnsetPower) : 0f;
         // Quick to close in, slower to let go.
         float rate = target > Level ? 3f : 2f;
         Level += (target - Level) * Mathx.Clamp01(DeltaTime * rate);
