@@ -7,8 +7,8 @@ namespace Crawlway.Engine;
 /// drag, growing or shrinking from <see cref="StartSize"/> by <see cref="EndSizeFactor"/> and fading
 /// from <see cref="StartColor"/> to <see cref="EndColor"/> over a life drawn from <see cref="Lifetime"/>.
 /// They live in world space (moving the emitter does not drag them along). Every draw comes from the
-/// engine's <see cref="GameEngine.CosmeticRandom"/>, so particles are the same on every run and never
-/// move a game draw. The pool is made once at <see cref="MaxParticles"/>; nothing is allocated after.
+/// engine's <see cref="GameEngine.EffectsRandom"/>, so particles are the same on every run and never
+/// move a game or cosmetic draw. The pool is made once at <see cref="MaxParticles"/>; nothing is allocated after.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
@@ -83,7 +83,7 @@ public sealed class ParticleEmitter : Behaviour
     public void Emit(int count)
     {
         _pool ??= new Particle[Math.Max(1, MaxParticles)];
-        GameRandom random = Engine.CosmeticRandom;
+        GameRandom random = Engine.EffectsRandom;
         Vec3 origin = Transform.Position;
         Quat rotation = Transform.Rotation;
         for (int i = 0; i < count && _alive < _pool.Length; i++)

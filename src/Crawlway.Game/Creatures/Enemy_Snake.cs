@@ -233,29 +233,30 @@ public sealed class Enemy_Snake : Enemy_Base
             spray.Play();
         }
         if (ChunkTemplate is null) return;
-        // The pieces are looks: how many, where they fly and how they spin come from the cosmetic stream.
+        // The pieces are looks: how many, where they fly and how they spin come from the effects stream.
+        GameRandom fx = Engine.EffectsRandom;
         LastChunks.Clear();
-        int count = Looks.Range(20, 24);
+        int count = fx.Range(20, 24);
         for (int i = 0; i < count; i++)
         {
             SceneObject piece = Owner.Scene.Instantiate(ChunkTemplate, at, Transform.Rotation);
             if (piece.GetComponent<Rigidbody>() is { } body)
             {
                 body.MaxAngularVelocity = 10000f;
-                body.AngularVelocity = new Vec3(Looks.Range(-40f, 40f), Looks.Range(-40f, 40f), Looks.Range(-40f, 40f));
-                Vec3 dir = (DirectionInCone(forward, ChunkConeDegrees) + Vec3.Up * 0.15f).Normalized;
-                body.Velocity = dir * Looks.Range(10, 55);
+                body.AngularVelocity = new Vec3(fx.Range(-40f, 40f), fx.Range(-40f, 40f), fx.Range(-40f, 40f));
+                Vec3 dir = (DirectionInCone(fx, forward, ChunkConeDegrees) + Vec3.Up * 0.15f).Normalized;
+                body.Velocity = dir * fx.Range(10, 55);
             }
-            piece.Transform.LocalScale = Vec3.One * Looks.Range(0.2f, 1f);
+            piece.Transform.LocalScale = Vec3.One * fx.Range(0.2f, 1f);
             if (piece.GetComponent<SnakeChunk>() is { } chunk) LastChunks.Add(chunk);
         }
     }
 
-    /// <summary>A direction within <paramref name="degrees"/> of <paramref name="facing"/>, drawn from the cosmetic stream.</summary>
-    private Vec3 DirectionInCone(Vec3 facing, float degrees)
+    /// <summary>A direction within <paramref name="degrees"/> of <paramref name="facing"/>, drawn from <paramref name="random"/>.</summary>
+    private static Vec3 DirectionInCone(GameRandom random, Vec3 facing, float degrees)
     {
-        float a = Looks.Range(0f, degrees);
-        float b = Looks.Range(0f, 360f);
+        float a = random.Range(0f, degrees);
+        float b = random.Range(0f, 360f);
         Quat rotation = Quat.LookRotation(facing, Vec3.Up) * Quat.AngleAxis(b, Vec3.Forward) * Quat.AngleAxis(a, Vec3.Up);
         return rotation * Vec3.Forward;
     }

@@ -1,5 +1,4 @@
 using Crawlway.Engine;
-using Crawlway.Game.Presentation;
 using Crawlway.Game.World;
 
 namespace Crawlway.Game.Creatures;
@@ -8,7 +7,7 @@ namespace Crawlway.Game.Creatures;
 /// One piece of the Snake's body, thrown by its burst. On its first contact it sticks where it
 /// struck, wet-slaps, and leaves a splat of blood on the wall; one stuck to the crown of the pipe may
 /// sag and drop off a few seconds later, and splat again where it lands. Everything it draws is a
-/// look, from the cosmetic stream.
+/// look, from the effects stream: a burst never shifts a draw of the game's or of the cosmetic looks.
 /// </summary>
 public sealed class SnakeChunk : Behaviour
 {
@@ -18,7 +17,13 @@ public sealed class SnakeChunk : Behaviour
     public List<MeshData> PossibleMeshes { get; set; } = new();
     public Template? DecalTemplate { get; set; }
     public List<string> PossibleSplatterTextures { get; set; } = new();
-    public RandomAudioPlayer? ImpactPlayer { get; set; }
+    /// <summary>The wet slap of its landing, played on its own source so the pick and pitch stay looks.</summary>
+    public AudioSource? ImpactSource { get; set; }
+
+    public List<AudioClip> ImpactClips { get; set; } = new();
+
+    /// <summary>The impact's volume for its size: (scale)² × 0.8, a big piece loud, a scrap barely heard.</summary>
+    public float ImpactVolume { get; private set; }
 
     public bool HasHit { get; private set; }
     public bool FallingDown { get; private set; }
@@ -39,7 +44,7 @@ public sealed class SnakeChunk : Behaviour
 
     private float _colliderOffFor;
 
-    private GameRandom Looks => Engine.CosmeticRandom;
+    private GameRandom Looks => Engine.EffectsRandom;
 
     protected override void Awake()
     {
@@ -57,10 +62,14 @@ public sealed class SnakeChunk : Behaviour
             Body.IsKinematic = true;
         }
         float scale = Transform.LocalScale.X;
-        if (ImpactPlayer is not null)
+        ImpactVolume = scale * scale * 0.8f;
+        if (ImpactSource is not null && ImpactClips.Count > 0)
         {
-            ImpactPlayer.VolumeMultiplier = scale * scale * 0.8f;
-            ImpactPlayer.PlayAudioEvent();
+            ImpactSource.Stop();
+            ImpactSource.Clip = ImpactClips[Looks.Range(0, ImpactClips.Count)];
+            ImpactSource.Volume = ImpactVolume;
+            ImpactSource.Pitch = Looks.Range(0.9f, 1.1f);
+            ImpactSource.Play();
         }
 
         PipeSegment? segment = collision.Object.GetComponentInParent<PipeSegment>();

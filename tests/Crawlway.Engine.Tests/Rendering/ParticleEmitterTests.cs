@@ -102,7 +102,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void SameSeed_SameSpray_AndTheGameStreamIsNeverTouched()
+    public void SameSeed_SameSpray_AndNeitherTheGameNorTheCosmeticStreamIsTouched()
     {
         static ParticleEmitter Spray(out GameEngine engine)
         {
@@ -113,10 +113,11 @@ public class ParticleEmitterTests
                 p.SpawnRadius = 0.1f;
             });
             engine = en;
-            long draws = engine.Random.Draws;
+            long draws = engine.Random.Draws, looks = engine.CosmeticRandom.Draws;
             e.Play();
             for (int i = 0; i < 10; i++) e.Simulate(0.02f);
             Assert.Equal(draws, engine.Random.Draws);
+            Assert.Equal(looks, engine.CosmeticRandom.Draws);
             return e;
         }
 

@@ -48,9 +48,6 @@ public static class CreatureVoices
         snake.AmbientAudioPlayer = OneShot(root, "Ambient", HunterSoundNames.SnakeAmbient);
     }
 
-    /// <summary>A piece of the burst Snake slapping wetly into the wall where it lands.</summary>
-    public static RandomAudioPlayer Splat(SceneObject chunk) => OneShot(chunk, "Impact", HunterSoundNames.SnakeSplat);
-
     private static AudioSource SideLoop(SceneObject parent, string name, string sound, float side)
     {
         AudioSource source = Loop(parent, name, sound);

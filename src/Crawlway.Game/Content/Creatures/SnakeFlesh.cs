@@ -60,7 +60,7 @@ public static class SnakeFlesh
             b.Radius = ChunkRadius;
             b.Bounciness = 0.1f;
         });
-        Presentation.RandomAudioPlayer impact = CreatureVoices.Splat(root);
+        AudioSource impact = Presentation.SoundSources.Create(root, "Impact", Sounds.HunterSoundNames.SnakeSplat);
         root.AddComponent<SnakeChunk>(c =>
         {
             c.ChunkCollider = collider;
@@ -69,7 +69,8 @@ public static class SnakeFlesh
             foreach (Lazy<MeshData> m in ChunkMeshes) c.PossibleMeshes.Add(m.Value);
             c.DecalTemplate = SplatTemplate;
             c.PossibleSplatterTextures.AddRange(GorePictures.Splats);
-            c.ImpactPlayer = impact;
+            c.ImpactSource = impact;
+            c.ImpactClips.AddRange(Presentation.SoundBank.Clips(Sounds.HunterSoundNames.SnakeSplat));
         });
         return root;
     });
