@@ -91,7 +91,7 @@ public class PhantomTests
     }
 
     [Fact]
-    public void EachShowingLeavesFrostOnTheWallsWhereItStands_FadingWithIt()
+    public void EachShowingLeavesFrostOnTheWallsBeforeIt_FadingWithIt()
     {
         CreatureMaze maze = CreatureMaze.Build(CreatureMaze.LongStraight, moth: false, record: r => r.StartingPower = 1);
         Assert.True(maze.StepUntil(() => Enemy_Phantom.Instance is { CurrentPhantomState: PhantomState.Appeared }, 60f));
@@ -102,8 +102,14 @@ public class PhantomTests
         foreach (DecalProjector d in frost)
         {
             Assert.NotNull(d.Surface);
+            // On the wall of the straight it stands in (the pipe's axis runs north through it at height 0), nearer the player than it.
             foreach (Vec3 local in d.Surface!.Positions)
-                Assert.True(Vec3.Distance(d.Transform.TransformPoint(local), phantom.AppearPosition) < 3f, "frost far from where it stands");
+            {
+                Vec3 p = d.Transform.TransformPoint(local);
+                float x = p.X - phantom.AppearPosition.X;
+                Assert.InRange(MathF.Sqrt(x * x + p.Y * p.Y), 1.2f, 1.45f);
+                Assert.True(p.Z < phantom.AppearPosition.Z + 0.5f, "the frost should lie between it and the player");
+            }
             Assert.True(d.Alpha > 0.5f, "the frost should show with it");
         }
         Assert.True(maze.StepUntil(() => phantom.CurrentPhantomState == PhantomState.Disappeared, 3f));
