@@ -29,6 +29,7 @@ public static class CreaturesInstall
         SnakeLookScene.Register(engine);
         LineupScene.Register(engine);
         Content.Levels.LevelTourScene.Register(engine);
+        Content.Levels.WaterLookScene.Register(engine);
     }
 
 }
