@@ -20,12 +20,13 @@ public static class LevelObjectives
 
     private readonly record struct Place(int Col, int Row, EDirection Facing);
 
-    /// <summary>The classified levels' scripts hang their objectives on these things; the story levels' flyers are optional finds.</summary>
-    public static bool AppliesTo(LevelFile level) => level.Script is { } s && s.StartsWith("LevelLogic_C", StringComparison.Ordinal);
-
+    /// <summary>
+    /// Every level: the classified scripts hang their objectives on these things, and a story level's
+    /// flyer, though optional, must not strand the player who stops for it.
+    /// </summary>
     public static void Check(LevelFile level, List<LevelIssue> issues)
     {
-        if (!AppliesTo(level) || Exit(level) is not (int ec, int er, EDirection inward)) return;
+        if (Exit(level) is not (int ec, int er, EDirection inward)) return;
         var doors = new HashSet<(int, int)>();
         foreach (LevelObjectLine line in LevelObjectLine.AllOf(level))
             if (line.Keyword == SealedDoorKeyword.Word && line.Tags().Count == 1 && level.TryFindTag(line.Tags()[0], out int dc, out int dr)) doors.Add((dc, dr));

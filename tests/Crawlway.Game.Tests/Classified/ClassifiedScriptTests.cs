@@ -161,6 +161,8 @@ public class ClassifiedScriptTests
     [InlineData("LevelC2", "'q' cannot be taken and walked away from", "o#--o.o#-o", "o#--o.o#--")]
     [InlineData("LevelC1", "meant to lie behind a door", "door Bulkhead @d side W", "")]
     [InlineData("LevelC1", "the wheel at 'r' cannot be faced", ".o-+--.--o.o-o", "...+--.--o.o-o")]
+    // A story level's flyer is optional, but hung back at the end of the north-east spur it strands whoever takes it.
+    [InlineData("Level1", "'q' cannot be taken and walked away from", "[tags]\n..............\n..............\n..........q...", "[tags]\n............q.\n..............\n..............")]
     public void TheValidator_ProvesEachObjectiveCanBeMet_AndWalkedAwayFrom(string name, string fault, string find, string replace)
     {
         string text = File.ReadAllText(Path.Combine(Storage.FindContentRoot(), "Levels", name + ".lvl"));
