@@ -83,6 +83,7 @@ public class EveryLevelReplayTests
             Assert.Equal(numbers[name], beeps);
             Assert.True(sector.Completed, $"{level}: {name} scanned OK but not completed");
         }
+        run.MeetTheScriptedObjectives();
         Assert.True(run.State.ObjectivesComplete);
         Assert.True(run.Engine.StepUntil(() => run.Exit.AllowedToFinishLevelLastFrame, 5), $"{level}: the exit never opened");
 
@@ -124,6 +125,7 @@ public class EveryLevelReplayTests
         Assert.Equal(text.Contains("\ntapper ", StringComparison.Ordinal), hunting.Contains("Tapper"));
         Assert.Equal(text.Contains("\ncrane ", StringComparison.Ordinal), hunting.Contains("Crane"));
 
+        run.MeetTheScriptedObjectives();
         run.Go(p => p.Segment == run.Exit);
         Assert.True(run.Engine.StepUntil(() => run.State.Outcome != LevelOutcome.None, 120), $"{level}: back in the hatch, but the level never finished");
         Assert.Equal(LevelOutcome.Success, run.State.Outcome);
