@@ -147,4 +147,20 @@ public class StoryScriptTests
         issues.AddRange(LevelValidator.Validate(level));
         Assert.Contains(issues, i => i.Message.Contains(fault, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("LevelLogic_O")]
+    [InlineData("levellogic_0")]
+    [InlineData("LevelLogic_9")]
+    public void The_validator_refuses_a_script_name_no_script_answers_to_on_its_own_line(string name)
+    {
+        string text = File.ReadAllText(Path.Combine(Storage.FindContentRoot(), "Levels", "Level0.lvl")).Replace("script LevelLogic_0", "script " + name);
+        var issues = new List<LevelIssue>();
+        LevelFile level = LevelFileParser.Parse("Level0.lvl", text, issues);
+        issues.AddRange(LevelValidator.Validate(level));
+        int line = Array.FindIndex(text.Split('\n'), l => l.StartsWith("script ", StringComparison.Ordinal)) + 1;
+        LevelIssue fault = Assert.Single(issues);
+        Assert.StartsWith($"Level0.lvl:{line}: script '{name}' is no level script", fault.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', fault.ToString());
+    }
 }
