@@ -7,6 +7,7 @@ using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
 using Crawlway.Game.Tools.Hand;
 using Crawlway.Game.Tools.Hud;
+using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Story;
@@ -130,6 +131,26 @@ public class StoryScriptTests
         Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == UnlockManager.UnlockSceneName, 120), $"went to {engine.ActiveScene.Name}");
         // Left through the puzzle alone: the survey was not done, so the level is not recorded as completed.
         Assert.False(SaveDataManager.HasLevelBeenCompleted("Level4"));
+    }
+
+    [Fact]
+    public void Level4_the_valve_card_gives_the_wheels_settings_and_the_door_seals_the_napkins_spur()
+    {
+        GameEngine engine = TestGame.BootGame("Level4", seed: 5);
+        engine.Step(2);
+        var script = Assert.IsType<LevelLogic_4>(LevelLogic_Base.Instance);
+        // Read left to right with the top notch one, as the card says.
+        string settings = string.Join(" - ", script.PuzzleValves.Select(v => v.TargetValue + 1));
+        Assert.Contains("SETTINGS: " + settings, DocumentLibrary.Find("FLY_L4_VALVES")!.Lines);
+        Assert.DoesNotContain(DocumentLibrary.Find("NAPKIN_L4")!.Lines, l => l.Contains(settings, StringComparison.Ordinal));
+
+        // Shut, the door holds a heap no hand clears, and the napkin lies beyond it.
+        Assert.True(script.PuzzleDoorClosedObject!.ActiveSelf);
+        Assert.False(script.PuzzleDoorOpenObject!.ActiveSelf);
+        Assert.False(script.PuzzleBlockedPipe!.CurrentBlockage!.GetComponent<Crawlway.Game.World.Blockages.PipeBlockage>()!.AllowedToTakeDamage);
+        PipeSegment napkinCell = Replays.LevelRun.CellOf(script.PuzzleMapObject!);
+        var exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
+        Assert.Null(Replays.CrawlPlanner.PlanTo(new(exit, PlayerController.Instance!.CurrentDirection), napkinCell));
     }
 
     [Theory]
