@@ -50,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
         _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
         _skin = new SceneShader("skin", vertex, ShaderSource.Fragment("skin.fs"));
         _shaders = new[] { _lit, _litDissolve, _water, _unlit, _skin };
+        ShaderWarmer.Run(_shaders, _grain);
     }
 
     /// <summary>The render scale of the last frame: the views' picture size against the window.</summary>
@@ -86,7 +87,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         if (stats.Views > 0 && postProcess)
         {
-            _grain.Grain = scene.RenderSettings.FilmGrain && engine.Screen.FilmGrain ? GrainPass.DefaultGrain : 0f;
+            _grain.Grain = scene.RenderSettings.FilmGrain ? GrainPass.DefaultGrain : 0f;
             _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
         }
         Stats = stats;
