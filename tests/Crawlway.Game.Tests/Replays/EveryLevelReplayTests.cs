@@ -22,10 +22,10 @@ public class EveryLevelReplayTests
     private const ulong Seed = 3;
 
     /// <summary>
-    /// Running out of power is deadly. At seed 3 the creatures of LevelC4 come so often that this
-    /// cautious player (the lamp off at every showing of the Moth, at nine times the drain) spends all
-    /// 660 units before it is back in the hatch and the Phantom takes it; at seed 5 the same answers
-    /// leave enough to get home.
+    /// At seed 3 the Auger comes up behind while the lamp is off for the Rerovaz in LevelC4, and this
+    /// scripted player answers one creature at a time (the probe cannot be raised while the lamp is
+    /// off), so it never finishes its scan; seed 5 brings them apart. Its power (900 units) leaves
+    /// about a fifth over at the hatch, as in the other classified levels.
     /// </summary>
     private static ulong StorySeed(string level) => level == "LevelC4" ? 5UL : Seed;
 
