@@ -27,6 +27,7 @@ public static class CreaturesInstall
         PowerOutLookScene.Register(engine);
         LineupScene.Register(engine);
         Content.Levels.LevelTourScene.Register(engine);
+        Content.Levels.WaterLookScene.Register(engine);
     }
 
 }
