@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Presentation.Effects;
 
 namespace Crawlway.Game.Content.Meshes;
 
@@ -28,6 +29,9 @@ public static class PipeVisuals
     public const string HatchName = "Hatch";
     public const string HatchWestName = "HatchWest";
     public const float HatchClosedYaw = 0f;
+
+    /// <summary>The daylight down the shaft behind the hatch, from a failing lamp: pictures it flickers through.</summary>
+    public static readonly string[] DaylightFlicker = { "daylight_0", "daylight_1", "daylight_2" };
 
     /// <summary>
     /// The layer of the pipe walls' colliders: flying flesh and decals meet them, the hand's pointer
@@ -68,7 +72,11 @@ public static class PipeVisuals
         root.LocalRotation = yaw;
         AddWallCollider(Part(scene, root, "ExitShell", meshes.Wall, materials.Wall), meshes);
         Part(scene, root, WaterName, meshes.Water, materials.Water);
-        Part(scene, root, "ExitDaylight", meshes.Glow!, materials.Daylight);
+        Part(scene, root, "ExitDaylight", meshes.Glow!, materials.Daylight).Owner.AddComponent<MaterialTextureSwapper>(f =>
+        {
+            f.PossibleTextures.AddRange(DaylightFlicker);
+            f.Seed = (ulong)(variant + 1) * 0x9E3779B97F4A7C15UL;
+        });
         Leaf(scene, root, HatchName, meshes.HatchDoor!, materials.Hatch, mirrored: false);
         Leaf(scene, root, HatchWestName, meshes.HatchDoor!, materials.Hatch, mirrored: true);
     }
