@@ -74,12 +74,12 @@ public static class LevelObjectives
                     issues.Add(new(level.FileName, g.Line, 0, $"probe group {g.Id}: no cell of sector {candidate} to stop in is reached from the exit and leads back there"));
     }
 
-    /// <summary>The map piece of the four-wheel puzzle is what its door guards.</summary>
+    /// <summary>The map a wheel puzzle pays out (the classified four-wheel one's, pipe 04's napkin) is what its door guards.</summary>
     private static bool GuardedByDoor(LevelFile level, LevelObjectLine line)
     {
         if (line.Keyword != DocumentObject.Word || line.Words.Count < 2) return false;
         foreach (LevelRef r in level.Refs)
-            if (r.Name == nameof(LevelLogic_C1.MapPiece) && r.Value == "doc:" + line.Words[1]) return true;
+            if (r.Name is nameof(LevelLogic_C1.MapPiece) or nameof(LevelLogic_4.PuzzleMapObject) && r.Value == "doc:" + line.Words[1]) return true;
         return false;
     }
 
