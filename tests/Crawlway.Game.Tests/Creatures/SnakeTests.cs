@@ -14,14 +14,17 @@ namespace Crawlway.Game.Tests.Creatures;
 /// <summary>The Snake: when it may come up behind the player, how it kills, and how the ping beats it or drives it off.</summary>
 public class SnakeTests
 {
-    /// <summary>The four-node corner, with the sector to scan (B-2) round the bend.</summary>
+    /// <summary>
+    /// The four-node corner, with the sector to scan (B-2) round the bend; the pipe goes on round a
+    /// loop back to that bend, so the sector can be scanned and left, as the level check demands.
+    /// </summary>
     private const string BendSector = """
         level CreatureMaze
         facing N
         [grid]
-        o--o
-        |..|
-        E...
+        o--+-o
+        |..|.|
+        E..o-o
         [probe]
         1 = B-2
         """;
