@@ -2,12 +2,13 @@ using Crawlway.Engine;
 using Crawlway.Game.Content.Creatures;
 using Crawlway.Game.Content.Creatures.Kit;
 using Crawlway.Game.Content.Meshes;
+using Crawlway.Game.World.Blockages;
 
 namespace Crawlway.Desktop.Rendering;
 
 /// <summary>
 /// Makes the shared meshes on the thread pool from the start of the process, beside the set-up and
-/// the sounds: first every pipe shell (every level is built of them), then every creature model, so
+/// the sounds: first every pipe shell (every level is built of them), then the debris heaps, then every creature model, so
 /// a level finds them made (or waits only for what is left of one) instead of meshing them in its
 /// load. Each mesh is made once, by whichever thread asks first, and is the same whichever does.
 /// The creature models are kept in the per-user cache folder, so after the first run they are a few
@@ -26,6 +27,8 @@ public static class MeshWarmer
                 (PipeKind k, int v) = (kind, variant);
                 work.Add(() => PipeMeshLibrary.Get(k, v));
             }
+        // The debris heaps come next: the first frame of a level places them.
+        work.Add(WarmHeaps);
         foreach (Lazy<MeshData> mesh in (Lazy<MeshData>[])[.. MothModel.Meshes, .. DogModel.Meshes, .. HunterModels.Meshes, .. SharkModel.Meshes])
             work.Add(() => _ = mesh.Value);
         // A few cores are enough; the rest stay free for the set-up and the sounds.
@@ -36,5 +39,15 @@ public static class MeshWarmer
             try { make(); }
             catch (Exception) { }
         }));
+    }
+
+    /// <summary>Every stage of every heap look the debris kinds on disk name (the game reads the same files again for its own).</summary>
+    private static void WarmHeaps()
+    {
+        foreach (PipeBlockageInfoObject kind in BlockageKinds.Load(Path.Combine(Storage.FindContentRoot(), BlockageKinds.Directory), new List<string>()))
+        {
+            if (kind.Look == "none") continue;
+            for (int healthLeft = kind.MaxHealth; healthLeft >= 0; healthLeft--) HeapMeshes.For(kind.Look, healthLeft);
+        }
     }
 }
