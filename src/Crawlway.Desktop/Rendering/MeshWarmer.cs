@@ -19,7 +19,8 @@ public static class MeshWarmer
     /// <param name="useDiskCache">False meshes the creatures afresh and stores nothing (benchmarks of the meshing itself).</param>
     public static void Start(bool useDiskCache = true)
     {
-        if (useDiskCache) SdfShape.DiskCache ??= new SdfMeshCache(Path.Combine(Storage.DefaultCachePath(), "meshes"));
+        // The files are written by the warm-up threads after each mesh is handed over, so a level waiting for a model never waits for its file too.
+        if (useDiskCache) SdfShape.DiskCache ??= new SdfMeshCache(Path.Combine(Storage.DefaultCachePath(), "meshes")) { DeferWrites = true };
         var work = new List<Action>();
         foreach (PipeKind kind in Enum.GetValues<PipeKind>())
             for (int variant = 0; variant < PipeGeometry.Variants; variant++)
@@ -33,12 +34,24 @@ public static class MeshWarmer
             work.Add(() => _ = mesh.Value);
         // A few cores are enough; the rest stay free for the set-up and the sounds.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
-        ThreadPool.QueueUserWorkItem(_ => Parallel.ForEach(work, options, make =>
+        ThreadPool.QueueUserWorkItem(_ =>
         {
-            // A mesh that fails keeps its exception: the game's thread meets it when it asks.
-            try { make(); }
-            catch (Exception) { }
-        }));
+            Parallel.ForEach(work, options, make =>
+            {
+                // A mesh that fails keeps its exception: the game's thread meets it when it asks.
+                try { make(); }
+                catch (Exception) { }
+                // Stored once made and handed over: whoever was waiting for it is not kept waiting for its file.
+                SdfShape.DiskCache?.FlushWrites();
+            });
+            // From here on a mesh made later (one no model lists) is stored as it is made.
+            if (SdfShape.DiskCache is { } disk)
+            {
+                disk.FlushWrites();
+                disk.DeferWrites = false;
+                disk.FlushWrites();
+            }
+        });
     }
 
     /// <summary>Every stage of every heap look the debris kinds on disk name (the game reads the same files again for its own).</summary>
