@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Tools;
 using Crawlway.Game.World.Player;
@@ -20,12 +21,13 @@ public class EveryLevelReplayTests
     private const ulong Seed = 3;
 
     /// <summary>
-    /// Running out of power is deadly. At seed 3 the creatures of LevelC4 come so often that this
-    /// cautious player (the lamp off at every showing of the Moth, at nine times the drain) spends all
-    /// 660 units before it is back in the hatch and the Phantom takes it; at seed 5 the same answers
-    /// leave enough to get home.
+    /// Running out of power is deadly. LevelC4's creatures come so often that this cautious player
+    /// (the lamp off at every showing of the Moth, at nine times the drain, and a crawl of four links
+    /// away from every break-in of the Shark, waited out there) spends all 660 units before it is back
+    /// in the hatch at most seeds, and the Phantom takes it; at seed 1 the same answers leave enough to
+    /// get home.
     /// </summary>
-    private static ulong StorySeed(string level) => level == "LevelC4" ? 5UL : Seed;
+    private static ulong StorySeed(string level) => level == "LevelC4" ? 1UL : Seed;
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -99,8 +101,8 @@ public class EveryLevelReplayTests
     [MemberData(nameof(Levels))]
     public void StoryMode_CreaturesAsAuthored_ScanEverySector_AndLeave_AnsweringEveryCreatureThatComes(string level)
     {
-        // As written, seed 3 (5 in LevelC4) brings the Moth in every level that has it and the Dog in Level3, Level4,
-        // LevelC1, LevelC3 and LevelC4, in the pipes and while the probe is up; each is met and the work goes on.
+        // As written, seed 3 (1 in LevelC4) brings the Moth in every level that has it and the Dog in Level3, Level4,
+        // LevelC1, LevelC3 and LevelC4, in the pipes and while the probe is up; and the Shark in LevelC4; each is met and the work goes on.
         var run = new LevelRun(level, StorySeed(level)) { AnswerCreatures = true };
         Assert.True(LevelManager.IsInStoryMode());
         foreach (ProbeSectorStruct sector in InTheOrderTheScriptLeads(run))
@@ -115,6 +117,9 @@ public class EveryLevelReplayTests
         var hunting = report.GetProperty("creatures").EnumerateArray().Select(c => c.GetProperty("type").GetString()).ToHashSet();
         Assert.Equal(record.HasMoth, hunting.Contains("Moth"));
         Assert.Equal(record.HasDog, hunting.Contains("Dog"));
+        // Where Riven is authored it comes at least once, and is kept clear of until it has drawn back.
+        Assert.Equal(Enemy_Shark.Instance is not null, hunting.Contains("Shark"));
+        if (Enemy_Shark.Instance is { } shark) Assert.True(shark.AttacksSurvived >= 1, $"{level}: the Shark never came");
 
         run.Go(p => p.Segment == run.Exit);
         Assert.True(run.Engine.StepUntil(() => run.State.Outcome != LevelOutcome.None, 120), $"{level}: back in the hatch, but the level never finished");
