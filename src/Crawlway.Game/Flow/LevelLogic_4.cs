@@ -39,7 +39,7 @@ public sealed class LevelLogic_4 : LevelLogic_Base
     public DialogueInfoObject? PuzzleDoubleObjectiveDialogueObject { get; set; }
     public PipeSegment? PuzzleIntroPipe { get; set; }
     public DialogueInfoObject? PuzzleIntroAudioObject { get; set; }
-    public string PuzzleDoorOpenedAudio { get; set; } = SoundNames.HatchOpen;
+    public string PuzzleDoorOpenedAudio { get; set; } = SoundNames.BulkheadOpen;
     public LevelInfoObject? PuzzleUnlockLevel { get; set; }
     public LevelInfoObject? C3UnlockLevel { get; set; }
 

@@ -13,6 +13,7 @@ public static class SoundNames
     // The exit hatch.
     public const string HatchOpen = "HatchOpen";
     public const string HatchClose = "HatchClose";
+    public const string BulkheadOpen = "BulkheadOpen";
 
     // Switching pipe
     public const string PipeSetOpen = "PipeSetOpen";

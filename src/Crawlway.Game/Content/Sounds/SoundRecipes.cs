@@ -6,7 +6,7 @@ internal static class SoundRecipes
     public static readonly IReadOnlyList<SoundRecipe> All =
     [
         CrawlRecipes.CrawlStep, CrawlRecipes.Breathing,
-        HatchRecipes.Open, HatchRecipes.Close,
+        HatchRecipes.Open, HatchRecipes.Close, BulkheadRecipes.Open,
         PipeSetRecipes.Open, PipeSetRecipes.Close, PipeSetRecipes.Hum,
         AmbienceRecipes.FarWater, AmbienceRecipes.Groans, AmbienceRecipes.Rumble, AmbienceRecipes.Drips,
         BlockageRecipes.Debris, BlockageRecipes.Sludge, BlockageRecipes.Scrap, BlockageRecipes.Paper, BlockageRecipes.SharpCut,
