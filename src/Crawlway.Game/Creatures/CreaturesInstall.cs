@@ -23,6 +23,7 @@ public static class CreaturesInstall
         engine.Scenes.Register(JumpscarePanel.DeathSceneName, DeathScreens.BuildDeathScene);
         CreatureLookScene.Register(engine);
         PowerOutLookScene.Register(engine);
+        SharkLookScene.Register(engine);
         LineupScene.Register(engine);
         Content.Levels.LevelTourScene.Register(engine);
     }

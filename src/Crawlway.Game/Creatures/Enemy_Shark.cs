@@ -42,7 +42,7 @@ public sealed class Enemy_Shark : Enemy_Base
     /// <summary>The segment it breaks into.</summary>
     public PipeSegment? CurrentSegment { get; private set; }
 
-    public int BreakInHitsRemaining { get; private set; }
+    public int BreakInHitsRemaining { get; set; }
     public float TimeUntilNextBreakInHit { get; private set; }
     public float TimeUntilNextExpansion { get; private set; }
     public int MaxExpansionRange { get; set; } = 3;
