@@ -25,5 +25,6 @@ public static class CreatureReport
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        TapperReport.Write(json);
     }
 }

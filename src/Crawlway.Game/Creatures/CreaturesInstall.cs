@@ -16,6 +16,8 @@ public static class CreaturesInstall
             Enemy_Phantom.ResetInstance();
             Enemy_Snake.ResetInstance();
             Enemy_Shark.ResetInstance();
+            Enemy_Tapper.ResetInstance();
+            Enemy_Crane.ResetInstance();
             FogManager.ResetInstance();
             JumpscarePanel.ResetInstance();
             GameOverScreen.ResetStatics();

@@ -336,6 +336,12 @@ public sealed partial class EnemyManager : Behaviour
             TimeUntilNextSnakeAttack *= Random.Range(0.7f, 1f);
         }
         Enemy_Shark.Instance?.ModifyDifficulty(GetRandDifficultyIncrease());
+        if (Enemy_Tapper.Instance is { } tapper)
+        {
+            tapper.ModifyDifficulty(GetRandDifficultyIncrease());
+            TimeUntilNextSnakeAttack *= Random.Range(0.7f, 1f);
+        }
+        Enemy_Crane.Instance?.ModifyDifficulty(GetRandDifficultyIncrease());
         if (Enemy_Dog.Instance is { } dog) dog.ModifyDifficulty(GetRandDifficultyIncrease());
     }
 
@@ -361,9 +367,9 @@ public sealed partial class EnemyManager : Behaviour
         TimeUntilNextSharkAttack = 0.5f;
     }
 
-    public void OnMapUsed() { }
+    public void OnMapUsed() => Enemy_Crane.Instance?.OnEligibleItemUsed();
 
-    public void OnProbeUsed() { }
+    public void OnProbeUsed() => Enemy_Crane.Instance?.OnEligibleItemUsed();
 
     /// <summary>
     /// The level has ended: every creature that could still strike goes quiet. A Dog mid-attack is
@@ -375,6 +381,8 @@ public sealed partial class EnemyManager : Behaviour
         Enemy_Snake.Instance?.SetCurrentSnakeState(SnakeState.Dormant);
         Enemy_Shark.Instance?.SetCurrentSharkState(SharkState.Dormant);
         Enemy_Phantom.Instance?.SetCurrentPhantomState(PhantomState.Dormant);
+        Enemy_Tapper.Instance?.SetCurrentTapperState(TapperState.Dormant);
+        Enemy_Crane.Instance?.SetCurrentCraneState(CraneState.Dormant);
     }
 
     public bool AllowedToStartNoPowerGameState() => EnemyAllowedToStartAttack();
@@ -383,6 +391,7 @@ public sealed partial class EnemyManager : Behaviour
     {
         if (Enemy_Moth.Instance is { } moth && !moth.OtherEnemiesAllowedToStartAttack()) return false;
         if (Enemy_Snake.Instance is { } snake && !snake.OtherEnemiesAllowedToStartAttack()) return false;
+        if (Enemy_Crane.Instance is { } crane && !crane.OtherEnemiesAllowedToStartAttack()) return false;
         if (Enemy_Dog.Instance is { } dog && !dog.OtherEnemiesAllowedToStartAttack()) return false;
         return true;
     }
@@ -438,6 +447,8 @@ public sealed partial class EnemyManager : Behaviour
         if (Enemy_Dog.Instance is { } dog) _allEnemies.Add(dog);
         if (Enemy_Phantom.Instance is { } phantom) _allEnemies.Add(phantom);
         if (Enemy_Shark.Instance is { } shark) _allEnemies.Add(shark);
+        if (Enemy_Tapper.Instance is { } tapper) _allEnemies.Add(tapper);
+        if (Enemy_Crane.Instance is { } crane) _allEnemies.Add(crane);
         return _allEnemies;
     }
 }

@@ -24,6 +24,13 @@ public static class ToolSounds
         map.PaperOpenSound = Cue(owner, "PaperOpenSound", SoundNames.MapClack, 0.3f);
         map.PaperCloseSound = map.PaperOpenSound;
 
+        // The operator reading a frequency out, one clip per digit, in the headset.
+        if (map.Panel is { } panel)
+        {
+            for (int d = 0; d <= 9; d++) panel.NumberCallouts.Add(DialogueLibrary.Digit(owner.Engine.Storage.ContentRoot, d));
+            panel.OperatorSource = SoundSources.Create(owner, "OperatorDigits", SoundNames.MapBeep, positional: false, output: mixer.Operator);
+        }
+
         lamp.TurnOnPlayer = Cue(owner, "TurnOnPlayer", SoundNames.HeatLampOn, 0.1f);
         lamp.TurnOffPlayer = Cue(owner, "TurnOffPlayer", SoundNames.HeatLampOff, 0.1f);
         lamp.MusicMixer = mixer.Mixer;

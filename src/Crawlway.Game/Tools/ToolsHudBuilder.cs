@@ -216,7 +216,8 @@ public static class ToolsHudBuilder
 
         // The keypad area: a resting page with the two radio buttons, and the keypad itself.
         SceneObject rest = Place(side, "RestPage", Anchors.Bottom, new Vec2(0, 10), new Vec2(450, 240));
-        PlateButton(rest.Transform, "KeypadButton", new Vec2(0, 0), new Vec2(430, 96), "ENTER FREQ.", panel.OpenKeypad, ToolLook.Body);
+        PlateButton(rest.Transform, "FrequencyButton", new Vec2(0, 56), new Vec2(430, 96), "CALL FOR FREQ.", panel.OnNewFrequencyPressed, ToolLook.Body);
+        PlateButton(rest.Transform, "KeypadButton", new Vec2(0, -56), new Vec2(430, 96), "ENTER FREQ.", panel.OpenKeypad, ToolLook.Body);
         SceneObject pad = Place(side, "KeypadPage", Anchors.Bottom, new Vec2(0, 6), new Vec2(450, 316));
         panel.FrequencyInputText = Label(pad.Transform, "FrequencyInputText", Anchors.Top, new Vec2(0, 0), new Vec2(430, 50), "", ToolLook.Heading, TextAlign.Center);
         panel.FrequencyInputText.Color = ToolLook.Phosphor;

@@ -4,8 +4,10 @@ namespace Crawlway.Game.Tools;
 
 /// <summary>
 /// Keyboard shortcuts for the tools: M map, P probe, Q heat lamp, E hand, Tab closes everything;
-/// with the probe open ↑/↓ turn the dial, Space holds the ping, Enter scans; with the keypad open
-/// the digits, Backspace clears and Enter confirms; Enter pages through the map's walk-through. Each goes through the same rules as a drag or tap.
+/// with the probe open ↑/↓ turn the dial, Space holds the ping, Enter scans; with the map open Space
+/// calls the operator for the frequency and a digit opens the keypad and enters itself, Backspace
+/// clears and Enter confirms; Enter pages through the map's walk-through. Each goes through the same
+/// rules as a drag or tap.
 /// </summary>
 public sealed class ToolsKeyboardInput : Behaviour
 {
@@ -20,7 +22,8 @@ public sealed class ToolsKeyboardInput : Behaviour
         ProbePanel? probe = hud.Probe;
         bool probeOpen = probe is not null && probe.Owner.ActiveInHierarchy;
         MapPanel? map = hud.Map;
-        bool keypad = map is not null && map.Owner.ActiveInHierarchy && map.SectorToolPage == 1;
+        bool mapOpen = map is not null && map.Owner.ActiveInHierarchy;
+        bool keypad = mapOpen && map!.SectorToolPage == 1;
 
         if (input.KeyDown(Key.M)) Use(Item_Map.Instance, hud);
         else if (input.KeyDown(Key.P)) Use(Item_Probe.Instance, hud);
@@ -46,10 +49,19 @@ public sealed class ToolsKeyboardInput : Behaviour
             if (probeOpen) probe?.OnPingReleased();
         }
 
+        if (mapOpen && map is not null)
+        {
+            if (input.KeyDown(Key.Space)) map.OnNewFrequencyPressed();
+            for (int d = 0; d <= 9; d++)
+                if (input.KeyDown(Key.Digit0 + d))
+                {
+                    if (!keypad) map.OpenKeypad();
+                    keypad = true;
+                    map.OnKeypadNumberPressed(d);
+                }
+        }
         if (keypad && map is not null)
         {
-            for (int d = 0; d <= 9; d++)
-                if (input.KeyDown(Key.Digit0 + d)) map.OnKeypadNumberPressed(d);
             if (input.KeyDown(Key.Backspace)) map.OnKeypadClearPressed();
             if (input.KeyDown(Key.Enter) && !walkThrough) map.OnKeypadOKPressed();
         }

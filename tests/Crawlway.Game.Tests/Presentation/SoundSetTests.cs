@@ -27,7 +27,7 @@ public class SoundSetTests
     public void The_catalogue_names_every_recipe_and_every_name_has_one()
     {
         // The level's own catalogue and the creatures' voices both register their recipes in the bank.
-        string[] constants = new[] { typeof(SoundNames), typeof(Crawlway.Game.Content.Sounds.CreatureSoundNames), typeof(Crawlway.Game.Content.Sounds.HunterSoundNames), typeof(Crawlway.Game.Content.Sounds.SharkSoundNames) }
+        string[] constants = new[] { typeof(SoundNames), typeof(Crawlway.Game.Content.Sounds.CreatureSoundNames), typeof(Crawlway.Game.Content.Sounds.HunterSoundNames), typeof(Crawlway.Game.Content.Sounds.SharkSoundNames), typeof(Crawlway.Game.Content.Sounds.ClassifiedSoundNames) }
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
             .Select(f => (string)f.GetRawConstantValue()!).Order().ToArray();
         Assert.Equal(constants, SoundBank.Names.Order().ToArray());

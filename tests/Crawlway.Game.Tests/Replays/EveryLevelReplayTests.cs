@@ -117,6 +117,10 @@ public class EveryLevelReplayTests
         var hunting = report.GetProperty("creatures").EnumerateArray().Select(c => c.GetProperty("type").GetString()).ToHashSet();
         Assert.Equal(record.HasMoth, hunting.Contains("Moth"));
         Assert.Equal(record.HasDog, hunting.Contains("Dog"));
+        // The creatures authored into the level by its own lines hunt too.
+        string text = File.ReadAllText(Path.Combine(Crawlway.Engine.Storage.FindContentRoot(), "Levels", level + ".lvl"));
+        Assert.Equal(text.Contains("\ntapper ", StringComparison.Ordinal), hunting.Contains("Tapper"));
+        Assert.Equal(text.Contains("\ncrane ", StringComparison.Ordinal), hunting.Contains("Crane"));
         // Where Riven is authored it comes at least once, and is kept clear of until it has drawn back.
         Assert.Equal(Enemy_Shark.Instance is not null, hunting.Contains("Shark"));
         if (Enemy_Shark.Instance is { } shark) Assert.True(shark.AttacksSurvived >= 1, $"{level}: the Shark never came");

@@ -129,7 +129,7 @@ internal sealed class LevelRun
 
     /// <summary>The rig has come to rest and may move (the HUD's forward button is charged), and no creature is being met.</summary>
     private bool ReadyForTheNextKey() =>
-        !Playing || Player.TimeUntilNextMoveAllowed <= 0f && (Player.AllowedToMove() || Player.LevelLogicForceStop) && !(AnswerCreatures && (MothComing || DogComing || SnakeBehind || _pingHeldForSnake || _probeUpForSnake));
+        !Playing || Player.TimeUntilNextMoveAllowed <= 0f && (Player.AllowedToMove() || Player.LevelLogicForceStop) && !(AnswerCreatures && (MothComing || DogComing || SnakeBehind || _pingHeldForSnake || _probeUpForSnake || CraneStanding || TapperInterfering || _mapUpForTapper));
 
     // ---- the tutorial, answered as it asks ----
 
@@ -227,6 +227,11 @@ internal sealed class LevelRun
         else if (MothComing != Player.IsFlashlightOff()) Answer(Key.Q);
         // Any tool held up holds the Dog; the map is raised only when nothing else is.
         else if (DogComing && !Player.IsLookingAtAnyItem()) Answer(Key.M);
+        // The Crane in front: a tool raised again sends it off (the map is put away again below).
+        else if (CraneStanding && !Player.IsLookingAtAnyItem()) Answer(Key.M, Enemy_Crane.Instance);
+        // The Tapper in the radio: the map up, the operator asked, the frequency typed and confirmed.
+        else if (TapperInterfering && !DogComing) AnswerTheTapper();
+        else if (_mapUpForTapper) { _mapUpForTapper = false; if (Item_Map.Instance is { IsItemActive: true }) Answer(Key.M, Enemy_Tapper.Instance); }
         else if (!DogComing && Item_Map.Instance is { IsItemActive: true }) Answer(Key.M);
         // The Dog waits out of sight behind a raised map: lower it to face it, then raise it again.
         else if (Enemy_Dog.Instance is { WaitingForDropItem: true } && Item_Map.Instance is { IsItemActive: true } && Engine.Time.Frame > _mapRaisedFrame + 60) Answer(Key.M);
@@ -298,6 +303,38 @@ internal sealed class LevelRun
         }
     }
 
+    private static bool CraneStanding => Enemy_Crane.Instance is { CurrentCraneState: CraneState.Active };
+    private static bool TapperInterfering => Enemy_Tapper.Instance is { CurrentTapperState: TapperState.LightInterference or TapperState.HeavyInterference };
+    private bool _mapUpForTapper, _askedForFrequency;
+    private int _digitsTyped;
+
+    /// <summary>One key a turn: the map up, Space for the operator's call-out, the four digits heard, Enter.</summary>
+    private void AnswerTheTapper()
+    {
+        Enemy_Tapper tapper = Enemy_Tapper.Instance!;
+        if (Item_Map.Instance is not { IsItemActive: true })
+        {
+            _askedForFrequency = false;
+            _digitsTyped = 0;
+            Answer(Key.M, tapper);
+            _mapUpForTapper = true;
+            return;
+        }
+        _mapUpForTapper = true;
+        if (!_askedForFrequency)
+        {
+            _askedForFrequency = true;
+            Answer(Key.Space, tapper);
+        }
+        else if (_digitsTyped < tapper.SafeFrequency.Count) Answer(Key.Digit0 + tapper.SafeFrequency[_digitsTyped++], tapper);
+        else
+        {
+            _askedForFrequency = false;
+            _digitsTyped = 0;
+            Answer(Key.Enter, tapper);
+        }
+    }
+
     private void HoldPingForTheSnake(bool hold)
     {
         Answers.Add($"{(hold ? "Space down" : "Space up")} Snake {Enemy_Snake.Instance?.CurrentSnakeState} @{Engine.Time.Frame}");
@@ -309,9 +346,9 @@ internal sealed class LevelRun
     /// <summary>Each counter-measure taken or put away, as "Q Moth Spook @1138": the key, the creature, its state and the frame.</summary>
     public List<string> Answers { get; } = new();
 
-    private void Answer(Key k)
+    private void Answer(Key k, Enemy_Base? creature = null)
     {
-        Enemy_Base? c = k switch { Key.M => Enemy_Dog.Instance, Key.P => Enemy_Snake.Instance, _ => Enemy_Moth.Instance };
+        Enemy_Base? c = creature ?? k switch { Key.M => Enemy_Dog.Instance, Key.P => Enemy_Snake.Instance, _ => Enemy_Moth.Instance };
         Answers.Add($"{k} {c?.GetEnemyTypeEnum()} {c?.DescribeState()} @{Engine.Time.Frame}");
         if (k == Key.M && !Item_Map.Instance!.IsItemActive) _mapRaisedFrame = Next;
         _input.KeyTap(Next, k);

@@ -73,6 +73,8 @@ public static class CreatureVoices
                 EnemyTypeEnum.Moth => CreatureSoundNames.ScreamMoth,
                 EnemyTypeEnum.Dog => CreatureSoundNames.ScreamDog,
                 EnemyTypeEnum.Shark => SharkSoundNames.SharkScream,
+                EnemyTypeEnum.Tapper => ClassifiedSoundNames.ScreamTapper,
+                EnemyTypeEnum.Crane => ClassifiedSoundNames.ScreamCrane,
                 _ => CreatureSoundNames.ScreamOther,
             };
             panel.Screams[k] = OneShot(panel.Owner, "Scream" + (EnemyTypeEnum)k, name, positional: false, ignoreGameState: true);

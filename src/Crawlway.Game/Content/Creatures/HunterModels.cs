@@ -36,11 +36,14 @@ public static class HunterModels
     private static readonly Lazy<MeshData> TapperBodyMesh = new(() => TapperBodyShape().Mesh("tapper_body", 0.03f));
     private static readonly Lazy<MeshData> TapperFingerMesh = new(() => FingerShape().Mesh("tapper_finger", 0.025f));
     private static readonly Lazy<MeshData> CraneMesh = new(() => CraneShape().Mesh("crane_body", 0.03f));
+    private static readonly Lazy<MeshData> CraneSkullMesh = new(() => CraneSkullShape().Mesh("crane_head_needle", 0.025f));
+    private static readonly Lazy<MeshData> CraneBellMesh = new(() => CraneBellShape().Mesh("crane_head_bell", 0.025f));
+    private static readonly Lazy<MeshData> CraneLampreyMesh = new(() => CraneLampreyShape().Mesh("crane_head_lamprey", 0.025f));
     private static readonly Lazy<MeshData> ToothMesh = new(() => CreatureParts.Tooth("hunter_tooth"));
     private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("hunter_eye", Color.FromBytes(40, 40, 36), 0.5f));
 
     /// <summary>Every mesh of the model: each made once a process, by whichever thread asks first.</summary>
-    public static IEnumerable<Lazy<MeshData>> Meshes => [SnakeMesh, PhantomMesh, SharkMesh, TapperBodyMesh, TapperFingerMesh, CraneMesh, ToothMesh, EyeMesh];
+    public static IEnumerable<Lazy<MeshData>> Meshes => [SnakeMesh, PhantomMesh, SharkMesh, TapperBodyMesh, TapperFingerMesh, CraneMesh, CraneSkullMesh, CraneBellMesh, CraneLampreyMesh, ToothMesh, EyeMesh];
 
     public static void BuildSnake(Scene scene, SceneObject root)
     {
@@ -129,20 +132,83 @@ public static class HunterModels
         }
     }
 
-    public static void BuildCrane(Scene scene, SceneObject root)
+    /// <summary>How many heads the Crane may wear; head 0 is the one the showpieces show.</summary>
+    public const int CraneHeadCount = 3;
+
+    /// <summary>
+    /// The Crane: the neck with every head it may wear, each under its own object; only
+    /// <paramref name="shownHead"/> starts shown. The heads are added to <paramref name="heads"/> in order.
+    /// </summary>
+    public static void BuildCrane(Scene scene, SceneObject root, List<SceneObject>? heads = null, int shownHead = 0)
     {
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 4f; m.TwitchRate = 0.5f; });
         SceneObject body = Part(scene, root, "Body", CraneMesh.Value, CreatureParts.Skin(0.9f));
         motion.Sway(body.Transform, new Vec3(2f, 5f, 3f), 0.7f, 0f);
         motion.Twitches(body.Transform, 3f);
         Material teeth = CreatureParts.Skin(0.6f);
+        for (int h = 0; h < CraneHeadCount; h++)
+        {
+            SceneObject head = MothModel.Child(scene, body, "Head" + h, Vec3.Zero);
+            switch (h)
+            {
+                case 0: NeedleJaw(scene, head, teeth); break;
+                case 1: BellHead(scene, head, teeth); break;
+                default: LampreyHead(scene, head, teeth); break;
+            }
+            head.SetActive(h == shownHead);
+            heads?.Add(head);
+        }
+    }
+
+    /// <summary>The narrow eyeless skull of the neck's own mesh, its jaws lined with needles.</summary>
+    private static void NeedleJaw(Scene scene, SceneObject head, Material teeth)
+    {
+        SceneObject skull = Part(scene, head, "Skull", CraneSkullMesh.Value, CreatureParts.Skin(0.9f));
         for (int t = 0; t < 12; t++)
         {
             float u = t / 11f, side = t % 2 == 0 ? -1f : 1f;
             Vec3 at = CraneSkull + new Vec3(side * 0.06f, -0.1f + u * 0.04f, 0.14f + u * 0.6f);
-            Tooth(scene, body, teeth, at, new Vec3(side * 0.2f, -1f, 0.3f), 0.12f + 0.03f * (t % 3));
+            Tooth(scene, skull, teeth, at, new Vec3(side * 0.2f, -1f, 0.3f), 0.12f + 0.03f * (t % 3));
             Vec3 low = CraneSkull + new Vec3(-side * 0.05f, -0.26f - u * 0.12f, 0.12f + u * 0.5f);
-            Tooth(scene, body, teeth, low, new Vec3(-side * 0.2f, 1f, 0.2f), 0.1f + 0.02f * (t % 3));
+            Tooth(scene, skull, teeth, low, new Vec3(-side * 0.2f, 1f, 0.2f), 0.1f + 0.02f * (t % 3));
+        }
+    }
+
+    /// <summary>A blunt bell of a head split open down the front into two flaps, a cluster of small pale eyes in the split.</summary>
+    private static void BellHead(Scene scene, SceneObject head, Material teeth)
+    {
+        SceneObject bell = Part(scene, head, "Bell", CraneBellMesh.Value, CreatureParts.Skin(0.85f));
+        for (int t = 0; t < 14; t++)
+        {
+            float u = t / 13f, side = t % 2 == 0 ? -1f : 1f;
+            Vec3 at = CraneSkull + new Vec3(side * (0.12f + 0.05f * MathF.Sin(u * 9f)), 0.2f - u * 0.45f, 0.32f);
+            Tooth(scene, bell, teeth, at, new Vec3(-side, 0f, 0.35f), 0.08f + 0.02f * (t % 3));
+        }
+        Material eyes = new("unlit") { Color = new Color(0.6f, 0.6f, 0.55f) };
+        ReadOnlySpan<float> ex = [-0.02f, 0.03f, 0f, -0.04f, 0.04f, 0.01f];
+        ReadOnlySpan<float> ey = [0.08f, 0.03f, -0.04f, -0.09f, -0.12f, 0.14f];
+        for (int e = 0; e < ex.Length; e++)
+        {
+            SceneObject eye = Part(scene, bell, "Eye", EyeMesh.Value, eyes);
+            eye.Transform.LocalPosition = CraneSkull + new Vec3(ex[e], ey[e], 0.2f);
+            eye.Transform.LocalScale = Vec3.One * (e % 2 == 0 ? 0.03f : 0.022f);
+        }
+    }
+
+    /// <summary>No skull at all: the neck ends in a round sucking mouth, ring within ring of hooks.</summary>
+    private static void LampreyHead(Scene scene, SceneObject head, Material teeth)
+    {
+        SceneObject mouth = Part(scene, head, "Mouth", CraneLampreyMesh.Value, CreatureParts.Skin(0.95f));
+        for (int ring = 0; ring < 3; ring++)
+        {
+            int count = 16 - ring * 4;
+            float radius = 0.2f - ring * 0.055f, z = 0.3f - ring * 0.07f;
+            for (int t = 0; t < count; t++)
+            {
+                float a = (t + ring * 0.5f) / count * MathF.PI * 2f;
+                var at = CraneSkull + new Vec3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, z);
+                Tooth(scene, mouth, teeth, at, new Vec3(-MathF.Cos(a), -MathF.Sin(a), 0.5f), 0.1f - ring * 0.02f);
+            }
         }
     }
 
@@ -247,15 +313,43 @@ public static class HunterModels
             if (i % 2 == 0) s.Capsule(p, p + new Vec3(0f, 0.12f, -0.22f + u * 0.1f), 0.05f, 0.008f, Frost * 0.9f, 0.04f);
             prev = p;
         }
-        // The skull: long and narrow, no eyes, only a groove where they would be.
-        Vec3 skull = CraneSkull;
-        s.Sphere(skull, 0.22f, Tar, 0.06f)
-         .Capsule(skull, skull + new Vec3(0f, 0.02f, 0.85f), 0.16f, 0.035f, Tar, 0.06f)
-         // The lower jaw hangs wide open, raw inside.
-         .Capsule(skull + new Vec3(0f, -0.16f, 0f), skull + new Vec3(0f, -0.42f, 0.66f), 0.1f, 0.03f, Tar * 1.5f, 0.04f)
-         .Capsule(skull + new Vec3(0f, -0.1f, 0.1f), skull + new Vec3(0f, -0.2f, 0.5f), 0.07f, 0.03f, Gum, 0.05f)
-         .Carve(skull + new Vec3(-0.2f, 0.05f, 0.14f), skull + new Vec3(0.2f, 0.05f, 0.14f), 0.04f, 0.02f);
         return s.Noise(0.015f, 10f, 91);
+    }
+
+    /// <summary>The first head: long and narrow, no eyes, only a groove where they would be; the lower jaw hangs wide open, raw inside.</summary>
+    private static SdfShape CraneSkullShape()
+    {
+        Vec3 skull = CraneSkull;
+        return new SdfShape { Cavity = Color.FromBytes(6, 6, 8), Mottle = 0.45f }
+            .Sphere(skull, 0.22f, Tar, 0.06f)
+            .Capsule(skull, skull + new Vec3(0f, 0.02f, 0.85f), 0.16f, 0.035f, Tar, 0.06f)
+            .Capsule(skull + new Vec3(0f, -0.16f, 0f), skull + new Vec3(0f, -0.42f, 0.66f), 0.1f, 0.03f, Tar * 1.5f, 0.04f)
+            .Capsule(skull + new Vec3(0f, -0.1f, 0.1f), skull + new Vec3(0f, -0.2f, 0.5f), 0.07f, 0.03f, Gum, 0.05f)
+            .Carve(skull + new Vec3(-0.2f, 0.05f, 0.14f), skull + new Vec3(0.2f, 0.05f, 0.14f), 0.04f, 0.02f)
+            .Noise(0.015f, 10f, 92);
+    }
+
+    /// <summary>A blunt, heavy bell of a head split down its face, the split wet and red.</summary>
+    private static SdfShape CraneBellShape()
+    {
+        Vec3 c = CraneSkull + new Vec3(0f, 0.02f, 0.05f);
+        return new SdfShape { Cavity = Color.FromBytes(40, 6, 8), Mottle = 0.4f }
+            .Sphere(c, 0.3f, Tar, 0.08f)
+            .Capsule(c + new Vec3(0f, 0.05f, -0.1f), c + new Vec3(0f, -0.15f, 0.2f), 0.27f, 0.22f, Tar * 1.2f, 0.1f)
+            .Capsule(c + new Vec3(0f, 0.25f, 0.22f), c + new Vec3(0f, -0.35f, 0.22f), 0.06f, 0.05f, Gum, 0.04f)
+            .Carve(c + new Vec3(0f, 0.22f, 0.3f), c + new Vec3(0f, -0.32f, 0.3f), 0.07f, 0.03f)
+            .Noise(0.02f, 9f, 93);
+    }
+
+    /// <summary>The neck swelling into a round mouth held open, gums raw all round the hole.</summary>
+    private static SdfShape CraneLampreyShape()
+    {
+        Vec3 c = CraneSkull;
+        return new SdfShape { Cavity = Color.FromBytes(40, 4, 6), Mottle = 0.35f }
+            .Capsule(c + new Vec3(0f, -0.05f, -0.3f), c + new Vec3(0f, 0f, 0.2f), 0.16f, 0.26f, Tar, 0.1f)
+            .Capsule(c + new Vec3(0f, 0f, 0.22f), c + new Vec3(0f, 0f, 0.32f), 0.25f, 0.24f, Gum, 0.05f)
+            .Carve(c + new Vec3(0f, 0f, 0.1f), c + new Vec3(0f, 0f, 0.5f), 0.17f, 0.05f)
+            .Noise(0.02f, 11f, 94);
     }
 
     private static SceneObject Part(Scene scene, SceneObject parent, string name, MeshData mesh, Material material)

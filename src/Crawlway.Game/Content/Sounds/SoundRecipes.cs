@@ -18,6 +18,7 @@ internal static class SoundRecipes
         .. CreatureSoundRecipes.All,
         .. HunterSoundRecipes.All,
         .. SharkSoundRecipes.All,
+        .. ClassifiedSoundRecipes.All,
     ];
 
     private static readonly Dictionary<string, SoundRecipe> ByName = Index();

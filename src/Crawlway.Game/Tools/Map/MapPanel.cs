@@ -34,7 +34,10 @@ public sealed class MapPanel : ItemPanel_Base
     public int SectorToolPage { get; private set; }
 
     /// <summary>The operator's spoken digits 0 to 9.</summary>
-    public List<Presentation.RandomAudioPlayer> NumberCallouts { get; } = new();
+    public List<AudioClip?> NumberCallouts { get; } = new();
+
+    /// <summary>Where the operator's digits play: in the headset, through the operator's group.</summary>
+    public AudioSource? OperatorSource { get; set; }
 
     public MapTutorialPanel? Tutorial { get; set; }
     public bool FirstOpen { get; private set; } = true;
@@ -53,6 +56,7 @@ public sealed class MapPanel : ItemPanel_Base
         LevelLogic_Base? script = LevelLogic_Base.Instance;
         if (FirstOpen && (script?.ShouldShowTutorialPrompts() ?? false)) Tutorial?.ShowMapTutorial();
         script?.OnMapOpened();
+        UpdateScramble();
         RefreshInterference();
         MapImage?.SetNativeSize();
         FirstOpen = false;
@@ -91,7 +95,22 @@ public sealed class MapPanel : ItemPanel_Base
         if (Item_Map.Instance is { } map) map.CalloutInProgress = false;
     }
 
+    public override bool IsAffectedByTapper() => Creatures.Enemy_Tapper.Instance?.AffectingMapPanel ?? false;
+
     // ---- the operator's frequency ----
+
+    /// <summary>
+    /// The frequency button: the operator reads out the Tapper's safe frequency as it stands now,
+    /// then the Tapper hears of the request (asked while calm, it changes the frequency, but the
+    /// call-out already has its copy). Nothing in a level without a Tapper.
+    /// </summary>
+    public void OnNewFrequencyPressed()
+    {
+        if (Creatures.Enemy_Tapper.Instance is not { } tapper) return;
+        if (tapper.SafeFrequency.Count == 0) tapper.GenerateNewFrequency();
+        if (!PlayFrequencyCallout(tapper.SafeFrequency)) return;
+        tapper.OnNewFrequencyRequested();
+    }
 
     /// <summary>The operator reads a frequency out, digit by digit; a second request while one runs is ignored.</summary>
     public bool PlayFrequencyCallout(IReadOnlyList<int> frequency)
@@ -110,7 +129,12 @@ public sealed class MapPanel : ItemPanel_Base
             for (int i = 0; i < digits.Count; i++)
             {
                 int d = digits[i];
-                if (d >= 0 && d < NumberCallouts.Count) NumberCallouts[d].PlayAudioEvent();
+                if (d >= 0 && d < NumberCallouts.Count && NumberCallouts[d] is { } clip && OperatorSource is { } source)
+                {
+                    source.Stop();
+                    source.Clip = clip;
+                    source.Play();
+                }
                 yield return Wait.Seconds(CalloutSpacing);
             }
         }
@@ -132,9 +156,12 @@ public sealed class MapPanel : ItemPanel_Base
         RefreshFrequencyInputText();
     }
 
+    /// <summary>Hands the entered digits to the Tapper (a correct frequency calms it at once), then clears the keypad.</summary>
     public void OnKeypadOKPressed()
     {
+        Creatures.Enemy_Tapper.Instance?.SetCurrentlyInputFrequency(CurrentKeypadInput);
         OnKeypadClearPressed();
+        UpdateScramble();
         RefreshInterference();
     }
 

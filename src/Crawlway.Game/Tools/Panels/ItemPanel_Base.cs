@@ -12,6 +12,16 @@ public abstract class ItemPanel_Base : Behaviour
 
     public ScrambleStrength ScrambleStrengthLastFrame { get; private set; } = ScrambleStrength.None;
 
+    /// <summary>Whether the Tapper's interference reaches this panel now; false in a level without one.</summary>
+    public virtual bool IsAffectedByTapper() => false;
+
+    /// <summary>Follows the Tapper's interference, when the level has a Tapper.</summary>
+    public void UpdateScramble()
+    {
+        if (Creatures.Enemy_Tapper.Instance is not { } tapper) return;
+        UpdateScramble(tapper.GetScrambleStrength(), IsAffectedByTapper());
+    }
+
     /// <summary>Garbles the labels at <paramref name="strength"/> when this panel is <paramref name="affected"/>; None restores them.</summary>
     public void UpdateScramble(ScrambleStrength strength, bool affected)
     {
@@ -29,12 +39,18 @@ public abstract class ItemPanel_Base : Behaviour
         ScrambleStrengthLastFrame = strength;
     }
 
-    /// <summary>A label changed its clean text (a new sector name): the scrambler captures it afresh.</summary>
-    protected static void SetCleanText(TextLabel? label, string text)
+    /// <summary>
+    /// A label changed its clean text (a new sector name): the scrambler captures it afresh, and a
+    /// label written while its panel is garbled is garbled too, so fresh text never shows through.
+    /// </summary>
+    protected void SetCleanText(TextLabel? label, string text)
     {
         if (label is null) return;
         label.Text = text;
         TextScrambler? s = label.GetComponent<TextScrambler>();
-        if (s is not null) s.BaseText = text;
+        if (s is null) return;
+        s.BaseText = text;
+        if (ScrambleStrengthLastFrame != ScrambleStrength.None && IsAffectedByTapper())
+            s.SetTextScrambled(true, ScrambleStrengthLastFrame == ScrambleStrength.Light);
     }
 }

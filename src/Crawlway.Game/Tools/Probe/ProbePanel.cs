@@ -148,6 +148,8 @@ public sealed class ProbePanel : ItemPanel_Base
 
     // ---- opening and closing ----
 
+    public override bool IsAffectedByTapper() => Creatures.Enemy_Tapper.Instance?.AffectingProbePanel ?? false;
+
     public void OnPanelOpened()
     {
         CurrentProbeState = ProbePanelState.Idle;
@@ -182,6 +184,7 @@ public sealed class ProbePanel : ItemPanel_Base
     {
         UpdatePing(dt);
         UpdateScan(dt);
+        UpdateScramble();
         ShowTitle(TitleForState());
         bool busy = ScanQueued || ScanInProgress || PingInProgress || PingQueued;
         SetInteractable(AddButton, !busy);

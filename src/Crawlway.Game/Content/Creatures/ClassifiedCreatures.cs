@@ -1,0 +1,41 @@
+using Crawlway.Engine;
+using Crawlway.Game.Content.Sounds;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.Presentation;
+
+namespace Crawlway.Game.Content.Creatures;
+
+/// <summary>
+/// The creatures authored into the classified levels, built with their models and sounds: the
+/// Tapper (heard, never seen: its knocks and the interference in the headset) and the Crane (its
+/// neck with every head it may wear, its stuttering voice and the water round it).
+/// </summary>
+public static class ClassifiedCreatures
+{
+    public static Enemy_Tapper BuildTapper(Scene scene)
+    {
+        SceneObject root = scene.CreateObject("Enemy_Tapper");
+        Enemy_Tapper tapper = root.AddComponent<Enemy_Tapper>();
+        tapper.TapPlayer = scene.CreateObject("Knock", root.Transform).AddComponent<RandomAudioPlayer>(p =>
+        {
+            p.SoundName = ClassifiedSoundNames.TapperKnock;
+            p.AvoidLast = SoundBank.AvoidLastFor(ClassifiedSoundNames.TapperKnock);
+            p.Positional = true;
+            p.RandomPitchModifier = 0.15f;
+        });
+        tapper.InterferenceSource = SoundSources.Create(root, "Interference", ClassifiedSoundNames.TapperInterference, positional: false, loop: true);
+        return tapper;
+    }
+
+    public static Enemy_Crane BuildCrane(Scene scene)
+    {
+        SceneObject root = scene.CreateObject("Enemy_Crane");
+        root.Transform.Position = Enemy_Crane.OutOfSightPosition;
+        Enemy_Crane crane = root.AddComponent<Enemy_Crane>();
+        SceneObject model = scene.CreateObject("Model", root.Transform);
+        HunterModels.BuildCrane(scene, model, crane.HeadSwitcher);
+        crane.ActiveVoiceAudioSource = SoundSources.Create(root, "Voice", ClassifiedSoundNames.CraneVoice, loop: true);
+        crane.ActiveBackgroundAudioSource = SoundSources.Create(root, "Background", ClassifiedSoundNames.CraneBackground, loop: true, volume: 0.8f);
+        return crane;
+    }
+}
