@@ -341,6 +341,17 @@ public sealed class Enemy_Shark : Enemy_Base
         }
     }
 
+    /// <summary>Every piece of the flood has finished gliding into its segment.</summary>
+    public bool LiveMarkersInPlace
+    {
+        get
+        {
+            foreach (SharkExpansionMarkerStruct record in ExpansionMarkerStructs)
+                if (SceneObject.Alive(record.InstantiatedMarker) && record.InstantiatedMarker.GetComponent<SharkExpansionMarker>() is { IsMoving: true }) return false;
+            return true;
+        }
+    }
+
     /// <summary>Destroys every piece of a flood and forgets its steps.</summary>
     private void ClearFlood()
     {

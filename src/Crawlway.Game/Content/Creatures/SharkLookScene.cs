@@ -7,9 +7,9 @@ namespace Crawlway.Game.Content.Creatures;
 
 /// <summary>
 /// Review scenes for Riven in the first pipe of Level1, the other creatures held: "CreatureLook_SharkDent"
-/// hammers on the crown two segments ahead, the dent deepening blow by blow; "CreatureLook_SharkFlood"
-/// breaks in at the first blow four segments ahead, so the flood fills the pipe to the segment in front
-/// of the player and stops there.
+/// hammers on the crown of the segment ahead, as in play, and holds still after six blows, the dent half grown;
+/// "CreatureLook_SharkFlood" breaks in at the first blow four segments ahead, so the flood fills the
+/// pipe to the segment in front of the player, and holds still there. Still lifes to study the look by.
 /// </summary>
 public static class SharkLookScene
 {
@@ -18,7 +18,7 @@ public static class SharkLookScene
 
     public static void Register(GameEngine engine)
     {
-        engine.Scenes.Register(DentScene, scene => Build(scene, 2, false));
+        engine.Scenes.Register(DentScene, scene => Build(scene, 1, false));
         engine.Scenes.Register(FloodScene, scene => Build(scene, 4, true));
     }
 
@@ -35,10 +35,22 @@ public sealed class SharkLookDirector : Behaviour
     public int Distance { get; set; } = 2;
     public bool BreakAtOnce { get; set; }
 
-    private int _frames;
+    /// <summary>Blows before the dent is held still.</summary>
+    public const int DentBlows = 6;
+
+    private int _frames, _hitsAtStart;
+    private Enemy_Shark? _shark;
 
     protected override void Update()
     {
+        if (_shark is { Enabled: true } shark)
+        {
+            bool done = BreakAtOnce
+                ? shark.CurrentSharkState == SharkState.PostExpansionWait && shark.LiveMarkersInPlace
+                : _hitsAtStart - shark.BreakInHitsRemaining >= DentBlows;
+            if (done) shark.Enabled = false;
+            return;
+        }
         if (++_frames != 3) return;
         if (EnemyManager.Instance is { } scheduler) scheduler.LevelLogicStopAllEnemies = true;
         PlayerController? player = PlayerController.Instance;
@@ -46,8 +58,9 @@ public sealed class SharkLookDirector : Behaviour
         if (player is null || seg is null) return;
         for (int i = 0; i < Distance && seg is not null; i++) seg = seg.GetNextPipeByDirection(player.CurrentDirection);
         if (seg is null) return;
-        Enemy_Shark shark = Enemy_Shark.Instance ?? SharkModel.Build(Owner.Scene);
-        shark.StartAttack(seg);
-        if (BreakAtOnce) shark.BreakInHitsRemaining = 1;
+        _shark = Enemy_Shark.Instance ?? SharkModel.Build(Owner.Scene);
+        _shark.StartAttack(seg);
+        if (BreakAtOnce) _shark.BreakInHitsRemaining = 1;
+        _hitsAtStart = _shark.BreakInHitsRemaining;
     }
 }
