@@ -38,7 +38,7 @@ internal static class Program
         if (options.Soak) return RunSoak(options);
 
         IInputSource input = new NullInputSource();
-        if (options.InputFile is not null && !TryReadInput(options.InputFile, out input)) return 2;
+        if (options.InputFile is not null && !TryReadInput(options.InputFile, options.Window.Height, out input)) return 2;
 
         // Before any window call: without a display the window library takes the whole process down.
         if (!options.Headless && !DisplayCheck.HasDisplay())
@@ -67,6 +67,7 @@ internal static class Program
         // The creature models are meshed on a few pool threads from here on, beside the set-up and the sounds.
         CreatureMeshWarmer.Start();
         GameSetup.DevelopmentBuild = options.Dev;
+        Crawlway.Game.Menus.MainMenu.StartPage = options.MenuPage;
         GameSetup.Configure(engine);
         string first = options.Scene ?? GameSetup.FirstScene;
         if (!engine.Scenes.IsRegistered(first))
@@ -135,12 +136,12 @@ internal static class Program
     }
 
     /// <summary>Reads and parses the input script; on a fault prints each bad line (or the reason it cannot be read).</summary>
-    private static bool TryReadInput(string file, out IInputSource input)
+    private static bool TryReadInput(string file, float screenHeight, out IInputSource input)
     {
         input = new NullInputSource();
         try
         {
-            input = ScriptedInput.Parse(Encoding.UTF8.GetString(RegularFile.ReadAllBytes(file, MaxInputBytes)), source: file);
+            input = ScriptedInput.Parse(Encoding.UTF8.GetString(RegularFile.ReadAllBytes(file, MaxInputBytes)), screenHeight, source: file);
             return true;
         }
         catch (InputScriptException e)

@@ -27,6 +27,9 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--window", "1920" }, "--window")]
     [InlineData(new[] { "--window", "100x100" }, "--window")]
     [InlineData(new[] { "--window", "1920x-5" }, "--window")]
+    [InlineData(new[] { "--menu-page", "attic" }, "--menu-page")]
+    [InlineData(new[] { "--menu-page", "credits/audio" }, "--menu-page")]
+    [InlineData(new[] { "--menu-page", "options/sound" }, "--menu-page")]
     public void FaultsAreOneLineNamingTheFlag(string[] args, string mentions)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
@@ -53,6 +56,14 @@ public sealed class LaunchOptionsTests
         Assert.False(o.Headless);
         Assert.Equal(Crawlway.Engine.AppPlatform.Android, o.Platform);
         Assert.Equal((2520, 1080), o.Window);
+    }
+
+    [Fact]
+    public void TheMenuPageFlagIsRead()
+    {
+        LaunchOptions? o = LaunchOptions.Parse(new[] { "--menu-page", "options/audio" }, out string? error);
+        Assert.Null(error);
+        Assert.Equal("options/audio", o!.MenuPage);
     }
 
     [Fact]

@@ -21,6 +21,9 @@ internal sealed class LaunchOptions
     public List<string>? ValidateLevels { get; private set; }
     public bool Verbose { get; private set; }
 
+    /// <summary>--menu-page PAGE[/TAB]: the page the main menu opens on.</summary>
+    public string? MenuPage { get; private set; }
+
     /// <summary>--dev: a development build (the options offer to open levels without playing them).</summary>
     public bool Dev { get; private set; }
     public bool Soak { get; private set; }
@@ -40,7 +43,7 @@ internal sealed class LaunchOptions
 
     public const string Usage =
         "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
-        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--window WIDTHxHEIGHT] [--data-dir DIR] [--platform desktop|handheld] [--verbose] [--dev] " +
+        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--window WIDTHxHEIGHT] [--data-dir DIR] [--platform desktop|handheld] [--menu-page PAGE[/TAB]] [--verbose] [--dev] " +
         "| --soak [--scene NAME] [--seed N] [--frames N] [--data-dir DIR] | --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
@@ -107,6 +110,13 @@ internal sealed class LaunchOptions
                     o.MakeSave = (json, save); break;
                 case "--data-dir": o.DataDir = Value() ?? Missing(a, "a folder", ref error); break;
                 case "--verbose": o.Verbose = true; break;
+                case "--menu-page":
+                    string? menuPage = Value();
+                    if (menuPage is null) { Missing(a, "a page such as options/audio", ref error); break; }
+                    if (Crawlway.Game.Menus.MainMenu.IsKnownStartPage(menuPage)) o.MenuPage = menuPage;
+                    else error = $"--menu-page: unknown page '{menuPage}' (pages: {string.Join(", ", Crawlway.Game.Menus.MainMenu.PageNames)}; " +
+                                 $"options tabs: options/{string.Join(", options/", Crawlway.Game.Menus.Pages.OptionsScreen.TabNames)})";
+                    break;
                 case "--dev": o.Dev = true; break;
                 case "--soak": o.Soak = true; break;
                 case "--save-loop":

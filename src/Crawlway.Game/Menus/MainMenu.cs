@@ -36,6 +36,21 @@ public sealed class MainMenu : Behaviour
 
     public int CurrentPage => MenuWidgetSwitcher?.GetCurrentIndex() ?? MainPage;
 
+    /// <summary>
+    /// The page the next main menu opens on, by its report name with an options tab after a slash
+    /// ("options/audio"); used once, for screenshots and support. Locked pages open all the same.
+    /// </summary>
+    public static string? StartPage { get; set; }
+
+    /// <summary>Whether <paramref name="spec"/> names a page (and, for the options, a tab) that <see cref="StartPage"/> can open.</summary>
+    public static bool IsKnownStartPage(string spec)
+    {
+        string[] parts = spec.Split('/');
+        int page = Array.IndexOf(PageNames, parts[0]);
+        if (page < 0 || parts.Length > 2) return false;
+        return parts.Length == 1 || (page == OptionsPage && Array.IndexOf(OptionsScreen.TabNames, parts[1]) >= 0);
+    }
+
     protected override void Awake()
     {
         _instance = this;
@@ -57,6 +72,39 @@ public sealed class MainMenu : Behaviour
         Lock(CollectionButton, CollectionButtonText, SaveDataManager.IsStringUnlocked("COLLECTION"), "COLLECTION");
         Lock(CustomPipeButton, CustomPipeButtonText, SaveDataManager.HasCustomLevelBeenUnlocked(), "CUSTOM PIPE");
         if (MenuNavigator.Instance is { } nav) nav.Back = OnBack;
+        if (StartPage is { } start)
+        {
+            StartPage = null;
+            StartSequence(OpenStartPage(start));
+        }
+    }
+
+    /// <summary>Presses the way there as a player would, a frame apart, so each page has started before the next press.</summary>
+    private IEnumerator<object?> OpenStartPage(string spec)
+    {
+        string[] parts = spec.Split('/');
+        int page = Array.IndexOf(PageNames, parts[0]);
+        switch (page)
+        {
+            case LevelSelectPage: OnStartPressed(); break;
+            case CollectionPage: OnCollectionPressed(); break;
+            case CustomLevelPage: OnCustomLevelPressed(); break;
+            case CreditsPage: OnCreditsPressed(); break;
+            case OptionsPage or MoreStatsPage: OnOptionsPressed(); break;
+        }
+        if (page is not (OptionsPage or MoreStatsPage)) yield break;
+        yield return null;
+        PressOptionsTab(page == MoreStatsPage ? OptionsScreen.StatsTab : parts.Length > 1 ? Array.IndexOf(OptionsScreen.TabNames, parts[1]) : -1);
+        if (page != MoreStatsPage) yield break;
+        yield return null;
+        Owner.Scene.FindFirst<StatsOverviewScreen>()?.OnMoreStatsPressed();
+    }
+
+    private void PressOptionsTab(int tab)
+    {
+        if (CurrentOptionsScreen?.OptionBarRadioGroup is not { } bar) return;
+        bar.FindButtons();
+        if (tab >= 0 && tab < bar.ButtonsInGroup.Count) bar.ButtonsInGroup[tab].OnPressed();
     }
 
     private static void Lock(UnderlineButton? button, TextLabel? label, bool unlocked, string caption)

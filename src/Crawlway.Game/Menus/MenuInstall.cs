@@ -12,5 +12,6 @@ public static class MenuInstall
         engine.Scenes.Register(MenuScenes.VolumeCalibration, AudioCalibrationScreen.Build);
         engine.Scenes.Register(MenuScenes.MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(MenuScenes.CreditsSong, CreditsSongScreen.Build);
+        Pages.RunReportLook.Register(engine);
     }
 }

@@ -84,3 +84,21 @@ public class StatsPagesTests
         Assert.NotEqual(MainMenu.Classified, touched.TitleText!.Text);
     }
 }
+
+public class MenuStartPageTests
+{
+    [Theory]
+    [InlineData("options/audio", MainMenu.OptionsPage, OptionsScreen.AudioTab)]
+    [InlineData("moreStats", MainMenu.MoreStatsPage, -1)]
+    [InlineData("collection", MainMenu.CollectionPage, -1)]
+    public void TheMenuOpensOnTheNamedPage_Once(string spec, int page, int tab)
+    {
+        MainMenu.StartPage = spec;
+        var driver = new MenuDriver(FrontDoorTests.Calibrated());
+        Assert.True(driver.WaitForScene(MenuScenes.MainMenu, 10));
+        driver.Step(3);
+        Assert.Equal(page, MainMenu.Instance!.CurrentPage);
+        if (tab >= 0) Assert.Equal(tab, MainMenu.Instance.CurrentOptionsScreen!.CurrentTab);
+        Assert.Null(MainMenu.StartPage);
+    }
+}

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Crawlway.Engine;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
 using Crawlway.Game.World.Player;
 using Crawlway.Game.World.Sectors;
@@ -103,7 +105,9 @@ public class EveryLevelReplayTests
     {
         // As written, seed 3 (1 in LevelC4) brings the Moth in every level that has it and the Dog in Level3, Level4,
         // LevelC1, LevelC3 and LevelC4, in the pipes and while the probe is up; and the Shark in LevelC4; each is met and the work goes on.
-        var run = new LevelRun(level, StorySeed(level)) { AnswerCreatures = true };
+        // A story level is reached as the player reaches it: open in the story save, the ones before it done.
+        Action? reached = StoryChain.Contains(level) ? () => OpenTheChainUpTo(level) : null;
+        var run = new LevelRun(level, StorySeed(level), beforeLoad: reached) { AnswerCreatures = true };
         Assert.True(LevelManager.IsInStoryMode());
         foreach (ProbeSectorStruct sector in InTheOrderTheScriptLeads(run))
         {
@@ -130,6 +134,40 @@ public class EveryLevelReplayTests
         Assert.Equal(LevelOutcome.Success, run.State.Outcome);
         Assert.Equal("success", run.Report().GetProperty("result").GetString());
         run.AssertNoErrorLogged();
+        if (StoryChain.Contains(level)) TheStoryChainMovesOn(run, record);
+    }
+
+    private static readonly string[] StoryChain = { "Level0", "Level1", "Level2", "Level3", "Level4" };
+
+    private static void OpenTheChainUpTo(string level)
+    {
+        foreach (string l in StoryChain)
+        {
+            SaveDataManager.UnlockLevel(l);
+            if (l == level) return;
+            SaveDataManager.OnLevelCompleted(l);
+        }
+    }
+
+    /// <summary>
+    /// Past the end screen: the story save records the level done and the next one open, and play goes
+    /// straight on into it; the survey done in Level4, the last of the chain, opens the third classified
+    /// pipe and goes by the unlock scene (the first classified pipe is the napkin's, not the survey's).
+    /// </summary>
+    private static void TheStoryChainMovesOn(LevelRun run, LevelInfoObject record)
+    {
+        GameEngine engine = run.Engine;
+        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name != record.LevelString, 60 * 10), $"{record.LevelString}: the end screen never gave way");
+        Assert.True(SaveDataManager.HasLevelBeenCompleted(record.LevelString), $"{record.LevelString}: finished, but the story save does not say so");
+        if (record.NextLevel is { } next)
+        {
+            Assert.True(SaveDataManager.HasLevelBeenUnlocked(next.LevelString), $"{record.LevelString}: {next.LevelString} not opened");
+            Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == next.LevelString, 10), $"{record.LevelString}: went to {engine.ActiveScene.Name}, not {next.LevelString}");
+            return;
+        }
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("LevelC3"));
+        Assert.False(SaveDataManager.HasLevelBeenUnlocked("LevelC1"));
+        Assert.Equal(UnlockManager.UnlockSceneName, engine.ActiveScene.Name);
     }
 
     /// <summary>In a first play the tutorial allows the probe only from its own scan on, so that sector comes first.</summary>

@@ -28,12 +28,13 @@ internal sealed class LevelRun
     /// <summary>
     /// With a <paramref name="custom"/> setup the game starts in an empty scene, the setup is chosen as
     /// the custom-level screen chooses it, and the level is loaded from there; otherwise the level
-    /// boots in story mode, creatures as authored.
+    /// boots in story mode, creatures as authored. <paramref name="beforeLoad"/> readies the save
+    /// from an empty scene first, as the menus would have left it.
     /// </summary>
-    public LevelRun(string level, ulong seed, CustomLevelSetupStruct? custom = null)
+    public LevelRun(string level, ulong seed, CustomLevelSetupStruct? custom = null, Action? beforeLoad = null)
     {
         Level = level;
-        Engine = TestGame.BootGame(level, seed, _input, custom);
+        Engine = TestGame.BootGame(level, seed, _input, custom, beforeLoad: beforeLoad);
         Engine.Step();
     }
 

@@ -18,7 +18,15 @@ public sealed class MoreStatsScreen : Behaviour
     public WidgetSwitcher? ScreenSwitcher;
     public SceneObject? CurrentOptionsScreen;
 
-    public const int LineCount = 23;
+    /// <summary>The creatures with encounter and death lines, in the order they are listed.</summary>
+    public static readonly EnemyTypeEnum[] Creatures =
+        { EnemyTypeEnum.Moth, EnemyTypeEnum.Snake, EnemyTypeEnum.Dog, EnemyTypeEnum.Shark, EnemyTypeEnum.Tapper, EnemyTypeEnum.Crane };
+
+    /// <summary>Twelve lines of times and crawl, two per creature, the Phantom's deaths, attempts and completions, two custom lines.</summary>
+    public const int LineCount = 12 + 12 + 1 + 2 + 2;
+
+    /// <summary>The first of the custom-mode lines (shown only for the custom bundle).</summary>
+    public const int FirstCustomLine = LineCount - 2;
 
     public void PopulateFromLevelBundle(string levelName, LevelStatBundleType bundle)
     {
@@ -26,10 +34,7 @@ public sealed class MoreStatsScreen : Behaviour
         if (TitleText is not null) TitleText.Text = "More Stats : " + title + " " + StatFormat.BundleName(bundle);
         string l = levelName;
         LevelStatBundleType b = bundle;
-        string moth = GameUtilities.GetFriendlyNameForEnemyType(EnemyTypeEnum.Moth);
-        string snake = GameUtilities.GetFriendlyNameForEnemyType(EnemyTypeEnum.Snake);
-        string dog = GameUtilities.GetFriendlyNameForEnemyType(EnemyTypeEnum.Dog);
-        string[] lines =
+        var lines = new List<string>(LineCount)
         {
             "Total Time : " + StatFormat.Times(l, b, MenuLevelStatType.Time_Total),
             "Heatlamp Off : " + StatFormat.Times(l, b, MenuLevelStatType.Time_FlashlightOff),
@@ -43,19 +48,21 @@ public sealed class MoreStatsScreen : Behaviour
             "Average Hazardous Debris Found : " + StatFormat.AverageCount(l, b, MenuLevelStatType.BlockageSharpObjectsFound),
             "Left Turns (Average/Best) : " + StatFormat.AverageCount(l, b, MenuLevelStatType.LeftTurns) + "/" + StatFormat.Best(l, b, MenuLevelStatType.LeftTurns),
             "Right Turns (Average/Best) : " + StatFormat.AverageCount(l, b, MenuLevelStatType.RightTurns) + "/" + StatFormat.Best(l, b, MenuLevelStatType.RightTurns),
-            "Average " + moth + " Encounters : " + StatFormat.AverageCount(l, b, MenuLevelStatType.Encounters_Moth),
-            "Total " + moth + " Deaths : " + StatFormat.Count(l, b, MenuLevelStatType.Deaths_Moth),
-            "Average " + snake + " Encounters : " + StatFormat.AverageCount(l, b, MenuLevelStatType.Encounters_Snake),
-            "Total " + snake + " Deaths : " + StatFormat.Count(l, b, MenuLevelStatType.Deaths_Snake),
-            "Average " + dog + " Encounters : " + StatFormat.AverageCount(l, b, MenuLevelStatType.Encounters_Dog),
-            "Total " + dog + " Deaths : " + StatFormat.Count(l, b, MenuLevelStatType.Deaths_Dog),
-            "Total Phantom Deaths : " + StatFormat.Count(l, b, MenuLevelStatType.Deaths_Phantom),
-            "Total Attempts : " + StatFormat.Count(l, b, MenuLevelStatType.TotalAttempts),
-            "Total Completions : " + StatFormat.Count(l, b, MenuLevelStatType.TotalCompletions),
-            "Highest Difficulty Completions : " + StatFormat.Count(l, b, MenuLevelStatType.Custom_HighestDifficultyTotalCompletions),
-            "Highest Difficulty Completed : " + StatsOverviewScreen.CustomBests(l, b),
         };
-        for (int i = 0; i < lines.Length && i < Lines.Count; i++) Lines[i].Text = lines[i];
+        // Every creature met in the pipes, the Phantom (met once, at the end) by its deaths alone.
+        foreach (EnemyTypeEnum creature in Creatures)
+        {
+            string name = GameUtilities.GetFriendlyNameForEnemyType(creature);
+            MenuLevelStatType encounters = Enum.Parse<MenuLevelStatType>("Encounters_" + creature);
+            lines.Add("Average " + name + " Encounters : " + StatFormat.AverageCount(l, b, encounters));
+            lines.Add("Total " + name + " Deaths : " + StatFormat.Count(l, b, StatsManager.DeathStatFor(creature)));
+        }
+        lines.Add("Total Phantom Deaths : " + StatFormat.Count(l, b, MenuLevelStatType.Deaths_Phantom));
+        lines.Add("Total Attempts : " + StatFormat.Count(l, b, MenuLevelStatType.TotalAttempts));
+        lines.Add("Total Completions : " + StatFormat.Count(l, b, MenuLevelStatType.TotalCompletions));
+        lines.Add("Highest Difficulty Completions : " + StatFormat.Count(l, b, MenuLevelStatType.Custom_HighestDifficultyTotalCompletions));
+        lines.Add("Highest Difficulty Completed : " + StatsOverviewScreen.CustomBests(l, b));
+        for (int i = 0; i < lines.Count && i < Lines.Count; i++) Lines[i].Text = lines[i];
         Other_CustomHighestDiffAttemptsBox?.SetActive(bundle == LevelStatBundleType.Custom_Normal);
     }
 

@@ -83,7 +83,7 @@ public static class StatsPages
     {
         Transform p = page.Transform;
         MenuKit.Heading(p, "FULL RECORD");
-        TextLabel title = MenuKit.Label(p, "TitleText", Anchors.TopLeft, new Vec2(140, -215), new Vec2(1640, 50), HudStyle.BodyText, TextAlign.Left,
+        TextLabel title = MenuKit.Label(p, "TitleText", Anchors.TopLeft, new Vec2(140, -205), new Vec2(1640, 50), HudStyle.BodyText, TextAlign.Left,
             pivot: Anchors.TopLeft);
         SceneObject customBox = Ui.Fill(p, "Other_CustomHighestDiffAttemptsBox");
         var screen = page.AddComponent<MoreStatsScreen>(s =>
@@ -93,13 +93,24 @@ public static class StatsPages
             s.CurrentOptionsScreen = optionsPage;
             s.Other_CustomHighestDiffAttemptsBox = customBox;
         });
-        // Times and the crawl on the left, creatures and attempts on the right; the custom lines last.
+        // Times and the crawl on the left; the creatures on the right; attempts and the custom lines
+        // across the top under the title, where they read first.
         for (int i = 0; i < MoreStatsScreen.LineCount; i++)
         {
-            int column = i < 12 ? 0 : 1, row = i < 12 ? i : i - 12;
-            Transform parent = i >= 21 ? customBox.Transform : p;
-            screen.Lines.Add(MenuKit.Label(parent, "Line" + i, Anchors.TopLeft, new Vec2(140 + column * 860, -300 - row * 50), new Vec2(840, 44),
-                HudStyle.SmallText, TextAlign.Left, "", row % 2 == 0 ? HudStyle.OffWhite : HudStyle.DimWhite, Anchors.TopLeft));
+            Vec2 at;
+            float width = 840;
+            Transform parent = i >= MoreStatsScreen.FirstCustomLine ? customBox.Transform : p;
+            if (i < 12) at = new Vec2(140, -360 - i * 44);
+            else if (i < 25) at = new Vec2(1000, -360 - (i - 12) * 44);
+            else
+            {
+                int k = i - 25;
+                at = new Vec2(140 + (k % 2) * 860, -262 - (k / 2) * 40);
+            }
+            int row = i < 12 ? i : i - 12;
+            Color colour = i >= 25 || row % 2 == 0 ? HudStyle.OffWhite : HudStyle.DimWhite;
+            screen.Lines.Add(MenuKit.Label(parent, "Line" + i, Anchors.TopLeft, at, new Vec2(width, 42),
+                HudStyle.SmallText, TextAlign.Left, "", colour, Anchors.TopLeft));
         }
         MenuKit.BoxButton(p, "BackButton", Anchors.BottomLeft, new Vec2(140, 70), new Vec2(300, 84), "BACK", screen.OnBackPressed, pivot: Anchors.BottomLeft);
         return screen;

@@ -326,11 +326,7 @@ public static class HudBuilder
         Page("MissionAborted", "MISSION ABORTED", "Recovery team dispatched. Do not wait for them.");
         SceneObject blank = Page("BlankScreen", "", "");
         SceneObject stats = Page("StatsScreen", "", "");
-        SceneObject statsScreen = Ui.Fill(stats.Transform, "LevelEndStatsScreen");
-        Ui.Rect(statsScreen.Transform, "BarChart", Anchors.Center, new Vec2(300, 60), new Vec2(700, 500));
-        Ui.Rect(statsScreen.Transform, "Continue", Anchors.Bottom, new Vec2(-420, 90), new Vec2(360, 100));
-        Ui.Rect(statsScreen.Transform, "Retry", Anchors.Bottom, new Vec2(0, 90), new Vec2(360, 100));
-        Ui.Rect(statsScreen.Transform, "MainMenu", Anchors.Bottom, new Vec2(420, 90), new Vec2(360, 100));
+        Menus.Pages.LevelEndStatsScreen statsScreen = Menus.Pages.LevelEndStatsPageBuilder.Build(stats);
         // The screen picks its page when it shows; a reset at start would undo that choice.
         WidgetSwitcher switcher = sw.AddComponent<WidgetSwitcher>(s => s.ResetSelfOnAwake = false);
         sw.SetActive(false);
@@ -339,6 +335,7 @@ public static class HudBuilder
             e.ScreenSwitcher = switcher;
             e.BlankScreen = blank;
             e.StatsScreen = stats;
+            e.StatsPage = statsScreen;
         });
     }
 }

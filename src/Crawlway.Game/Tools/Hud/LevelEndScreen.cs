@@ -13,6 +13,7 @@ public class LevelEndScreen : Behaviour
     public WidgetSwitcher? ScreenSwitcher;
     public SceneObject? BlankScreen;
     public SceneObject? StatsScreen;
+    public Menus.Pages.LevelEndStatsScreen? StatsPage;
     public bool UseMissionAbortedEnding;
     public TextLabel? UnlockText;
     public Image? UnlockImage;
@@ -49,6 +50,7 @@ public class LevelEndScreen : Behaviour
     {
         Show();
         ScreenSwitcher?.SetActiveUIElement(StatsScreen);
+        StatsPage?.PopulateData();
     }
 
     private void Show() => ScreenSwitcher?.Owner.SetActive(true);
