@@ -147,16 +147,21 @@ public sealed class Enemy_Crane : Enemy_Base
         {
             PipeSegment? at = player.GetNextLookingSegment();
             if (at is null) return;
-            if (at.HasBlockage()) at.RemoveBlockage();
-            EDirection looking = player.PeekingCorner ? player.CurrentPeekingDirection : player.CurrentDirection;
-            Transform.EulerAngles = GameUtilities.GetEulerAnglesForDirection(GameUtilities.GetOppositeDirection(looking));
-            StackingChance = 0f;
-            StandingIn = at;
-            SetCurrentCraneState(CraneState.Active);
+            StandIn(at, player.PeekingCorner ? player.CurrentPeekingDirection : player.CurrentDirection);
             return;
         }
         if (!ActivatedOnLastOpen) StackingChance += ChanceGainedPerMiss;
         ActivatedOnLastOpen = false;
+    }
+
+    /// <summary>Comes up in <paramref name="at"/>, the pipe the player looks into along <paramref name="looking"/>, facing them.</summary>
+    public void StandIn(PipeSegment at, EDirection looking)
+    {
+        if (at.HasBlockage()) at.RemoveBlockage();
+        Transform.EulerAngles = GameUtilities.GetEulerAnglesForDirection(GameUtilities.GetOppositeDirection(looking));
+        StackingChance = 0f;
+        StandingIn = at;
+        SetCurrentCraneState(CraneState.Active);
     }
 
     protected override void Update()

@@ -166,6 +166,7 @@ public sealed class CreditsSongScreen : Behaviour
             t.Color = HudStyle.OffWhite;
         });
         screen.BackButton = back.AddComponent<CreditsSongBackButton>(b => { b.ProgressImage = barImage; b.OwningScreen = screen; });
+        back.AddComponent<Widgets.MenuWidgetSounds>();
     }
 }
 

@@ -53,8 +53,13 @@ public static class MenuKit
             new Vec2(0, 2), new Vec2(lineWidth, 5));
         underline.AddComponent<Image>(i => { i.Sprite = HudStyle.White; i.Color = HudStyle.Red; i.RaycastTarget = false; });
         Button button = o.AddComponent<Button>(b => b.TargetGraphic = hit);
-        UnderlineButton u = o.AddComponent<UnderlineButton>(u => u.TargetImage = underline);
-        button.OnClick.Add(u.OnPressed);
+        // The underline button adds its own press sound to the button at its creation.
+        UnderlineButton u = o.AddComponent<UnderlineButton>(u =>
+        {
+            u.TargetImage = underline;
+            u.HoverAudioObject = Presentation.SoundTemplates.UiHover;
+            u.PressAudioObject = Presentation.SoundTemplates.UiPress;
+        });
         button.OnClick.Add(onClick);
         return u;
     }
@@ -74,8 +79,8 @@ public static class MenuKit
         });
         o.AddComponent<TextButton>();
         Button b = o.AddComponent<Button>(b => b.TargetGraphic = face);
+        o.AddComponent<MenuWidgetSounds>();
         b.OnClick.Add(onClick);
-        b.OnClick.Add(() => Presentation.AudioManager.Instance?.PlaySound(Presentation.SoundNames.UiTick, Vec3.Zero, positional: false, ignoreGameState: true));
         return b;
     }
 
@@ -109,6 +114,7 @@ public static class MenuKit
             });
             b.AddComponent<Button>(x => x.TargetGraphic = hit);
             b.AddComponent<RadioButton>(r => r.StateWidgetSwitcher = sw);
+            b.AddComponent<MenuWidgetSounds>();
         }
         return row.AddComponent<RadioButtonGroup>();
     }
@@ -125,7 +131,12 @@ public static class MenuKit
         Image mark = check.AddComponent<Image>(i => { i.Sprite = HudStyle.White; i.Color = HudStyle.Red; i.RaycastTarget = false; });
         Label(o.Transform, "Label", Anchors.Left, new Vec2(size.Y + 20, 0), new Vec2(size.X - size.Y - 20, size.Y), fontSize, TextAlign.Left, caption,
             pivot: Anchors.Left);
-        return o.AddComponent<Toggle>(t => { t.TargetGraphic = hit; t.CheckGraphic = mark; });
+        Toggle toggle = o.AddComponent<Toggle>(t => { t.TargetGraphic = hit; t.CheckGraphic = mark; });
+        // Hover as every control; the click itself only when the box is ticked, as a toggle's sound goes.
+        o.AddComponent<MenuWidgetSounds>(s => { s.PressAudioObject = null; s.ReleaseAudioObject = null; });
+        o.AddComponent<UIRandomAudioPlayer>(p => p.AllPossibleClips.AddRange(Presentation.SoundBank.Clips(Presentation.SoundNames.UiPress)));
+        o.AddComponent<UIToggleAudioPlayer>();
+        return toggle;
     }
 
     /// <summary>A horizontal slider with a red fill and an off-white handle.</summary>
@@ -137,7 +148,9 @@ public static class MenuKit
         fill.AddComponent<Image>(i => { i.Sprite = HudStyle.White; i.Color = HudStyle.Red; i.RaycastTarget = false; });
         SceneObject handle = Ui.Rect(slider.Transform, "Handle", Anchors.Left, Vec2.Zero, new Vec2(18, size.Y + 26));
         handle.AddComponent<Image>(i => { i.Sprite = HudStyle.White; i.Color = HudStyle.OffWhite; i.RaycastTarget = false; });
-        return slider.AddComponent<Slider>(s => { s.FillRect = Ui.RectOf(fill); s.HandleRect = Ui.RectOf(handle); });
+        Slider bar = slider.AddComponent<Slider>(s => { s.FillRect = Ui.RectOf(fill); s.HandleRect = Ui.RectOf(handle); });
+        slider.AddComponent<MenuWidgetSounds>();
+        return bar;
     }
 
     /// <summary>A page heading: the title in red capitals over a thin rule.</summary>

@@ -7,7 +7,8 @@ namespace Crawlway.Game.Menus;
 /// Keyboard control of a menu scene: the arrows move the focus to the nearest control in that
 /// direction, Tab steps through them in reading order, Enter or Space presses the
 /// focused one, Left and Right move a focused slider, Escape asks the screen to go back. The focused
-/// control shows its hover look and a red frame; moving the mouse hands control back to the pointer.
+/// control shows its hover look and a red frame, and sounds its hover as under the pointer; moving
+/// the mouse hands control back to the pointer.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -65,9 +66,10 @@ public sealed class MenuNavigator : Behaviour
         else if ((input.KeyDown(Key.Enter) || input.KeyDown(Key.Space)) && Focused is not null) Activate(Focused);
     }
 
-    /// <summary>Presses a control as the keyboard does.</summary>
+    /// <summary>Presses a control as the keyboard does, with the control's own press sound.</summary>
     public static void Activate(Selectable control)
     {
+        if (control is Button) control.GetComponent<Widgets.MenuWidgetSounds>()?.PlayKeyPress();
         switch (control)
         {
             case Button b: b.Press(); break;
@@ -162,6 +164,5 @@ public sealed class MenuNavigator : Behaviour
         ((RectTransform)frame.Transform).Stretch(-10, -8, -10, -8);
         frame.Transform.SetAsLastSibling();
         frame.Owner.SetActive(true);
-        Presentation.AudioManager.Instance?.PlaySound(Presentation.SoundNames.UiTick, Vec3.Zero, positional: false, volume: 0.4f, ignoreGameState: true);
     }
 }

@@ -15,6 +15,7 @@ public static class PresentationInstall
             DialogueManager.Init();
             SubtitleText.ResetStatics();
             Effects.WaterPlane.ResetStatics();
+            UiOneShot.ResetStatics();
         });
     }
 }

@@ -61,6 +61,9 @@ public static class SoundNames
 
     // Interface and menus.
     public const string UiTick = "UiTick";
+    public const string UiHover = "UiHover";
+    public const string UiPress = "UiPress";
+    public const string UiRelease = "UiRelease";
     public const string MenuDrone = "MenuDrone";
     public const string CreditsSong = "CreditsSong";
 

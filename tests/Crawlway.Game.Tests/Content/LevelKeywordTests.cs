@@ -64,7 +64,7 @@ public class LevelKeywordTests
         var log = new MemoryLogSink();
         var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), ContentRoot = root, LogSinks = new ILogSink[] { log } });
         GameSetup.Configure(engine);
-        Assert.Equal("Tiny.lvl:9: unknown keyword 'bogus' in [objects] (known: auto-props, crane, doc, force, shards, shark, tapper, valve)", engine.GetService<LevelLibrary>()!.FirstFault("Tiny").ToString());
+        Assert.Equal("Tiny.lvl:9: unknown keyword 'bogus' in [objects] (known: auto-props, crane, doc, force, prop, shards, shark, tapper, valve)", engine.GetService<LevelLibrary>()!.FirstFault("Tiny").ToString());
         Assert.Null(engine.GetService<LevelLibrary>()!.FirstFault("MainMenu"));
 
         engine.Boot("Tiny");

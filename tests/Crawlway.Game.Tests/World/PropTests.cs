@@ -90,4 +90,71 @@ public class PropTests
         Assert.All(near, d => Assert.Equal(d.DropsLanded, d.DropsHeard));
         Assert.All(far, d => Assert.Equal(0, d.DropsHeard));
     }
+
+    // ---- bugs placed by hand ----
+
+    /// <summary>Bugs in the straight cell (2, 4), two east of the exit, and in (9, 2), on the lower run.</summary>
+    private const string Bugs = "auto-props off\nprop bugs at 2 4\nprop bugs at 9 2";
+
+    private static List<CrawlBug> BugsOf(HeapMaze maze) => maze.Engine.ActiveScene.FindAll<CrawlBug>().ToList();
+
+    [Fact]
+    public void Bugs_ClingToTheUpperWall_AndScurryAboutIt_NeverLeavingTheirPipe()
+    {
+        HeapMaze maze = Maze(Bugs);
+        List<CrawlBug> bugs = BugsOf(maze);
+        Assert.InRange(bugs.Count, 2 * LevelProps.MinBugs, 2 * LevelProps.MaxBugs);
+        var start = bugs.ToDictionary(b => b, b => b.Transform.Position);
+        float lowest = MathF.Sin(CrawlBug.LowestAngleDegrees * MathF.PI / 180f) * CrawlBug.WallRadius;
+        for (int second = 0; second < 8; second++)
+        {
+            maze.Engine.Step(60);
+            foreach (CrawlBug b in bugs)
+            {
+                PipeSegment seg = b.Transform.Parent!.Parent!.Parent!.Parent!.Owner.GetComponent<PipeSegment>()!;
+                // In the pipe's own frame: x across, y up, z along.
+                Vec3 local = b.Transform.LocalPosition;
+                float fromAxis = MathF.Sqrt(local.X * local.X + local.Y * local.Y);
+                Assert.InRange(fromAxis, CrawlBug.WallRadius - 0.02f, CrawlBug.WallRadius);
+                Assert.True(local.Y >= lowest - 1e-3f, $"a bug at height {local.Y} is under the water line's arc");
+                Assert.InRange(local.Z, -CrawlBug.HalfRun, CrawlBug.HalfRun);
+                Assert.True(seg.IsCorner == false && seg.IsIntersection == false, $"a bug in {seg.Cell}");
+                // Lying on the wall: its up is the wall's normal, into the pipe.
+                Vec3 up = b.VisualPlane!.LocalRotation * Vec3.Up;
+                Assert.True(Vec3.Dot(up, b.AttachedPlane) > 0.5f || second == 0);
+            }
+        }
+        Assert.True(bugs.Count(b => Vec3.Distance(b.Transform.Position, start[b]) > 0.05f) >= bugs.Count / 2, "the bugs hardly moved");
+        // Spread over the whole arc: on the sides and over the crown, in degrees turned to radians.
+        Assert.Contains(bugs, b => b.Transform.LocalPosition.Y > 1f);
+        Assert.Contains(bugs, b => b.Transform.LocalPosition.Y < 0.6f);
+    }
+
+    [Fact]
+    public void Bugs_AreLooksOnly_TheGameAndCosmeticDrawsDoNotMove()
+    {
+        (long Draws, long Looks, int Props, string Heaps, Vec3 Player) bare = Walk("auto-props off", 3), bugs = Walk(Bugs, 3);
+        Assert.Equal(2, bugs.Props);
+        Assert.Equal((bare.Draws, bare.Looks, bare.Heaps, bare.Player), (bugs.Draws, bugs.Looks, bugs.Heaps, bugs.Player));
+    }
+
+    [Theory]
+    [InlineData("prop bugs at 2 4", null)]
+    [InlineData("prop drips at 9 2", null)]
+    [InlineData("prop bugs at 6 4", "needs a straight pipe")]     // the forced heap
+    [InlineData("prop bugs at 12 4", "needs a straight pipe")]    // a corner
+    [InlineData("prop bugs at 3 3", "needs a straight pipe")]     // rock
+    [InlineData("prop bugs at 40 1", "outside the grid")]
+    [InlineData("prop bugs @q", "no cell is tagged 'q'")]
+    [InlineData("prop moths at 2 4", "expected 'prop KIND @t' or 'prop KIND at X Z'")]
+    [InlineData("prop bugs", "expected 'prop KIND @t' or 'prop KIND at X Z'")]
+    public void PropLines_AreChecked(string line, string? fault)
+    {
+        string level = HeapMaze.Level(Grid, "blockages base 0 var 0 sharp 0 0", line);
+        // Only the faults at the prop's own line: the heap fixture's maze is not a level the validator would ship.
+        int propLine = Array.IndexOf(level.Split('\n'), line) + 1;
+        List<Crawlway.Game.Content.Levels.LevelIssue> issues = Crawlway.Game.Content.LevelValidation.Check("Heaps.lvl", level, null).Where(i => i.Line == propLine).ToList();
+        if (fault is null) Assert.Empty(issues);
+        else Assert.Contains(issues, i => i.Message.Contains(fault, StringComparison.Ordinal));
+    }
 }

@@ -12,6 +12,9 @@ namespace Crawlway.Game.Content.Creatures;
 /// </summary>
 public static class ClassifiedCreatures
 {
+    public const float ModelScale = 1.3f;
+    public const float ModelLean = 0.9f;
+
     public static Enemy_Tapper BuildTapper(Scene scene)
     {
         SceneObject root = scene.CreateObject("Enemy_Tapper");
@@ -32,7 +35,11 @@ public static class ClassifiedCreatures
         SceneObject root = scene.CreateObject("Enemy_Crane");
         root.Transform.Position = Enemy_Crane.OutOfSightPosition;
         Enemy_Crane crane = root.AddComponent<Enemy_Crane>();
+        // It stands where the pipe ahead begins, but leans its head out of the fog at the player: the
+        // model is drawn forward from the spot it stands on and a little larger than the pipe would hold.
         SceneObject model = scene.CreateObject("Model", root.Transform);
+        model.Transform.LocalPosition = new Vec3(0f, 0.05f, ModelLean);
+        model.Transform.LocalScale = Vec3.One * ModelScale;
         HunterModels.BuildCrane(scene, model, crane.HeadSwitcher);
         crane.ActiveVoiceAudioSource = SoundSources.Create(root, "Voice", ClassifiedSoundNames.CraneVoice, loop: true);
         crane.ActiveBackgroundAudioSource = SoundSources.Create(root, "Background", ClassifiedSoundNames.CraneBackground, loop: true, volume: 0.8f);

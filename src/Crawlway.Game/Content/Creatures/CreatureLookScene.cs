@@ -18,6 +18,7 @@ public static class CreatureLookScene
 {
     public const string MothScene = "CreatureLook_Moth";
     public const string DogScene = "CreatureLook_Dog";
+    public const string CraneScene = "CreatureLook_Crane";
     public const string SourceLevel = "Level1";
 
     public static void Register(GameEngine engine)
@@ -26,6 +27,7 @@ public static class CreatureLookScene
         engine.Scenes.Register(DogScene, scene => Build(scene, CreatureModels.DogTemplate, 2, false));
         engine.Scenes.Register(MothScene + "Near", scene => Build(scene, CreatureModels.MothTemplate, 1, true));
         engine.Scenes.Register(DogScene + "Near", scene => Build(scene, CreatureModels.DogTemplate, 1, true));
+        engine.Scenes.Register(CraneScene, BuildCrane);
         for (EnemyTypeEnum kind = EnemyTypeEnum.Moth; kind <= EnemyTypeEnum.Crane; kind++)
         {
             EnemyTypeEnum k = kind;
@@ -38,6 +40,14 @@ public static class CreatureLookScene
     {
         if (!BuildSourceLevel(scene)) return;
         scene.CreateObject("CreatureLookDirector").AddComponent<CreatureLookDirector>(d => d.Jumpscare = killer);
+    }
+
+    /// <summary>The Crane standing in the pipe ahead, as it comes when a tool is lowered.</summary>
+    private static void BuildCrane(Scene scene)
+    {
+        if (!BuildSourceLevel(scene)) return;
+        ClassifiedCreatures.BuildCrane(scene);
+        scene.CreateObject("CreatureLookDirector").AddComponent<CreatureLookDirector>(d => d.Crane = true);
     }
 
     private static void Build(Scene scene, Template creature, int distance, bool freeze)
@@ -79,6 +89,9 @@ public sealed class CreatureLookDirector : Behaviour
     /// <summary>Stops the state machine once posed, with the head shown: a still life to study the model by.</summary>
     public bool FreezePose { get; set; }
 
+    /// <summary>Instead of posing a charger, brings the level's Crane up in the pipe ahead.</summary>
+    public bool Crane { get; set; }
+
     /// <summary>Instead of posing a creature, plays this killer's jumpscare.</summary>
     public EnemyTypeEnum Jumpscare { get; set; }
 
@@ -88,6 +101,15 @@ public sealed class CreatureLookDirector : Behaviour
     protected override void Update()
     {
         _frames++;
+        if (Crane)
+        {
+            if (_frames == 3 && PlayerController.Instance is { CurrentPipeSegment: { } at } p && at.GetNextPipeByDirection(p.CurrentDirection) is { } ahead)
+            {
+                if (EnemyManager.Instance is { } held) held.LevelLogicStopAllEnemies = true;
+                Enemy_Crane.Instance?.StandIn(ahead, p.CurrentDirection);
+            }
+            return;
+        }
         if (Jumpscare != EnemyTypeEnum.None)
         {
             if (_frames == 3) JumpscarePanel.Instance?.PlayJumpscare(Jumpscare);

@@ -9,7 +9,7 @@ namespace Crawlway.Game.Content.Creatures;
 /// frame is the same drawing lunging at the viewer: zoom, shake, flaring eyes, a chromatic split and
 /// fresh grain every frame. The desktop turns the pixels into textures.
 /// </summary>
-public static class CreaturePortraits
+public static partial class CreaturePortraits
 {
     /// <summary>Paints <paramref name="name"/> into <paramref name="rgba"/> (w × h × 4 bytes, top row first); false for names it does not know.</summary>
     public static bool TryPaint(string name, int w, int h, byte[] rgba)
@@ -120,6 +120,8 @@ public static class CreaturePortraits
         EnemyTypeEnum.Dog => Dog(u, v, pose),
         EnemyTypeEnum.Snake => Snake(u, v, pose),
         EnemyTypeEnum.Phantom => Phantom(u, v, pose),
+        EnemyTypeEnum.Tapper => Tapper(u, v, pose),
+        EnemyTypeEnum.Crane => Crane(u, v, pose),
         _ => Unknown(kind, u, v, pose),
     };
 

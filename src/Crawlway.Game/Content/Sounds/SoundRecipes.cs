@@ -14,7 +14,7 @@ internal static class SoundRecipes
         ChargerRecipes.Scuttle, ChargerRecipes.Creak, ChargerRecipes.Stinger, ChargerRecipes.Stare,
         DeviceRecipes.ProbeHum, DeviceRecipes.ProbePing, DeviceRecipes.ProbeScan, DeviceRecipes.ProbeCharge,
         DeviceRecipes.MapBeep, DeviceRecipes.MapClack, DeviceRecipes.HeatLampOn, DeviceRecipes.HeatLampOff,
-        DeviceRecipes.UiTick, MusicRecipes.MenuDrone, MusicRecipes.DroneA, MusicRecipes.DroneB, MusicRecipes.DroneC, CreditsSongRecipe.Song,
+        DeviceRecipes.UiTick, InterfaceRecipes.Hover, InterfaceRecipes.Press, InterfaceRecipes.Release, MusicRecipes.MenuDrone, MusicRecipes.DroneA, MusicRecipes.DroneB, MusicRecipes.DroneC, CreditsSongRecipe.Song,
         .. CreatureSoundRecipes.All,
         .. HunterSoundRecipes.All,
         .. SharkSoundRecipes.All,

@@ -81,6 +81,7 @@ public static class DeathScreens
         SceneObject button = Ui.Rect(parent, name, Anchors.Center, position, new Vec2(520, 100));
         button.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/button", 64, 64, 8); i.Color = Color.White; });
         button.AddComponent<Button>(b => b.OnClick.Add(onClick));
+        button.AddComponent<Menus.Widgets.MenuWidgetSounds>();
         SceneObject label = Ui.Fill(button.Transform, "Label");
         label.AddComponent<TextLabel>(t => { t.Text = text; t.FontSize = 44f; t.Color = OffWhite; t.Align = TextAlign.Center; });
     }

@@ -25,6 +25,7 @@ public static class CollectionPageBuilder
         SceneObject image = Ui.Rect(view.Transform, "CollectionDocumentImage", Anchors.Center, new Vec2(0, 20), new Vec2(1024, 768));
         Image picture = image.AddComponent<Image>();
         Button close = image.AddComponent<Button>(b => b.TargetGraphic = picture);
+        image.AddComponent<MenuWidgetSounds>();
         MenuKit.Label(view.Transform, "Hint", Anchors.Bottom, new Vec2(0, 40), new Vec2(1200, 40), HudStyle.SmallText, TextAlign.Center,
             "Click the page to put it back.", HudStyle.DimWhite);
 

@@ -109,6 +109,7 @@ public sealed class CollectionScreen : Behaviour
             shadow.AddComponent<Image>(im => { im.Sprite = HudStyle.White; im.Color = new Color(0f, 0f, 0f, 0.5f); im.RaycastTarget = false; });
             Image picture = slot.AddComponent<Image>(im => im.Color = new Color(0.86f, 0.84f, 0.8f));
             slot.AddComponent<Button>(b => b.TargetGraphic = picture);
+            slot.AddComponent<MenuWidgetSounds>();
             collection.DocumentObjects.Add(slot.AddComponent<CollectionDocument>(d => { d.Picture = picture; d.Screen = this; }));
         }
         DocumentCollectionList.Add(collection);

@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Menus.Widgets;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools.Hand;
 
@@ -59,6 +60,7 @@ public sealed class DocumentCollection : Behaviour
         SceneObject tape = Ui.Rect(Transform, "VideoTape", Anchors.Center, Vec2.Zero, new Vec2(520, 320));
         Image picture = tape.AddComponent<Image>(i => i.Sprite = MenuPictures.Tape);
         tape.AddComponent<Button>(b => b.TargetGraphic = picture);
+        tape.AddComponent<MenuWidgetSounds>();
         DocumentObjects.Add(tape.AddComponent<CollectionDocument_VideoTape>(d => { d.Picture = picture; d.Screen = Screen; }));
         ShownCount = 1;
     }

@@ -171,6 +171,7 @@ public static class OptionsPageBuilder
         TextLabel tip = MenuKit.Label(page, "ClearSaveTip", Anchors.TopLeft, new Vec2(ControlX + 560, FirstRow - 10), new Vec2(560, 80), HudStyle.SmallText,
             TextAlign.TopLeft, "Every line, document and unlock is struck from the register. Statistics and records stay.", HudStyle.Red, Anchors.TopLeft);
         hold.AddComponent<ClearSaveDataButton>(c => { c.ProgressImage = barImage; c.TipText = tip.Owner; });
+        hold.AddComponent<MenuWidgetSounds>();
 
         if (!GameSetup.DevelopmentBuild) return;
         Caption(page, 1, "DEVELOPMENT", "This build only");

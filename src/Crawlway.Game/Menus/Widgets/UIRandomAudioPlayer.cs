@@ -24,10 +24,12 @@ public class UIRandomAudioPlayer : Behaviour
     {
         int count = AllPossibleClips.Count;
         if (count == 0) return;
-        int index = Random.Range(0, count);
+        // Interface sounds are looks, not play: they draw from the cosmetic stream.
+        GameRandom random = Engine.CosmeticRandom;
+        int index = random.Range(0, count);
         if (count > 1 && index == LastIndex) index = (index + 1) % count;
         LastIndex = index;
-        float pitch = 1f + Random.Range(-PitchVariance, PitchVariance);
+        float pitch = 1f + random.Range(-PitchVariance, PitchVariance);
         if (Source is null) return;
         Source.Clip = AllPossibleClips[index];
         Source.Pitch = pitch;

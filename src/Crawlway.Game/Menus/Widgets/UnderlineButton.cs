@@ -43,10 +43,5 @@ public class UnderlineButton : Behaviour, IPointerEnterHandler, IPointerExitHand
 
     public void OnPointerExit(PointerEventData e) => OnUnHovered();
 
-    private void SpawnSound(Template? template)
-    {
-        if (template is null) return;
-        SceneObject sound = Owner.Scene.Instantiate(template, Transform.Position);
-        Owner.Scene.Destroy(sound, 1f);
-    }
+    private void SpawnSound(Template? template) => MenuWidgetSounds.Spawn(Owner, template);
 }

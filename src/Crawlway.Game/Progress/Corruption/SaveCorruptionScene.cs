@@ -54,6 +54,7 @@ public static class SaveCorruptionScene
         SceneObject o = Ui.Fill(parent, name);
         Image face = o.AddComponent<Image>(i => { i.Sprite = HudStyle.White; i.Color = HudStyle.Grey; });
         o.AddComponent<Button>(b => b.TargetGraphic = face);
+        o.AddComponent<Menus.Widgets.MenuWidgetSounds>();
         Ui.Fill(o.Transform, "Caption").AddComponent<TextLabel>(t =>
         {
             t.Text = caption;

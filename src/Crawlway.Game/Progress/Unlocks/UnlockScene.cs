@@ -33,6 +33,8 @@ public static class UnlockScene
         SceneObject button = Ui.Rect(canvas.Transform, "AcknowledgeButton", Anchors.Bottom, new Vec2(0, 60), new Vec2(520, 90));
         Image face = button.AddComponent<Image>(i => { i.Sprite = HudStyle.White; i.Color = HudStyle.Grey; });
         Button press = button.AddComponent<Button>(b => b.TargetGraphic = face);
+        // The screen sounds its own stamp when acknowledged; the button only sounds its hover.
+        button.AddComponent<Menus.Widgets.MenuWidgetSounds>(s => { s.PressAudioObject = null; s.ReleaseAudioObject = null; });
         Ui.Fill(button.Transform, "Caption").AddComponent<TextLabel>(t =>
         {
             t.Text = "ACKNOWLEDGE";

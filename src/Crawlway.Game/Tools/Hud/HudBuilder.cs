@@ -230,6 +230,7 @@ public static class HudBuilder
         Label(b.Transform, "Label", Anchors.Center, Vec2.Zero, new Vec2(500, 60), HudStyle.BodyText, TextAlign.Center).Text = text;
         b.AddComponent<Button>(bt => bt.TargetGraphic = face);
         b.AddComponent<TextButton>();
+        b.AddComponent<MenuWidgetSounds>();
         return b;
     }
 

@@ -39,6 +39,49 @@ public static class LevelProps
             }
     }
 
+    /// <summary>How many bugs a hand-placed knot of them holds, at most and at least.</summary>
+    public const int MinBugs = 5, MaxBugs = 10;
+
+    /// <summary>
+    /// One prop placed by a <c>prop</c> line, with a stream of its own (from the run's seed, the
+    /// level's and the line) so hand-placed props never move the automatic ones.
+    /// </summary>
+    public static void PlaceByHand(LevelBuild build, PipeSegment seg, int col, int row, string kind, int line)
+    {
+        LevelFile level = build.File;
+        var looks = new GameRandom(build.Scene.Engine.Options.Seed * 0x9E3779B97F4A7C15UL ^ (uint)level.Seed ^ DecorationSalt ^ ((ulong)(uint)line << 32));
+        PipeOpenings o = LevelLoader.Openings(level, col, row);
+        Transform along = Axis(seg, (o & (PipeOpenings.East | PipeOpenings.West)) != 0);
+        switch (kind)
+        {
+            case "bugs": Bugs(seg, along, looks); break;
+            case "hanging": Place<Prop_Hanging>(seg, along, looks, "Hanging", PropMeshes.HangingMesh(looks.Range(0, PropMeshes.HangingVariants))); break;
+            case "garbage": Place<Prop_GarbageBlob>(seg, along, looks, "Garbage", PropMeshes.GarbageMesh(looks.Range(0, PropMeshes.GarbageVariants))); break;
+            default: Drips(seg, along, looks, level.WaterLevel); break;
+        }
+    }
+
+    private static void Bugs(PipeSegment seg, Transform parent, GameRandom looks)
+    {
+        Scene scene = seg.Owner.Scene;
+        SceneObject knot = scene.CreateObject("Bugs", parent);
+        knot.AddComponent<Prop_Bugs>(p => p.Looks = looks);
+        int count = looks.Range(MinBugs, MaxBugs + 1);
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject bug = scene.CreateObject("Bug", knot.Transform);
+            SceneObject visual = scene.CreateObject("VisualPlane", bug.Transform);
+            visual.Transform.LocalScale = Vec3.One * Content.Creatures.BugModel.Size;
+            visual.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = Content.Creatures.BugModel.Mesh.Value;
+                r.SharedMaterial = Content.Creatures.BugModel.Material;
+                r.VisibilityGroup = seg;
+            });
+            bug.AddComponent<CrawlBug>(b => b.VisualPlane = visual.Transform);
+        }
+    }
+
     private static bool Dressable(PipeSegment seg) =>
         seg is not Pipe_Exit && !seg.IsCorner && !seg.IsIntersection && !seg.ReleaseForceBlockage && seg.PropRoot is not null;
 
