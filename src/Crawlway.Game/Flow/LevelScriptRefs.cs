@@ -78,6 +78,16 @@ public sealed class LevelScriptRefs(LevelBuild build)
         return list;
     }
 
+    /// <summary>One valve placed by a <c>valve NAME</c> line.</summary>
+    public HIO_Valve? Valve(string name)
+    {
+        string? v = Raw(name);
+        if (v is null) return Missing<HIO_Valve>(name);
+        if (Build.Scene.FindObject(v)?.GetComponent<HIO_Valve>() is { } valve) return valve;
+        Build.Scene.Engine.Log.Error($"{Build.File.FileName}: {name} = {v} names no valve of the level");
+        return null;
+    }
+
     /// <summary>A level record by its level string.</summary>
     public LevelInfoObject? Level(string name)
     {

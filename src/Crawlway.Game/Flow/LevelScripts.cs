@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Tools;
 using Crawlway.Game.Tools.Hand;
 using Crawlway.Game.World.Unstable;
 
@@ -17,7 +18,7 @@ public static class LevelScripts
     public static readonly string[] Names =
     {
         nameof(LevelLogic_Base), nameof(LevelLogic_0), nameof(LevelLogic_1), nameof(LevelLogic_2), nameof(LevelLogic_3), nameof(LevelLogic_4),
-        nameof(LevelLogic_SwitchPipeGroups),
+        nameof(LevelLogic_SwitchPipeGroups), nameof(LevelLogic_C1), nameof(LevelLogic_C2), nameof(LevelLogic_C3), nameof(LevelLogic_C4),
     };
 
     public static LevelLogic_Base Build(LevelBuild build)
@@ -68,6 +69,33 @@ public static class LevelScripts
                 s.PuzzleUnlockLevel = r.Level(nameof(s.PuzzleUnlockLevel));
                 s.C3UnlockLevel = r.Level(nameof(s.C3UnlockLevel));
             }),
+            nameof(LevelLogic_C1) => obj.AddComponent<LevelLogic_C1>(s =>
+            {
+                Configure(s, name, r);
+                s.TopLeftValve = r.Valve(nameof(s.TopLeftValve));
+                s.TopRightValve = r.Valve(nameof(s.TopRightValve));
+                s.BottomLeftValve = r.Valve(nameof(s.BottomLeftValve));
+                s.BottomRightValve = r.Valve(nameof(s.BottomRightValve));
+                s.DoorClosedObject = r.Object(nameof(s.DoorClosedObject));
+                s.DoorOpenObject = r.Object(nameof(s.DoorOpenObject));
+                s.PuzzleCompleteBlockedPipe = r.Segment(nameof(s.PuzzleCompleteBlockedPipe));
+                s.MapPiece = r.Document(nameof(s.MapPiece));
+            }),
+            nameof(LevelLogic_C2) => obj.AddComponent<LevelLogic_C2>(s =>
+            {
+                Configure(s, name, r);
+                s.ShardGroups.AddRange(build.Scene.FindAll<MapShardGroup>(includeInactive: true));
+            }),
+            nameof(LevelLogic_C3) => obj.AddComponent<LevelLogic_C3>(s =>
+            {
+                Configure(s, name, r);
+                s.SwitchPipeGroups.AddRange(MultiSetGroups(build.Scene));
+            }),
+            nameof(LevelLogic_C4) => obj.AddComponent<LevelLogic_C4>(s =>
+            {
+                Configure(s, name, r);
+                s.SwitchPipeGroups.AddRange(MultiSetGroups(build.Scene));
+            }),
             _ when MultiSetGroups(build.Scene) is { Count: > 0 } groups => obj.AddComponent<LevelLogic_SwitchPipeGroups>(s =>
             {
                 Configure(s, name, r);
@@ -94,6 +122,7 @@ public static class LevelScripts
         nameof(LevelLogic_2) => LevelLogic_2.Refs,
         nameof(LevelLogic_3) => LevelLogic_3.Refs,
         nameof(LevelLogic_4) => LevelLogic_4.Refs,
+        nameof(LevelLogic_C1) => LevelLogic_C1.Refs,
         _ => Array.Empty<string>(),
     };
 

@@ -16,7 +16,8 @@ public sealed class ForceBlockageKeyword : ILevelObjectKeyword
     public void Build(LevelBuild build, LevelObjectLine line)
     {
         string kind = line.Words[2];
+        // A cell that names its own kind already (a door's seal) keeps it.
         foreach (PipeSegment s in build.Segments)
-            if (s.ReleaseForceBlockage) s.ForceBlockageInfoObject = kind;
+            if (s.ReleaseForceBlockage && string.IsNullOrEmpty(s.ForceBlockageInfoObject)) s.ForceBlockageInfoObject = kind;
     }
 }

@@ -24,7 +24,7 @@ public class LevelKeywordTests
         { "force x Sludge", null },
         { "force x", "Tiny.lvl:9: expected 'force x KIND'" },
         { "force o Sludge", "Tiny.lvl:9: expected 'force x KIND'" },
-        { "bogus @a 3", "Tiny.lvl:9: unknown keyword 'bogus' in [objects] (known: auto-props, crane, doc, force" },
+        { "bogus @a 3", "Tiny.lvl:9: unknown keyword 'bogus' in [objects] (known: auto-props, crane, doc, door, force" },
         { "Force x Sludge", "Tiny.lvl:9: unknown keyword 'Force'" },   // keywords are exact
         { "auto-props off", null },
         { "auto-props hanging 0.2 drips 1", null },
@@ -64,7 +64,7 @@ public class LevelKeywordTests
         var log = new MemoryLogSink();
         var engine = new GameEngine(new EngineOptions { PersistentDataPath = TestPaths.NewDataFolder(), ContentRoot = root, LogSinks = new ILogSink[] { log } });
         GameSetup.Configure(engine);
-        Assert.Equal("Tiny.lvl:9: unknown keyword 'bogus' in [objects] (known: auto-props, crane, doc, force, prop, shards, shark, tapper, valve)", engine.GetService<LevelLibrary>()!.FirstFault("Tiny").ToString());
+        Assert.Equal("Tiny.lvl:9: unknown keyword 'bogus' in [objects] (known: auto-props, crane, doc, door, force, prop, shards, shark, tapper, valve)", engine.GetService<LevelLibrary>()!.FirstFault("Tiny").ToString());
         Assert.Null(engine.GetService<LevelLibrary>()!.FirstFault("MainMenu"));
 
         engine.Boot("Tiny");

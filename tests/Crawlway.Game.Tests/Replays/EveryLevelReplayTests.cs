@@ -85,6 +85,7 @@ public class EveryLevelReplayTests
             Assert.Equal(numbers[name], beeps);
             Assert.True(sector.Completed, $"{level}: {name} scanned OK but not completed");
         }
+        run.MeetTheScriptedObjectives();
         Assert.True(run.State.ObjectivesComplete);
         Assert.True(run.Engine.StepUntil(() => run.Exit.AllowedToFinishLevelLastFrame, 5), $"{level}: the exit never opened");
 
@@ -129,6 +130,7 @@ public class EveryLevelReplayTests
         Assert.Equal(Enemy_Shark.Instance is not null, hunting.Contains("Shark"));
         if (Enemy_Shark.Instance is { } shark) Assert.True(shark.AttacksSurvived >= 1, $"{level}: the Shark never came");
 
+        run.MeetTheScriptedObjectives();
         run.Go(p => p.Segment == run.Exit);
         Assert.True(run.Engine.StepUntil(() => run.State.Outcome != LevelOutcome.None, 120), $"{level}: back in the hatch, but the level never finished");
         Assert.Equal(LevelOutcome.Success, run.State.Outcome);

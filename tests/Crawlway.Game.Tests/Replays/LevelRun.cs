@@ -18,7 +18,7 @@ namespace Crawlway.Game.Tests.Replays;
 /// on a 1280×720 screen (the 1920×1080 HUD layout at 2/3). The game is read to decide what to press
 /// and to check the result; it is never told to move or change.
 /// </summary>
-internal sealed class LevelRun
+internal sealed partial class LevelRun
 {
     private readonly ScriptedInput _input = new() { ScreenHeight = 720 };
 

@@ -57,6 +57,7 @@ public static class LevelValidator
         CheckScriptRefs(level, issues);
         CheckObjects(level, issues);
         CheckSetSections(level, issues);
+        if (exitCol >= 0) Flow.LevelObjectives.Check(level, issues);
         return issues;
     }
 

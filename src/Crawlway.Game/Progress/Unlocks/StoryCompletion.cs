@@ -5,9 +5,9 @@ using Crawlway.Game.World.Sectors;
 namespace Crawlway.Game.Progress;
 
 /// <summary>
-/// What completing a story level records: the completion (and the hard one in hard mode) and, for the
-/// last classified level, the end of the story with its words and achievements. A level script
-/// records its own way; a level without one records through here.
+/// What completing a story level records: the completion (and the hard one in hard mode), and the
+/// end of the story with its words and achievements, which the last classified level's script adds.
+/// A level script records its own way; a level without one records through here.
 /// </summary>
 public static class StoryCompletion
 {
@@ -18,7 +18,6 @@ public static class StoryCompletion
         if (level is null || LevelManager.LoadedFromCustomLevel) return;
         SaveDataManager.OnLevelCompleted(level);
         if (SettingsManager.IsHardModeActive()) SaveDataManager.OnLevelCompleted_Hard(level);
-        if (level.LevelString == FinalLevel) OnStoryCompleted();
     }
 
     /// <summary>The end of the story: three announced words, then the completion achievements.</summary>
@@ -35,8 +34,7 @@ public static class StoryCompletion
 
     /// <summary>
     /// The achievements of a level the player has just crawled out of: a custom completion, a long
-    /// level crossed without turning one way at a junction, and, at the end of the story, the custom
-    /// run at the top settings and the speedruns.
+    /// level crossed without turning one way at a junction.
     /// </summary>
     public static void OnLevelVisuallyCompleted(LevelInfoObject? level)
     {
@@ -47,9 +45,6 @@ public static class StoryCompletion
             if (player.TookNoLeftTurnsAtIntersections()) AchievementManager.CompleteAchievement(AchievementIDEnum.Misc_NoLeftTurns);
             if (player.TookNoRightTurnsAtIntersections()) AchievementManager.CompleteAchievement(AchievementIDEnum.Misc_NoRightTurns);
         }
-        if (level?.LevelString != FinalLevel) return;
-        if (custom && IsHardestCustomSetup(LevelManager.LastSelectedCustomLevel)) AchievementManager.CompleteAchievement(AchievementIDEnum.Custom_C4_MaxComplete);
-        SaveDataManager.CheckSpeedrunAchievementsComplete(true);
     }
 
     public static bool IsHardestCustomSetup(CustomLevelSetupStruct? s) =>
