@@ -64,8 +64,8 @@ internal static class Program
             ScreenHeight = options.Window.Height,
             SoftwareRendering = !options.Headless && GlRenderer.SoftwareExpected(),
         });
-        // The creature models are meshed on a few pool threads from here on, beside the set-up and the sounds.
-        CreatureMeshWarmer.Start();
+        // The pipe shells and creature models are made (or read from the disk cache) on a few pool threads from here on.
+        MeshWarmer.Start();
         GameSetup.DevelopmentBuild = options.Dev;
         Crawlway.Game.Menus.MainMenu.StartPage = options.MenuPage;
         GameSetup.Configure(engine);

@@ -19,6 +19,8 @@ public static class GameSetup
         World.WorldInstall.Install(engine);
         Flow.FlowInstall.Install(engine);
         Presentation.PresentationInstall.Install(engine);
+        // Before the saved settings are applied: the player's render height wins over the device's first one.
+        Device.DeviceInstall.Install(engine);
         Progress.ProgressInstall.Install(engine);
         Creatures.CreaturesInstall.Install(engine);
         Content.ContentInstall.Install(engine);

@@ -37,6 +37,51 @@ public sealed class PipeMeshTests
         Assert.Equal(new PipeShape(PipeKind.Exit, yaw), PipeShape.For(open, isExit: true));
     }
 
+    /// <summary>
+    /// Where the two arms of a straight run meet in the middle of the cell (a straight pipe, a tee's back
+    /// wall) the wall's texture must carry on across: a vertex both arms share has one texture place,
+    /// not a mirrored one.
+    /// </summary>
+    [Theory]
+    [InlineData(PipeKind.Straight)]
+    [InlineData(PipeKind.Tee)]
+    public void ArmsMeetWithoutATextureSeam(PipeKind kind)
+    {
+        MeshData wall = PipeMeshLibrary.Build(kind, variant: 0).Wall;
+        var seen = new Dictionary<(int, int), Vec2>();
+        int shared = 0;
+        for (int i = 0; i < wall.VertexCount; i++)
+        {
+            Vec3 p = wall.Positions[i];
+            // The ring where the north and south arms meet; the crown and the floor are shared by every arm.
+            if (MathF.Abs(p.Z) > 1e-3f || MathF.Abs(p.X) < 0.05f) continue;
+            var key = ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f));
+            if (!seen.TryGetValue(key, out Vec2 before)) { seen[key] = wall.Uvs[i]; continue; }
+            shared++;
+            Vec2 uv = wall.Uvs[i];
+            Assert.True(OffWhole(uv.X - before.X) < 1e-3f && OffWhole(uv.Y - before.Y) < 1e-3f, $"{kind}: at {p} the texture jumps from {before} to {uv}");
+        }
+        Assert.True(shared > 8);
+    }
+
+    /// <summary>A straight pipe's texture runs along its length everywhere, also beside the middle of the cell.</summary>
+    [Fact]
+    public void AStraightPipesTextureFollowsItsAxis()
+    {
+        MeshData wall = PipeMeshLibrary.Build(PipeKind.Straight, variant: 0).Wall;
+        int onShell = 0;
+        for (int i = 0; i < wall.VertexCount; i++)
+        {
+            Vec3 p = wall.Positions[i];
+            if (MathF.Abs(MathF.Sqrt(p.X * p.X + p.Y * p.Y) - PipeGeometry.Radius) > 1e-3f) continue;
+            onShell++;
+            Assert.Equal((p.Z + PipeGeometry.HalfTile) / PipeGeometry.Tile, wall.Uvs[i].X, 3);
+        }
+        Assert.True(onShell > 100);
+    }
+
+    private static float OffWhole(float x) => MathF.Abs(x - MathF.Round(x));
+
     public static TheoryData<PipeKind> Kinds() => new() { PipeKind.Straight, PipeKind.Corner, PipeKind.Tee, PipeKind.Cross, PipeKind.DeadEnd, PipeKind.Exit };
 
     /// <summary>

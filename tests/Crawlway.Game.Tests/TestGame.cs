@@ -36,10 +36,11 @@ internal static class TestGame
     /// </summary>
     public static GameEngine BootGame(string first = "Level0", ulong seed = 1, IInputSource? input = null,
         CustomLevelSetupStruct? custom = null, string? dataFolder = null, string? contentRoot = null, Action? beforeLoad = null,
-        Action<GameEngine>? configure = null)
+        Action<GameEngine>? configure = null, AppPlatform platform = AppPlatform.Desktop)
     {
         var engine = new GameEngine(new EngineOptions
         {
+            Platform = platform,
             Seed = seed,
             Input = input ?? new NullInputSource(),
             PersistentDataPath = dataFolder ?? TestPaths.NewDataFolder(),

@@ -15,6 +15,9 @@ internal sealed class LaunchOptions
     public bool Headless { get; private set; }
     public bool BenchRender { get; private set; }
     public MultisampleMode Msaa { get; private set; } = MultisampleMode.Auto;
+
+    /// <summary>--no-batch: every mesh drawn on its own, for comparing the renderer's batching of the maze's cells.</summary>
+    public bool NoBatch { get; private set; }
     public bool Help { get; private set; }
     public string? ExportSoundsDir { get; private set; }
     public string? DumpSaveFile { get; private set; }
@@ -43,7 +46,7 @@ internal sealed class LaunchOptions
 
     public const string Usage =
         "usage: Crawlway [--help] [--scene NAME] [--seed N] [--fixed-dt] [--frames N] [--input FILE] " +
-        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--window WIDTHxHEIGHT] [--data-dir DIR] [--platform desktop|handheld] [--menu-page PAGE[/TAB]] [--verbose] [--dev] " +
+        "[--screenshot FILE] [--report FILE] [--headless] [--bench-render] [--msaa auto|on|off] [--no-batch] [--window WIDTHxHEIGHT] [--data-dir DIR] [--platform desktop|handheld] [--menu-page PAGE[/TAB]] [--verbose] [--dev] " +
         "| --soak [--scene NAME] [--seed N] [--frames N] [--data-dir DIR] | --export-sounds DIR | --dump-save FILE | --make-save JSON FILE | --validate-levels [FILE...]";
 
     /// <summary>Parses the flags; on a fault returns null and sets <paramref name="error"/> to one line.</summary>
@@ -78,6 +81,7 @@ internal sealed class LaunchOptions
                 case "--report": o.ReportFile = Value() ?? Missing(a, "a JSON file", ref error); break;
                 case "--headless": o.Headless = true; break;
                 case "--bench-render": o.BenchRender = true; break;
+                case "--no-batch": o.NoBatch = true; break;
                 case "--msaa":
                     string? msaa = Value();
                     MultisampleMode? mode = msaa switch

@@ -6,6 +6,7 @@ namespace Crawlway.Desktop.Rendering;
 /// <summary>One mesh to draw in the current view.</summary>
 internal struct DrawItem
 {
+    public MeshRenderer Renderer;
     public GpuMesh Mesh;
     public Engine.Material Material;
     public SceneShader Shader;

@@ -93,7 +93,8 @@ internal sealed class GpuMeshCache : IDisposable
         return corner == 0 ? i : corner == 1 ? i + 1 : i - 1;
     }
 
-    private static unsafe void Write(Mesh mesh, int i, MeshData data, int src)
+    /// <summary>Vertex <paramref name="src"/> of the data into slot <paramref name="i"/> of the mesh, z mirrored.</summary>
+    internal static unsafe void Write(Mesh mesh, int i, MeshData data, int src)
     {
         Vec3 p = data.Positions[src];
         Vec3 n = src < data.Normals.Count ? data.Normals[src] : Vec3.Up;

@@ -7,4 +7,7 @@ internal struct RenderStats
     public int Considered;
     public int Culled;
     public int Drawn;
+
+    /// <summary>Draw calls for the meshes drawn: fewer than <see cref="Drawn"/> where cells are batched.</summary>
+    public int DrawCalls;
 }

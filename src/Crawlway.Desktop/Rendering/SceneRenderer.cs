@@ -17,6 +17,8 @@ namespace Crawlway.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
+    private readonly StaticBatches _batches = new();
+    private readonly List<(int Item, StaticBatches.Batch? Batch)> _drawOrder = new();
     private readonly ProceduralTextures _textures = new();
     private readonly SceneShader _lit, _litDissolve, _water, _unlit, _skin;
     private readonly SceneShader[] _shaders;
@@ -50,10 +52,14 @@ internal sealed class SceneRenderer : IDisposable
         _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
         _skin = new SceneShader("skin", vertex, ShaderSource.Fragment("skin.fs"));
         _shaders = new[] { _lit, _litDissolve, _water, _unlit, _skin };
+        ShaderWarmer.Run(_shaders, _grain);
     }
 
     /// <summary>The render scale of the last frame: the views' picture size against the window.</summary>
     public ViewScale Scale { get; private set; }
+
+    /// <summary>Whether the maze's cell meshes are drawn batched by material (see <see cref="StaticBatches"/>); off draws each on its own.</summary>
+    public bool Batching { get; init; } = true;
 
     /// <summary>What the last frame drew, for the render benchmark and diagnostics.</summary>
     public RenderStats Stats { get; private set; }
@@ -72,6 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         scene.FindAll(_cameras);
         SortByDepth(_cameras);
         scene.FindAll(_renderers);
+        if (Batching) _batches.Track(scene, _renderers, EffectiveMaterial);
         scene.FindAll(_lights);
         var stats = new RenderStats();
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -86,7 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         if (stats.Views > 0 && postProcess)
         {
-            _grain.Grain = scene.RenderSettings.FilmGrain && engine.Screen.FilmGrain ? GrainPass.DefaultGrain : 0f;
+            _grain.Grain = scene.RenderSettings.FilmGrain ? GrainPass.DefaultGrain : 0f;
             _grain.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _frame % 997);
         }
         Stats = stats;
@@ -129,13 +136,14 @@ internal sealed class SceneRenderer : IDisposable
         Collect(engine, camera, aspect, reach, ref stats);
         _opaque.Sort(FrontToBack.Instance);
         _transparent.Sort(BackToFront.Instance);
-        foreach (DrawItem item in _opaque) DrawOne(item);
+        stats.DrawCalls += DrawOpaque();
         if (_transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
             foreach (DrawItem item in _transparent) DrawOne(item);
+            stats.DrawCalls += _transparent.Count;
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
@@ -167,9 +175,10 @@ internal sealed class SceneRenderer : IDisposable
                 stats.Culled++;
                 continue;
             }
-            EngineMaterial material = r.SharedMaterial ?? DefaultMaterial;
+            EngineMaterial material = EffectiveMaterial(r.SharedMaterial);
             var item = new DrawItem
             {
+                Renderer = r,
                 Mesh = mesh,
                 Material = material,
                 Shader = ShaderFor(material),
@@ -181,6 +190,32 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static readonly EngineMaterial DefaultMaterial = new();
+
+    private static EngineMaterial EffectiveMaterial(EngineMaterial? m) => m ?? DefaultMaterial;
+
+    /// <summary>
+    /// The opaque items, nearest first, batched cells drawn as one where the nearest of them would
+    /// have been; returns the draw calls made.
+    /// </summary>
+    private int DrawOpaque()
+    {
+        _batches.BeginView();
+        _drawOrder.Clear();
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            StaticBatches.Batch? batch = null;
+            bool first = false;
+            if (Batching) batch = _batches.Take(_opaque[i].Renderer, _opaque[i], out first);
+            if (batch is null) _drawOrder.Add((i, null));
+            else if (first) _drawOrder.Add((-1, batch));
+        }
+        foreach ((int index, StaticBatches.Batch? batch) in _drawOrder)
+        {
+            if (batch is null) DrawOne(_opaque[index]);
+            else if (SetMaterial(batch.Shader!, batch.Material)) batch.Draw(batch.Shader!.Material);
+        }
+        return _drawOrder.Count;
+    }
 
     private SceneShader ShaderFor(EngineMaterial m) => m.Shader switch
     {
@@ -198,14 +233,18 @@ internal sealed class SceneRenderer : IDisposable
         return dissolve;
     }
 
-    private unsafe void DrawOne(in DrawItem item)
+    private void DrawOne(in DrawItem item)
     {
-        SceneShader shader = item.Shader;
-        EngineMaterial m = item.Material;
+        if (SetMaterial(item.Shader, item.Material)) Raylib.DrawMesh(item.Mesh.Mesh, item.Shader.Material, item.Model);
+    }
+
+    /// <summary>Sets the shader's material uniforms and texture; false when the surface has dissolved away and nothing is to be drawn.</summary>
+    private unsafe bool SetMaterial(SceneShader shader, EngineMaterial m)
+    {
         EngineColor baseColor = m.Color;
         float alpha = baseColor.A;
         float dissolve = Dissolve(m);
-        if (dissolve >= 1f) return;
+        if (dissolve >= 1f) return false;
         EngineColor emission = m.GetColor(EngineMaterial.EmissionColor, EngineColor.Black);
         string? textureName = m.MainTexture ?? (shader == _water ? "water_ripples" : null);
         Texture2D texture = _textures.Get(textureName);
@@ -224,7 +263,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         shader.Material.Maps[0].Texture = texture;
         shader.Material.Maps[0].Color = Raylib_cs.Color.White;
-        Raylib.DrawMesh(item.Mesh.Mesh, shader.Material, item.Model);
+        return true;
     }
 
     private void SetViewUniforms(GameEngine engine, RenderSettings settings, EngineCamera camera)
@@ -316,5 +355,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (SceneShader s in _shaders) s.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
+        _batches.Dispose();
     }
 }

@@ -13,9 +13,6 @@ public sealed class ScreenInfo
     /// <summary>Height the 3-D view is rendered at before it is scaled to the window (0: the window's own).</summary>
     public int RenderHeight { get; set; }
 
-    /// <summary>The player allows film grain; a scene's own look decides whether it has any.</summary>
-    public bool FilmGrain { get; set; } = true;
-
     /// <summary>A resolution the game asked for; the host applies and clears it.</summary>
     public (int W, int H, bool FullScreen)? RequestedResolution { get; private set; }
 

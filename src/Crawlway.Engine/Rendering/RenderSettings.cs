@@ -2,6 +2,8 @@ namespace Crawlway.Engine;
 
 public enum FogMode { Linear, Exponential, ExponentialSquared }
 
+public enum ReflectionMode { Skybox, Custom }
+
 /// <summary>Scene-wide look: fog and ambient light.</summary>
 public sealed class RenderSettings
 {
@@ -11,8 +13,16 @@ public sealed class RenderSettings
     public Color FogColor { get; set; } = new(0.012f, 0.03f, 0.032f);
     public Color AmbientColor { get; set; } = new(0.035f, 0.05f, 0.05f);
 
-    /// <summary>The film grain over the finished picture (the player's setting switches it).</summary>
-    public bool FilmGrain { get; set; } = true;
+    /// <summary>The film grain over the finished picture: off until the scene's post-processing switches it on.</summary>
+    public bool FilmGrain { get; set; }
+
+    /// <summary>The sky's material; none in a scene without a sky (every pipe and room of the game).</summary>
+    public Material? Skybox { get; set; }
+
+    /// <summary>Where reflections come from: the sky, or <see cref="CustomReflection"/>.</summary>
+    public ReflectionMode ReflectionMode { get; set; }
+
+    public Cubemap? CustomReflection { get; set; }
 
     /// <summary>Fog factor f at distance z: 1 = clear, 0 = all fog.</summary>
     public float FogFactor(float distance) => FogMode switch

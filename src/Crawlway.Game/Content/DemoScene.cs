@@ -6,8 +6,8 @@ namespace Crawlway.Game.Content;
 
 /// <summary>
 /// "PipeDemo": a short run of old pipe, lit by the heat lamp alone, so the renderer has a place to
-/// show before the levels exist. From a dead end the pipe runs north past a tee, bends east and
-/// north again to the exit hatch.
+/// show before the levels exist. From a dead end the pipe runs north past a tee (whose side branch
+/// bends away to a dead end of its own) to the exit hatch, shut, at the far end of the view.
 /// </summary>
 public static class DemoScene
 {
@@ -17,16 +17,11 @@ public static class DemoScene
     private static readonly (int X, int Z, PipeOpenings Open)[] Cells =
     {
         (0, 0, PipeOpenings.North),
-        (0, 1, PipeOpenings.North | PipeOpenings.South),
-        (0, 2, PipeOpenings.North | PipeOpenings.South | PipeOpenings.West),
-        (-1, 2, PipeOpenings.East | PipeOpenings.West),
-        (-2, 2, PipeOpenings.East),
-        (0, 3, PipeOpenings.North | PipeOpenings.South),
-        (0, 4, PipeOpenings.South | PipeOpenings.East),
-        (1, 4, PipeOpenings.East | PipeOpenings.West),
-        (2, 4, PipeOpenings.East | PipeOpenings.West),
-        (3, 4, PipeOpenings.West | PipeOpenings.North),
-        (3, 5, PipeOpenings.South),
+        (0, 1, PipeOpenings.North | PipeOpenings.South | PipeOpenings.West),
+        (-1, 1, PipeOpenings.East | PipeOpenings.West),
+        (-2, 1, PipeOpenings.East | PipeOpenings.North),
+        (-2, 2, PipeOpenings.South),
+        (0, 2, PipeOpenings.South),
     };
 
     public static void Build(Scene scene)
@@ -51,6 +46,7 @@ public static class DemoScene
         eye.Transform.Position = new Vec3(0.1f, -0.12f, 0.3f);
         eye.Transform.LocalEulerAngles = new Vec3(2f, 4f, -3f);
         eye.AddComponent<Camera>(c => { c.FieldOfView = 72f; c.Near = 0.04f; c.Far = 60f; });
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject lamp = scene.CreateObject("HeatLamp", eye.Transform);
         lamp.Transform.LocalPosition = new Vec3(0.3f, -0.2f, 0.1f);
         lamp.AddComponent<Light>(l => { l.Color = new Color(1f, 0.52f, 0.2f); l.Intensity = 3.4f; l.Range = 16f; });

@@ -57,6 +57,7 @@ public sealed class AudioCalibrationScreen : Behaviour
     {
         AudioManager.AddTo(scene);
         scene.CreateObject("CalibrationCamera").AddComponent<Camera>(c => c.ClearColor = Color.Black);
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject canvas = Ui.CreateCanvas(scene, "CalibrationCanvas", HudStyle.ReferenceResolution);
         MenuKit.Fill(canvas.Transform, "Backdrop", Color.Black, HudStyle.Vignette);
         Transform c = canvas.Transform;

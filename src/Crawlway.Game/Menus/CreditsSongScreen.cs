@@ -118,6 +118,7 @@ public sealed class CreditsSongScreen : Behaviour
     {
         AudioManager.AddTo(scene);
         scene.CreateObject("CreditsCamera").AddComponent<Camera>(c => c.ClearColor = Color.Black);
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject canvas = Ui.CreateCanvas(scene, "CreditsSongCanvas", HudStyle.ReferenceResolution);
         Transform c = canvas.Transform;
         MenuKit.Fill(c, "Black", Color.Black);

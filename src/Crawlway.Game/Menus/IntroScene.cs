@@ -16,6 +16,7 @@ public sealed class IntroScene : Behaviour
     public static void Build(Scene scene)
     {
         scene.CreateObject("StartupCamera").AddComponent<Camera>(c => c.ClearColor = Color.Black);
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         scene.CreateObject("IntroScene").AddComponent<IntroScene>();
     }
 

@@ -23,6 +23,7 @@ public static class MainMenuScene
         SceneObject eye = scene.CreateObject("MenuCamera");
         eye.Transform.Position = new Vec3(0, 1, -10);
         eye.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.Near = 0.05f; c.Far = 40f; c.ClearColor = Color.Black; });
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         eye.AddComponent<AudioListener>();
         MainMenuCamera camera = eye.AddComponent<MainMenuCamera>();
 
@@ -64,6 +65,7 @@ public static class MainMenuScene
         MenuNavigator.AddTo(canvas);
         ScreenTransition.AddTo(scene, music: music.Source);
         AchievementPopupPanel.AddTo(canvas.Transform);
+        if (Device.HandheldEnvironment.IsActive(scene.Engine)) Device.HandheldMenu.Build(scene, canvas, mainPage);
     }
 
 

@@ -65,6 +65,13 @@ public static class SoundBank
         foreach (string n in names) Clips(n);
     }
 
+    /// <summary>Queues a clip made elsewhere (a dialogue line read from disk) for the warm-up thread, behind those asked for before it.</summary>
+    public static void Want(AudioClip clip)
+    {
+        if (clip.IsReady) return;
+        lock (Cache) Wanted.Enqueue(clip);
+    }
+
     /// <summary>
     /// The next clip handed out whose samples are not made yet, in the order they were asked for;
     /// once those are done, the rest of the catalogue. Null when every clip is made.

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Crawlway.Game.Content;
 
 namespace Crawlway.Game.Presentation;
 
@@ -41,7 +42,7 @@ public sealed class SoundDiskCache(string folder)
         if (samples is null)
         {
             Interlocked.Increment(ref _rejected);
-            TryDelete(path);
+            CacheFile.TryDelete(path);
         }
         return samples;
     }
@@ -64,15 +65,7 @@ public sealed class SoundDiskCache(string folder)
     public void Write(string clipName, ulong key, int channels, int frequency, float[] samples)
     {
         string path = PathFor(clipName, key);
-        string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temp, Encode(key, channels, frequency, samples));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (IOException) { TryDelete(temp); }
-        catch (UnauthorizedAccessException) { TryDelete(temp); }
+        CacheFile.WriteWhole(Folder, path, Encode(key, channels, frequency, samples));
     }
 
     public static byte[] Encode(ulong key, int channels, int frequency, float[] samples)
@@ -85,9 +78,9 @@ public sealed class SoundDiskCache(string folder)
         BinaryPrimitives.WriteInt32LittleEndian(h[16..], channels);
         BinaryPrimitives.WriteInt32LittleEndian(h[20..], frequency);
         BinaryPrimitives.WriteInt32LittleEndian(h[24..], samples.Length);
-        BinaryPrimitives.WriteUInt64LittleEndian(h[28..], Checksum(payload));
+        BinaryPrimitives.WriteUInt64LittleEndian(h[28..], CacheFile.Checksum(payload));
         payload.CopyTo(h[HeaderBytes..]);
-        if (!BitConverter.IsLittleEndian) ToLittleEndian(bytes.AsSpan(HeaderBytes));
+        CacheFile.FloatsLittleEndian(bytes.AsSpan(HeaderBytes));
         return bytes;
     }
 
@@ -118,34 +111,10 @@ public sealed class SoundDiskCache(string folder)
     private static float[]? Accept(float[] samples, ulong checksum)
     {
         Span<byte> bytes = MemoryMarshal.AsBytes(samples.AsSpan());
-        if (!BitConverter.IsLittleEndian) ToLittleEndian(bytes);
-        if (Checksum(bytes) != checksum) return null;
+        CacheFile.FloatsLittleEndian(bytes);
+        if (CacheFile.Checksum(bytes) != checksum) return null;
         foreach (float s in samples)
             if (!float.IsFinite(s)) return null;
         return samples;
-    }
-
-    /// <summary>FNV-1a over 64-bit words (the payload is a whole number of floats; an odd one is padded).</summary>
-    private static ulong Checksum(ReadOnlySpan<byte> payload)
-    {
-        ulong h = 14695981039346656037UL;
-        int words = payload.Length / 8;
-        ReadOnlySpan<ulong> w = MemoryMarshal.Cast<byte, ulong>(payload[..(words * 8)]);
-        foreach (ulong x in w) h = (h ^ x) * 1099511628211UL;
-        for (int i = words * 8; i < payload.Length; i++) h = (h ^ payload[i]) * 1099511628211UL;
-        return h ^ (ulong)payload.Length;
-    }
-
-    private static void ToLittleEndian(Span<byte> floats)
-    {
-        Span<int> ints = MemoryMarshal.Cast<byte, int>(floats);
-        for (int i = 0; i < ints.Length; i++) ints[i] = BinaryPrimitives.ReverseEndianness(ints[i]);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

@@ -20,6 +20,7 @@ public static class ProgressReviewScenes
     private static void BuildAchievementLook(Scene scene)
     {
         scene.CreateObject("Camera").AddComponent<Camera>(c => c.ClearColor = Color.FromBytes(8, 14, 14));
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject canvas = Ui.CreateCanvas(scene, "ReviewCanvas", HudStyle.ReferenceResolution);
         AchievementPopupPanel.AddTo(canvas.Transform);
         AchievementManager.QueueAchievementNotification(AchievementIDEnum.Enemy_Moth_CloseCall);

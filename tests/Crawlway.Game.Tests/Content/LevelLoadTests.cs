@@ -112,17 +112,30 @@ public class LevelLoadTests
             root.Find(Crawlway.Game.Content.Meshes.PipeVisuals.HatchWestName)!,
         };
 
-        engine.Step(60);
         float tanY = MathF.Tan(eye.FieldOfView * 0.5f * Mathx.Deg2Rad), tanX = tanY * 16f / 9f;
-        foreach (Transform leaf in leaves)
-            foreach (Vec3 p in leaf.Owner.GetComponent<MeshRenderer>()!.Mesh!.Positions)
+        // Over the first seconds, while the view sways: a leaf's corners can all lie outside the view
+        // while a face between them crosses it, so points across every triangle are checked.
+        for (int frame = 0; frame < 4; frame++)
+        {
+            engine.Step(60);
+            foreach (Transform leaf in leaves)
             {
-                Vec3 v = eye.Transform.InverseTransformPoint(leaf.TransformPoint(p));
-                if (v.Z <= eye.Near) continue;
-                Assert.True(MathF.Abs(v.X) > tanX * v.Z || MathF.Abs(v.Y) > tanY * v.Z, $"{leaf.Owner.Name} in view at {v}");
+                MeshData mesh = leaf.Owner.GetComponent<MeshRenderer>()!.Mesh!;
+                for (int t = 0; t + 2 < mesh.Indices.Count; t += 3)
+                {
+                    Vec3 a = View(eye, leaf, mesh, mesh.Indices[t]), b = View(eye, leaf, mesh, mesh.Indices[t + 1]), c = View(eye, leaf, mesh, mesh.Indices[t + 2]);
+                    for (int i = 0; i <= 6; i++)
+                        for (int j = 0; i + j <= 6; j++)
+                        {
+                            Vec3 v = a + (b - a) * (i / 6f) + (c - a) * (j / 6f);
+                            if (v.Z <= eye.Near) continue;
+                            Assert.True(MathF.Abs(v.X) > tanX * v.Z || MathF.Abs(v.Y) > tanY * v.Z, $"{leaf.Owner.Name} in view at {v}");
+                        }
+                }
             }
+        }
 
-        engine.Step(60 * 7);
+        engine.Step(60 * 4);
         (float eastMin, float eastMax) = SpanAcross(root, leaves[0]);
         (float westMin, float westMax) = SpanAcross(root, leaves[1]);
         float opening = Crawlway.Game.Content.Meshes.PipeGeometry.HatchOpening;
@@ -130,6 +143,9 @@ public class LevelLoadTests
         Assert.InRange(westMax, -0.02f, 0.02f);
         Assert.True(eastMax > opening && westMin < -opening, $"leaves span {westMin}..{eastMax}, doorway ±{opening}");
     }
+
+    private static Vec3 View(Camera eye, Transform leaf, MeshData mesh, int index) =>
+        eye.Transform.InverseTransformPoint(leaf.TransformPoint(mesh.Positions[index]));
 
     /// <summary>How far across the doorway a leaf reaches, in the exit's own space (x across, y up).</summary>
     private static (float Min, float Max) SpanAcross(Transform root, Transform leaf)

@@ -40,7 +40,7 @@ public class SettingsTests
             "TargetResolution" => $"height {engine.Screen.RenderHeight}",
             "MotionIntensity" => $"motion {SettingsManager.MotionIntensity}",
             "Subtitles" => $"subtitles {SettingsManager.SubtitleSize}",
-            "FilmGrain_Enabled" => $"grain {engine.Screen.FilmGrain}",
+            "FilmGrain_Enabled" => $"grain {SettingsManager.FilmGrainEnabled}",
             "AchievementPopups" => $"popups {SettingsManager.AchievementPopupsEnabled}",
             "Cheat_HeatBonus" => $"heat {SettingsManager.Cheat_HeatBonusMultiplier}",
             "Cheat_EnemyDifficulty" => $"enemy {SettingsManager.Cheat_EnemyDifficultyReduction}",

@@ -33,6 +33,7 @@ public static class LineupScene
         // Just far enough back for the row to fill the width of the view.
         eye.Transform.Position = new Vec3(0f, 0.2f, -(width * 0.5f + 2.5f) / (0.767f * 1.78f) - 2f);
         eye.AddComponent<Camera>(c => { c.FieldOfView = 75f; c.Near = 0.05f; c.Far = 60f; });
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         for (int i = 0; i < Order.Length; i++)
         {
             var at = new Vec3(-width * 0.5f + i * Spacing, 0f, 0f);

@@ -47,12 +47,17 @@ public static class LevelKeywords
         if (_found) return;
         var keywords = new Dictionary<string, ILevelObjectKeyword>(StringComparer.Ordinal);
         ILevelSetSection? set = null;
-        // Sorted by name so which class answers never depends on the order the runtime lists them in.
-        Type[] types = typeof(LevelKeywords).Assembly.GetTypes();
-        Array.Sort(types, static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-        foreach (Type t in types)
+        // Only readers are asked for their constructor (asking every type of the assembly is most of
+        // the search's cost), then sorted by name so which class answers never depends on the order
+        // the runtime lists them in.
+        var readers = new List<Type>();
+        foreach (Type t in typeof(LevelKeywords).Assembly.GetTypes())
+            if ((typeof(ILevelObjectKeyword).IsAssignableFrom(t) || typeof(ILevelSetSection).IsAssignableFrom(t))
+                && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) is not null)
+                readers.Add(t);
+        readers.Sort(static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
+        foreach (Type t in readers)
         {
-            if (t.IsAbstract || t.IsInterface || t.GetConstructor(Type.EmptyTypes) is null) continue;
             if (typeof(ILevelObjectKeyword).IsAssignableFrom(t))
             {
                 var k = (ILevelObjectKeyword)Activator.CreateInstance(t)!;

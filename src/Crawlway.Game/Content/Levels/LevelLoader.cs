@@ -15,7 +15,8 @@ namespace Crawlway.Game.Content.Levels;
 /// <summary>
 /// Builds a level scene from its file, in one pass, each step by the subsystem that owns it: the
 /// maze and its cells, what the <c>[objects]</c> lines place in them, the player's rig, the HUD and
-/// the tools, the attack scheduler and the creatures, the ambience, and the level script.
+/// the tools, the attack scheduler and the creatures, the ambience, the level script, and on a handheld
+/// the HUD's touch layout.
 /// </summary>
 public static class LevelLoader
 {
@@ -42,6 +43,8 @@ public static class LevelLoader
         LevelSoundscape.Build(scene, CellPositions(build));
         DialogueManager.AddTo(scene);
         LevelScripts.Build(build);
+        // On a handheld the HUD is rearranged for thumbs, once every tool is in its place.
+        if (Device.HandheldEnvironment.IsActive(scene.Engine)) Device.HandheldHudLayout.Apply(hud.Owner);
     }
 
     /// <summary>One segment per pipe cell under "Maze", then the managers that run the maze and the level.</summary>

@@ -20,6 +20,7 @@ public static class LevelLook
         scene.RenderSettings.FogDensity = level.FogDensity;
         scene.RenderSettings.FogColor = level.FogColor;
         scene.RenderSettings.AmbientColor = level.AmbientColor;
+        PostProcessingManager.AddTo(scene);
         PipeMaterials materials = PipeMaterials.For(scene);
         materials.TintWater(level.WaterColor);
         scene.CreateObject("WaterPlane").AddComponent<WaterPlane>(w =>

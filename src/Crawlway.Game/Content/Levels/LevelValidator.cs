@@ -348,9 +348,10 @@ public static class LevelValidator
     public static string SectorOf(LevelFile level, int col, int row)
     {
         (int minC, _, _, int maxR) = Extent(level);
-        int i = col - minC, j = maxR - row;
-        return GameUtilities.GetLetterForInt((i + 1) / 2) + "-" + ((j + 1) / 2 + 1);
+        return SectorName(col - minC, maxR - row);
     }
+
+    private static string SectorName(int i, int j) => GameUtilities.GetLetterForInt((i + 1) / 2) + "-" + ((j + 1) / 2 + 1);
 
     private static string? ResolveSector(LevelFile level, string candidate, out string? fault)
     {
@@ -371,9 +372,11 @@ public static class LevelValidator
 
     private static bool SectorHasSitInCell(LevelFile level, string sector)
     {
+        // The extent once, not once a cell: a level's whole grid is scanned for each.
+        (int minC, _, _, int maxR) = Extent(level);
         for (int row = 0; row < level.Height; row++)
             for (int col = 0; col < level.Width; col++)
-                if (level.KindAt(col, row).IsSitIn() && SectorOf(level, col, row) == sector) return true;
+                if (level.KindAt(col, row).IsSitIn() && SectorName(col - minC, maxR - row) == sector) return true;
         return false;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Crawlway.Engine;
 
 namespace Crawlway.Game.Content.Meshes;
@@ -12,22 +13,15 @@ public static class PipeMeshLibrary
     /// <summary>Where the passage behind the exit hatch ends (still inside the cell), in the exit's own space.</summary>
     public const float PassageEnd = -PipeGeometry.HalfTile + 0.05f;
 
-    private static readonly Dictionary<(PipeKind, int), PipeMeshSet> Cache = new();
+    private static readonly ConcurrentDictionary<(PipeKind, int), Lazy<PipeMeshSet>> Cache = new();
 
     private static readonly Vec3 N = Vec3.Forward, S = Vec3.Back, E = Vec3.Right, W = Vec3.Left;
 
+    /// <summary>The shared set of a kind and variant; safe from any thread, each set built once, by whichever asks first.</summary>
     public static PipeMeshSet Get(PipeKind kind, int variant)
     {
         variant = ((variant % PipeGeometry.Variants) + PipeGeometry.Variants) % PipeGeometry.Variants;
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue((kind, variant), out PipeMeshSet? set))
-            {
-                set = Build(kind, variant);
-                Cache[(kind, variant)] = set;
-            }
-            return set;
-        }
+        return Cache.GetOrAdd((kind, variant), static key => new Lazy<PipeMeshSet>(() => Build(key.Item1, key.Item2))).Value;
     }
 
     /// <summary>Builds a fresh set without touching the cache (benchmarks and tests).</summary>

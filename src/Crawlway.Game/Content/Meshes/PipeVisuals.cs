@@ -30,10 +30,11 @@ public static class PipeVisuals
     public const float HatchClosedYaw = 0f;
 
     /// <summary>
-    /// Open far enough that, from where the player starts, the leaves are past the edges of the view;
-    /// any wider and their far corners would stand through the pipe wall.
+    /// Open square to the doorway, each leaf standing back along its wall: from where the player starts
+    /// not a sliver of either shows at the edges of the view, even as the view sways. The top and bottom
+    /// of the leaves' meeting edges stand into the curve of the wall, where nobody sees them.
     /// </summary>
-    public const float HatchOpenYaw = 80f;
+    public const float HatchOpenYaw = 90f;
 
     /// <summary>
     /// Builds the visible parts of one maze cell under <paramref name="meshRoot"/> (the cell's

@@ -47,6 +47,10 @@ internal sealed partial class PipeWallBuilder
         FillGaps(0.4f);
         Vec3 right = RightOf(dir);
         var basis = new ArmBasis(dir, right);
+        // The texture runs along the pipe's axis and round it the same way whichever way an arm points,
+        // so the two arms of a straight pipe or of a tee's back wall meet without a mirrored seam.
+        bool alongZ = MathF.Abs(dir.Z) >= MathF.Abs(dir.X);
+        bool reversed = (alongZ ? dir.Z : dir.X) < 0f;
         int baseIndex = _w.Mesh.VertexCount;
         int rows = _stations.Count;
         for (int k = 0; k <= Ring; k++)
@@ -65,7 +69,8 @@ internal sealed partial class PipeWallBuilder
                 Vec3 n = (-radial - basis.Dir * slope).Normalized;
                 float seamShade = cutters.Length > 0 ? 0.72f + 0.28f * Mathx.Clamp01((u - cutAt) / 0.45f) : 1f;
                 float occlusion = s.Occlusion * seamShade;
-                var uv = new Vec2(AxisCoordinate(p) / PipeGeometry.Tile, 2f * k / Ring + _vOffset);
+                float round = 2f * k / Ring;
+                var uv = new Vec2(((alongZ ? p.Z : p.X) + H) / PipeGeometry.Tile, (reversed ? 1f - round : round) + _vOffset);
                 _w.Vertex(p, n, uv, PipeSurface.Wall(p, occlusion, _seed));
             }
         }
@@ -202,8 +207,6 @@ internal sealed partial class PipeWallBuilder
 
     /// <summary>The side an arm's rings start from: the arm's direction turned a quarter clockwise.</summary>
     private static Vec3 RightOf(Vec3 dir) => new(dir.Z, 0f, -dir.X);
-
-    private static float AxisCoordinate(Vec3 p) => MathF.Abs(p.Z) >= MathF.Abs(p.X) ? p.Z + H : p.X + H;
 
     private void Grid(int baseIndex, int rows)
     {

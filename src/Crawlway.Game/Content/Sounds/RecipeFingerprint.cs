@@ -1,4 +1,3 @@
-using System.Reflection;
 using Crawlway.Engine;
 using Crawlway.Game.Content.Sounds.Dsp;
 
@@ -17,17 +16,17 @@ internal static class RecipeFingerprint
 
     private static readonly Lazy<ulong> Kit = new(() =>
     {
-        var h = new Fnv();
+        var h = new CodeFingerprint();
         h.Add(FormatVersion);
         h.Add(typeof(NWaves.Filters.Base.IOnlineFilter).Assembly.FullName ?? "");
         foreach (Type t in typeof(Synth).Assembly.GetTypes())
-            if (t.Namespace == typeof(Synth).Namespace && !t.IsNested) AddType(ref h, t);
-        AddType(ref h, typeof(SoundRenderer));
-        AddType(ref h, typeof(SoundMastering));
-        AddType(ref h, typeof(SynthContext));
-        AddType(ref h, typeof(SoundRecipe));
-        AddType(ref h, typeof(GameRandom));
-        AddType(ref h, typeof(Mathx));
+            if (t.Namespace == typeof(Synth).Namespace && !t.IsNested) h.AddType(t);
+        h.AddType(typeof(SoundRenderer));
+        h.AddType(typeof(SoundMastering));
+        h.AddType(typeof(SynthContext));
+        h.AddType(typeof(SoundRecipe));
+        h.AddType(typeof(GameRandom));
+        h.AddType(typeof(Mathx));
         return h.Value;
     });
 
@@ -35,7 +34,7 @@ internal static class RecipeFingerprint
 
     public static ulong Of(SoundRecipe recipe, int variant)
     {
-        var h = new Fnv();
+        var h = new CodeFingerprint();
         h.Add(Kit.Value);
         h.Add(ClassHash(Outermost(recipe.Render.Method.DeclaringType)));
         h.Add(recipe.Render.Method.MetadataToken);
@@ -58,8 +57,8 @@ internal static class RecipeFingerprint
         lock (ClassHashes)
         {
             if (ClassHashes.TryGetValue(type, out ulong known)) return known;
-            var h = new Fnv();
-            AddType(ref h, type);
+            var h = new CodeFingerprint();
+            h.AddType(type);
             ClassHashes[type] = h.Value;
             return h.Value;
         }
@@ -69,80 +68,5 @@ internal static class RecipeFingerprint
     {
         while (t?.DeclaringType is not null) t = t.DeclaringType;
         return t;
-    }
-
-    private const BindingFlags Everything =
-        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
-
-    /// <summary>The type's method bodies and static tables, and those of its nested types (lambdas live there).</summary>
-    private static void AddType(ref Fnv h, Type type)
-    {
-        h.Add(type.FullName ?? type.Name);
-        var methods = new List<MethodBase>();
-        methods.AddRange(type.GetMethods(Everything));
-        methods.AddRange(type.GetConstructors(Everything));
-        methods.Sort((a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-        foreach (MethodBase m in methods)
-        {
-            h.Add(m.Name);
-            if (m.GetMethodBody()?.GetILAsByteArray() is { } il) h.Add(il);
-        }
-        var fields = new List<FieldInfo>(type.GetFields(Everything));
-        fields.Sort((a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-        foreach (FieldInfo f in fields)
-        {
-            if (!f.IsStatic || f.IsLiteral || type.ContainsGenericParameters) continue;
-            AddValue(ref h, f.GetValue(null));
-        }
-        Type[] nested = type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic);
-        Array.Sort(nested, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-        foreach (Type n in nested) AddType(ref h, n);
-    }
-
-    /// <summary>Tables of numbers (filled from data the method bodies only point at) are hashed by value.</summary>
-    private static void AddValue(ref Fnv h, object? value)
-    {
-        switch (value)
-        {
-            case float[] fs: foreach (float f in fs) h.Add(BitConverter.SingleToInt32Bits(f)); break;
-            case int[] ints: foreach (int i in ints) h.Add(i); break;
-            case double[] ds: foreach (double d in ds) h.Add(BitConverter.DoubleToInt64Bits(d)); break;
-            case float[][] rows: foreach (float[] row in rows) AddValue(ref h, row); break;
-            case float f: h.Add(BitConverter.SingleToInt32Bits(f)); break;
-            case int i: h.Add(i); break;
-            case double d: h.Add(BitConverter.DoubleToInt64Bits(d)); break;
-            case string s: h.Add(s); break;
-        }
-    }
-
-    /// <summary>FNV-1a, 64 bits.</summary>
-    private struct Fnv()
-    {
-        public ulong Value { get; private set; } = 14695981039346656037UL;
-
-        public void Add(byte b) => Value = (Value ^ b) * 1099511628211UL;
-
-        public void Add(ReadOnlySpan<byte> bytes)
-        {
-            foreach (byte b in bytes) Add(b);
-        }
-
-        public void Add(int v)
-        {
-            for (int i = 0; i < 4; i++) Add((byte)(v >> (8 * i)));
-        }
-
-        public void Add(long v)
-        {
-            for (int i = 0; i < 8; i++) Add((byte)(v >> (8 * i)));
-        }
-
-        public void Add(ulong v) => Add((long)v);
-
-        public void Add(string s)
-        {
-            Add(s.Length);
-            foreach (char c in s) { Add((byte)c); Add((byte)(c >> 8)); }
-        }
     }
 }

@@ -45,6 +45,7 @@ public static class DeathScreens
             scene.CreateObject("ReviewSaveSession").AddComponent<Progress.ReviewSaveSession>();
         SceneObject camera = scene.CreateObject("DeathCamera");
         camera.AddComponent<Camera>(c => c.ClearColor = Color.Black);
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
 
         SceneObject canvas = Ui.CreateCanvas(scene, "GameOverCanvas", ReferenceResolution);
         SceneObject back = Ui.Fill(canvas.Transform, "Backdrop");

@@ -68,7 +68,11 @@ public static class DialogueLibrary
         return record.DialogueClip is null ? null : record;
     }
 
-    /// <summary>A mono clip from a PCM wave file; null with the reason when it cannot be read.</summary>
+    /// <summary>
+    /// A mono clip from a PCM wave file; null with the reason when it cannot be read. Only the header
+    /// is read here (a level names a dozen lines and is built before its first frame); the samples are
+    /// decoded by the sound warm-up thread, or when the line first plays if that comes sooner.
+    /// </summary>
     public static AudioClip? ReadClip(string path, out string? fault)
     {
         fault = null;
@@ -76,14 +80,36 @@ public static class DialogueLibrary
         try
         {
             using FileStream stream = File.OpenRead(path);
-            var wave = new WaveFile(stream);
-            float[] samples = wave.Signals[0].Samples;
-            return new AudioClip(Path.GetFileNameWithoutExtension(path), samples, 1, wave.WaveFmt.SamplingRate);
+            if (WaveHeader.Read(stream) is not { } header) { fault = $"clip {Path.GetFileName(path)} cannot be read: not a PCM wave file"; return null; }
+            var clip = new AudioClip(Path.GetFileNameWithoutExtension(path), header.Frames, 1, header.SampleRate, () => Decode(path, header.Frames));
+            SoundBank.Want(clip);
+            return clip;
         }
-        catch (Exception e) when (e is IOException or FormatException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             fault = $"clip {Path.GetFileName(path)} cannot be read: {e.Message}";
             return null;
         }
+    }
+
+    /// <summary>
+    /// The first channel of the file, as long as its header promised. The header was sound when the
+    /// level was built; a body that cannot be decoded after all (the file changed on disk since)
+    /// plays as silence, the subtitles carrying the line, rather than taking the game down mid-level.
+    /// </summary>
+    private static float[] Decode(string path, int frames)
+    {
+        float[] samples;
+        try
+        {
+            using FileStream stream = File.OpenRead(path);
+            samples = new WaveFile(stream).Signals[0].Samples;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or IndexOutOfRangeException)
+        {
+            return new float[frames];
+        }
+        if (samples.Length != frames) Array.Resize(ref samples, frames);
+        return samples;
     }
 }

@@ -14,6 +14,7 @@ public static class SaveCorruptionScene
     {
         Presentation.AudioManager.AddTo(scene);
         scene.CreateObject("Camera").AddComponent<Camera>();
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject canvas = Ui.CreateCanvas(scene, "SaveCorruptionCanvas", HudStyle.ReferenceResolution);
         Ui.Fill(canvas.Transform, "Backdrop").AddComponent<Image>(i => i.Color = Color.Black);
 

@@ -21,7 +21,7 @@ public static class SettingsTable
     {
         SettingsManager.RenderHeight = v;
         e.Screen.RenderHeight = v;
-        if (e.App.Platform == AppPlatform.Android) e.Screen.SetResolution(v * e.Screen.DisplayWidth / Math.Max(1, e.Screen.DisplayHeight), v, true);
+        if (Device.HandheldEnvironment.IsActive(e)) Device.HandheldEnvironment.SetStretchedResolution(e, v);
     });
 
     /// <summary>Index 0 is full screen, 1 a window. Only a press on its buttons applies it, never a scene's start.</summary>
@@ -41,11 +41,10 @@ public static class SettingsTable
         static (_, v) => SettingsManager.SubtitleSize = v);
 
     /// <summary>Stored 0 means grain on, 1 off; anything else leaves it as it was.</summary>
-    public static readonly SettingRule FilmGrain = new("FilmGrain_Enabled", SettingRule.AsStored, static (e, v) =>
+    public static readonly SettingRule FilmGrain = new("FilmGrain_Enabled", SettingRule.AsStored, static (_, v) =>
     {
         if (v == 0) SettingsManager.FilmGrainEnabled = true;
         else if (v == 1) SettingsManager.FilmGrainEnabled = false;
-        e.Screen.FilmGrain = SettingsManager.FilmGrainEnabled;
         SettingsManager.Instance?.OnPostProcessSettingApplied();
     });
 

@@ -10,6 +10,7 @@ public static class UnlockScene
     public static void Build(Scene scene)
     {
         scene.CreateObject("UnlockCamera").AddComponent<Camera>(c => c.ClearColor = Color.Black);
+        Crawlway.Game.Presentation.Effects.PostProcessingManager.AddTo(scene);
         SceneObject canvas = Ui.CreateCanvas(scene, "UnlockCanvas", HudStyle.ReferenceResolution);
         Ui.Fill(canvas.Transform, "Backdrop").AddComponent<Image>(i => { i.Sprite = HudStyle.Vignette; i.Color = Color.Black; i.RaycastTarget = false; });
         Ui.Rect(canvas.Transform, "Rule", Anchors.Top, new Vec2(0, -110), new Vec2(1500, 4))

@@ -169,8 +169,58 @@ public sealed class SdfShape
         return (min, max);
     }
 
-    /// <summary>The surface as triangles, sampled every <paramref name="cell"/> units.</summary>
-    public MeshData Mesh(string name, float cell) => SurfaceNets.Build(name, this, cell);
+    /// <summary>Where made meshes are kept between runs (set by the desktop at start-up); null makes every mesh afresh.</summary>
+    public static SdfMeshCache? DiskCache { get; set; }
+
+    /// <summary>
+    /// The surface as triangles, sampled every <paramref name="cell"/> units: read from the disk cache
+    /// when it holds this very shape, else meshed and stored there.
+    /// </summary>
+    public MeshData Mesh(string name, float cell)
+    {
+        SdfMeshCache? disk = DiskCache;
+        if (disk is null) return SurfaceNets.Build(name, this, cell);
+        ulong key = Fingerprint(name, cell);
+        if (disk.TryRead(name, key) is { } cached) return cached;
+        MeshData mesh = SurfaceNets.Build(name, this, cell);
+        disk.Write(mesh, key);
+        return mesh;
+    }
+
+    /// <summary>Raise when the cached mesh's layout or the meshing changes in a way the code hash cannot see.</summary>
+    private const int MeshFormatVersion = 1;
+
+    /// <summary>The code that turns a shape into a mesh, hashed once a process.</summary>
+    private static readonly Lazy<ulong> MesherCode = new(() =>
+    {
+        var h = new CodeFingerprint();
+        h.Add(MeshFormatVersion);
+        foreach (Type t in new[] { typeof(SurfaceNets), typeof(SdfShape), typeof(CreatureMeshKit), typeof(MeshData), typeof(Mathx), typeof(Vec3), typeof(Color) })
+            h.AddType(t);
+        return h.Value;
+    });
+
+    /// <summary>Everything that decides the mesh: the meshing code, the name, the cell size and every part and setting of the shape.</summary>
+    public ulong Fingerprint(string name, float cell)
+    {
+        var h = new CodeFingerprint();
+        h.Add(MesherCode.Value);
+        h.Add(name);
+        h.Add(cell);
+        h.Add(_parts.Count);
+        foreach (Part p in _parts)
+        {
+            h.Add((int)p.Kind);
+            h.Add(p.A.X); h.Add(p.A.Y); h.Add(p.A.Z);
+            h.Add(p.B.X); h.Add(p.B.Y); h.Add(p.B.Z);
+            h.Add(p.Ra); h.Add(p.Rb); h.Add(p.Blend);
+            h.Add(p.Colour.R); h.Add(p.Colour.G); h.Add(p.Colour.B); h.Add(p.Colour.A);
+        }
+        h.Add(_noiseAmp); h.Add(_noiseFreq); h.Add(_seed);
+        h.Add(Cavity.R); h.Add(Cavity.G); h.Add(Cavity.B); h.Add(Cavity.A);
+        h.Add(Mottle);
+        return h.Value;
+    }
 
     private static float PartDistance(in Part part, Vec3 p)
     {

@@ -1,0 +1,184 @@
+using Crawlway.Engine;
+using Crawlway.Game.Device;
+using Crawlway.Game.Tools.Hud;
+
+namespace Crawlway.Game.Tests.Device;
+
+public class HandheldTests
+{
+    [Theory]
+    [InlineData(1920, 1080, 1080, 1920, 1080)]
+    [InlineData(1920, 1080, 768, 1365, 768)]
+    [InlineData(1920, 1080, 720, 1280, 720)]
+    [InlineData(1920, 1080, 1440, 1920, 1080)]   // never above the display's shorter side
+    [InlineData(720, 1280, 1080, 1280, 720)]      // a phone held upright: its shorter side is the width
+    [InlineData(2560, 1440, 1440, 2560, 1440)]
+    public void The_stretched_resolution_is_16_by_9_and_never_taller_than_the_display(int displayW, int displayH, int target, int w, int h)
+    {
+        var engine = new GameEngine(new EngineOptions { Platform = AppPlatform.Android, NoPersistentData = true });
+        DeviceInstall.Install(engine);
+        engine.Scenes.Register("Empty", _ => { });
+        engine.Screen.DisplayWidth = displayW;
+        engine.Screen.DisplayHeight = displayH;
+        engine.Boot("Empty");
+        // The program's start asked for 1080 rows, as far as the display allows.
+        Assert.Equal(Math.Min(1080, Math.Min(displayW, displayH)), engine.Screen.RenderHeight);
+        Assert.Equal((w, h), HandheldEnvironment.SetStretchedResolution(engine, target));
+        Assert.Equal((w, h, true), engine.Screen.RequestedResolution);
+        Assert.Equal(h, engine.Screen.RenderHeight);
+    }
+
+    private static GameEngine Level(AppPlatform platform)
+    {
+        GameEngine engine = TestGame.BootGame("Level0", platform: platform);
+        engine.Step(3);
+        return engine;
+    }
+
+    private static RectTransform At(GameEngine engine, string path) =>
+        (RectTransform)GameHUD.Instance!.Owner.Transform.Find(path)!;
+
+    public static TheoryData<string> Placements()
+    {
+        var rows = new TheoryData<string>();
+        foreach (HandheldHudLayout.Placement p in HandheldHudLayout.MainActions) rows.Add("MainActionsPanel/" + p.Path);
+        rows.Add(HandheldHudLayout.PauseButton.Path);
+        rows.Add(HandheldHudLayout.ProbeButtons.Path);
+        return rows;
+    }
+
+    private static HandheldHudLayout.Placement RowFor(string path)
+    {
+        foreach (HandheldHudLayout.Placement p in HandheldHudLayout.MainActions)
+            if ("MainActionsPanel/" + p.Path == path) return p;
+        return path == HandheldHudLayout.PauseButton.Path ? HandheldHudLayout.PauseButton : HandheldHudLayout.ProbeButtons;
+    }
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void The_handheld_HUD_takes_each_place_and_scale_of_the_table_and_a_desktop_keeps_its_own(string path)
+    {
+        RectTransform desk = At(Level(AppPlatform.Desktop), path);
+        Vec2 deskAt = desk.AnchoredPosition;
+        Vec3 deskScale = desk.LocalScale;
+        RectTransform hand = At(Level(AppPlatform.Android), path);
+        HandheldHudLayout.Placement row = RowFor(path);
+
+        Assert.Equal(new Vec2(row.X ?? deskAt.X, row.Y ?? deskAt.Y), hand.AnchoredPosition);
+        Assert.Equal(deskScale.X * row.Scale, hand.LocalScale.X, 4);
+        Assert.Equal(deskScale.Y * row.Scale, hand.LocalScale.Y, 4);
+        Assert.Equal(deskScale.Z, hand.LocalScale.Z, 4);
+    }
+
+    [Fact]
+    public void The_handheld_HUD_lays_pickups_three_to_a_row_and_grows_the_probe_buttons_touch_area()
+    {
+        GameEngine hand = Level(AppPlatform.Android);
+        Transform pickups = At(hand, "MainActionsPanel/Inventory/PickupRoot");
+        for (int i = 0; i < pickups.ChildCount; i++)
+            Assert.Equal(i % 3 * HandheldHudLayout.PickupSpacing, ((RectTransform)pickups.GetChild(i)).AnchoredPosition.X);
+        foreach (Image image in At(hand, "ProbePanel/Buttons").Owner.GetComponentsInChildren<Image>(includeInactive: true))
+            Assert.Equal(HandheldHudLayout.ProbeButtonTouchMargin, image.RaycastPadding);
+        Assert.NotNull(GameHUD.Instance!.Owner.GetComponent<UIAspectHandler>());
+
+        GameEngine desk = Level(AppPlatform.Desktop);
+        Assert.Null(GameHUD.Instance!.Owner.GetComponent<UIAspectHandler>());
+        foreach (Image image in At(desk, "ProbePanel/Buttons").Owner.GetComponentsInChildren<Image>(includeInactive: true))
+            Assert.Equal(default, image.RaycastPadding);
+    }
+
+    [Theory]
+    [InlineData(1024, 768, 0f)]   // 4:3 matches the width
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(2520, 1080, 1f)]  // 21:9 matches the height
+    public void The_handheld_interface_scales_by_the_screens_shorter_way_round(int width, int height, float match)
+    {
+        GameEngine engine = Level(AppPlatform.Android);
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
+        engine.Step();
+        CanvasScaler scaler = GameHUD.Instance!.Owner.GetComponent<CanvasScaler>()!;
+        Assert.Equal(ScreenMatchMode.MatchWidthOrHeight, scaler.Match);
+        Assert.Equal(match, scaler.MatchWidthOrHeight);
+    }
+
+    [Theory]
+    [InlineData(AppPlatform.Android, 0.04f, 0.04f, true)]
+    [InlineData(AppPlatform.Desktop, 0.01f, 0.02f, false)]
+    public void Every_scene_load_on_a_handheld_lifts_near_clips_and_blacks_out_skyless_reflections(AppPlatform platform, float near, float inactiveNear, bool black)
+    {
+        Cubemap? before = null;
+        GameEngine engine = TestGame.BootGame("Clip", platform: platform, configure: e =>
+        {
+            e.Scenes.Register("Clip", s =>
+            {
+                s.CreateObject("Eye").AddComponent<Camera>(c => c.Near = 0.01f);
+                SceneObject off = s.CreateObject("Off");
+                off.SetActive(false);
+                off.AddComponent<Camera>(c => c.Near = 0.02f);
+                s.CreateObject("Far").AddComponent<Camera>(c => c.Near = 0.3f);
+            });
+            e.Scenes.Register("Sky", s =>
+            {
+                s.RenderSettings.Skybox = new Material("sky");
+                s.CreateObject("Eye").AddComponent<Camera>(c => c.Near = 0.01f);
+            });
+        });
+        List<Camera> cameras = engine.ActiveScene.FindAll<Camera>(includeInactive: true);
+        Assert.Equal(new[] { near, inactiveNear, 0.3f }, cameras.Select(c => c.Near).ToArray());
+        RenderSettings look = engine.ActiveScene.RenderSettings;
+        Assert.Equal(black, look.ReflectionMode == ReflectionMode.Custom);
+        if (black)
+        {
+            Assert.Equal(Color.Black, look.CustomReflection!.Fill);
+            before = look.CustomReflection;
+        }
+
+        engine.Scenes.Load("Sky");
+        engine.Step();
+        Assert.Equal(ReflectionMode.Skybox, engine.ActiveScene.RenderSettings.ReflectionMode);
+        Assert.Null(engine.ActiveScene.RenderSettings.CustomReflection);
+        engine.Scenes.Load("Clip");
+        engine.Step();
+        // The black cube is made once and shared.
+        Assert.Same(before, engine.ActiveScene.RenderSettings.CustomReflection);
+    }
+
+    [Fact]
+    public void The_handheld_menu_gets_a_credit_beside_its_version_label_and_a_full_screen_button()
+    {
+        GameEngine engine = TestGame.BootGame("MainMenu", platform: AppPlatform.Android);
+        engine.Step(3);
+        SceneObject credit = engine.ActiveScene.FindObject(HandheldCredit.CreditObjectName)!;
+        TextLabel text = credit.GetComponent<TextLabel>()!;
+        Assert.Equal(HandheldCredit.CreditText, text.Text);
+        TextLabel version = engine.ActiveScene.FindObject(HandheldCredit.VersionLabelName)!.GetComponent<TextLabel>()!;
+        Assert.Equal(version.FontSize * 1.5f, text.FontSize, 3);
+        Assert.Same(version.Transform.Parent, credit.Transform.Parent);
+        // The version label sits 60 units up from the bottom: the credit mirrors that margin.
+        Assert.Equal(new Vec2(-200f, 60f), ((RectTransform)credit.Transform).AnchoredPosition);
+        Assert.Null(engine.ActiveScene.FindObject(HandheldCredit.SetupObjectName));
+
+        bool full = engine.Screen.FullScreen;
+        engine.ActiveScene.FindObject("MainMenuPage")!.GetComponent<Web_FullscreenToggle>()!.OnButtonPressed();
+        Assert.Equal(!full, engine.Screen.FullScreen);
+        Assert.Contains(TestGame.Log.Lines, l => l.Text == "set " + !full);
+    }
+
+    [Fact]
+    public void A_desktop_menu_has_no_credit_line_and_a_menu_without_a_version_label_drops_the_set_up_anyway()
+    {
+        GameEngine desk = TestGame.BootGame("MainMenu");
+        desk.Step(3);
+        Assert.Null(desk.ActiveScene.FindObject(HandheldCredit.CreditObjectName));
+        Assert.Null(desk.ActiveScene.FindObject(HandheldCredit.SetupObjectName));
+        Assert.Null(desk.ActiveScene.FindObject(HandheldMenu.FullscreenButtonName));
+
+        GameEngine bare = TestGame.BootGame("Bare", platform: AppPlatform.Android,
+            configure: e => e.Scenes.Register("Bare", HandheldCredit.AddTo));
+        Assert.NotNull(bare.ActiveScene.FindObject(HandheldCredit.SetupObjectName));
+        bare.Step(3);
+        Assert.Null(bare.ActiveScene.FindObject(HandheldCredit.SetupObjectName));
+        Assert.Null(bare.ActiveScene.FindObject(HandheldCredit.CreditObjectName));
+    }
+}
