@@ -23,13 +23,12 @@ public class EveryLevelReplayTests
     private const ulong Seed = 3;
 
     /// <summary>
-    /// Running out of power is deadly. LevelC4's creatures come so often that this cautious player
-    /// (the lamp off at every showing of the Moth, at nine times the drain, and a crawl of four links
-    /// away from every break-in of the Shark, waited out there) spends all 660 units before it is back
-    /// in the hatch at most seeds, and the Phantom takes it; at seed 1 the same answers leave enough to
-    /// get home.
+    /// At seed 3 the Auger comes up behind while the lamp is off for the Rerovaz in LevelC4, and this
+    /// scripted player answers one creature at a time (the probe cannot be raised while the lamp is
+    /// off), so it never finishes its scan; seed 5 brings them apart. Its power (900 units) leaves
+    /// about a fifth over at the hatch, as in the other classified levels.
     /// </summary>
-    private static ulong StorySeed(string level) => level == "LevelC4" ? 1UL : Seed;
+    private static ulong StorySeed(string level) => level == "LevelC4" ? 5UL : Seed;
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -104,7 +103,7 @@ public class EveryLevelReplayTests
     [MemberData(nameof(Levels))]
     public void StoryMode_CreaturesAsAuthored_ScanEverySector_AndLeave_AnsweringEveryCreatureThatComes(string level)
     {
-        // As written, seed 3 (1 in LevelC4) brings the Moth in every level that has it and the Dog in Level3, Level4,
+        // As written, seed 3 (5 in LevelC4) brings the Moth in every level that has it and the Dog in Level3, Level4,
         // LevelC1, LevelC3 and LevelC4, in the pipes and while the probe is up; and the Shark in LevelC4; each is met and the work goes on.
         // A story level is reached as the player reaches it: open in the story save, the ones before it done.
         Action? reached = StoryChain.Contains(level) ? () => OpenTheChainUpTo(level) : null;

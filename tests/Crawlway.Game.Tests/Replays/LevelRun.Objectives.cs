@@ -31,6 +31,16 @@ internal sealed partial class LevelRun
         }
     }
 
+    /// <summary>Presses keys one move at a time, as <see cref="Play"/> does, wherever they lead (switching pipe included).</summary>
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (Key k in keys)
+            if (!Press(k)) break;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds (creatures answered as ever); false if it never did.</summary>
+    public bool WaitFor(Func<bool> done, int maxFrames) => RunUntil(done, maxFrames);
+
     /// <summary>The cell a hand object hangs in (or sits on the wall of).</summary>
     public static PipeSegment CellOf(HandInteractableObject o)
     {

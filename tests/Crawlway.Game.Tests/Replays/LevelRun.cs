@@ -406,11 +406,17 @@ internal sealed partial class LevelRun
         CrawlPlanner.Place workPlace = Here;
         for (int attempt = 0; attempt < 6; attempt++)
         {
-            // Driven off by the Shark: back to the work once it has gone.
-            if (AnswerCreatures && Here != workPlace) Go(p => p == workPlace);
+            // Out of the Shark's reach first; driven off by it, back to the work once it has gone.
+            if (AnswerCreatures)
+            {
+                KeepClearOfTheShark();
+                if (Playing && Here != workPlace) Go(p => p == workPlace);
+            }
             Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: the creatures never left");
             Assert.True(Playing, $"{Level}: killed by {GameStateManager.LastEnemyKilledBy} before probing, after {string.Join(", ", Answers)}");
             DragIconUp(ProbeIconX);
+            // The Shark began hammering within reach as the probe came up, and it was put away again.
+            if (AnswerCreatures && SharkInReach) continue;
             Assert.True(Item_Probe.Instance!.IsItemActive, $"{Level}: the probe did not open at {Player.CurrentPipeSegment}");
             ProbePanel probe = ProbePanel.Instance!;
             int before = probe.PingBeepCount;
