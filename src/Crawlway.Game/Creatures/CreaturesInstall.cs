@@ -28,6 +28,7 @@ public static class CreaturesInstall
         SharkLookScene.Register(engine);
         LineupScene.Register(engine);
         Content.Levels.LevelTourScene.Register(engine);
+        Content.Levels.WaterLookScene.Register(engine);
     }
 
 }

@@ -93,4 +93,17 @@ public class WaterPlaneTests
         engine.Step(60 * 6);
         Assert.InRange(material.Color.B, WaterPlane.FrozenColor.B * PipeMaterials.WaterColourKept * 0.97f, WaterPlane.FrozenColor.B * PipeMaterials.WaterColourKept * 1.03f);
     }
+
+    [Theory]
+    [InlineData(Crawlway.Game.Content.Levels.WaterLookScene.BloodScene, true, false)]
+    [InlineData(Crawlway.Game.Content.Levels.WaterLookScene.FrostScene, false, true)]
+    public void The_review_scenes_hold_the_water_in_blood_or_frost(string scene, bool blood, bool frozen)
+    {
+        GameEngine engine = TestGame.BootGame(scene);
+        engine.Step(60 * 30);
+        WaterPlane water = WaterPlane.Instance!;
+        Assert.Equal(blood, water.BloodEnabled);
+        Assert.Equal(frozen, water.FrozenEnabled);
+        Assert.Equal(blood ? 1f : 0f, water.CurrentTextPercent, 2);
+    }
 }

@@ -6,7 +6,8 @@ namespace Crawlway.Game.Tools.Hand;
 /// <summary>
 /// Review scene "HandLook": a short straight pipe from the hatch with a flyer hanging two cells in,
 /// three valves on the wall of the fourth cell and a heap of scrap at the end; the photo plate
-/// hangs in "HandLook_Plate". Built from level text through the real loader.
+/// hangs in "HandLook_Plate"; "HandLook_Wheels" shows a panel of four numbered wheels and a sealed
+/// bulkhead. Built from level text through the real loader.
 /// </summary>
 public static class HandLookScene
 {
@@ -28,11 +29,29 @@ public static class HandLookScene
         valve LookValve3 @v wall N facing E target 1 at 0.5 0 name "Valve"
         """;
 
+    /// <summary>C-1's panel of four numbered wheels, and a bulkhead two cells on.</summary>
+    private const string WheelsText = """
+        level HandLook
+        facing E  seed 9
+        blockages base 0 var 0 sharp 0 0 kinds Debris
+        [grid]
+        E#-#-#-
+        [tags]
+        .v..b..
+        [objects]
+        valve Wheel1 @v wall N facing E target 3 at -0.45 0.42 name "Valve"
+        valve Wheel2 @v wall N facing E target 3 at 0.45 0.42 name "Valve"
+        valve Wheel3 @v wall N facing E target 2 at -0.45 -0.42 name "Valve"
+        valve Wheel4 @v wall N facing E target 0 at 0.45 -0.42 name "Valve"
+        door Bulkhead @b side W
+        """;
+
     public static void Register(GameEngine engine)
     {
         engine.Scenes.Register(Name, scene => Build(scene, "FLY_L1_01"));
         engine.Scenes.Register(Name + "_Plate", scene => Build(scene, "PHOTO_PLATE"));
         engine.Scenes.Register(Name + "_Napkin", scene => Build(scene, "NAPKIN_L4"));
+        engine.Scenes.Register(Name + "_Wheels", scene => LevelLoader.Build(scene, LevelFileParser.Parse("/review/HandLook.lvl", WheelsText, new List<LevelIssue>())));
     }
 
     private static void Build(Scene scene, string document)

@@ -84,7 +84,10 @@ public static class HandObjectMeshes
         return m;
     }
 
-    /// <summary>The plate behind a wheel, with eight notch marks; notch 0 at the top.</summary>
+    /// <summary>
+    /// The plate behind a wheel, numbered 1 to 8 round its face in stencilled figures, 1 at the top
+    /// and on clockwise: the wheel's red grip points at the number it is set to.
+    /// </summary>
     private static MeshData BuildDial()
     {
         var m = new MeshData("valve_dial");
@@ -93,10 +96,42 @@ public static class HandObjectMeshes
         for (int i = 0; i < 8; i++)
         {
             float a = MathF.PI * 2f * i / 8f;
-            Quat turn = Quat.AngleAxis(-a * 180f / MathF.PI, Vec3.Forward);
-            float len = i == 0 ? 0.05f : 0.03f;
-            AddBox(m, turn * new Vec3(0f, 0.37f, 0.045f), new Vec3(0.012f, len, 0.006f), turn, i == 0 ? new Color(0.75f, 0.2f, 0.15f) : mark);
+            var at = new Vec3(MathF.Sin(a) * 0.378f, MathF.Cos(a) * 0.378f, 0.045f);
+            AddFigure(m, at, i + 1, i == 0 ? new Color(0.8f, 0.25f, 0.18f) : mark);
         }
         return m;
+    }
+
+    /// <summary>The strokes of a figure: a top, b upper right, c lower right, d bottom, e lower left, f upper left, g middle.</summary>
+    private static string Strokes(int figure) => figure switch
+    {
+        1 => "bc",
+        2 => "abged",
+        3 => "abgcd",
+        4 => "fgbc",
+        5 => "afgcd",
+        6 => "afgedc",
+        7 => "abc",
+        _ => "abcdefg",
+    };
+
+    /// <summary>A figure 1–8 standing upright on the plate, centred on <paramref name="at"/>.</summary>
+    private static void AddFigure(MeshData m, Vec3 at, int figure, Color colour)
+    {
+        const float w = 0.018f, h = 0.032f, t = 0.0045f, d = 0.006f;
+        foreach (char s in Strokes(figure))
+        {
+            (Vec3 c, Vec3 half) = s switch
+            {
+                'a' => (new Vec3(0f, h, 0f), new Vec3(w, t, d)),
+                'g' => (Vec3.Zero, new Vec3(w, t, d)),
+                'd' => (new Vec3(0f, -h, 0f), new Vec3(w, t, d)),
+                'b' => (new Vec3(w, h / 2f, 0f), new Vec3(t, h / 2f, d)),
+                'c' => (new Vec3(w, -h / 2f, 0f), new Vec3(t, h / 2f, d)),
+                'e' => (new Vec3(-w, -h / 2f, 0f), new Vec3(t, h / 2f, d)),
+                _ => (new Vec3(-w, h / 2f, 0f), new Vec3(t, h / 2f, d)),
+            };
+            AddBox(m, at + c, half, Quat.Identity, colour);
+        }
     }
 }

@@ -46,7 +46,11 @@ public sealed class SealedDoorKeyword : ILevelObjectKeyword
     {
         string name = line.Words.Count > 1 ? line.Words[1] : "Door";
         EDirection side = ValveObject.Direction(line.Value("side"));
-        if (build.CellTagged(line.Tags().FirstOrDefault()) is not { } cell || side == EDirection.None) return;
+        char tag = line.Tags().FirstOrDefault();
+        if (build.CellTagged(tag) is not { } cell || side == EDirection.None || !build.File.TryFindTag(tag, out int col, out int row)) return;
+        // The sealed cell is out of sight until it opens; the plate is seen from the cell it faces.
+        (int fc, int fr) = LevelFile.Step(col, row, side);
+        PipeSegment seenFrom = build.CellAt(fc, fr) ?? cell;
         cell.ReleaseForceBlockage = true;
         cell.ForceBlockageInfoObject = SealedKind;
         cell.AllowedToHaveBlockage = false;
@@ -59,23 +63,24 @@ public sealed class SealedDoorKeyword : ILevelObjectKeyword
         SceneObject closed = scene.CreateObject(name + "Closed", cell.PropRoot?.Transform ?? cell.Transform);
         closed.Transform.Position = at;
         closed.Transform.Rotation = across;
-        Plate(scene, closed, cell);
+        Plate(scene, closed, seenFrom);
 
         // Open, the plate has swung a quarter turn on its hinge at the wall and stands flat against it.
         Vec3 hingeSide = GameUtilities.GetVectorForDirection(GameUtilities.GetRightForDirection(side));
         SceneObject open = scene.CreateObject(name + "Open", cell.PropRoot?.Transform ?? cell.Transform);
         open.Transform.Position = at + hingeSide * (PipeGeometry.Radius - 0.2f) - toSide * (PipeGeometry.Radius - 0.1f);
-        open.Transform.Rotation = Quat.LookRotation(hingeSide);
+        open.Transform.Rotation = Quat.LookRotation(-hingeSide);
         Plate(scene, open, cell);
         open.SetActive(false);
     }
 
+    /// <summary>The bulkhead's plate with its hand wheel on the face (local +z) the player sees.</summary>
     private static void Plate(Scene scene, SceneObject root, PipeSegment cell)
     {
         SceneObject plate = scene.CreateObject("Plate", root.Transform);
         plate.AddComponent<MeshRenderer>(r => { r.Mesh = PlateMesh; r.SharedMaterial = PlateLook; r.VisibilityGroup = cell; });
         SceneObject wheel = scene.CreateObject("Wheel", root.Transform);
-        wheel.Transform.LocalPosition = new Vec3(0f, 0f, -0.12f);
+        wheel.Transform.LocalPosition = new Vec3(0f, 0f, 0.16f);
         wheel.Transform.LocalScale = new Vec3(1.5f, 1.5f, 1.5f);
         wheel.AddComponent<MeshRenderer>(r => { r.Mesh = HandObjectMeshes.Wheel; r.SharedMaterial = WheelLook; r.VisibilityGroup = cell; });
     }
@@ -84,7 +89,7 @@ public sealed class SealedDoorKeyword : ILevelObjectKeyword
     private static readonly MeshData PlateMesh = CreatureMeshKit.Blob("SealedDoor", PipeGeometry.Radius * 0.98f, new Vec3(1f, 1f, 0.16f),
         Color.FromBytes(0x4a, 0x46, 0x40), Color.FromBytes(0x1a, 0x18, 0x16), seed: 77, lumpiness: 0.03f, rings: 12, segments: 32);
 
-    private static readonly Material PlateLook = Look(new Color(0.5f, 0.46f, 0.42f), 0.55f, 0.25f);
+    private static readonly Material PlateLook = Look(new Color(0.3f, 0.28f, 0.26f), 0.6f, 0.2f);
     private static readonly Material WheelLook = Look(new Color(0.6f, 0.18f, 0.14f), 0.4f, 0.3f);
 
     private static Material Look(Color tint, float metallic, float smoothness)
