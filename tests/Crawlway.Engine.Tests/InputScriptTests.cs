@@ -18,10 +18,31 @@ public class InputScriptTests
         Assert.False(engine.Input.KeyHeld(Key.W));
     }
 
+    [Fact]
+    public void PadTap_IsDownForExactlyOneFrame_ByItsPrintedName()
+    {
+        var script = ScriptedInput.Parse("2 pad tap a\n4 pad down Start\n");
+        var engine = new GameEngine(new EngineOptions { Input = script });
+        engine.Scenes.Register("s", _ => { });
+        engine.Boot("s");
+        var downs = new List<(long, PadButton)>();
+        engine.AddFrameHandler(FramePhase.InterfaceEvents, e =>
+        {
+            foreach (PadButton b in new[] { PadButton.South, PadButton.Start })
+                if (e.Input.PadDown(b)) downs.Add((e.Time.Frame, b));
+        });
+        engine.Step(6);
+        Assert.Equal(new[] { (2L, PadButton.South), (4L, PadButton.Start) }, downs);
+        Assert.False(engine.Input.PadHeld(PadButton.South));
+        Assert.True(engine.Input.PadHeld(PadButton.Start));
+    }
+
     [Theory]
     [InlineData("x key down W", "moves.txt:1: 'x': expected a frame number")]
     [InlineData("3 key down Banana", "moves.txt:1: 'Banana': expected a key name (W A S D")]
-    [InlineData("\n3 jump up", "moves.txt:2: 'jump': expected 'key' or 'pointer'")]
+    [InlineData("\n3 jump up", "moves.txt:2: 'jump': expected 'key', 'pad' or 'pointer'")]
+    [InlineData("3 pad tap Z", "moves.txt:1: 'Z': expected a pad button (Up Down")]
+    [InlineData("3 pad press A", "moves.txt:1: 'press': expected 'down', 'up' or 'tap'")]
     [InlineData("0 key down W", "moves.txt:1: '0': expected a frame number from 1")]
     [InlineData("-1 key down W", "moves.txt:1: '-1': expected a frame number")]
     [InlineData("10 key tap 12345", "moves.txt:1: '12345': expected a key name")]

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Crawlway.Desktop.Host;
 
 /// <summary>
-/// Copies the keyboard and mouse into the engine's input state each frame. When a replay script
-/// drives the engine the live devices are ignored, so a replay runs the same on any desk.
+/// Copies the keyboard, mouse and first gamepad into the engine's input state each frame. When a
+/// replay script drives the engine the live devices are ignored, so a replay runs the same on any desk.
 /// </summary>
 internal sealed class RaylibInput(IInputSource engineSource)
 {
@@ -23,6 +23,8 @@ internal sealed class RaylibInput(IInputSource engineSource)
     };
 
     private readonly bool _live = engineSource is NullInputSource;
+    private readonly RaylibGamepad _pad = new();
+    private GamepadCapture? _padCapture;
 
     public void Capture(InputState state)
     {
@@ -32,5 +34,7 @@ internal sealed class RaylibInput(IInputSource engineSource)
         state.PointerPosition = new Vec2(m.X, Raylib.GetScreenHeight() - m.Y);
         state.SetPointerButton(PointerButton.Primary, Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetPointerButton(PointerButton.Secondary, Raylib.IsMouseButtonDown(MouseButton.Right));
+        _pad.Refresh();
+        (_padCapture ??= new GamepadCapture(_pad)).Capture(state);
     }
 }

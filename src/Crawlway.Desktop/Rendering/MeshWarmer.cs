@@ -26,7 +26,7 @@ public static class MeshWarmer
                 (PipeKind k, int v) = (kind, variant);
                 work.Add(() => PipeMeshLibrary.Get(k, v));
             }
-        foreach (Lazy<MeshData> mesh in (Lazy<MeshData>[])[.. MothModel.Meshes, .. DogModel.Meshes, .. HunterModels.Meshes, .. SharkModel.Meshes])
+        foreach (Lazy<MeshData> mesh in (Lazy<MeshData>[])[.. MothModel.Meshes, .. DogModel.Meshes, .. HunterModels.Meshes, .. SharkModel.Meshes, .. SnakeFlesh.Meshes])
             work.Add(() => _ = mesh.Value);
         // A few cores are enough; the rest stay free for the set-up and the sounds.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };

@@ -30,7 +30,7 @@ internal sealed class ProceduralTextures : IDisposable
     private static readonly string[] KnownNames =
     {
         "pipe_rust", "pipe_concrete", "pipe_brick", "pipe_ceramic", "pipe_copper", "pipe_algae", "pipe_flesh", "pipe_tar", "pipe_bone",
-        "hatch_paint", "water_ripples", "grime", "rivet_plate",
+        "hatch_paint", "water_ripples", "grime", "rivet_plate", "daylight_0", "daylight_1", "daylight_2",
     };
 
     public static IReadOnlyList<string> Known => KnownNames;
@@ -87,6 +87,9 @@ internal sealed class ProceduralTextures : IDisposable
         "water_ripples" => WaterRipples(256),
         "grime" => Grime(256),
         "rivet_plate" => RivetPlate(256),
+        "daylight_0" => Daylight(128, 0),
+        "daylight_1" => Daylight(128, 1),
+        "daylight_2" => Daylight(128, 2),
         _ => throw new ArgumentException($"no texture called '{name}'", nameof(name)),
     };
 
@@ -149,6 +152,21 @@ internal sealed class ProceduralTextures : IDisposable
         float f = TileNoise.Fbm(u, v, 24, 2, 311);
         float r = 40f + m * 44f + f * 10f, g = 44f + m * 42f + f * 10f, b = 36f + m * 30f + f * 6f;
         return (B(r), B(g), B(b), B((0.45f + m * 0.2f) * 255f));
+    });
+
+    private static readonly float[] DaylightLevels = { 0.9f, 0.84f, 0.95f };
+
+    /// <summary>
+    /// Daylight through grime and a failing tube: one of a few frames, each a little brighter or dimmer,
+    /// with a band or two. Kept within a few percent of each other: a flicker, never a strobe.
+    /// </summary>
+    private static Color[] Daylight(int size, int frame) => Paint(size, (u, v) =>
+    {
+        float haze = TileNoise.Fbm(u, v, 4, 3, 503 + frame * 17, 0.55f);
+        float band = TileNoise.Value(0f, v * 6f, 6, 509 + frame * 13);
+        float level = DaylightLevels[frame] * (0.82f + 0.18f * haze) * (0.9f + 0.1f * band);
+        byte l = B(level * 255f);
+        return (l, l, l, 255);
     });
 
     private static Color[] RivetPlate(int size) => Paint(size, static (u, v) =>

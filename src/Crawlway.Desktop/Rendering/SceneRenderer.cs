@@ -20,9 +20,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _batches = new();
     private readonly List<(int Item, StaticBatches.Batch? Batch)> _drawOrder = new();
     private readonly ProceduralTextures _textures = new();
-    private readonly SceneShader _lit, _litDissolve, _water, _unlit, _skin;
+    private readonly SceneShader _lit, _litDissolve, _water, _unlit, _skin, _decal;
     private readonly SceneShader[] _shaders;
     private readonly GrainPass _grain = new();
+    private readonly ParticleBillboards _particles = new();
     private readonly ViewTarget _target = new();
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
@@ -51,7 +52,8 @@ internal sealed class SceneRenderer : IDisposable
         _water = new SceneShader("water", vertex, ShaderSource.Fragment("water.fs"));
         _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
         _skin = new SceneShader("skin", vertex, ShaderSource.Fragment("skin.fs"));
-        _shaders = new[] { _lit, _litDissolve, _water, _unlit, _skin };
+        _decal = new SceneShader("decal", vertex, ShaderSource.Fragment("decal.fs"));
+        _shaders = new[] { _lit, _litDissolve, _water, _unlit, _skin, _decal };
         ShaderWarmer.Run(_shaders, _grain);
     }
 
@@ -134,6 +136,7 @@ internal sealed class SceneRenderer : IDisposable
 
         SetViewUniforms(engine, settings, camera);
         Collect(engine, camera, aspect, reach, ref stats);
+        CollectDecals(engine, reach);
         _opaque.Sort(FrontToBack.Instance);
         _transparent.Sort(BackToFront.Instance);
         stats.DrawCalls += DrawOpaque();
@@ -147,6 +150,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
+        _particles.Draw(engine, camera, _textures);
         stats.Drawn += _opaque.Count + _transparent.Count;
         stats.Views++;
         Raylib.EndMode3D();
@@ -189,6 +193,22 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Decals that have landed on something, as transparent items: after the walls, blended over them.</summary>
+    private void CollectDecals(GameEngine engine, float reach)
+    {
+        IReadOnlyList<DecalProjector> decals = VisualEffects.Of(engine).Decals;
+        for (int i = 0; i < decals.Count; i++)
+        {
+            DecalProjector d = decals[i];
+            if (d.Surface is null || !d.IsActiveAndEnabled || d.Alpha <= 0f) continue;
+            GpuMesh mesh = _meshes.Get(d.Surface);
+            if (mesh.IsEmpty) continue;
+            Transform t = d.Transform;
+            if (!_frustum.Sees(t.TransformPoint(mesh.Centre), mesh.Radius, reach, out float distance)) continue;
+            _transparent.Add(new DrawItem { Mesh = mesh, Material = d.Material, Shader = _decal, Model = RenderMath.Model(t), Distance = distance });
+        }
+    }
+
     private static readonly EngineMaterial DefaultMaterial = new();
 
     private static EngineMaterial EffectiveMaterial(EngineMaterial? m) => m ?? DefaultMaterial;
@@ -222,6 +242,7 @@ internal sealed class SceneRenderer : IDisposable
         "water" => _water,
         "unlit" => _unlit,
         "skin" => _skin,
+        "decal" => _decal,
         _ => Dissolve(m) > 0f ? _litDissolve : _lit,
     };
 
@@ -243,6 +264,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         EngineColor baseColor = m.Color;
         float alpha = baseColor.A;
+        if (shader == _decal) alpha *= Mathx.Clamp01(m.GetFloat(DecalProjector.AlphaProperty, 1f));
         float dissolve = Dissolve(m);
         if (dissolve >= 1f) return false;
         EngineColor emission = m.GetColor(EngineMaterial.EmissionColor, EngineColor.Black);

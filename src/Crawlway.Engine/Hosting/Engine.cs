@@ -27,6 +27,7 @@ public sealed class GameEngine
         Options = options ?? new EngineOptions();
         Random = new GameRandom(Options.Seed);
         CosmeticRandom = new GameRandom(Options.Seed ^ 0xC0FFEEUL);
+        EffectsRandom = new GameRandom(Options.Seed ^ 0xB100DUL);
         foreach (ILogSink s in Options.LogSinks) Log.AddSink(s);
         Storage = new Storage(
             Options.NoPersistentData ? null : Options.PersistentDataPath ?? Storage.DefaultPersistentDataPath(),
@@ -52,6 +53,13 @@ public sealed class GameEngine
 
     /// <summary>A separate stream for looks only (grain, flicker), so effects never shift game draws.</summary>
     public GameRandom CosmeticRandom { get; }
+
+    /// <summary>
+    /// A third stream for effects that draw a varying number of times (particles, flying debris), so a
+    /// spray of blood never shifts the cosmetic stream, whose looks (the camera's sway) feed back into
+    /// where the pointer ray goes.
+    /// </summary>
+    public GameRandom EffectsRandom { get; }
 
     public Log Log { get; } = new();
     public InputState Input { get; } = new();

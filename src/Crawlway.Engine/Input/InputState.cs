@@ -10,7 +10,7 @@ public enum PointerButton { Primary, Secondary }
 
 /// <summary>
 /// This frame's input: the pointer in screen pixels with the origin at the bottom left, the
-/// buttons and keys held, and which of them went down or up in this frame.
+/// buttons, keys and gamepad buttons held, and which of them went down or up in this frame.
 /// </summary>
 public sealed class InputState
 {
@@ -18,6 +18,8 @@ public sealed class InputState
     private readonly bool[] _prevHeld = new bool[(int)Key.COUNT];
     private readonly bool[] _pointerHeld = new bool[2];
     private readonly bool[] _prevPointerHeld = new bool[2];
+    private readonly bool[] _padHeld = new bool[(int)PadButton.COUNT];
+    private readonly bool[] _prevPadHeld = new bool[(int)PadButton.COUNT];
 
     public Vec2 PointerPosition { get; set; }
     public Vec2 PointerDelta { get; private set; }
@@ -31,6 +33,13 @@ public sealed class InputState
     public bool PointerDown(PointerButton b = PointerButton.Primary) => _pointerHeld[(int)b] && !_prevPointerHeld[(int)b];
     public bool PointerUp(PointerButton b = PointerButton.Primary) => !_pointerHeld[(int)b] && _prevPointerHeld[(int)b];
 
+    public bool PadHeld(PadButton b) => _padHeld[(int)b];
+    public bool PadDown(PadButton b) => _padHeld[(int)b] && !_prevPadHeld[(int)b];
+    public bool PadUp(PadButton b) => !_padHeld[(int)b] && _prevPadHeld[(int)b];
+
+    /// <summary>Sets a gamepad button's held state for the coming frame.</summary>
+    public void SetPadButton(PadButton b, bool held) => _padHeld[(int)b] = held;
+
     /// <summary>Sets a key's held state for the coming frame.</summary>
     public void SetKey(Key k, bool held) => _held[(int)k] = held;
 
@@ -41,6 +50,7 @@ public sealed class InputState
     {
         Array.Copy(_held, _prevHeld, _held.Length);
         Array.Copy(_pointerHeld, _prevPointerHeld, _pointerHeld.Length);
+        Array.Copy(_padHeld, _prevPadHeld, _padHeld.Length);
         _prevPointer = PointerPosition;
     }
 

@@ -13,6 +13,7 @@ namespace Crawlway.Engine;
 /// 31 pointer down
 /// 32 pointer up
 /// 40 pointer tap 100 650    move, press, and release one frame later
+/// 50 pad tap A         a gamepad button, as a key (names in <see cref="PadNames"/>)
 /// </code>
 /// Events may be added in any order; events of one frame apply in the order they were added.
 /// </summary>
@@ -44,6 +45,10 @@ public sealed class ScriptedInput : IInputSource
     public void KeyDown(long frame, Key k) => At(frame, s => s.SetKey(k, true));
     public void KeyUp(long frame, Key k) => At(frame, s => s.SetKey(k, false));
     public void KeyTap(long frame, Key k) { KeyDown(frame, k); KeyUp(frame + 1, k); }
+
+    public void PadDown(long frame, PadButton b) => At(frame, s => s.SetPadButton(b, true));
+    public void PadUp(long frame, PadButton b) => At(frame, s => s.SetPadButton(b, false));
+    public void PadTap(long frame, PadButton b) { PadDown(frame, b); PadUp(frame + 1, b); }
 
     /// <summary>Moves the pointer to top-left pixel coordinates.</summary>
     public void PointerMove(long frame, float x, float yFromTop) =>
@@ -115,10 +120,10 @@ public sealed class ScriptedInput : IInputSource
     {
         if (!long.TryParse(w[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1 || frame > MaxFrame)
             return Bad(w[0], $"a frame number from 1 to {MaxFrame}");
-        if (w.Length < 2) return Bad(null, "'key' or 'pointer' after the frame");
+        if (w.Length < 2) return Bad(null, "'key', 'pad' or 'pointer' after the frame");
         string kind = w[1].ToLowerInvariant();
-        if (kind is not ("key" or "pointer")) return Bad(w[1], "'key' or 'pointer'");
-        if (w.Length < 3) return Bad(null, kind == "key" ? "'down', 'up' or 'tap' after 'key'" : "'move', 'down', 'up' or 'tap' after 'pointer'");
+        if (kind is not ("key" or "pad" or "pointer")) return Bad(w[1], "'key', 'pad' or 'pointer'");
+        if (w.Length < 3) return Bad(null, kind == "pointer" ? "'move', 'down', 'up' or 'tap' after 'pointer'" : "'down', 'up' or 'tap' after '" + kind + "'");
         string action = w[2].ToLowerInvariant();
         int expectedWords;
         switch (kind, action)
@@ -129,6 +134,14 @@ public sealed class ScriptedInput : IInputSource
                 if (action == "down") input.KeyDown(frame, key);
                 else if (action == "up") input.KeyUp(frame, key);
                 else input.KeyTap(frame, key);
+                expectedWords = 4;
+                break;
+            case ("pad", "down" or "up" or "tap"):
+                if (w.Length < 4) return Bad(null, "a pad button after 'pad " + action + "' (" + PadNames.Documented + ")");
+                if (!PadNames.TryParse(w[3], out PadButton pad)) return Bad(w[3], "a pad button (" + PadNames.Documented + ")");
+                if (action == "down") input.PadDown(frame, pad);
+                else if (action == "up") input.PadUp(frame, pad);
+                else input.PadTap(frame, pad);
                 expectedWords = 4;
                 break;
             case ("pointer", "down"): input.PointerPress(frame); expectedWords = 3; break;
@@ -142,7 +155,7 @@ public sealed class ScriptedInput : IInputSource
                 expectedWords = 5;
                 break;
             default:
-                return Bad(w[2], kind == "key" ? "'down', 'up' or 'tap'" : "'move', 'down', 'up' or 'tap'");
+                return Bad(w[2], kind == "pointer" ? "'move', 'down', 'up' or 'tap'" : "'down', 'up' or 'tap'");
         }
         return w.Length > expectedWords ? Bad(w[expectedWords], "the end of the line") : null;
     }

@@ -41,6 +41,9 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>A <see cref="Rigidbody"/> on this object met a collider it was not touching in the step before.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
     /// <summary>Scaled seconds of this frame.</summary>
     protected float DeltaTime => Engine.Time.Delta;
     protected GameTime Time => Engine.Time;

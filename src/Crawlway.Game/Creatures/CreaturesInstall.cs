@@ -15,6 +15,7 @@ public static class CreaturesInstall
             Enemy_Dog.ResetInstance();
             Enemy_Phantom.ResetInstance();
             Enemy_Snake.ResetInstance();
+            SnakeVignette.ResetInstance();
             Enemy_Shark.ResetInstance();
             Enemy_Tapper.ResetInstance();
             Enemy_Crane.ResetInstance();
@@ -26,6 +27,7 @@ public static class CreaturesInstall
         CreatureLookScene.Register(engine);
         PowerOutLookScene.Register(engine);
         SharkLookScene.Register(engine);
+        SnakeLookScene.Register(engine);
         LineupScene.Register(engine);
         Content.Levels.LevelTourScene.Register(engine);
         Content.Levels.WaterLookScene.Register(engine);

@@ -47,8 +47,17 @@ public sealed class Enemy_Snake : Enemy_Base
     public RandomAudioPlayer? StingerPlayer { get; set; }
     public RandomAudioPlayer? AmbientAudioPlayer { get; set; }
 
-    /// <summary>The burst of flesh when it dies: told where and which way, the look does the rest.</summary>
-    public Action<Vec3, Vec3>? DeathBurst { get; set; }
+    /// <summary>The blood spray of its burst, thrown forward past the player's shoulder.</summary>
+    public ParticleEmitter? DeathParticleSystem { get; set; }
+
+    /// <summary>One piece of its body (a <see cref="SnakeChunk"/> with a rigid body), copied twenty-odd times by the burst.</summary>
+    public Template? ChunkTemplate { get; set; }
+
+    /// <summary>The pieces its last burst threw (for the tests and the review scene).</summary>
+    public List<SnakeChunk> LastChunks { get; } = new();
+
+    /// <summary>How wide the cone of flying pieces is round the player's view, degrees.</summary>
+    public const float ChunkConeDegrees = 35f;
 
     /// <summary>The last breathing volume given, for the tests and the report.</summary>
     public float BreathingVolume { get; private set; }
@@ -216,7 +225,40 @@ public sealed class Enemy_Snake : Enemy_Base
         Vec3 at = player.PeekingCorner
             ? player.Transform.Position + new Vec3(0f, 0.25f, 0f)
             : player.Transform.Position + player.Transform.Right * (PannedLeft ? -0.25f : 0.25f) + new Vec3(0f, 0.1f, 0f);
-        DeathBurst?.Invoke(at, player.Transform.Forward);
+        Vec3 forward = player.Transform.Forward;
+        if (DeathParticleSystem is { } spray)
+        {
+            spray.Transform.Position = at;
+            spray.Transform.Rotation = Quat.LookRotation(player.Transform.Position + forward * 3.5f - at);
+            spray.Play();
+        }
+        if (ChunkTemplate is null) return;
+        // The pieces are looks: how many, where they fly and how they spin come from the effects stream.
+        GameRandom fx = Engine.EffectsRandom;
+        LastChunks.Clear();
+        int count = fx.Range(20, 24);
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject piece = Owner.Scene.Instantiate(ChunkTemplate, at, Transform.Rotation);
+            if (piece.GetComponent<Rigidbody>() is { } body)
+            {
+                body.MaxAngularVelocity = 10000f;
+                body.AngularVelocity = new Vec3(fx.Range(-40f, 40f), fx.Range(-40f, 40f), fx.Range(-40f, 40f));
+                Vec3 dir = (DirectionInCone(fx, forward, ChunkConeDegrees) + Vec3.Up * 0.15f).Normalized;
+                body.Velocity = dir * fx.Range(10, 55);
+            }
+            piece.Transform.LocalScale = Vec3.One * fx.Range(0.2f, 1f);
+            if (piece.GetComponent<SnakeChunk>() is { } chunk) LastChunks.Add(chunk);
+        }
+    }
+
+    /// <summary>A direction within <paramref name="degrees"/> of <paramref name="facing"/>, drawn from <paramref name="random"/>.</summary>
+    private static Vec3 DirectionInCone(GameRandom random, Vec3 facing, float degrees)
+    {
+        float a = random.Range(0f, degrees);
+        float b = random.Range(0f, 360f);
+        Quat rotation = Quat.LookRotation(facing, Vec3.Up) * Quat.AngleAxis(b, Vec3.Forward) * Quat.AngleAxis(a, Vec3.Up);
+        return rotation * Vec3.Forward;
     }
 
     private IEnumerator<object?> RetreatSequence()

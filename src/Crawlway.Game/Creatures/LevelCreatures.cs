@@ -3,10 +3,10 @@ using Crawlway.Game.Content.Creatures;
 
 namespace Crawlway.Game.Creatures;
 
-/// <summary>A level's attack scheduler, with the templates of the creatures it may create, its fog, and its jumpscare panel.</summary>
+/// <summary>A level's attack scheduler, with the templates of the creatures it may create, its fog, its jumpscare panel and the Snake's overlay.</summary>
 public static class LevelCreatures
 {
-    public static EnemyManager Build(Scene scene)
+    public static EnemyManager Build(Scene scene, Tools.Hud.GameHUD? hud = null)
     {
         EnemyManager manager = scene.CreateObject("EnemyManager").AddComponent<EnemyManager>(m =>
         {
@@ -17,6 +17,8 @@ public static class LevelCreatures
         });
         scene.CreateObject("FogManager").AddComponent<FogManager>();
         DeathScreens.BuildJumpscarePanel(scene);
+        // The Snake's overlay fills its place on the HUD, as the tools fill theirs.
+        SnakeBreathVignette.AddTo(hud?.Transform.Find("SnakeVignette"));
         return manager;
     }
 }

@@ -13,5 +13,6 @@ public static class MenuInstall
         engine.Scenes.Register(MenuScenes.MainMenu, MainMenuScene.Build);
         engine.Scenes.Register(MenuScenes.CreditsSong, CreditsSongScreen.Build);
         Pages.RunReportLook.Register(engine);
+        GamepadKeys.Install(engine);
     }
 }

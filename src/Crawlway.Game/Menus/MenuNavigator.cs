@@ -28,6 +28,14 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>What Escape does on this screen; answers whether it went anywhere.</summary>
     public Func<bool>? Back { get; set; }
 
+    /// <summary>
+    /// Where the keys may go: empty for the whole scene; otherwise only the controls under the first
+    /// of these that is shown, and nothing while none is (a level's HUD, whose menus come and go).
+    /// </summary>
+    public readonly List<SceneObject> Scopes = new();
+
+    private SceneObject? _scope;
+
     public static MenuNavigator AddTo(SceneObject canvas) => canvas.AddComponent<MenuNavigator>();
 
     /// <summary>The frame lives on the focused control; a control destroyed with it takes it along, so make another.</summary>
@@ -50,7 +58,13 @@ public sealed class MenuNavigator : Behaviour
     protected override void Update()
     {
         InputState input = Engine.Input;
-        if (Focused is not null && (!Usable(Focused) || input.PointerDelta.Length > 2f)) SetFocus(null);
+        _scope = ActiveScope();
+        if (Scopes.Count > 0 && _scope is null)
+        {
+            SetFocus(null);
+            return;
+        }
+        if (Focused is not null && (!Usable(Focused) || !InScope(Focused) || input.PointerDelta.Length > 2f)) SetFocus(null);
 
         if (input.KeyDown(Key.Escape))
         {
@@ -92,7 +106,22 @@ public sealed class MenuNavigator : Behaviour
         _candidates.Clear();
         Owner.Scene.FindAll(_found);
         foreach (Selectable s in _found)
-            if (Usable(s) && !Blocked(s)) _candidates.Add(s);
+            if (Usable(s) && !Blocked(s) && InScope(s)) _candidates.Add(s);
+    }
+
+    private SceneObject? ActiveScope()
+    {
+        foreach (SceneObject scope in Scopes)
+            if (scope.IsAlive && scope.ActiveInHierarchy) return scope;
+        return null;
+    }
+
+    private bool InScope(Selectable s)
+    {
+        if (_scope is null) return true;
+        for (Transform? t = s.Transform; t is not null; t = t.Parent)
+            if (t == _scope.Transform) return true;
+        return false;
     }
 
     /// <summary>A control under the fade overlay while it is going black takes no keys either.</summary>

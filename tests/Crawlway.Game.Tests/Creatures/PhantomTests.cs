@@ -89,4 +89,30 @@ public class PhantomTests
         Assert.Equal(0f, offset.Z, 3);
         Assert.True(offset.X > 0f, "it should stand east, in the pipe being peeked into");
     }
+
+    [Fact]
+    public void EachShowingLeavesFrostOnTheWallsBeforeIt_FadingWithIt()
+    {
+        CreatureMaze maze = CreatureMaze.Build(CreatureMaze.LongStraight, moth: false, record: r => r.StartingPower = 1);
+        Assert.True(maze.StepUntil(() => Enemy_Phantom.Instance is { CurrentPhantomState: PhantomState.Appeared }, 60f));
+        maze.StepSeconds(0.5f);
+        Enemy_Phantom phantom = Enemy_Phantom.Instance!;
+        List<DecalProjector> frost = phantom.Owner.GetComponent<Crawlway.Game.Content.Creatures.PhantomFrost>()!.Decals;
+        Assert.Equal(3, frost.Count);
+        foreach (DecalProjector d in frost)
+        {
+            Assert.NotNull(d.Surface);
+            // On the wall of the straight it stands in (the pipe's axis runs north through it at height 0), nearer the player than it.
+            foreach (Vec3 local in d.Surface!.Positions)
+            {
+                Vec3 p = d.Transform.TransformPoint(local);
+                float x = p.X - phantom.AppearPosition.X;
+                Assert.InRange(MathF.Sqrt(x * x + p.Y * p.Y), 1.2f, 1.45f);
+                Assert.True(p.Z < phantom.AppearPosition.Z + 0.5f, "the frost should lie between it and the player");
+            }
+            Assert.True(d.Alpha > 0.5f, "the frost should show with it");
+        }
+        Assert.True(maze.StepUntil(() => phantom.CurrentPhantomState == PhantomState.Disappeared, 3f));
+        Assert.All(frost, d => Assert.Equal(0f, d.Alpha));
+    }
 }

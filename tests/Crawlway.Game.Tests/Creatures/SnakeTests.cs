@@ -1,8 +1,12 @@
 using System.Text.Json;
+using Crawlway.Engine;
+using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
+using Crawlway.Game.World;
+using Crawlway.Game.World.Player;
 using Crawlway.Game.World.Sectors;
 
 namespace Crawlway.Game.Tests.Creatures;
@@ -157,5 +161,82 @@ public class SnakeTests
         maze.StepSeconds(0.5f);
         Assert.False(maze.Scheduler.SnakeAttackQueued);
         Assert.True(maze.Scheduler.TimeUntilNextSnakeAttack >= EnemyManager.MinSnakeTimerWhilePinging - 0.5f);
+    }
+
+    [Fact]
+    public void TheBurst_ThrowsItsFleshAtThePipeWalls_WhereEachPieceSticksAndLeavesASplat()
+    {
+        CreatureMaze maze = AtTheFirstBend(completeSectors: true);
+        maze.Snake.ForceMaxKillTime = true;
+        maze.Snake.ResetTimeUntilKill();
+        maze.QueueSnakeSoon();
+        Assert.True(maze.StepUntil(() => maze.Snake.CurrentSnakeState == SnakeState.AttackPerch, 2f));
+        Item_Probe.Instance!.SetItemActivated(true);
+        ProbePanel.Instance!.OnPingPressed();
+        Assert.True(maze.StepUntil(() => maze.Snake.IsDormant(), 5f));
+        ProbePanel.Instance!.OnPingReleased();
+
+        List<SnakeChunk> chunks = maze.Snake.LastChunks;
+        Assert.InRange(chunks.Count, 20, 23);
+        Assert.True(maze.Snake.DeathParticleSystem!.AliveCount > 0, "the spray should be out");
+        maze.StepSeconds(1.5f); // the slowest, flung along the pipe, lands within a second
+
+        // Every piece has met a wall of the maze (none flew out of it) and stuck or is sagging where it struck.
+        foreach (SnakeChunk c in chunks)
+        {
+            Assert.True(c.Splats >= 1, $"a piece never landed: at {c.Transform.Position}");
+            Assert.True(c.Transform.Position.Y > -PipeGeometry.Radius - 0.1f && c.Transform.Position.Y < PipeGeometry.Radius + 0.1f);
+            Assert.NotNull(c.Transform.Parent?.Owner.GetComponentInParent<PipeSegment>());
+        }
+        List<DecalProjector> splats = maze.Engine.ActiveScene.FindAll<DecalProjector>();
+        Assert.True(splats.Count >= chunks.Count);
+        Assert.All(splats, d =>
+        {
+            Assert.NotNull(d.Surface);
+            Assert.Contains(d.Material.MainTexture, Crawlway.Game.Content.Creatures.GorePictures.Splats);
+            Assert.Equal("DecalRoot", d.Transform.Parent?.Owner.Name);
+        });
+    }
+
+    [Fact]
+    public void PipeWalls_AreSolidOnTheirOwnLayer_WhichTheHandsPointerRayNeverSees()
+    {
+        CreatureMaze maze = CreatureMaze.Build(BendSector, moth: false, snake: true);
+        List<MeshCollider> walls = maze.Engine.ActiveScene.FindAll<MeshCollider>();
+        Assert.True(walls.Count >= 6);
+        Assert.All(walls, w => Assert.Equal(PipeVisuals.WallLayer, w.Owner.Layer));
+        Assert.NotEqual(Layers.NameToLayer(PlayerController.HandInteractableLayerName), PipeVisuals.WallLayer);
+
+        // Straight up from the player's eye the wall is there, on its layer only.
+        var up = new Ray(maze.Player.Transform.Position, Vec3.Up);
+        var world = PhysicsWorld.Of(maze.Engine);
+        Assert.True(world.Raycast(up, 3f, 1 << PipeVisuals.WallLayer, out RaycastHit hit));
+        Assert.InRange(hit.Point.Y - maze.Player.Transform.Position.Y, 0.3f, PipeGeometry.Radius + 0.5f);
+        Assert.False(world.Raycast(up, 3f, 1 << Layers.Define(PlayerController.HandInteractableLayerName), out _));
+    }
+
+    [Fact]
+    public void WhileItBreathesBehind_TheEdgesOfTheViewCloseIn_AndLetGoWhenItDies()
+    {
+        CreatureMaze maze = AtTheFirstBend(completeSectors: true);
+        SnakeVignette vignette = SnakeVignette.Instance!;
+        Assert.False(vignette.Overlay!.Owner.ActiveSelf);
+        maze.Snake.ForceMaxKillTime = true;
+        maze.Snake.ResetTimeUntilKill();
+        maze.QueueSnakeSoon();
+        Assert.True(maze.StepUntil(() => maze.Snake.CurrentSnakeState == SnakeState.AttackPerch, 2f));
+        maze.StepSeconds(12f);
+
+        Assert.True(vignette.Overlay.Owner.ActiveSelf);
+        Assert.InRange(vignette.CurrentPercent, maze.Snake.BreathingVolume * 0.7f, 1f);
+        Assert.Equal(vignette.CurrentPercent, vignette.Overlay.Material!.GetFloat(SnakeVignette.PercentProperty), 4);
+
+        Item_Probe.Instance!.SetItemActivated(true);
+        ProbePanel.Instance!.OnPingPressed();
+        Assert.True(maze.StepUntil(() => maze.Snake.IsDormant(), 5f));
+        ProbePanel.Instance!.OnPingReleased();
+        maze.StepSeconds(3f);
+        Assert.Equal(0f, vignette.CurrentPercent);
+        Assert.False(vignette.Overlay.Owner.ActiveSelf);
     }
 }

@@ -30,6 +30,8 @@ public static class CreatureModels
         SceneObject root = scene.CreateObject("Enemy_Snake", parent);
         Enemy_Snake snake = root.AddComponent<Enemy_Snake>();
         CreatureVoices.AttachSnake(snake);
+        snake.DeathParticleSystem = SnakeFlesh.AddSpray(root);
+        snake.ChunkTemplate = SnakeFlesh.ChunkTemplate;
         return root;
     });
 
@@ -45,6 +47,7 @@ public static class CreatureModels
             phantom.AllMeshes.Add(r);
         }
         CreatureVoices.AttachPhantom(phantom);
+        PhantomFrost.AddTo(phantom);
         return root;
     });
 }

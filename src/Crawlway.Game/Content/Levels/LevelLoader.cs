@@ -39,7 +39,7 @@ public static class LevelLoader
         PlayerController player = PlayerRig.Build(scene, exit, level.Facing);
         GameHUD hud = HudBuilder.Build(scene);
         LevelTools.Build(scene, level, hud, player);
-        LevelCreatures.Build(scene);
+        LevelCreatures.Build(scene, hud);
         LevelSoundscape.Build(scene, CellPositions(build));
         DialogueManager.AddTo(scene);
         LevelScripts.Build(build);

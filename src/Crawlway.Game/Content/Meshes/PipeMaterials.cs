@@ -38,8 +38,9 @@ public sealed class PipeMaterials
         Hatch.Color = new Color(0.66f, 0.7f, 0.64f);
         Hatch.SetFloat("_Metallic", 0.5f);
         Hatch.SetFloat("_Smoothness", 0.4f);
-        Daylight.Color = Color.Black;
-        Daylight.SetColor(Material.EmissionColor, new Color(0.16f, 0.22f, 0.24f));
+        // Grey daylight from the shaft above the hatch; its picture flickers (see PipeVisuals.DaylightFlicker).
+        Daylight.Color = new Color(0.285f, 0.39f, 0.43f);
+        Daylight.MainTexture = PipeVisuals.DaylightFlicker[0];
     }
 
     /// <summary>Builds this scene's walls of a level's material, under its tint.</summary>

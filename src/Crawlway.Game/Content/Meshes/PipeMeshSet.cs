@@ -10,6 +10,11 @@ public sealed class PipeMeshSet(PipeKind kind, int variant, MeshData wall, MeshD
     public MeshData Wall { get; } = wall;
     public MeshData Water { get; } = water;
 
+    /// <summary>The wall as a solid for ray casts and flying bodies, shared by every cell of this kind and variant.</summary>
+    public TriangleMesh WallShape => _wallShape ??= new TriangleMesh(Wall);
+
+    private TriangleMesh? _wallShape;
+
     /// <summary>Exit only: one leaf of the double door, modelled about its hinge (see <see cref="ExitHatchBuilder"/>).</summary>
     public MeshData? HatchDoor { get; } = hatchDoor;
 

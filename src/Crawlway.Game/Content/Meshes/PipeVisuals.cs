@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Presentation.Effects;
 
 namespace Crawlway.Game.Content.Meshes;
 
@@ -29,6 +30,17 @@ public static class PipeVisuals
     public const string HatchWestName = "HatchWest";
     public const float HatchClosedYaw = 0f;
 
+    /// <summary>The daylight down the shaft behind the hatch, from a failing lamp: pictures it flickers through.</summary>
+    public static readonly string[] DaylightFlicker = { "daylight_0", "daylight_1", "daylight_2" };
+
+    /// <summary>
+    /// The layer of the pipe walls' colliders: flying flesh and decals meet them, the hand's pointer
+    /// ray (which looks only at "HandInteractableObject") never does.
+    /// </summary>
+    public const string WallLayerName = "PipeWall";
+
+    public static int WallLayer => Layers.Define(WallLayerName);
+
     /// <summary>
     /// Open square to the doorway, each leaf standing back along its wall: from where the player starts
     /// not a sliver of either shows at the edges of the view, even as the view sways. The top and bottom
@@ -49,18 +61,30 @@ public static class PipeVisuals
 
         if (shape.Kind != PipeKind.Exit)
         {
-            Part(scene, meshRoot, ShellName, meshes.Wall, materials.Wall).LocalRotation = yaw;
+            Transform shell = Part(scene, meshRoot, ShellName, meshes.Wall, materials.Wall);
+            shell.LocalRotation = yaw;
+            AddWallCollider(shell, meshes);
             Part(scene, meshRoot, WaterName, meshes.Water, materials.Water).LocalRotation = yaw;
             return;
         }
 
         Transform root = meshRoot.Find(ExitRootName) ?? scene.CreateObject(ExitRootName, meshRoot).Transform;
         root.LocalRotation = yaw;
-        Part(scene, root, "ExitShell", meshes.Wall, materials.Wall);
+        AddWallCollider(Part(scene, root, "ExitShell", meshes.Wall, materials.Wall), meshes);
         Part(scene, root, WaterName, meshes.Water, materials.Water);
-        Part(scene, root, "ExitDaylight", meshes.Glow!, materials.Daylight);
+        Part(scene, root, "ExitDaylight", meshes.Glow!, materials.Daylight).Owner.AddComponent<MaterialTextureSwapper>(f =>
+        {
+            f.PossibleTextures.AddRange(DaylightFlicker);
+            f.Seed = (ulong)(variant + 1) * 0x9E3779B97F4A7C15UL;
+        });
         Leaf(scene, root, HatchName, meshes.HatchDoor!, materials.Hatch, mirrored: false);
         Leaf(scene, root, HatchWestName, meshes.HatchDoor!, materials.Hatch, mirrored: true);
+    }
+
+    private static void AddWallCollider(Transform shell, PipeMeshSet meshes)
+    {
+        shell.Owner.Layer = WallLayer;
+        shell.Owner.AddComponent<MeshCollider>(c => c.Shape = meshes.WallShape);
     }
 
     private static void Leaf(Scene scene, Transform root, string name, MeshData mesh, Material material, bool mirrored)

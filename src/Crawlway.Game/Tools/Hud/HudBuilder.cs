@@ -80,6 +80,10 @@ public static class HudBuilder
             h.PauseMenu = pause;
         });
         root.AddComponent<HudKeyboardShortcuts>(k => k.Hud = hud);
+        // The keys (and a gamepad) reach the buttons of the pause menu and the run report while they show.
+        Menus.MenuNavigator nav = Menus.MenuNavigator.AddTo(root);
+        nav.Scopes.Add(pause.Transform.GetChild(0).Owner);
+        if (end.StatsScreen is { } statsPage) nav.Scopes.Add(statsPage);
         return root;
     }
 
