@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Crawlway.Game.World;
 using Crawlway.Game.World.Unstable;
 
@@ -29,5 +30,11 @@ public class LevelLogic_SwitchPipeGroups : LevelLogic_Base
         bool turnedOff = !LastFlipTurnedOff;
         LastFlipTurnedOff = turnedOff;
         if (turnedOff) MazeManager.Instance?.RecalculateMazeConnections();
+    }
+
+    public override void WriteState(Utf8JsonWriter json)
+    {
+        json.WriteNumber(nameof(TimeUntilNextPipeFlip), MathF.Round(TimeUntilNextPipeFlip, 3));
+        json.WriteBoolean(nameof(LastFlipTurnedOff), LastFlipTurnedOff);
     }
 }
