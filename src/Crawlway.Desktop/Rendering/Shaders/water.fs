@@ -22,7 +22,7 @@ const float crownAboveWater = 2.3;
 // The water's own murk, as the lamp's spill shows it: almost black, leaning green-blue.
 const vec3 murk = vec3(0.010, 0.017, 0.018);
 // The wall as the water mirrors it: dim and cooled, so the amber pipe comes back as a wet grey sheen.
-const vec3 wallInWater = vec3(0.050, 0.056, 0.060);
+const vec3 wallInWater = vec3(0.075, 0.068, 0.064);
 const vec3 bloodTint = vec3(0.55, 0.035, 0.02);
 const vec3 frostSkin = vec3(0.40, 0.47, 0.50);
 
@@ -35,12 +35,14 @@ vec2 rippleSlope(vec2 xz, float t)
          + d3 * cos(dot(xz, d3) * 5.0 + t * 0.8 + 2.1) * 0.030;
 }
 
-// Two layers of the slope map drifting against each other: fine, never-repeating shivers.
-vec2 shiverSlope(vec2 xz, float t)
+// Two layers of the slope map drifting against each other: fine, never-repeating shivers. The first
+// layer's height comes back in mottle, for the crazing of frost.
+vec2 shiverSlope(vec2 xz, float t, out float mottle)
 {
-    vec2 a = texture(texture0, xz * 0.21 + vec2(0.010, 0.018) * t).rg;
+    vec4 a = texture(texture0, xz * 0.21 + vec2(0.010, 0.018) * t);
     vec2 b = texture(texture0, xz * 0.34 + vec2(0.37, 0.11) - vec2(0.014, -0.008) * t).rg;
-    return a + b - 1.0;
+    mottle = a.b;
+    return a.rg + b - 1.0;
 }
 
 // x^256 by squaring: the lamp's glint, tight enough to break into streaks on the ripples.
@@ -60,7 +62,8 @@ void main()
     // Frost stills the surface where it stands.
     float calm = 1.0 - frost;
     float t = time * calm;
-    vec2 slope = (rippleSlope(p.xz, t) + shiverSlope(p.xz, t) * 0.09) * mix(0.12, 1.0, calm);
+    float mottle;
+    vec2 slope = (rippleSlope(p.xz, t) + shiverSlope(p.xz, t, mottle) * 0.09) * mix(0.12, 1.0, calm);
     vec3 N = normalize(vec3(slope.x, 1.0, slope.y));
     float nv = max(dot(N, V), 0.0);
     float f = 1.0 - nv;
@@ -72,8 +75,10 @@ void main()
     float climb = min(crownAboveWater / max(R.y, 0.08), 1.8);
     vec3 mirrored = p + R * climb;
     vec3 tint = mix(vec3(1.0), bloodTint, blood);
-    vec3 body = (baseColor.rgb + murk * (1.0 - blood) * calm + frostSkin * frost * 0.05);
-    vec3 colour = ambient * (body + wallInWater * fresnel);
+    vec3 body = baseColor.rgb + murk * (1.0 - blood) * calm;
+    // Ice is pale whatever colour the lamp is, and crazed.
+    vec3 skin = frostSkin * frost * (0.035 + 0.05 * mottle);
+    vec3 colour = ambient * (body + skin + wallInWater * fresnel);
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
         if (i >= lightCount) break;
@@ -89,7 +94,7 @@ void main()
         float sheen = n16 * n16 * 0.35 * calm;
         colour += light * tint * (glint + sheen) * (0.3 + fresnel);
         // What little light the water itself gives back, and the pale skin of ice.
-        colour += light * max(L.y, 0.0) * body;
+        colour += (light * body + dot(light, vec3(0.3, 0.5, 0.2)) * skin) * max(L.y, 0.0);
     }
     // The mirrored light crossed the fog twice over; let it lose a little more on the way.
     colour *= fogFactor(climb);
