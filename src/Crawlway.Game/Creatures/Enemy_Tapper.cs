@@ -18,6 +18,8 @@ namespace Crawlway.Game.Creatures;
 public sealed class Enemy_Tapper : Enemy_Base
 {
     public const int FrequencyDigits = 4;
+    public const string LightInterferenceMessage = "INTERFERENCE ON THE BAND. CALL FOR FREQUENCY";
+    public const string HeavyInterferenceMessage = "SIGNAL FAILING. ENTER THE FREQUENCY";
 
     private static Enemy_Tapper? _instance;
 
@@ -164,10 +166,15 @@ public sealed class Enemy_Tapper : Enemy_Base
                     return;
                 }
                 SetCurrentTapperState(TapperState.LightInterference);
+                Tools.Hud.WarningText.Instance?.QueueMessage(LightInterferenceMessage);
                 SetPanelFlags();
                 return;
             case TapperState.LightInterference:
-                if (TimeUntilNextStateChange <= 0f) SetCurrentTapperState(TapperState.HeavyInterference);
+                if (TimeUntilNextStateChange <= 0f)
+                {
+                    SetCurrentTapperState(TapperState.HeavyInterference);
+                    Tools.Hud.WarningText.Instance?.QueueMessage(HeavyInterferenceMessage);
+                }
                 break;
             case TapperState.HeavyInterference:
                 if (TimeUntilNextStateChange <= 0f)

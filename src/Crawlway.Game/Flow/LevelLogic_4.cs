@@ -26,7 +26,7 @@ public sealed class LevelLogic_4 : LevelLogic_Base
 
     public static readonly string[] Refs =
     {
-        nameof(PuzzleMapObject), nameof(PuzzleCompleteDialogueObject), nameof(PuzzleDoubleObjectiveDialogueObject),
+        nameof(PuzzleValves), nameof(PuzzleDoorClosedObject), nameof(PuzzleDoorOpenObject), nameof(PuzzleBlockedPipe), nameof(PuzzleMapObject), nameof(PuzzleCompleteDialogueObject), nameof(PuzzleDoubleObjectiveDialogueObject),
         nameof(PuzzleIntroPipe), nameof(PuzzleIntroAudioObject), nameof(PuzzleUnlockLevel), nameof(C3UnlockLevel),
     };
 

@@ -101,9 +101,6 @@ public sealed class LevelScriptRefs(LevelBuild build)
     /// <summary>An object of the level by name, when the file names one.</summary>
     public SceneObject? Object(string name) => Raw(name) is { } v ? Build.Scene.FindObject(v) : null;
 
-    /// <summary>A cell, when the file names one.</summary>
-    public PipeSegment? OptionalSegment(string name) => Raw(name) is null ? null : Segment(name);
-
     public float Number(string name, float fallback)
     {
         string? v = Raw(name);

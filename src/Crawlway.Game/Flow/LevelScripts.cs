@@ -60,7 +60,7 @@ public static class LevelScripts
                 s.PuzzleValves.AddRange(r.Valves(nameof(s.PuzzleValves)));
                 s.PuzzleDoorClosedObject = r.Object(nameof(s.PuzzleDoorClosedObject));
                 s.PuzzleDoorOpenObject = r.Object(nameof(s.PuzzleDoorOpenObject));
-                s.PuzzleBlockedPipe = r.OptionalSegment(nameof(s.PuzzleBlockedPipe));
+                s.PuzzleBlockedPipe = r.Segment(nameof(s.PuzzleBlockedPipe));
                 s.PuzzleMapObject = r.Document(nameof(s.PuzzleMapObject));
                 s.PuzzleCompleteDialogueObject = r.Dialogue(nameof(s.PuzzleCompleteDialogueObject));
                 s.PuzzleDoubleObjectiveDialogueObject = r.Dialogue(nameof(s.PuzzleDoubleObjectiveDialogueObject));

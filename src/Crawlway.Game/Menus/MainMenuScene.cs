@@ -46,6 +46,9 @@ public static class MainMenuScene
         SceneObject creditsPage = Ui.Fill(pages.Transform, "CreditsPage");
         SceneObject moreStatsPage = Ui.Fill(pages.Transform, "MoreStatsPage");
 
+        // The pages of small print sit on a darker ground, so the notices on the board behind never show through the lines.
+        foreach (SceneObject page in new[] { optionsPage, moreStatsPage })
+            MenuKit.Fill(page.Transform, "PrintGround", new Color(0f, 0f, 0f, 0.55f));
         LevelSelectScreen levelSelect = LevelSelectPageBuilder.Build(levelPage, switcher);
         OptionsScreen options = OptionsPageBuilder.Build(optionsPage, switcher, moreStatsPage);
         CreditsScreen credits = BuildCredits(creditsPage, switcher, slideshow);
@@ -116,7 +119,8 @@ public static class MainMenuScene
     {
         Transform p = page.Transform;
         MenuKit.Heading(p, "CREDITS");
-        MenuKit.Label(p, "Roster", Anchors.TopLeft, new Vec2(140, -250), new Vec2(1000, 700), HudStyle.BodyText, TextAlign.TopLeft, CreditsText,
+        // Sized to end well clear of the Back button whatever the window's size rounds the type to.
+        MenuKit.Label(p, "Roster", Anchors.TopLeft, new Vec2(140, -250), new Vec2(1150, 620), 34f, TextAlign.TopLeft, CreditsText,
             pivot: Anchors.TopLeft);
         CreditsScreen screen = page.AddComponent<CreditsScreen>(c => { c.MenuWidgetSwitcher = switcher; c.Background = slideshow; });
         MenuKit.BoxButton(p, "BackButton", Anchors.BottomLeft, new Vec2(140, 70), new Vec2(300, 84), "BACK", screen.OnBackPressed, pivot: Anchors.BottomLeft);

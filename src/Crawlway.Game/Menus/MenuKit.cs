@@ -105,12 +105,15 @@ public static class MenuKit
             sw.CurrentlyDisplayedIndex = 1;
             looks.Transform.GetChild(0).Owner.SetActive(false);
             string caption = captions[i];
-            Ui.Fill(b.Transform, "Label").AddComponent<TextLabel>(t =>
+            // A long caption ("[CLASSIFIED]" in a narrow slot) shrinks to one line rather than wrapping out of its button.
+            Ui.Fill(b.Transform, "Label", 6, 0, 6, 0).AddComponent<TextLabel>(t =>
             {
                 t.Text = caption;
                 t.FontSize = fontSize;
                 t.Align = TextAlign.Center;
                 t.Color = HudStyle.OffWhite;
+                t.WordWrap = false;
+                t.AutoSize = true;
             });
             b.AddComponent<Button>(x => x.TargetGraphic = hit);
             b.AddComponent<RadioButton>(r => r.StateWidgetSwitcher = sw);

@@ -200,6 +200,9 @@ public static class ToolsHudBuilder
         SceneObject mapImg = Place(frame.Transform, "MapImage", Anchors.Center, Vec2.Zero, new Vec2(900, 580), Vec2.Half);
         panel.MapImage = mapImg.AddComponent<Image>(im => { im.Sprite = mapSprite; im.PreserveAspect = true; im.RaycastTarget = false; });
         panel.MapSpriteForScene = _ => mapSprite;
+        SceneObject tear = Place(frame.Transform, "InterferenceOverlay", Anchors.Center, Vec2.Zero, new Vec2(950, 600));
+        panel.InterferenceOverlay = tear.AddComponent<Image>(im => { im.Color = Color.White; im.RaycastTarget = false; });
+        tear.SetActive(false);
 
         Transform side = Place(t, "Side", Anchors.Right, new Vec2(-30, 0), new Vec2(470, 600)).Transform;
         TextLabel cap1 = Label(side, "SectorCaption", Anchors.Top, new Vec2(0, -15), new Vec2(450, 40), "CURRENT SECTOR", ToolLook.Small, TextAlign.Center);

@@ -28,6 +28,7 @@ public class TapperTests
         maze.Tap(Key.M);
         Assert.True(maze.MapUp);
         Assert.NotEqual("CURRENT SECTOR", Caption(maze.Map));   // the panel came up garbled
+        Assert.True(maze.Map.InterferenceOverlay!.Owner.ActiveSelf, "the map picture should tear");
         maze.Tap(Key.Space);                                     // the operator reads it out
         Assert.True(Item_Map.Instance!.CalloutInProgress);
         var heard = new List<int>(Tapper.SafeFrequency);
@@ -42,6 +43,7 @@ public class TapperTests
         Assert.Equal(Enemy_Tapper.FrequencyDigits, Tapper.SafeFrequency.Count);
         Assert.False(Tapper.AffectingMapPanel || Tapper.AffectingProbePanel);
         Assert.Equal("CURRENT SECTOR", Caption(maze.Map));      // and is clean again
+        Assert.False(maze.Map.InterferenceOverlay.Owner.ActiveSelf);
         Assert.Empty(maze.Map.CurrentKeypadInput);
         Assert.True(Tapper.TimeUntilNextStateChange > 30f, $"a calm spell follows, not {Tapper.TimeUntilNextStateChange}");
         maze.StepSeconds(20f);
@@ -74,6 +76,7 @@ public class TapperTests
         // Difficulty 20 halves the 10..20 s of light interference.
         Assert.InRange(Tapper.TimeUntilNextStateChange, 5f, 10f);
         Assert.True(maze.StepUntil(() => Tapper.CurrentTapperState == TapperState.HeavyInterference, 10.1f));
+        Assert.Contains(Enemy_Tapper.HeavyInterferenceMessage, Crawlway.Game.Tools.Hud.WarningText.Instance!.QueuedMessages);
         Assert.InRange(Tapper.TimeUntilNextStateChange, 10f, 15f);
         Assert.True(maze.State.GameplayActive);
         Assert.True(maze.StepUntil(() => !maze.State.GameplayActive, 15.1f), "heavy interference never killed");

@@ -12,7 +12,8 @@ namespace Crawlway.Game.Tests.Replays;
 /// corner or intersection ahead followed by W. Debris the hand can reach (ahead, past an open
 /// intersection ahead, or round the corner being peeked) is struck away first, so it is crossed;
 /// debris behind cannot be reached, so S never backs into a heap, unless the heap's cell is known
-/// to be cleared (entered earlier on the same way). A sealed heap is never crossed. The plan
+/// to be cleared (entered earlier on the same way). A sealed heap is never crossed, and the exit is
+/// only ever a crawl's start or its end. The plan
 /// is the shortest key list to a goal, and where the player will then be and face, so legs can be
 /// chained before anything runs.
 /// </summary>
@@ -47,6 +48,8 @@ internal static class CrawlPlanner
         {
             Place here = queue.Dequeue();
             if (here != start && goal(here, () => Entered(here))) return Unwind(here);
+            // The hatch is somewhere to end up, never a place to turn round in: once it is open, going in finishes the level.
+            if (here != start && here.Segment is Pipe_Exit) continue;
 
             EDirection dir = here.Facing;
             PipeSegment? ahead = here.Segment.GetNextPipeByDirection(dir);

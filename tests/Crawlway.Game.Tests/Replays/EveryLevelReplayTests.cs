@@ -136,7 +136,8 @@ public class EveryLevelReplayTests
 
     private static readonly string[] StoryChain = { "Level0", "Level1", "Level2", "Level3", "Level4" };
 
-    private static void OpenTheChainUpTo(string level)
+    /// <summary>The story save as a player who has just reached <paramref name="level"/> has it.</summary>
+    internal static void OpenTheChainUpTo(string level)
     {
         foreach (string l in StoryChain)
         {
@@ -148,12 +149,13 @@ public class EveryLevelReplayTests
 
     /// <summary>
     /// Past the end screen: the story save records the level done and the next one open, and play goes
-    /// straight on into it; the survey done in Level4, the last of the chain, opens the third classified
-    /// pipe and goes by the unlock scene (the first classified pipe is the napkin's, not the survey's).
+    /// straight on into it; Level4, the last of the chain, surveyed and left with its napkin, opens the
+    /// first and third classified pipes and goes by the unlock scene.
     /// </summary>
     private static void TheStoryChainMovesOn(LevelRun run, LevelInfoObject record)
     {
         GameEngine engine = run.Engine;
+        LevelLogic_Base script = LevelLogic_Base.Instance!;
         Assert.True(engine.StepUntil(() => engine.ActiveScene.Name != record.LevelString, 60 * 10), $"{record.LevelString}: the end screen never gave way");
         Assert.True(SaveDataManager.HasLevelBeenCompleted(record.LevelString), $"{record.LevelString}: finished, but the story save does not say so");
         if (record.NextLevel is { } next)
@@ -162,8 +164,10 @@ public class EveryLevelReplayTests
             Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == next.LevelString, 10), $"{record.LevelString}: went to {engine.ActiveScene.Name}, not {next.LevelString}");
             return;
         }
+        // The napkin taken as well: the first classified pipe too.
         Assert.True(SaveDataManager.HasLevelBeenUnlocked("LevelC3"));
-        Assert.False(SaveDataManager.HasLevelBeenUnlocked("LevelC1"));
+        Assert.True(SaveDataManager.HasLevelBeenUnlocked("LevelC1"));
+        Assert.True(Assert.IsType<LevelLogic_4>(script).PerformedDoubleCompletion);
         Assert.Equal(UnlockManager.UnlockSceneName, engine.ActiveScene.Name);
     }
 

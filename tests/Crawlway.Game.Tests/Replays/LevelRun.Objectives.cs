@@ -24,6 +24,9 @@ internal sealed partial class LevelRun
                 TakeDocument(c1.MapPiece!);
                 Assert.True(c1.MapGrabbed);
                 break;
+            case LevelLogic_4 l4 when l4.IsPuzzleOpen():
+                OpenTheBulkhead(l4);
+                break;
             case LevelLogic_C2 c2:
                 foreach (MapShardGroup g in c2.ShardGroups) TakeDocument(g.SelectedShard!);
                 Assert.True(RunUntil(() => c2.AllGroupsCollected, 5), $"{Level}: every piece in hand, but the map is not whole");
@@ -73,10 +76,12 @@ internal sealed partial class LevelRun
     }
 
     /// <summary>At the wheels' cell, facing along the pipe, each wheel is touched with the hand and turned with the arrow key until it shows its number; then the panel is put away (Tab).</summary>
-    private void SetWheels(params (HIO_Valve Valve, int Shown)[] wheels)
+    private void SetWheels(params (HIO_Valve Valve, int Shown)[] wheels) => SetWheels(EDirection.North, wheels);
+
+    private void SetWheels(EDirection facing, params (HIO_Valve Valve, int Shown)[] wheels)
     {
         PipeSegment cell = CellOf(wheels[0].Valve);
-        Go(p => p.Segment == cell && p.Facing == EDirection.North);
+        Go(p => p.Segment == cell && p.Facing == facing);
         foreach ((HIO_Valve valve, int shown) in wheels)
         {
             var tries = new List<string>();

@@ -254,6 +254,12 @@ internal sealed partial class LevelRun
     private void AnswerTheTapper()
     {
         Enemy_Tapper tapper = Enemy_Tapper.Instance!;
+        // With the probe up the strip shows only the close button: put it away first.
+        if (Item_Probe.Instance is { IsItemActive: true })
+        {
+            Answer(Key.Tab, tapper);
+            return;
+        }
         if (Item_Map.Instance is not { IsItemActive: true })
         {
             _askedForFrequency = false;

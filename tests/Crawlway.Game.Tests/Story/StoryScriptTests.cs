@@ -7,6 +7,7 @@ using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
 using Crawlway.Game.Tools.Hand;
 using Crawlway.Game.Tools.Hud;
+using Crawlway.Game.World;
 using Crawlway.Game.World.Player;
 
 namespace Crawlway.Game.Tests.Story;
@@ -132,6 +133,26 @@ public class StoryScriptTests
         Assert.False(SaveDataManager.HasLevelBeenCompleted("Level4"));
     }
 
+    [Fact]
+    public void Level4_the_valve_card_gives_the_wheels_settings_and_the_door_seals_the_napkins_spur()
+    {
+        GameEngine engine = TestGame.BootGame("Level4", seed: 5);
+        engine.Step(2);
+        var script = Assert.IsType<LevelLogic_4>(LevelLogic_Base.Instance);
+        // Read left to right with the top notch one, as the card says.
+        string settings = string.Join(" - ", script.PuzzleValves.Select(v => v.TargetValue + 1));
+        Assert.Contains("SETTINGS: " + settings, DocumentLibrary.Find("FLY_L4_VALVES")!.Lines);
+        Assert.DoesNotContain(DocumentLibrary.Find("NAPKIN_L4")!.Lines, l => l.Contains(settings, StringComparison.Ordinal));
+
+        // Shut, the door holds a heap no hand clears, and the napkin lies beyond it.
+        Assert.True(script.PuzzleDoorClosedObject!.ActiveSelf);
+        Assert.False(script.PuzzleDoorOpenObject!.ActiveSelf);
+        Assert.False(script.PuzzleBlockedPipe!.CurrentBlockage!.GetComponent<Crawlway.Game.World.Blockages.PipeBlockage>()!.AllowedToTakeDamage);
+        PipeSegment napkinCell = Replays.LevelRun.CellOf(script.PuzzleMapObject!);
+        var exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
+        Assert.Null(Replays.CrawlPlanner.PlanTo(new(exit, PlayerController.Instance!.CurrentDirection), napkinCell));
+    }
+
     [Theory]
     [InlineData("OperatorIntroSegment = a", "needs a reference OperatorIntroSegment")]
     [InlineData("NorthFlyerTutorialSegment = n", "the hand cannot reach it")]
@@ -146,5 +167,21 @@ public class StoryScriptTests
         LevelFile level = LevelFileParser.Parse("Level0.lvl", text, issues);
         issues.AddRange(LevelValidator.Validate(level));
         Assert.Contains(issues, i => i.Message.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("LevelLogic_O")]
+    [InlineData("levellogic_0")]
+    [InlineData("LevelLogic_9")]
+    public void The_validator_refuses_a_script_name_no_script_answers_to_on_its_own_line(string name)
+    {
+        string text = File.ReadAllText(Path.Combine(Storage.FindContentRoot(), "Levels", "Level0.lvl")).Replace("script LevelLogic_0", "script " + name);
+        var issues = new List<LevelIssue>();
+        LevelFile level = LevelFileParser.Parse("Level0.lvl", text, issues);
+        issues.AddRange(LevelValidator.Validate(level));
+        int line = Array.FindIndex(text.Split('\n'), l => l.StartsWith("script ", StringComparison.Ordinal)) + 1;
+        LevelIssue fault = Assert.Single(issues);
+        Assert.StartsWith($"Level0.lvl:{line}: script '{name}' is no level script", fault.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', fault.ToString());
     }
 }

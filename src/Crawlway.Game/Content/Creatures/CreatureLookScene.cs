@@ -19,6 +19,7 @@ public static class CreatureLookScene
     public const string MothScene = "CreatureLook_Moth";
     public const string DogScene = "CreatureLook_Dog";
     public const string CraneScene = "CreatureLook_Crane";
+    public const string TapperScene = "CreatureLook_Tapper";
     public const string SourceLevel = "Level1";
 
     public static void Register(GameEngine engine)
@@ -28,6 +29,7 @@ public static class CreatureLookScene
         engine.Scenes.Register(MothScene + "Near", scene => Build(scene, CreatureModels.MothTemplate, 1, true));
         engine.Scenes.Register(DogScene + "Near", scene => Build(scene, CreatureModels.DogTemplate, 1, true));
         engine.Scenes.Register(CraneScene, BuildCrane);
+        engine.Scenes.Register(TapperScene, BuildTapper);
         for (EnemyTypeEnum kind = EnemyTypeEnum.Moth; kind <= EnemyTypeEnum.Crane; kind++)
         {
             EnemyTypeEnum k = kind;
@@ -48,6 +50,14 @@ public static class CreatureLookScene
         if (!BuildSourceLevel(scene)) return;
         ClassifiedCreatures.BuildCrane(scene);
         scene.CreateObject("CreatureLookDirector").AddComponent<CreatureLookDirector>(d => d.Crane = true);
+    }
+
+    /// <summary>The Tapper deep in the radio, and the map raised into its interference.</summary>
+    private static void BuildTapper(Scene scene)
+    {
+        if (!BuildSourceLevel(scene)) return;
+        ClassifiedCreatures.BuildTapper(scene);
+        scene.CreateObject("CreatureLookDirector").AddComponent<CreatureLookDirector>(d => d.Tapper = true);
     }
 
     private static void Build(Scene scene, Template creature, int distance, bool freeze)
@@ -92,6 +102,9 @@ public sealed class CreatureLookDirector : Behaviour
     /// <summary>Instead of posing a charger, brings the level's Crane up in the pipe ahead.</summary>
     public bool Crane { get; set; }
 
+    /// <summary>Instead of posing a charger, puts the level's Tapper into heavy interference and raises the map into it.</summary>
+    public bool Tapper { get; set; }
+
     /// <summary>Instead of posing a creature, plays this killer's jumpscare.</summary>
     public EnemyTypeEnum Jumpscare { get; set; }
 
@@ -101,6 +114,12 @@ public sealed class CreatureLookDirector : Behaviour
     protected override void Update()
     {
         _frames++;
+        if (Tapper)
+        {
+            if (_frames == 3) Enemy_Tapper.Instance?.SetCurrentTapperState(TapperState.HeavyInterference);
+            if (_frames == 5) Tools.Item_Map.Instance?.SetItemActivated(true);
+            return;
+        }
         if (Crane)
         {
             if (_frames == 3 && PlayerController.Instance is { CurrentPipeSegment: { } at } p && at.GetNextPipeByDirection(p.CurrentDirection) is { } ahead)

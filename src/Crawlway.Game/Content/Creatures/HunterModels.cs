@@ -181,8 +181,9 @@ public static class HunterModels
         for (int t = 0; t < 14; t++)
         {
             float u = t / 13f, side = t % 2 == 0 ? -1f : 1f;
-            Vec3 at = CraneSkull + new Vec3(side * (0.12f + 0.05f * MathF.Sin(u * 9f)), 0.2f - u * 0.45f, 0.32f);
-            Tooth(scene, bell, teeth, at, new Vec3(-side, 0f, 0.35f), 0.08f + 0.02f * (t % 3));
+            // Along both lips of the split, leaning across it so they meet like a trap.
+            Vec3 at = CraneSkull + new Vec3(side * 0.085f, 0.24f - u * 0.55f, 0.27f);
+            Tooth(scene, bell, teeth, at, new Vec3(-side, 0.1f * (0.5f - u), 0.25f), 0.09f + 0.02f * (t % 3));
         }
         Material eyes = new("unlit") { Color = new Color(0.6f, 0.6f, 0.55f) };
         ReadOnlySpan<float> ex = [-0.02f, 0.03f, 0f, -0.04f, 0.04f, 0.01f];

@@ -17,6 +17,7 @@ public sealed class LevelFile
     public string LevelName { get; set; } = "";
     public int LevelLine { get; set; }
     public string? Script { get; set; }
+    public int ScriptLine { get; set; }
     public EDirection Facing { get; set; } = EDirection.None;
     public int FacingLine { get; set; }
     public int Seed { get; set; }

@@ -127,6 +127,7 @@ public static class LevelFileParser
                     break;
                 case "script":
                     level.Script = Next(t, ref i, key, file, line, issues);
+                    level.ScriptLine = line;
                     break;
                 case "facing":
                     string? f = Next(t, ref i, key, file, line, issues);

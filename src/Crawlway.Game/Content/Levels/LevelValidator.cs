@@ -248,6 +248,12 @@ public static class LevelValidator
     private static void CheckScriptRefs(LevelFile level, List<LevelIssue> issues)
     {
         if (level.Script is not { } script) return;
+        // A name no script answers to would quietly run the plain script: the level's story would never happen.
+        if (Array.IndexOf(Flow.LevelScripts.Names, script) < 0)
+        {
+            issues.Add(new(level.FileName, level.ScriptLine, 0, $"script '{script}' is no level script (known: {string.Join(", ", Flow.LevelScripts.Names)})"));
+            return;
+        }
         foreach (string name in Flow.LevelScripts.RequiredRefs(script))
         {
             bool found = false;
