@@ -26,6 +26,7 @@ public static class CreaturesInstall
         engine.Scenes.Register(JumpscarePanel.DeathSceneName, DeathScreens.BuildDeathScene);
         CreatureLookScene.Register(engine);
         PowerOutLookScene.Register(engine);
+        SharkLookScene.Register(engine);
         SnakeLookScene.Register(engine);
         LineupScene.Register(engine);
         Content.Levels.LevelTourScene.Register(engine);

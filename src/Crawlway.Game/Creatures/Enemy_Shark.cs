@@ -42,7 +42,7 @@ public sealed class Enemy_Shark : Enemy_Base
     /// <summary>The segment it breaks into.</summary>
     public PipeSegment? CurrentSegment { get; private set; }
 
-    public int BreakInHitsRemaining { get; private set; }
+    public int BreakInHitsRemaining { get; set; }
     public float TimeUntilNextBreakInHit { get; private set; }
     public float TimeUntilNextExpansion { get; private set; }
     public int MaxExpansionRange { get; set; } = 3;
@@ -338,6 +338,17 @@ public sealed class Enemy_Shark : Enemy_Base
             foreach (SharkExpansionMarkerStruct record in ExpansionMarkerStructs)
                 if (SceneObject.Alive(record.InstantiatedMarker)) n++;
             return n;
+        }
+    }
+
+    /// <summary>Every piece of the flood has finished gliding into its segment.</summary>
+    public bool LiveMarkersInPlace
+    {
+        get
+        {
+            foreach (SharkExpansionMarkerStruct record in ExpansionMarkerStructs)
+                if (SceneObject.Alive(record.InstantiatedMarker) && record.InstantiatedMarker.GetComponent<SharkExpansionMarker>() is { IsMoving: true }) return false;
+            return true;
         }
     }
 

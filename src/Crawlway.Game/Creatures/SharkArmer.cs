@@ -7,8 +7,9 @@ namespace Crawlway.Game.Creatures;
 /// <summary>
 /// What sets the Shark on the player in a level that holds it: every so often in the power phase,
 /// while it is quiet, it is aimed at one of the level's marked segments or, where none are marked,
-/// at the pipe just ahead of the player. Time spent in an attack, or with the level's script holding
-/// every creature, does not count.
+/// at the pipe just ahead of the player. Time spent in an attack (its own or another creature's), or
+/// with the level's script holding every creature, does not count: a player held by one creature is
+/// never hammered at by this one as well.
 /// </summary>
 public sealed class SharkArmer : Behaviour
 {
@@ -33,8 +34,8 @@ public sealed class SharkArmer : Behaviour
         if (GameStateManager.Instance is not { } state || !state.IsInPowerGamePhase()) return;
         if (EnemyManager.Instance is not { } scheduler || scheduler.LevelLogicStopAllEnemies) return;
         if (Enemy_Shark.Instance is not { } shark || !shark.AllowedToStartAttack()) return;
-        // Already armed and waiting to start.
-        if (scheduler.SharkAttackTargetSegment is not null) return;
+        // Already armed and waiting to start; or another creature is at the player, and the Shark waits its turn.
+        if (scheduler.SharkAttackTargetSegment is not null || !scheduler.EnemyAllowedToStartAttack()) return;
         TimeUntilArmed -= DeltaTime;
         if (TimeUntilArmed > 0f) return;
         PipeSegment? target = Targets.Count > 0 ? Targets[Random.Range(0, Targets.Count)] : null;

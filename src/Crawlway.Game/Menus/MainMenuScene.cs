@@ -46,8 +46,9 @@ public static class MainMenuScene
         SceneObject creditsPage = Ui.Fill(pages.Transform, "CreditsPage");
         SceneObject moreStatsPage = Ui.Fill(pages.Transform, "MoreStatsPage");
 
-        // The pages of small print sit on a darker ground, so the notices on the board behind never show through the lines.
-        foreach (SceneObject page in new[] { optionsPage, moreStatsPage })
+        // The working pages sit on a darker ground, so the notices on the board behind never show through
+        // their lines and sheets; the list and the credits keep the room and its slideshow in full.
+        foreach (SceneObject page in new[] { levelPage, optionsPage, collectionPage, customPage, moreStatsPage })
             MenuKit.Fill(page.Transform, "PrintGround", new Color(0f, 0f, 0f, 0.55f));
         LevelSelectScreen levelSelect = LevelSelectPageBuilder.Build(levelPage, switcher);
         OptionsScreen options = OptionsPageBuilder.Build(optionsPage, switcher, moreStatsPage);

@@ -52,6 +52,17 @@ public class MeshCacheTests
     }
 
     [Fact]
+    public void Deferred_writes_wait_for_the_flush_and_the_mesh_is_handed_over_at_once()
+    {
+        var cache = new SdfMeshCache(TestPaths.NewDataFolder()) { DeferWrites = true };
+        MeshData made = WithCache(cache, () => Blob().Mesh("blob", 0.05f));
+        string path = cache.PathFor("blob", Blob().Fingerprint("blob", 0.05f));
+        Assert.False(File.Exists(path));
+        cache.FlushWrites();
+        AssertSame(made, cache.TryRead("blob", Blob().Fingerprint("blob", 0.05f))!);
+    }
+
+    [Fact]
     public void The_fingerprint_is_stable_and_changes_with_every_setting_that_shapes_the_mesh()
     {
         ulong key = Blob().Fingerprint("blob", 0.04f);

@@ -31,6 +31,7 @@ public class ReviewSceneTests
     [InlineData("CreatureLook_DogNear", "CreatureLook_DogNear")]
     [InlineData("CreatureLook_JumpscareMoth", "DeathScene")]
     [InlineData("CreatureLook_JumpscareShark", "DeathScene")]
+    [InlineData("CreatureLook_SharkFlood", "CreatureLook_SharkFlood")]
     [InlineData("DeathScene", "DeathScene")]
     public void AReviewScene_FindsItsRecord_AndLeavesThePlayersSavesAlone(string scene, string endsIn)
     {

@@ -282,6 +282,22 @@ public class SharkTests
     }
 
     [Fact]
+    public void TheArmer_WaitsWhileAnotherCreatureIsAtThePlayer()
+    {
+        CreatureMaze maze = CreatureMaze.Build(Rings, moth: true);
+        maze.QueueMothSoon(1000f);
+        Enemy_Moth moth = maze.Moth;
+        moth.SetCurrentPipeSegment(maze[0, 3]);
+        moth.SetFacingDirection(EDirection.South);
+        moth.SetCurrentChargerState(ChargerState.MidPipeSit);
+        Shark.Owner.GetComponent<SharkArmer>()!.TimeUntilArmed = 0.2f;
+        maze.StepSeconds(2f);
+        Assert.Equal(SharkState.Dormant, Shark.CurrentSharkState);
+        moth.SetCurrentChargerState(ChargerState.Dormant);
+        Assert.True(maze.StepUntil(() => Shark.CurrentSharkState == SharkState.BreakingIn, 2f));
+    }
+
+    [Fact]
     public void ACustomRun_PicksItsOwnCreatures_AndHasNoShark()
     {
         string root = InlineLevel.ContentFolder(Rings, "StartingPower: 5000");

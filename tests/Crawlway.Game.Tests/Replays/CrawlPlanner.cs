@@ -32,6 +32,10 @@ internal static class CrawlPlanner
     public static Leg? Plan(Place start, Func<Place, bool> goal, IReadOnlySet<PipeSegment>? cleared = null) =>
         Search(start, (p, _) => goal(p), cleared);
 
+    /// <summary>The shortest crawl to a goal that never enters (nor passes through) a segment <paramref name="avoid"/> holds to.</summary>
+    public static Leg? PlanAvoiding(Place start, Func<Place, bool> goal, Func<PipeSegment, bool> avoid) =>
+        Search(start, (p, _) => goal(p), null, avoid);
+
     /// <summary>
     /// The shortest crawl to a place that satisfies <paramref name="goal"/> and from which the
     /// exit can still be reached, once the heaps struck on the way there are gone.
@@ -39,7 +43,8 @@ internal static class CrawlPlanner
     public static Leg? PlanThereAndBack(Place start, Func<Place, bool> goal, PipeSegment exit) =>
         Search(start, (p, struck) => goal(p) && PlanTo(p, exit, struck()) is not null, null);
 
-    private static Leg? Search(Place start, Func<Place, Func<IReadOnlySet<PipeSegment>>, bool> goal, IReadOnlySet<PipeSegment>? cleared)
+    private static Leg? Search(Place start, Func<Place, Func<IReadOnlySet<PipeSegment>>, bool> goal, IReadOnlySet<PipeSegment>? cleared,
+        Func<PipeSegment, bool>? avoid = null)
     {
         var cameFrom = new Dictionary<Place, (Place Prev, Key[] Keys)> { [start] = (start, Array.Empty<Key>()) };
         var queue = new Queue<Place>();
@@ -53,14 +58,14 @@ internal static class CrawlPlanner
 
             EDirection dir = here.Facing;
             PipeSegment? ahead = here.Segment.GetNextPipeByDirection(dir);
-            Visit(here, Crawl(ahead, dir, true, cleared), dir, Key.W);
+            Visit(here, Crawl(ahead, dir, true, cleared, avoid), dir, Key.W);
             EDirection back = GameUtilities.GetOppositeDirection(dir);
-            Visit(here, Crawl(here.Segment.GetNextPipeByDirection(back), back, false, cleared), dir, Key.S);
-            if (ahead is not null && !ahead.IsInUnstableGroup && ahead.AllowedToPeek() && !ahead.AllowedToSitIn)
+            Visit(here, Crawl(here.Segment.GetNextPipeByDirection(back), back, false, cleared, avoid), dir, Key.S);
+            if (ahead is not null && !ahead.IsInUnstableGroup && ahead.AllowedToPeek() && !ahead.AllowedToSitIn && !(avoid?.Invoke(ahead) ?? false))
             {
                 EDirection left = GameUtilities.GetLeftForDirection(dir), right = GameUtilities.GetRightForDirection(dir);
-                Visit(here, Crawl(ahead.GetNextPipeByDirection(left), left, true, cleared), left, Key.A, Key.W);
-                Visit(here, Crawl(ahead.GetNextPipeByDirection(right), right, true, cleared), right, Key.D, Key.W);
+                Visit(here, Crawl(ahead.GetNextPipeByDirection(left), left, true, cleared, avoid), left, Key.A, Key.W);
+                Visit(here, Crawl(ahead.GetNextPipeByDirection(right), right, true, cleared, avoid), right, Key.D, Key.W);
             }
         }
         return null;
@@ -101,14 +106,14 @@ internal static class CrawlPlanner
         Plan(start, p => p.Segment == target, cleared);
 
     /// <summary>Where one crawl in <paramref name="move"/> lands: the next segment, or the one beyond it when the next is a corner or intersection the rig passes through.</summary>
-    private static PipeSegment? Crawl(PipeSegment? next, EDirection move, bool strike, IReadOnlySet<PipeSegment>? cleared)
+    private static PipeSegment? Crawl(PipeSegment? next, EDirection move, bool strike, IReadOnlySet<PipeSegment>? cleared, Func<PipeSegment, bool>? avoid = null)
     {
         // Switching pipe may be gone by the time the rig gets there: routes keep to the permanent maze.
-        if (next is null || next.IsInUnstableGroup || !Passable(next, strike, cleared)) return null;
+        if (next is null || next.IsInUnstableGroup || !Passable(next, strike, cleared) || (avoid?.Invoke(next) ?? false)) return null;
         if (next.AllowedToSitIn) return next;
         if (!next.AllowedToEnter()) return null;
         PipeSegment? beyond = next.GetNextPipeByDirection(move);
-        return beyond is not null && !beyond.IsInUnstableGroup && Passable(beyond, strike, cleared) ? beyond : null;
+        return beyond is not null && !beyond.IsInUnstableGroup && Passable(beyond, strike, cleared) && !(avoid?.Invoke(beyond) ?? false) ? beyond : null;
     }
 
     /// <summary>Open, known to be cleared, or holding debris the hand can clear from here.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Crawlway.Engine;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
@@ -103,7 +104,7 @@ public class EveryLevelReplayTests
     public void StoryMode_CreaturesAsAuthored_ScanEverySector_AndLeave_AnsweringEveryCreatureThatComes(string level)
     {
         // As written, seed 3 (5 in LevelC4) brings the Moth in every level that has it and the Dog in Level3, Level4,
-        // LevelC1, LevelC3 and LevelC4, in the pipes and while the probe is up; each is met and the work goes on.
+        // LevelC1, LevelC3 and LevelC4, in the pipes and while the probe is up; and the Shark in LevelC4; each is met and the work goes on.
         // A story level is reached as the player reaches it: open in the story save, the ones before it done.
         Action? reached = StoryChain.Contains(level) ? () => OpenTheChainUpTo(level) : null;
         var run = new LevelRun(level, StorySeed(level), beforeLoad: reached) { AnswerCreatures = true };
@@ -124,6 +125,9 @@ public class EveryLevelReplayTests
         string text = File.ReadAllText(Path.Combine(Crawlway.Engine.Storage.FindContentRoot(), "Levels", level + ".lvl"));
         Assert.Equal(text.Contains("\ntapper ", StringComparison.Ordinal), hunting.Contains("Tapper"));
         Assert.Equal(text.Contains("\ncrane ", StringComparison.Ordinal), hunting.Contains("Crane"));
+        // Where Riven is authored it comes at least once, and is kept clear of until it has drawn back.
+        Assert.Equal(Enemy_Shark.Instance is not null, hunting.Contains("Shark"));
+        if (Enemy_Shark.Instance is { } shark) Assert.True(shark.AttacksSurvived >= 1, $"{level}: the Shark never came");
 
         run.MeetTheScriptedObjectives();
         run.Go(p => p.Segment == run.Exit);

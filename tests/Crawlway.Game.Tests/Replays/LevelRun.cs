@@ -76,6 +76,8 @@ internal sealed partial class LevelRun
     {
         for (int move = 0; move < 500; move++)
         {
+            if (AnswerCreatures) KeepClearOfTheShark();
+            if (!Playing) return;
             CrawlPlanner.Leg? leg = plan();
             Assert.True(leg is not null, $"{Level}: no crawl from {Player.CurrentPipeSegment} facing {Player.CurrentDirection} reaches the goal");
             foreach (Key k in leg.Moves[0])
@@ -243,6 +245,63 @@ internal sealed partial class LevelRun
             _probeUpForSnake = false;
             if (Item_Probe.Instance is { IsItemActive: true }) Answer(Key.Tab);
         }
+        // Riven hammering or flooding within reach: the probe goes away, for the crawl out of reach.
+        else if (SharkInReach && Item_Probe.Instance is { IsItemActive: true }) Answer(Key.Tab);
+    }
+
+    // ---- the Shark, answered by distance ----
+
+    /// <summary>The flood reaches three links from where it breaks in: four is out of reach.</summary>
+    public const int SharkSafeLinks = 4;
+
+    private static Enemy_Shark? SharkUp => Enemy_Shark.Instance is { CurrentSharkState: not (SharkState.None or SharkState.Dormant), CurrentSegment: not null } s ? s : null;
+
+    /// <summary>The segments fewer than <see cref="SharkSafeLinks"/> links from where the Shark breaks in, along the links as they stand.</summary>
+    private static HashSet<PipeSegment> SharkReach(PipeSegment breach)
+    {
+        var near = new HashSet<PipeSegment> { breach };
+        var frontier = new List<PipeSegment> { breach };
+        for (int step = 1; step < SharkSafeLinks; step++)
+        {
+            var next = new List<PipeSegment>();
+            foreach (PipeSegment s in frontier)
+                foreach (PipeConnectionStruct link in s.AdjacentPipesByDirection)
+                    if (link.Segment is { } n && near.Add(n)) next.Add(n);
+            frontier = next;
+        }
+        return near;
+    }
+
+    private bool SharkInReach => SharkUp is { } shark && Player.CurrentPipeSegment is { } at && SharkReach(shark.CurrentSegment!).Contains(at);
+
+    /// <summary>
+    /// While the Shark hammers or floods, crawl until four links from where it breaks in (before the
+    /// break-in only its own segment is kept off, after it everything in reach) and wait there until
+    /// it has drawn back.
+    /// </summary>
+    private void KeepClearOfTheShark()
+    {
+        for (int tries = 0; tries < 60 * 40 && Playing && SharkUp is { } shark; tries++)
+        {
+            PipeSegment breach = shark.CurrentSegment!;
+            HashSet<PipeSegment> near = SharkReach(breach);
+            if (!near.Contains(Player.CurrentPipeSegment!))
+            {
+                Run(10);
+                continue;
+            }
+            Func<PipeSegment, bool> avoid = shark.IsFlooding ? near.Contains : s => s == breach;
+            CrawlPlanner.Leg? leg = CrawlPlanner.PlanAvoiding(Here, p => !near.Contains(p.Segment), avoid)
+                                    ?? CrawlPlanner.Plan(Here, p => !near.Contains(p.Segment));
+            if (leg is null)
+            {
+                Run(10);
+                continue;
+            }
+            Answers.Add($"away from Shark {shark.CurrentSharkState} at {breach.Cell} @{Engine.Time.Frame}");
+            foreach (Key k in leg.Moves[0])
+                if (!Press(k)) break;
+        }
     }
 
     private static bool CraneStanding => Enemy_Crane.Instance is { CurrentCraneState: CraneState.Active };
@@ -350,11 +409,20 @@ internal sealed partial class LevelRun
     /// </summary>
     public (ProbePanelScanResult Result, int Beeps) ProbeHere()
     {
+        CrawlPlanner.Place workPlace = Here;
         for (int attempt = 0; attempt < 6; attempt++)
         {
+            // Out of the Shark's reach first; driven off by it, back to the work once it has gone.
+            if (AnswerCreatures)
+            {
+                KeepClearOfTheShark();
+                if (Playing && Here != workPlace) Go(p => p == workPlace);
+            }
             Assert.True(RunUntil(ReadyForTheNextKey, 60 * 60), $"{Level}: the creatures never left");
             Assert.True(Playing, $"{Level}: killed by {GameStateManager.LastEnemyKilledBy} before probing, after {string.Join(", ", Answers)}");
             DragIconUp(ProbeIconX);
+            // The Shark began hammering within reach as the probe came up, and it was put away again.
+            if (AnswerCreatures && SharkInReach) continue;
             Assert.True(Item_Probe.Instance!.IsItemActive, $"{Level}: the probe did not open at {Player.CurrentPipeSegment}");
             ProbePanel probe = ProbePanel.Instance!;
             int before = probe.PingBeepCount;

@@ -14,14 +14,15 @@ namespace Crawlway.Game.Content.Creatures;
 /// </summary>
 public static class SharkModel
 {
-    private static readonly Color Hide = Color.FromBytes(30, 32, 34);
-    private static readonly Color Belly = Color.FromBytes(58, 54, 52);
+    private static readonly Color Hide = Color.FromBytes(18, 20, 24);
+    private static readonly Color Belly = Color.FromBytes(44, 40, 40);
     private static readonly Color Scar = Color.FromBytes(92, 80, 76);
+    private static readonly Color Gum = Color.FromBytes(104, 26, 30);
     private static readonly Color Steel = Color.FromBytes(120, 104, 90);
     private static readonly Color Rust = Color.FromBytes(96, 56, 34);
 
     private static readonly Lazy<MeshData> DentMesh = new(() => DentShape().Mesh("shark_dent", 0.03f));
-    private static readonly Lazy<MeshData> FloodMesh = new(() => FloodShape().Mesh("shark_flood", 0.06f));
+    private static readonly Lazy<MeshData> FloodMesh = new(() => WithTeeth(FloodShape().Mesh("shark_flood", 0.05f)));
     private static readonly Lazy<MeshData> BranchMesh = new(() => BranchShape().Mesh("shark_flood_branch", 0.06f));
     private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("shark_flood_eye", Color.FromBytes(60, 60, 56), 0.55f));
 
@@ -71,14 +72,13 @@ public static class SharkModel
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 1.3f; m.TwitchRate = 1.5f; });
         motion.Breathe(body.Transform, 0.04f);
         motion.Twitches(body.Transform, 2f);
-        // A few small white eyes far apart along the flank: there is more than one of it, or it is very long.
+        // Small white eyes far back on the snout, as on the jaws through the crown.
         Material eyes = new("unlit") { Color = new Color(0.62f, 0.62f, 0.58f) };
-        for (int e = 0; e < 2; e++)
+        for (int side = -1; side <= 1; side += 2)
         {
             SceneObject eye = scene.CreateObject("Eye", body.Transform);
-            float side = e == 0 ? -1f : 1f;
-            eye.Transform.LocalPosition = new Vec3(side * 0.83f, 0.12f, side * 0.9f);
-            eye.Transform.LocalRotation = Quat.LookRotation(new Vec3(side, 0.1f, 0.2f).Normalized);
+            eye.Transform.LocalPosition = new Vec3(side * 0.66f, 0.24f, 0.55f);
+            eye.Transform.LocalRotation = Quat.LookRotation(new Vec3(side * 0.6f, 0.1f, 1f).Normalized);
             eye.Transform.LocalScale = Vec3.One * 0.05f;
             eye.AddComponent<MeshRenderer>(r => { r.Mesh = EyeMesh.Value; r.SharedMaterial = eyes; });
         }
@@ -127,23 +127,61 @@ public static class SharkModel
         return s.Noise(0.035f, 6f, 17);
     }
 
-    /// <summary>A length of the body: scarred black hide over a paler belly in the water, a ridge along the back, gill slits.</summary>
+    /// <summary>
+    /// A length of it, nose first down the pipe: scarred black hide over a paler belly, a ridge along
+    /// the back, gill slits, and at the front the same snout that comes through the crown, jaws wide.
+    /// </summary>
     private static SdfShape FloodShape()
     {
-        var s = new SdfShape { Cavity = Color.FromBytes(40, 8, 10), Mottle = 0.4f };
-        s.Capsule(new Vec3(0f, -0.2f, -2.1f), new Vec3(0f, -0.2f, 2.1f), 0.95f, 0.95f, Hide, 0.2f)
-         .Capsule(new Vec3(0f, -0.65f, -2f), new Vec3(0f, -0.65f, 2f), 0.7f, 0.7f, Belly, 0.3f)
-         .Capsule(new Vec3(0f, 0.7f, -1.6f), new Vec3(0f, 0.82f, 0.9f), 0.12f, 0.05f, Hide * 0.8f, 0.2f);
-        // Old scars and gill slits, cut and raised.
-        s.Capsule(new Vec3(-0.9f, 0.1f, -1.2f), new Vec3(-0.6f, 0.55f, 0.3f), 0.035f, 0.035f, Scar, 0.03f)
-         .Capsule(new Vec3(0.7f, 0.5f, -0.4f), new Vec3(0.92f, -0.1f, 1.3f), 0.03f, 0.03f, Scar, 0.03f);
+        var s = new SdfShape { Cavity = Color.FromBytes(44, 6, 8), Mottle = 0.4f };
+        s.Capsule(new Vec3(0f, -0.15f, -2.3f), new Vec3(0f, -0.1f, 0.1f), 0.98f, 0.9f, Hide, 0.25f)
+         .Capsule(new Vec3(0f, -0.6f, -2.2f), new Vec3(0f, -0.55f, 0f), 0.72f, 0.66f, Belly, 0.3f)
+         .Capsule(new Vec3(0f, 0.72f, -2f), new Vec3(0f, 0.82f, -0.4f), 0.12f, 0.05f, Hide * 0.8f, 0.2f)
+         // The snout: the upper jaw long and blunt, the lower hanging open under it.
+         .Capsule(new Vec3(0f, 0.05f, -0.2f), new Vec3(0f, 0.12f, 1.85f), 0.9f, 0.36f, Hide, 0.3f)
+         .Capsule(new Vec3(0f, -0.55f, -0.1f), new Vec3(0f, -0.82f, 1.45f), 0.68f, 0.26f, Belly * 0.9f, 0.3f)
+         .Capsule(new Vec3(-0.35f, -0.4f, 0.3f), new Vec3(0.35f, -0.4f, 1.2f), 0.2f, 0.14f, Gum, 0.1f)
+         .Carve(new Vec3(0f, -0.38f, 0.1f), new Vec3(0f, -0.46f, 2.4f), 0.3f, 0.08f)
+         .Carve(new Vec3(-0.5f, -0.38f, 0.45f), new Vec3(0.5f, -0.38f, 0.45f), 0.22f, 0.08f);
+        // Old scars, raised and pale.
+        s.Capsule(new Vec3(-0.9f, 0.1f, -1.6f), new Vec3(-0.6f, 0.55f, -0.2f), 0.035f, 0.035f, Scar, 0.03f)
+         .Capsule(new Vec3(0.75f, 0.5f, -1.1f), new Vec3(0.6f, 0.1f, 0.9f), 0.03f, 0.03f, Scar, 0.03f)
+         .Capsule(new Vec3(-0.2f, 0.62f, 0.2f), new Vec3(0.3f, 0.45f, 1.2f), 0.03f, 0.03f, Scar, 0.03f);
         for (int g = 0; g < 4; g++)
             for (int side = -1; side <= 1; side += 2)
             {
-                float z = 0.6f + g * 0.22f;
-                s.Carve(new Vec3(side * 0.97f, -0.3f, z), new Vec3(side * 0.93f, 0.3f, z + 0.05f), 0.05f, 0.02f);
+                float z = -0.9f + g * 0.22f;
+                s.Carve(new Vec3(side * 0.98f, -0.35f, z), new Vec3(side * 0.94f, 0.3f, z + 0.05f), 0.05f, 0.02f);
             }
         return s.Noise(0.03f, 5f, 23);
+    }
+
+    /// <summary>
+    /// Rows of teeth along both jaws, baked into the piece's own mesh so a flood of a dozen pieces
+    /// stays a dozen draws: three rows up, two down, the rows behind leaning further in.
+    /// </summary>
+    private static MeshData WithTeeth(MeshData body)
+    {
+        MeshData tooth = CreatureParts.Tooth("shark_flood_tooth");
+        for (int row = 0; row < 3; row++)
+            for (int t = 0; t < 11; t++)
+            {
+                float u = (t - 5f) / 5f, back = row * 0.16f;
+                float x = u * (0.62f - back * 0.4f), z = 1.6f - u * u * 0.95f - back;
+                Append(body, tooth, new Vec3(x, -0.14f, z), new Vec3(-x * 0.3f, -1f, 0.2f + row * 0.3f), 0.28f - row * 0.05f);
+                if (row < 2) Append(body, tooth, new Vec3(x * 0.9f, -0.62f, z - 0.15f), new Vec3(-x * 0.3f, 1f, 0.2f + row * 0.3f), 0.22f - row * 0.04f);
+            }
+        return body;
+    }
+
+    /// <summary>Adds <paramref name="part"/> to <paramref name="into"/>, pointing along <paramref name="towards"/> from <paramref name="at"/>, scaled.</summary>
+    private static void Append(MeshData into, MeshData part, Vec3 at, Vec3 towards, float scale)
+    {
+        Quat turn = Quat.LookRotation(towards.Normalized);
+        int first = into.VertexCount;
+        for (int v = 0; v < part.VertexCount; v++)
+            into.AddVertex(at + turn * (part.Positions[v] * scale), turn * part.Normals[v], part.Uvs[v], part.Colors[v]);
+        foreach (int i in part.Indices) into.Indices.Add(first + i);
     }
 
     /// <summary>The body's bulk pushing into a side branch, along +z from the centre.</summary>

@@ -40,9 +40,9 @@ public static class CustomLevelPageBuilder
         TextLabel mapName = MenuKit.Label(p, "MapNameText", Anchors.TopRight, new Vec2(-410, -350), new Vec2(640, 60), HudStyle.BodyText, TextAlign.Center,
             pivot: Anchors.Center);
         CustomLevelMapSelect maps = pivot.AddComponent<CustomLevelMapSelect>(m => m.MapNameText = mapName);
-        MenuKit.BoxButton(p, "PreviousMapButton", Anchors.TopRight, new Vec2(-735, -610), new Vec2(80, 120), "<", maps.OnPreviousPressed, HudStyle.HeadingText,
+        MenuKit.BoxButton(p, "PreviousMapButton", Anchors.TopRight, new Vec2(-765, -610), new Vec2(80, 120), "<", maps.OnPreviousPressed, HudStyle.HeadingText,
             Anchors.Center);
-        MenuKit.BoxButton(p, "NextMapButton", Anchors.TopRight, new Vec2(-55, -610), new Vec2(70, 120), ">", maps.OnNextPressed, HudStyle.HeadingText,
+        MenuKit.BoxButton(p, "NextMapButton", Anchors.TopRight, new Vec2(-55, -610), new Vec2(80, 120), ">", maps.OnNextPressed, HudStyle.HeadingText,
             Anchors.Center);
 
         CustomLevelScreen screen = page.AddComponent<CustomLevelScreen>(s =>

@@ -48,8 +48,40 @@ public sealed class SdfMeshCache(string folder)
         return mesh;
     }
 
-    /// <summary>Stores the mesh; a cache that cannot be written only costs the next run the meshing.</summary>
+    /// <summary>
+    /// When set, <see cref="Write"/> only queues the mesh and <see cref="FlushWrites"/> stores the
+    /// queue: a model being waited for is handed over without waiting for its file as well.
+    /// </summary>
+    public bool DeferWrites { get; set; }
+
+    private readonly Queue<(MeshData Mesh, ulong Key)> _pending = new();
+
+    /// <summary>Stores the mesh (or queues it, see <see cref="DeferWrites"/>); a cache that cannot be written only costs the next run the meshing.</summary>
     public void Write(MeshData mesh, ulong key)
+    {
+        if (DeferWrites)
+        {
+            lock (_pending) _pending.Enqueue((mesh, key));
+            return;
+        }
+        Store(mesh, key);
+    }
+
+    /// <summary>Stores every queued mesh.</summary>
+    public void FlushWrites()
+    {
+        while (true)
+        {
+            (MeshData Mesh, ulong Key) next;
+            lock (_pending)
+            {
+                if (!_pending.TryDequeue(out next)) return;
+            }
+            Store(next.Mesh, next.Key);
+        }
+    }
+
+    private void Store(MeshData mesh, ulong key)
     {
         string path = PathFor(mesh.Name, key);
         CacheFile.WriteWhole(Folder, path, Encode(mesh, key));
