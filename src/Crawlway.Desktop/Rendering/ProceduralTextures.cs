@@ -139,11 +139,17 @@ internal sealed class ProceduralTextures : IDisposable
         return (B(r), B(g), B(b), B(height * 255f));
     });
 
+    /// <summary>
+    /// Fine ripples for the water, stored as their slope (red across, green along, 0.5 flat) so the
+    /// shader tilts the surface with one read instead of differencing a height map.
+    /// </summary>
     private static Color[] WaterRipples(int size) => Paint(size, static (u, v) =>
     {
-        float h = TileNoise.Fbm(u, v, 16, 4, 211, 0.6f);
-        byte hb = B(h * 255f);
-        return (hb, hb, hb, hb);
+        const float e = 1f / 256f;
+        float h = TileNoise.Fbm(u, v, 16, 3, 211, 0.55f);
+        float du = TileNoise.Fbm(u + e, v, 16, 3, 211, 0.55f) - TileNoise.Fbm(u - e, v, 16, 3, 211, 0.55f);
+        float dv = TileNoise.Fbm(u, v + e, 16, 3, 211, 0.55f) - TileNoise.Fbm(u, v - e, 16, 3, 211, 0.55f);
+        return (B((0.5f + du * 6f) * 255f), B((0.5f + dv * 6f) * 255f), B(h * 255f), B(h * 255f));
     });
 
     private static Color[] Grime(int size) => Paint(size, static (u, v) =>
