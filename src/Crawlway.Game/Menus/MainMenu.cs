@@ -42,10 +42,10 @@ public sealed class MainMenu : Behaviour
     /// </summary>
     public static string? StartPage { get; set; }
 
-    /// <summary>Whether <paramref name="spec"/> names a page (and, for the options, a tab) that <see cref="StartPage"/> can open.</summary>
-    public static bool IsKnownStartPage(string spec)
+    /// <summary>Whether <paramref name="pageAndTab"/> names a page (and, for the options, a tab) that <see cref="StartPage"/> can open.</summary>
+    public static bool IsKnownStartPage(string pageAndTab)
     {
-        string[] parts = spec.Split('/');
+        string[] parts = pageAndTab.Split('/');
         int page = Array.IndexOf(PageNames, parts[0]);
         if (page < 0 || parts.Length > 2) return false;
         return parts.Length == 1 || (page == OptionsPage && Array.IndexOf(OptionsScreen.TabNames, parts[1]) >= 0);
@@ -80,9 +80,9 @@ public sealed class MainMenu : Behaviour
     }
 
     /// <summary>Presses the way there as a player would, a frame apart, so each page has started before the next press.</summary>
-    private IEnumerator<object?> OpenStartPage(string spec)
+    private IEnumerator<object?> OpenStartPage(string pageAndTab)
     {
-        string[] parts = spec.Split('/');
+        string[] parts = pageAndTab.Split('/');
         int page = Array.IndexOf(PageNames, parts[0]);
         switch (page)
         {
