@@ -91,9 +91,9 @@ public class MenuStartPageTests
     [InlineData("options/audio", MainMenu.OptionsPage, OptionsScreen.AudioTab)]
     [InlineData("moreStats", MainMenu.MoreStatsPage, -1)]
     [InlineData("collection", MainMenu.CollectionPage, -1)]
-    public void TheMenuOpensOnTheNamedPage_Once(string spec, int page, int tab)
+    public void TheMenuOpensOnTheNamedPage_Once(string pageAndTab, int page, int tab)
     {
-        MainMenu.StartPage = spec;
+        MainMenu.StartPage = pageAndTab;
         var driver = new MenuDriver(FrontDoorTests.Calibrated());
         Assert.True(driver.WaitForScene(MenuScenes.MainMenu, 10));
         driver.Step(3);
