@@ -24,12 +24,15 @@ public static class HudBuilder
         SceneObject root = Ui.CreateCanvas(scene, RootName, HudStyle.ReferenceResolution, ScreenMatchMode.Expand, sortOrder: 10, parent: parent);
         Transform r = root.Transform;
 
-        // Back to front. The panels that tools open sit behind the buttons.
+        // Back to front. The hands and the Snake's closing dark belong to the view, so every piece of
+        // the interface (panels, buttons, words, menus, the run's end) draws over them; the panels
+        // that tools open sit behind the buttons.
+        SceneObject hands = BuildHandsPanel(r);
+        Ui.Fill(r, "SnakeVignette");
         WidgetSwitcher itemPanelRoot = BuildItemPanelRoot(r, out SceneObject map, out SceneObject document, out SceneObject valve);
         SceneObject probe = BuildProbePanel(r);
         SceneObject radio = Ui.Fill(r, "RadioPanel");
         SceneObject power = BuildPowerPanel(r);
-        SceneObject hands = BuildHandsPanel(r);
         SceneObject actions = BuildMainActions(r, out ProgressButton forward, out ProgressButton backward,
             out SceneObject left, out SceneObject right, out SceneObject inventory);
 
@@ -51,7 +54,6 @@ public static class HudBuilder
         Ui.Fill(jumpscare.Transform, "JumpscareImage");
         Ui.Fill(jumpscare.Transform, "FadeOutImage");
         SceneObject gameOver = Ui.Fill(r, "GameOverScreen");
-        Ui.Fill(r, "SnakeVignette");
         Progress.AchievementPopupPanel.AddTo(r);
         Ui.Fill(r, "ScreenTransition");
 
