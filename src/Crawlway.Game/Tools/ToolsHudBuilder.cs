@@ -177,7 +177,13 @@ public static class ToolsHudBuilder
         panel.SetScanProgress(0f);
         bar.SetActive(false);
 
+        // The signal tears across the titles and the readout; the buttons stay whole over it.
+        SceneObject tear = Place(t, "InterferenceOverlay", Anchors.Top, new Vec2(0, -20), new Vec2(860, 400));
+        panel.InterferenceOverlay = tear.AddComponent<Image>(im => { im.Color = Color.White; im.RaycastTarget = false; });
+        tear.SetActive(false);
+
         SceneObject buttons = Place(t, "Buttons", Anchors.Bottom, new Vec2(0, 40), new Vec2(860, 160));
+        if (tear.Transform.SiblingIndex > buttons.Transform.SiblingIndex) tear.Transform.SetSiblingIndex(buttons.Transform.SiblingIndex);
         Transform b = buttons.Transform;
         panel.MinusButton = PlateButton(b, "MinusButton", new Vec2(-330, 0), new Vec2(150, 130), "-", panel.OnMinusPressed, ToolLook.Big);
         panel.AddButton = PlateButton(b, "AddButton", new Vec2(-165, 0), new Vec2(150, 130), "+", panel.OnAddPressed, ToolLook.Big);
