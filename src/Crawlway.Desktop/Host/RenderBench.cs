@@ -44,10 +44,25 @@ internal static class RenderBench
         }
         foreach (var (name, tool) in DefaultViews)
         {
-            engine.Scenes.Load(name);
-            engine.Step();
+            if (!Enter(engine, name)) { output.WriteLine($"bench-render {name}: the scene could not be entered"); continue; }
             Measure(engine, renderer, ui, name, tool, measured, output);
         }
+    }
+
+    /// <summary>
+    /// Loads the scene and steps until it is the active one. A load asked for during the first frames
+    /// can be overtaken by one the current scene asks for itself (the start-up scene sends the game on
+    /// to the menu in its first frame), so it is asked for again until it holds.
+    /// </summary>
+    private static bool Enter(GameEngine engine, string name)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            engine.Scenes.Load(name);
+            engine.Step();
+            if (engine.ActiveScene.Name == name) return true;
+        }
+        return false;
     }
 
     private static void Measure(GameEngine engine, SceneRenderer renderer, UiRenderer ui, string name, string? tool, int measured, TextWriter output)
@@ -89,7 +104,7 @@ internal static class RenderBench
             $"bench-render {label}: full frame {full:0.00} ms ({1000.0 / full:0} fps), scene {scene:0.00} ms, bare {bare:0.00} ms, ratio {scene / bare:0.00}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  CPU time summed over the renderer's threads: full frame {fullCpu:0.0} ms, scene {sceneCpu:0.0} ms, bare {bareCpu:0.0} ms, ratio {sceneCpu / bareCpu:0.00}; " +
-            $"{stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled) in {stats.DrawCalls} draw calls"));
+            $"{stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled) in {stats.DrawCalls} draw calls, {stats.Lights} lights"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  render height {LowRenderHeight} (views drawn at {lowScale.TargetWidth}x{lowScale.TargetHeight}): full frame {low:0.00} ms ({1000.0 / low:0} fps), " +
             $"CPU {lowCpu:0.0} ms; at the window's height {full:0.00} ms, CPU {fullCpu:0.0} ms"));

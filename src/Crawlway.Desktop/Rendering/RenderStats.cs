@@ -10,4 +10,7 @@ internal struct RenderStats
 
     /// <summary>Draw calls for the meshes drawn: fewer than <see cref="Drawn"/> where cells are batched.</summary>
     public int DrawCalls;
+
+    /// <summary>The most lights any view was lit by.</summary>
+    public int Lights;
 }

@@ -134,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(RenderMath.Projection(camera, aspect));
         Rlgl.SetMatrixModelView(RenderMath.View(camera.Transform));
 
-        SetViewUniforms(engine, settings, camera);
+        stats.Lights = Math.Max(stats.Lights, SetViewUniforms(engine, settings, camera));
         Collect(engine, camera, aspect, reach, ref stats);
         CollectDecals(engine, reach);
         _opaque.Sort(FrontToBack.Instance);
@@ -288,7 +288,8 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private void SetViewUniforms(GameEngine engine, RenderSettings settings, EngineCamera camera)
+    /// <returns>The number of lights chosen for the view.</returns>
+    private int SetViewUniforms(GameEngine engine, RenderSettings settings, EngineCamera camera)
     {
         int count = ChooseLights(camera.Transform.Position);
         for (int i = 0; i < count; i++)
@@ -332,6 +333,7 @@ internal sealed class SceneRenderer : IDisposable
             s.Set(s.FogMode, fogMode);
             s.Set(s.Time, time);
         }
+        return count;
     }
 
     /// <summary>The lights that matter most to this view: directional ones, then the nearest by reach.</summary>
