@@ -1,12 +1,15 @@
 using System.Diagnostics;
+using System.Reflection;
 using BenchmarkDotNet.Attributes;
 
 namespace Crawlway.Benchmarks;
 
 /// <summary>
 /// Process start to the first frame: the built game run headless for one frame (<c>--headless
-/// --frames 1</c>, so the run is the start-up and one frame, then the exit), with the sound cache
-/// warm (made by an earlier run) and cold (emptied before every run). An older build can be measured
+/// --frames 1</c>, so the run is the start-up and one frame, then the exit), with the sound and mesh
+/// caches warm (made by an earlier run) and cold (emptied before every run). The game is started from
+/// its own Release build folder (src/Crawlway.Desktop/bin/Release/net10.0, what <c>dotnet run -c
+/// Release</c> starts), so it runs compiled as that build compiles it. An older build can be measured
 /// in the same run, side by side: set CRAWLWAY_BASELINE to the folder holding its Crawlway.dll.
 /// Goals: 0.5 s warm, 1.0 s cold.
 /// </summary>
@@ -34,7 +37,13 @@ public class StartupBenchmarks
 
     private string GameDll => Build == "baseline"
         ? Path.Combine(Environment.GetEnvironmentVariable("CRAWLWAY_BASELINE")!, "Crawlway.dll")
-        : Path.Combine(AppContext.BaseDirectory, "Crawlway.dll");
+        : Path.Combine(GameBuildFolder, "Crawlway.dll");
+
+    /// <summary>The game project's own output; the copy beside the benchmarks if that folder is gone.</summary>
+    private static string GameBuildFolder =>
+        typeof(StartupBenchmarks).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "GameBuildFolder" && File.Exists(Path.Combine(a.Value ?? "", "Crawlway.dll")))?.Value
+        ?? AppContext.BaseDirectory;
 
     [GlobalSetup]
     public void Setup()
