@@ -111,9 +111,25 @@ public static class LevelObjectives
             _level = level;
             _walls = walls;
             _reached = From(start);
+            // Backwards from the places at the exit along every move reversed: one pass, where asking each place in turn where it leads walks the level once per place.
+            var cameFrom = new Dictionary<Place, List<Place>>();
+            var next = new List<Place>(4);
+            var queue = new Queue<Place>();
             foreach (Place p in _reached)
-                foreach (Place q in From(p))
-                    if ((q.Col, q.Row) == exit) { _leadsHome.Add(p); break; }
+            {
+                if ((p.Col, p.Row) == exit && _leadsHome.Add(p)) queue.Enqueue(p);
+                next.Clear();
+                Moves(p, next);
+                foreach (Place q in next)
+                {
+                    if (!cameFrom.TryGetValue(q, out List<Place>? sources)) cameFrom[q] = sources = new List<Place>(2);
+                    sources.Add(p);
+                }
+            }
+            while (queue.Count > 0)
+                if (cameFrom.TryGetValue(queue.Dequeue(), out List<Place>? sources))
+                    foreach (Place p in sources)
+                        if (_leadsHome.Add(p)) queue.Enqueue(p);
         }
 
         private bool Usable(Place p) => _reached.Contains(p) && _leadsHome.Contains(p);
@@ -158,27 +174,36 @@ public static class LevelObjectives
         {
             var seen = new HashSet<Place> { start };
             var queue = new Queue<Place>();
+            var next = new List<Place>(4);
             queue.Enqueue(start);
             while (queue.Count > 0)
             {
-                Place p = queue.Dequeue();
-                EDirection back = GameUtilities.GetOppositeDirection(p.Facing);
-                Add(Move(p.Col, p.Row, p.Facing, p.Facing));
-                Add(Move(p.Col, p.Row, back, p.Facing));
-                (int ac, int ar) = LevelFile.Step(p.Col, p.Row, p.Facing);
-                CellKind ahead = _level.KindAt(ac, ar);
-                if (ahead.IsPipe() && !ahead.IsSitIn() && !_walls.Contains((ac, ar)))
-                    foreach (EDirection turn in new[] { GameUtilities.GetLeftForDirection(p.Facing), GameUtilities.GetRightForDirection(p.Facing) })
-                    {
-                        (int tc, int tr) = LevelFile.Step(ac, ar, turn);
-                        if (Open(tc, tr)) Add(Land(tc, tr, turn, turn));
-                    }
+                next.Clear();
+                Moves(queue.Dequeue(), next);
+                foreach (Place n in next)
+                    if (seen.Add(n)) queue.Enqueue(n);
             }
             return seen;
+        }
+
+        /// <summary>Where one move takes the player from a place: forward, back, or a turn into the corner or intersection ahead.</summary>
+        private void Moves(Place p, List<Place> into)
+        {
+            EDirection back = GameUtilities.GetOppositeDirection(p.Facing);
+            Add(Move(p.Col, p.Row, p.Facing, p.Facing));
+            Add(Move(p.Col, p.Row, back, p.Facing));
+            (int ac, int ar) = LevelFile.Step(p.Col, p.Row, p.Facing);
+            CellKind ahead = _level.KindAt(ac, ar);
+            if (ahead.IsPipe() && !ahead.IsSitIn() && !_walls.Contains((ac, ar)))
+                foreach (EDirection turn in new[] { GameUtilities.GetLeftForDirection(p.Facing), GameUtilities.GetRightForDirection(p.Facing) })
+                {
+                    (int tc, int tr) = LevelFile.Step(ac, ar, turn);
+                    if (Open(tc, tr)) Add(Land(tc, tr, turn, turn));
+                }
 
             void Add(Place? next)
             {
-                if (next is { } n && seen.Add(n)) queue.Enqueue(n);
+                if (next is { } n) into.Add(n);
             }
         }
 
