@@ -47,6 +47,14 @@ internal static class Program
             return 2;
         }
 
+        // The sounds come from the disk cache or are synthesised in the background from here on. A
+        // level opens with its ambient beds playing, the longest clips of the start: on a cold cache
+        // they are made beside the set-up and the level's build rather than after them.
+        using SoundWarmer warmer = SoundWarmer.Start();
+        string first = options.Scene ?? GameSetup.FirstScene;
+        if (File.Exists(new LevelLibrary(Storage.FindContentRoot()).PathOf(first)))
+            SoundWarmer.HeadStart(LevelSoundscape.StandardBeds(Vec3.Zero, 0f).Select(b => b.SoundName));
+
         string? dataPath = options.DataDir is not null ? Path.GetFullPath(options.DataDir) : Storage.DefaultPersistentDataPath();
         bool automated = options.Headless || options.FixedDt || options.Frames is not null || options.InputFile is not null;
         var engine = new GameEngine(new EngineOptions
@@ -69,7 +77,6 @@ internal static class Program
         GameSetup.DevelopmentBuild = options.Dev;
         Crawlway.Game.Menus.MainMenu.StartPage = options.MenuPage;
         GameSetup.Configure(engine);
-        string first = options.Scene ?? GameSetup.FirstScene;
         if (!engine.Scenes.IsRegistered(first))
         {
             Console.Error.WriteLine($"Crawlway: --scene: unknown scene '{first}' (known: {string.Join(", ", engine.Scenes.RegisteredNames.Order())})");
@@ -80,11 +87,9 @@ internal static class Program
             Console.Error.WriteLine($"Crawlway: --scene {first}: {fault}");
             return 2;
         }
-        // The sounds come from the disk cache or are synthesised in the background from here on; the
-        // first scene's playing ones are made before its first frame.
-        using SoundWarmer warmer = SoundWarmer.Start();
         engine.Boot(first);
         if (options.SaveLoop is { } loops) return SaveLoop(loops);
+        // The first scene's playing sounds are made before its first frame.
         SoundWarmer.PrepareScene(engine.ActiveScene);
 
         if (options.Headless) HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames);

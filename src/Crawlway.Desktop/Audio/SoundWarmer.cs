@@ -28,6 +28,23 @@ internal sealed class SoundWarmer : IDisposable
         return warmer;
     }
 
+    /// <summary>
+    /// Starts making the given sounds at once, each on a pool thread, without waiting: the ones the
+    /// first scene will play from its first frame, so that they are under way while the scene is
+    /// still being set up and built instead of after it. <see cref="PrepareScene"/> then waits for
+    /// them like any other. Call after <see cref="Start"/>, so they are read from the disk cache.
+    /// </summary>
+    public static void HeadStart(IEnumerable<string> soundNames)
+    {
+        foreach (string name in soundNames)
+            if (SoundBank.Clip(name) is { IsReady: false } clip)
+                ThreadPool.UnsafeQueueUserWorkItem(static c =>
+                {
+                    try { c.Prepare(); }
+                    catch (Exception) { } // kept by the clip: the scene's own preparation meets it and reports it
+                }, clip, preferLocal: false);
+    }
+
     /// <summary>Makes, in parallel, the clips the scene's sources are playing (or will on enable) and waits for them.</summary>
     public static void PrepareScene(Scene scene)
     {
