@@ -104,9 +104,10 @@ public class StartupBenchmarks
         start.Environment["XDG_CACHE_HOME"] = _cacheHome;
         start.Environment["XDG_DATA_HOME"] = _dataHome;
         using Process p = Process.Start(start)!;
+        // Both pipes drained at once, so a long error never stalls the game on a full pipe.
+        Task<string> errors = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
         p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}");
+        if (p.ExitCode != 0) throw new InvalidOperationException($"the game exited with {p.ExitCode}: {errors.Result.Trim()}");
     }
 }
