@@ -48,12 +48,11 @@ internal static class Program
         }
 
         // The sounds come from the disk cache or are synthesised in the background from here on. A
-        // level opens with its ambient beds playing, the longest clips of the start: on a cold cache
-        // they are made beside the set-up and the level's build rather than after them.
+        // level's longest clips, its ambient beds and its music, are made from now on, beside the
+        // set-up and the level's build rather than after them.
         using SoundWarmer warmer = SoundWarmer.Start();
         string first = options.Scene ?? GameSetup.FirstScene;
-        if (File.Exists(new LevelLibrary(Storage.FindContentRoot()).PathOf(first)))
-            SoundWarmer.HeadStart(LevelSoundscape.StandardBeds(Vec3.Zero, 0f).Select(b => b.SoundName));
+        if (LevelOpeningSounds(first) is { } opening) SoundWarmer.HeadStart(opening);
 
         string? dataPath = options.DataDir is not null ? Path.GetFullPath(options.DataDir) : Storage.DefaultPersistentDataPath();
         bool automated = options.Headless || options.FixedDt || options.Frames is not null || options.InputFile is not null;
@@ -98,6 +97,21 @@ internal static class Program
 
         if (options.ReportFile is not null && !RunReport.Write(options.ReportFile, engine, loads, Console.Error)) return 1;
         return 0;
+    }
+
+    /// <summary>The sounds a level holds from its first frame that take longest to make; null when the scene is no level.</summary>
+    private static List<string>? LevelOpeningSounds(string scene)
+    {
+        string path = new LevelLibrary(Storage.FindContentRoot()).PathOf(scene);
+        if (!File.Exists(path)) return null;
+        var names = LevelSoundscape.StandardBeds(Vec3.Zero, 0f).Select(b => b.SoundName).ToList();
+        try
+        {
+            // Only the music line is wanted; the faults are the level check's to report.
+            if (LevelFileParser.Parse(path, File.ReadAllText(path), new List<LevelIssue>()).Music is { } music) names.Add(music);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return names;
     }
 
     /// <summary>
