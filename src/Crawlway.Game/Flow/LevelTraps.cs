@@ -77,7 +77,7 @@ public static class LevelTraps
         foreach ((int c, int r) in stretch)
             if (crawl.KindAt(c, r) != CellKind.Exit && Links(crawl, c, r) == 1) ends.Add(Cell(level, c, r));
         string why = ends.Count > 0
-            ? $"the pipe ends at {string.Join(", ", ends)} and backing up never passes a corner; join the end back into the maze or open the turn into an intersection"
+            ? $"the pipe ends at {string.Join(", ", ends)} and backing up never passes a corner; join the end back into the maze, or make the last turn a junction with a blind stub straight on past it to back into"
             : "backing up never passes a corner and no turn there faces the player back out; give it a junction to turn at";
         return LevelValidator.At(level, col, row, $"a trap: {entry}, the player can never again reach {string.Join(" or ", lost)}; {why}");
     }

@@ -25,10 +25,12 @@ public class EveryLevelReplayTests
     /// <summary>
     /// At seed 3 the Auger comes up behind while the lamp is off for the Rerovaz in LevelC4, and this
     /// scripted player answers one creature at a time (the probe cannot be raised while the lamp is
-    /// off), so it never finishes its scan; seed 5 brings them apart. Its power (900 units) leaves
-    /// about a fifth over at the hatch, as in the other classified levels.
+    /// off), so it never finishes its scan; seed 8 brings them apart, and the round is long enough for
+    /// Riven to break in once (since the hatch got its turning bay the way out is shorter, and at seed
+    /// 5 the run was over first). Its power (900 units) leaves about a fifth over at the hatch, as in
+    /// the other classified levels.
     /// </summary>
-    private static ulong StorySeed(string level) => level == "LevelC4" ? 5UL : Seed;
+    private static ulong StorySeed(string level) => level == "LevelC4" ? 8UL : Seed;
 
     [Theory]
     [MemberData(nameof(Levels))]
