@@ -46,7 +46,7 @@ public static class ToolsHudBuilder
         inventory.CloseItem = close.Owner;
         close.Owner.SetActive(false);
 
-        SceneObject pickups = Place(inv, "PickupRoot", Anchors.Center, new Vec2(512, 0), new Vec2(320, 220));
+        SceneObject pickups = Place(inv, "PickupRoot", Anchors.Center, new Vec2(512, 0), new Vec2(320, 220), new Vec2(0f, 0.5f));
         for (int i = 0; i < PickupSlotCount; i++)
         {
             SceneObject slot = Place(pickups.Transform, "PickupSlot" + i, Anchors.TopLeft, new Vec2((i % 3) * 106, -(i / 3) * 106), new Vec2(96, 96), Anchors.TopLeft);
@@ -93,9 +93,9 @@ public static class ToolsHudBuilder
     private static T Icon<T>(Transform inv, string name, float x, Sprite sprite, string displayName) where T : InventoryItem, new()
     {
         // The icon's own image is its plate (the part that dims when the tool may not be used); the glyph rides on top.
-        SceneObject o = Place(inv, name, Anchors.Center, new Vec2(x, 0), new Vec2(150, 150));
+        SceneObject o = Place(inv, name, Anchors.Center, new Vec2(x, 0), HudStyle.ToolIconSize);
         o.AddComponent<Image>(im => { im.Sprite = ToolLook.ButtonFace; im.Color = Color.White; });
-        Image glyph = Ui.Rect(o.Transform, "Glyph", Anchors.Center, Vec2.Zero, new Vec2(128, 128))
+        Image glyph = Ui.Rect(o.Transform, "Glyph", Anchors.Center, Vec2.Zero, HudStyle.ToolIconSize * 0.9f)
             .AddComponent<Image>(im => { im.Sprite = sprite; im.RaycastTarget = false; });
         return o.AddComponent<T>(t => { t.ItemDisplayName = displayName; t.Glyph = glyph; });
     }
@@ -177,7 +177,13 @@ public static class ToolsHudBuilder
         panel.SetScanProgress(0f);
         bar.SetActive(false);
 
+        // The signal tears across the titles and the readout; the buttons stay whole over it.
+        SceneObject tear = Place(t, "InterferenceOverlay", Anchors.Top, new Vec2(0, -20), new Vec2(860, 400));
+        panel.InterferenceOverlay = tear.AddComponent<Image>(im => { im.Color = Color.White; im.RaycastTarget = false; });
+        tear.SetActive(false);
+
         SceneObject buttons = Place(t, "Buttons", Anchors.Bottom, new Vec2(0, 40), new Vec2(860, 160));
+        if (tear.Transform.SiblingIndex > buttons.Transform.SiblingIndex) tear.Transform.SetSiblingIndex(buttons.Transform.SiblingIndex);
         Transform b = buttons.Transform;
         panel.MinusButton = PlateButton(b, "MinusButton", new Vec2(-330, 0), new Vec2(150, 130), "-", panel.OnMinusPressed, ToolLook.Big);
         panel.AddButton = PlateButton(b, "AddButton", new Vec2(-165, 0), new Vec2(150, 130), "+", panel.OnAddPressed, ToolLook.Big);

@@ -87,6 +87,42 @@ public class HandheldTests
             Assert.Equal(default, image.RaycastPadding);
     }
 
+    /// <summary>An element's rectangle on screen, at the reference size.</summary>
+    private static UiRect ScreenRect(GameEngine engine, string path)
+    {
+        Span<Vec3> c = stackalloc Vec3[4];
+        At(engine, path).GetWorldCorners(c);
+        return new UiRect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
+
+    [Theory]
+    [InlineData(AppPlatform.Android)]
+    [InlineData(AppPlatform.Desktop)]
+    public void The_strips_buttons_stand_apart_with_a_gap_between_every_pair(AppPlatform platform)
+    {
+        GameEngine engine = Level(platform);
+        engine.Screen.Width = 1920;
+        engine.Screen.Height = 1080;
+        engine.Step();
+        var names = new List<string>
+        {
+            "MainActionsPanel/ForwardButton", "MainActionsPanel/BackwardButton",
+            "MainActionsPanel/LeftActionButton", "MainActionsPanel/RightActionButton",
+            "MainActionsPanel/Inventory/Hand", "MainActionsPanel/Inventory/Flashlight",
+            "MainActionsPanel/Inventory/Probe", "MainActionsPanel/Inventory/Map",
+        };
+        for (int i = 0; i < Crawlway.Game.Tools.ToolsHudBuilder.PickupSlotCount; i++) names.Add("MainActionsPanel/Inventory/PickupRoot/PickupSlot" + i);
+        var rects = names.ConvertAll(n => ScreenRect(engine, n));
+        const float gap = 6f;
+        for (int a = 0; a < rects.Count; a++)
+            for (int b = a + 1; b < rects.Count; b++)
+            {
+                UiRect r = rects[a], o = rects[b];
+                bool apart = r.XMax + gap <= o.X || o.XMax + gap <= r.X || r.YMax + gap <= o.Y || o.YMax + gap <= r.Y;
+                Assert.True(apart, $"{names[a]} and {names[b]} touch");
+            }
+    }
+
     [Theory]
     [InlineData(1024, 768, 0f)]   // 4:3 matches the width
     [InlineData(1920, 1080, 1f)]

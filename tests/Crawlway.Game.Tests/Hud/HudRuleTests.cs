@@ -23,7 +23,7 @@ public class HudRuleTests
         Assert.InRange(charge, 0.2f, 0.3f);
         Assert.False(fwd.Interactable);                    // still charging
         Assert.True(fwd.ProgressImage!.Owner.ActiveSelf);
-        Assert.Equal(116f * charge, fwd.ProgressImage.Transform.LocalPosition.Y, 3);
+        Assert.Equal(HudStyle.MoveButtonSize.Y * charge, fwd.ProgressImage.Transform.LocalPosition.Y, 3);
         Assert.False(fwd.DisabledImage!.Owner.ActiveSelf);
 
         f.WaitForCharge();
@@ -40,7 +40,7 @@ public class HudRuleTests
         f.Step();
         Assert.True(fwd.Interactable);
         Assert.False(fwd.DisabledImage.Owner.ActiveSelf);
-        Assert.Equal(116f, fwd.ProgressImage.Transform.LocalPosition.Y, 3);
+        Assert.Equal(HudStyle.MoveButtonSize.Y, fwd.ProgressImage.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]

@@ -196,6 +196,33 @@ public class MapTutorialTests
         Assert.False(tutorial.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void TheWalkThrough_PutAwayHalfRead_GoesWithTheMap_AndComesBackAtItsPage()
+    {
+        GameEngine engine = TestGame.BootGame("Level0", seed: 3);
+        engine.Step();
+        MapTutorialPanel tutorial = ToolsHud.Instance!.Map!.Tutorial!;
+        Item_Map.Instance!.SetItemActivated(true);
+        tutorial.OnGPSNextPressed();
+        Item_Map.Instance.SetItemActivated(false);
+        engine.Step();
+        Assert.False(tutorial.IsShowing, "the walk-through stayed up over the view with the map put away");
+
+        Item_Probe.Instance!.SetItemActivated(true);
+        engine.Step();
+        Assert.False(tutorial.IsShowing, "the walk-through came up over the probe");
+        Item_Probe.Instance.SetItemActivated(false);
+
+        Item_Map.Instance.SetItemActivated(true);
+        Assert.True(tutorial.IsShowing);
+        Assert.Equal(1, tutorial.CurrentPage);
+        tutorial.OnSectorNextPressed();
+        tutorial.OnFinishPressed();
+        Item_Map.Instance.SetItemActivated(false);
+        Item_Map.Instance.SetItemActivated(true);
+        Assert.False(tutorial.IsShowing);
+    }
+
     /// <summary>Each page's button is drawn and takes a tap where it is drawn, and Enter presses the one on show.</summary>
     [Theory]
     [InlineData(false)]

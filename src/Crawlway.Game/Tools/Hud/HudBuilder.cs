@@ -24,12 +24,15 @@ public static class HudBuilder
         SceneObject root = Ui.CreateCanvas(scene, RootName, HudStyle.ReferenceResolution, ScreenMatchMode.Expand, sortOrder: 10, parent: parent);
         Transform r = root.Transform;
 
-        // Back to front. The panels that tools open sit behind the buttons.
+        // Back to front. The hands and the Snake's closing dark belong to the view, so every piece of
+        // the interface (panels, buttons, words, menus, the run's end) draws over them; the panels
+        // that tools open sit behind the buttons.
+        SceneObject hands = BuildHandsPanel(r);
+        Ui.Fill(r, "SnakeVignette");
         WidgetSwitcher itemPanelRoot = BuildItemPanelRoot(r, out SceneObject map, out SceneObject document, out SceneObject valve);
         SceneObject probe = BuildProbePanel(r);
         SceneObject radio = Ui.Fill(r, "RadioPanel");
         SceneObject power = BuildPowerPanel(r);
-        SceneObject hands = BuildHandsPanel(r);
         SceneObject actions = BuildMainActions(r, out ProgressButton forward, out ProgressButton backward,
             out SceneObject left, out SceneObject right, out SceneObject inventory);
 
@@ -51,7 +54,6 @@ public static class HudBuilder
         Ui.Fill(jumpscare.Transform, "JumpscareImage");
         Ui.Fill(jumpscare.Transform, "FadeOutImage");
         SceneObject gameOver = Ui.Fill(r, "GameOverScreen");
-        Ui.Fill(r, "SnakeVignette");
         Progress.AchievementPopupPanel.AddTo(r);
         Ui.Fill(r, "ScreenTransition");
 
@@ -147,8 +149,9 @@ public static class HudBuilder
         inventory = Ui.Rect(p, "Inventory", Anchors.Center, Vec2.Zero, new Vec2(1000, 300));
         Transform inv = inventory.Transform;
         foreach (var (name, x) in new[] { ("Hand", -140f), ("Flashlight", 30f), ("Probe", 200f), ("Map", 370f), ("CloseItem", 115f) })
-            Ui.Rect(inv, name, Anchors.Center, new Vec2(x, 0), new Vec2(150, 150));
-        SceneObject pickups = Ui.Rect(inv, "PickupRoot", Anchors.Center, new Vec2(512, 0), new Vec2(320, 220));
+            Ui.Rect(inv, name, Anchors.Center, new Vec2(x, 0), HudStyle.ToolIconSize);
+        // The pickup slots start at the root's place and run right, clear of the map icon.
+        SceneObject pickups = Ui.Rect(inv, "PickupRoot", Anchors.Center, new Vec2(512, 0), new Vec2(320, 220), new Vec2(0f, 0.5f));
         for (int i = 0; i < 6; i++)
             Ui.Rect(pickups.Transform, "PickupSlot" + i, Anchors.TopLeft, new Vec2((i % 3) * 106, -(i / 3) * 106), new Vec2(96, 96), Anchors.TopLeft);
 
@@ -195,14 +198,14 @@ public static class HudBuilder
 
     private static ProgressButton MoveButton(Transform parent, string name, Vec2 position, Sprite icon)
     {
-        SceneObject b = Ui.Rect(parent, name, Anchors.Center, position, new Vec2(170, 116));
+        SceneObject b = Ui.Rect(parent, name, Anchors.Center, position, HudStyle.MoveButtonSize);
         Image face = b.AddComponent<Image>(i => { i.Sprite = HudStyle.ButtonFace; i.RaycastPadding = new UiPadding(-8, -4, -8, -4); });
         // The charge rises from the bottom: its top edge is at the charged height, clipped by the mask.
         SceneObject maskObj = Ui.Fill(b.Transform, "ProgressMask");
         Ui.RectOf(maskObj).Pivot = new Vec2(0.5f, 0f);
         Ui.RectOf(maskObj).Stretch();
         maskObj.AddComponent<RectMask>();
-        SceneObject fill = Ui.Rect(maskObj.Transform, "ProgressImage", Anchors.Bottom, Vec2.Zero, new Vec2(170, 116), new Vec2(0.5f, 1f));
+        SceneObject fill = Ui.Rect(maskObj.Transform, "ProgressImage", Anchors.Bottom, Vec2.Zero, HudStyle.MoveButtonSize, new Vec2(0.5f, 1f));
         Image progress = fill.AddComponent<Image>(i => { i.Sprite = HudStyle.Bar; i.Color = HudStyle.OffWhite.WithAlpha(0.16f); i.RaycastTarget = false; });
         SceneObject iconObj = Ui.Rect(b.Transform, "Icon", Anchors.Center, Vec2.Zero, new Vec2(64, 64));
         iconObj.AddComponent<Image>(i => { i.Sprite = icon; i.Color = HudStyle.OffWhite; i.RaycastTarget = false; });

@@ -14,6 +14,15 @@ public static class HudStyle
     /// <summary>The layout is authored for a 16:9 touch screen at this size.</summary>
     public static readonly Vec2 ReferenceResolution = new(1920, 1080);
 
+    /// <summary>
+    /// A tool icon's plate. The strip's icons stand 170 apart and a handheld enlarges them a quarter,
+    /// so they are drawn small enough to stay separate buttons there too.
+    /// </summary>
+    public static readonly Vec2 ToolIconSize = new(120, 120);
+
+    /// <summary>A forward or back button; the two stand 126 apart and a handheld enlarges them a fifth.</summary>
+    public static readonly Vec2 MoveButtonSize = new(170, 100);
+
     // Pictures the desktop draws by name (nine-slice where a border is given).
     public static readonly Sprite Panel = new("ui/panel", 96, 96, 20);
     public static readonly Sprite PanelRed = new("ui/panel-red", 96, 96, 20);

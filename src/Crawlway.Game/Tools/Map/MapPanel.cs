@@ -39,14 +39,6 @@ public sealed class MapPanel : ItemPanel_Base
     /// <summary>Where the operator's digits play: in the headset, through the operator's group.</summary>
     public AudioSource? OperatorSource { get; set; }
 
-    /// <summary>The signal tearing over the map picture while the Tapper's interference reaches the panel.</summary>
-    public Image? InterferenceOverlay { get; set; }
-
-    /// <summary>Seconds between the overlay's torn frames.</summary>
-    public const float InterferenceFrameSeconds = 0.09f;
-
-    private float _interferenceClock;
-
     public MapTutorialPanel? Tutorial { get; set; }
     public bool FirstOpen { get; private set; } = true;
 
@@ -63,6 +55,7 @@ public sealed class MapPanel : ItemPanel_Base
 
         LevelLogic_Base? script = LevelLogic_Base.Instance;
         if (FirstOpen && (script?.ShouldShowTutorialPrompts() ?? false)) Tutorial?.ShowMapTutorial();
+        else Tutorial?.Resume();
         script?.OnMapOpened();
         UpdateScramble();
         RefreshInterference();
@@ -89,6 +82,8 @@ public sealed class MapPanel : ItemPanel_Base
     {
         LevelLogic_Base.Instance?.OnMapClosed();
         if (Item_Map.Instance is { } map) map.CalloutInProgress = false;
+        // The walk-through stands over the map and goes with it.
+        Tutorial?.Suspend();
         StopAllSequences();
     }
 
@@ -96,21 +91,6 @@ public sealed class MapPanel : ItemPanel_Base
     {
         Progress.StatsManager.IncrementFloatStat(Progress.InLevelStatType.Time_MapActive, DeltaTime);
         UpdateInterferenceOverlay(DeltaTime);
-    }
-
-    /// <summary>Torn scan lines over the picture, fainter in light interference, while the panel is garbled.</summary>
-    private void UpdateInterferenceOverlay(float dt)
-    {
-        if (InterferenceOverlay is not { } overlay) return;
-        ScrambleStrength strength = Creatures.Enemy_Tapper.Instance is { } tapper && IsAffectedByTapper() ? tapper.GetScrambleStrength() : ScrambleStrength.None;
-        bool show = strength != ScrambleStrength.None;
-        if (overlay.Owner.ActiveSelf != show) overlay.Owner.SetActive(show);
-        if (!show) return;
-        IReadOnlyList<Sprite> frames = Creatures.DeathForms.FrameSprites(Creatures.EnemyTypeEnum.Tapper);
-        if (frames.Count == 0) return;
-        _interferenceClock += dt;
-        overlay.Sprite = frames[(int)(_interferenceClock / InterferenceFrameSeconds) % frames.Count];
-        overlay.Color = overlay.Color with { A = strength == ScrambleStrength.Heavy ? 0.85f : 0.4f };
     }
 
     protected override void OnDisable()

@@ -16,8 +16,26 @@ public sealed class MapTutorialPanel : Behaviour
 
     public void ShowMapTutorial()
     {
+        Suspended = false;
         Owner.SetActive(true);
         ShowPage(0);
+    }
+
+    /// <summary>Put away with the map before it was finished: it comes back with the map, at the same page.</summary>
+    public bool Suspended { get; private set; }
+
+    public void Suspend()
+    {
+        if (!Owner.ActiveSelf) return;
+        Suspended = true;
+        Owner.SetActive(false);
+    }
+
+    public void Resume()
+    {
+        if (!Suspended) return;
+        Suspended = false;
+        Owner.SetActive(true);
     }
 
     public void OnGPSNextPressed() => ShowPage(1);

@@ -12,6 +12,14 @@ public abstract class ItemPanel_Base : Behaviour
 
     public ScrambleStrength ScrambleStrengthLastFrame { get; private set; } = ScrambleStrength.None;
 
+    /// <summary>The signal tearing over the panel's face while the Tapper's interference reaches it (none: the labels only garble).</summary>
+    public Image? InterferenceOverlay { get; set; }
+
+    /// <summary>Seconds between the overlay's torn frames.</summary>
+    public const float InterferenceFrameSeconds = 0.09f;
+
+    private float _interferenceClock;
+
     /// <summary>Whether the Tapper's interference reaches this panel now; false in a level without one.</summary>
     public virtual bool IsAffectedByTapper() => false;
 
@@ -37,6 +45,21 @@ public abstract class ItemPanel_Base : Behaviour
             }
         }
         ScrambleStrengthLastFrame = strength;
+    }
+
+    /// <summary>Torn scan lines over the panel's face, fainter in light interference, while the panel is garbled.</summary>
+    protected void UpdateInterferenceOverlay(float dt)
+    {
+        if (InterferenceOverlay is not { } overlay) return;
+        ScrambleStrength strength = Creatures.Enemy_Tapper.Instance is { } tapper && IsAffectedByTapper() ? tapper.GetScrambleStrength() : ScrambleStrength.None;
+        bool show = strength != ScrambleStrength.None;
+        if (overlay.Owner.ActiveSelf != show) overlay.Owner.SetActive(show);
+        if (!show) return;
+        IReadOnlyList<Sprite> frames = Creatures.DeathForms.FrameSprites(Creatures.EnemyTypeEnum.Tapper);
+        if (frames.Count == 0) return;
+        _interferenceClock += dt;
+        overlay.Sprite = frames[(int)(_interferenceClock / InterferenceFrameSeconds) % frames.Count];
+        overlay.Color = overlay.Color with { A = strength == ScrambleStrength.Heavy ? 0.85f : 0.4f };
     }
 
     /// <summary>

@@ -185,6 +185,7 @@ public sealed class ProbePanel : ItemPanel_Base
         UpdatePing(dt);
         UpdateScan(dt);
         UpdateScramble();
+        UpdateInterferenceOverlay(dt);
         ShowTitle(TitleForState());
         bool busy = ScanQueued || ScanInProgress || PingInProgress || PingQueued;
         SetInteractable(AddButton, !busy);

@@ -1,0 +1,56 @@
+using Crawlway.Engine;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.Tools;
+
+namespace Crawlway.Game.Tests.Hud;
+
+public class HudDrawOrderTests
+{
+    /// <summary>Where in this frame's drawing list each graphic under <paramref name="root"/> falls: (first, last), or null when none draws.</summary>
+    private static (int First, int Last)? DrawnSpan(GameEngine engine, Transform root)
+    {
+        IReadOnlyList<Graphic> list = UiSystem.Of(engine).DrawList;
+        int first = -1, last = -1;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].IsActiveAndEnabled) continue;
+            for (Transform? t = list[i].Transform; t is not null; t = t.Parent)
+            {
+                if (t != root) continue;
+                if (first < 0) first = i;
+                last = i;
+                break;
+            }
+        }
+        return first < 0 ? null : (first, last);
+    }
+
+    [Fact]
+    public void TheSnakesDark_DrawsOverTheViewAndHands_AndUnderEveryPieceOfTheInterface()
+    {
+        var f = new HudFixture();
+        f.Step();
+        SnakeVignette vignette = SnakeVignette.Instance!;
+        // Held fully closed in, as at the end of a long breath (with no Snake its driver would let it go).
+        vignette.GetComponent<Crawlway.Game.Content.Creatures.SnakeBreathVignette>()!.Enabled = false;
+        vignette.SetVignettePercent(1f);
+        f.KeyTap(Key.P);
+        f.KeyTap(Key.Escape);
+        Assert.True(f.Hud.PauseMenu!.MenuCurrentlyActive);
+        f.Step();
+
+        (int First, int Last) dark = DrawnSpan(f.Engine, vignette.Overlay!.Transform)!.Value;
+        (int, int)? hands = DrawnSpan(f.Engine, f.Hud.CurrentHandsPanel!.Transform);
+        Assert.NotNull(hands);
+        Assert.True(hands.Value.Item2 < dark.First, "the hands draw over the Snake's dark");
+
+        string[] above = { "PauseMenu", "ProbePanel", "Inventory", "PowerPanel", "PauseButton" };
+        foreach (string name in above)
+        {
+            (int, int)? span = DrawnSpan(f.Engine, f.Root.Transform.FindDeep(name)!);
+            Assert.True(span is not null, name + " draws nothing");
+            Assert.True(span.Value.Item1 > dark.Last, name + " draws under the Snake's dark");
+        }
+        Assert.True(ProbePanel.Instance!.Owner.ActiveInHierarchy);
+    }
+}
