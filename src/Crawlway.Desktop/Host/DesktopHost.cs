@@ -13,7 +13,7 @@ internal static class DesktopHost
     private const float MaxFrameDelta = 1f / 3f;
 
     /// <returns>False when no window could be opened (the reason is printed).</returns>
-    public static bool Run(GameEngine engine, LaunchOptions options)
+    public static bool Run(GameEngine engine, LaunchOptions options, LoadFrameTimes? loads = null)
     {
         if (!OpenWindow(engine, options)) return false;
         var window = new WindowControl(engine, uncapped: options.FixedDt || options.BenchRender);
@@ -21,6 +21,7 @@ internal static class DesktopHost
         var renderer = new SceneRenderer(GlRenderer.IsSoftware(Renderer)) { Batching = !options.NoBatch };
         var ui = new UiRenderer();
         AudioOutput? audio = StartAudio(engine, options.Verbose);
+        CodeWarmer? code = null;
         try
         {
             if (options.BenchRender)
@@ -29,6 +30,7 @@ internal static class DesktopHost
                 return true;
             }
             long frame = 0;
+            loads?.Begin(engine.ActiveScene);
             while (true)
             {
                 window.Update();
@@ -48,12 +50,16 @@ internal static class DesktopHost
                 if (last && options.ScreenshotFile is not null) SaveScreenshot(options.ScreenshotFile);
                 Raylib.EndDrawing();
                 audio?.Update(engine);
+                loads?.FrameDone(engine.ActiveScene);
+                // Once the first picture is up, so the start-up is not slowed by it.
+                code ??= CodeWarmer.Start();
                 if (last) break;
             }
             return true;
         }
         finally
         {
+            code?.Dispose();
             audio?.Dispose();
             renderer.Dispose();
             ui.Dispose();
