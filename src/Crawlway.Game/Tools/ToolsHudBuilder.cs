@@ -64,6 +64,9 @@ public static class ToolsHudBuilder
             h.Radio = radio;
         });
         hubObj.AddComponent<ToolsKeyboardInput>();
+        // The arrows (and a gamepad's d-pad) reach the map's radio buttons and keypad while it is up.
+        if (gameHud.Owner.GetComponent<Menus.MenuNavigator>() is { } nav && map.Transform.Find("Side") is { } side)
+            nav.PanelScopes.Add(side.Owner);
         ToolSounds.Attach(hubObj, mapItem, lamp, probe);
         player.HeldItems.AddRange(inventory.ItemObjects);
 
