@@ -18,7 +18,7 @@ internal static class DesktopHost
         if (!OpenWindow(engine, options)) return false;
         var window = new WindowControl(engine, uncapped: options.FixedDt || options.BenchRender);
         var input = new RaylibInput(engine.Options.Input);
-        var renderer = new SceneRenderer { Batching = !options.NoBatch };
+        var renderer = new SceneRenderer(GlRenderer.IsSoftware(Renderer)) { Batching = !options.NoBatch };
         var ui = new UiRenderer();
         AudioOutput? audio = StartAudio(engine, options.Verbose);
         try

@@ -44,10 +44,25 @@ internal static class RenderBench
         }
         foreach (var (name, tool) in DefaultViews)
         {
-            engine.Scenes.Load(name);
-            engine.Step();
+            if (!Enter(engine, name)) { output.WriteLine($"bench-render {name}: the scene could not be entered"); continue; }
             Measure(engine, renderer, ui, name, tool, measured, output);
         }
+    }
+
+    /// <summary>
+    /// Loads the scene and steps until it is the active one. A load asked for during the first frames
+    /// can be overtaken by one the current scene asks for itself (the start-up scene sends the game on
+    /// to the menu in its first frame), so it is asked for again until it holds.
+    /// </summary>
+    private static bool Enter(GameEngine engine, string name)
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            engine.Scenes.Load(name);
+            engine.Step();
+            if (engine.ActiveScene.Name == name) return true;
+        }
+        return false;
     }
 
     private static void Measure(GameEngine engine, SceneRenderer renderer, UiRenderer ui, string name, string? tool, int measured, TextWriter output)
@@ -71,6 +86,7 @@ internal static class RenderBench
         var (scene, sceneCpu) = Time(() => renderer.Draw(engine, postProcess: false), measured);
         DrawItem[] items = renderer.LastOpaque.ToArray();
         RenderStats stats = renderer.Stats;
+        double overdraw = Overdraw(() => renderer.Draw(engine, postProcess: false));
 
         Raylib_cs.Material plain = Raylib.LoadMaterialDefault();
         float aspect = Raylib.GetRenderWidth() / (float)Raylib.GetRenderHeight();
@@ -89,10 +105,20 @@ internal static class RenderBench
             $"bench-render {label}: full frame {full:0.00} ms ({1000.0 / full:0} fps), scene {scene:0.00} ms, bare {bare:0.00} ms, ratio {scene / bare:0.00}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  CPU time summed over the renderer's threads: full frame {fullCpu:0.0} ms, scene {sceneCpu:0.0} ms, bare {bareCpu:0.0} ms, ratio {sceneCpu / bareCpu:0.00}; " +
-            $"{stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled) in {stats.DrawCalls} draw calls"));
+            $"{stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled) in {stats.DrawCalls} draw calls, {stats.Triangles} triangles, {stats.Lights} lights, {overdraw:0.00} fragments shaded per pixel"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  render height {LowRenderHeight} (views drawn at {lowScale.TargetWidth}x{lowScale.TargetHeight}): full frame {low:0.00} ms ({1000.0 / low:0} fps), " +
             $"CPU {lowCpu:0.0} ms; at the window's height {full:0.00} ms, CPU {fullCpu:0.0} ms"));
+    }
+
+    /// <summary>Fragments that passed the depth test in one frame of the views, per pixel of the window (0 when it cannot be asked).</summary>
+    private static double Overdraw(Action draw)
+    {
+        FragmentCounter? counter = FragmentCounter.Open();
+        if (counter is null) return 0;
+        ulong n = 0;
+        Frame(() => n = counter.Count(draw));
+        return n / (double)(Raylib.GetRenderWidth() * Raylib.GetRenderHeight());
     }
 
     private static void Bare(DrawItem[] items, Raylib_cs.Material plain, Matrix4x4 projection, Matrix4x4 view)

@@ -56,7 +56,7 @@ internal static class GlRenderer
         return null;
     }
 
-    private static IEnumerable<string> Libraries()
+    internal static IEnumerable<string> Libraries()
     {
         if (OperatingSystem.IsWindows()) yield return "opengl32.dll";
         else if (OperatingSystem.IsMacOS()) yield return "/System/Library/Frameworks/OpenGL.framework/OpenGL";

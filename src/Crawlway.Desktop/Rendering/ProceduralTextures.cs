@@ -35,6 +35,11 @@ internal sealed class ProceduralTextures : IDisposable
 
     public static IReadOnlyList<string> Known => KnownNames;
 
+    private const int GlTextureMinFilter = 0x2801;
+
+    /// <summary>Mipmapped textures sample the nearest mip level only (bilinear within it) instead of blending two.</summary>
+    public bool NearestMipLevel { get; init; }
+
     public Texture2D White
     {
         get
@@ -232,7 +237,7 @@ internal sealed class ProceduralTextures : IDisposable
         return pixels;
     }
 
-    private static unsafe Texture2D Upload(Color[] pixels, bool mipmaps)
+    private unsafe Texture2D Upload(Color[] pixels, bool mipmaps)
     {
         int size = (int)MathF.Sqrt(pixels.Length);
         Image image = Raylib.GenImageColor(size, size, Color.White);
@@ -245,6 +250,9 @@ internal sealed class ProceduralTextures : IDisposable
         {
             Raylib.GenTextureMipmaps(ref t);
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            // A software renderer samples two mip levels for trilinear, twice the work of the nearest
+            // level alone; the step between levels hides in the fog and the grain.
+            if (NearestMipLevel) Rlgl.TextureParameters(t.Id, GlTextureMinFilter, (int)TextureFilters.LinearMipNearest);
         }
         else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         return t;

@@ -10,4 +10,10 @@ internal struct RenderStats
 
     /// <summary>Draw calls for the meshes drawn: fewer than <see cref="Drawn"/> where cells are batched.</summary>
     public int DrawCalls;
+
+    /// <summary>Triangles of the meshes drawn (before the GPU's own clipping).</summary>
+    public int Triangles;
+
+    /// <summary>The most lights any view was lit by.</summary>
+    public int Lights;
 }

@@ -19,9 +19,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatches _batches = new();
     private readonly List<(int Item, StaticBatches.Batch? Batch)> _drawOrder = new();
-    private readonly ProceduralTextures _textures = new();
-    private readonly SceneShader _lit, _litDissolve, _water, _unlit, _skin, _decal;
+    private readonly ProceduralTextures _textures;
+    private readonly SceneShader _litDissolve, _water, _unlit, _skin, _decal;
+
+    /// <summary>The lit shader built for each number of lights, 1 to 4 (index 0 unused: a view with none takes the one-light build).</summary>
+    private readonly SceneShader[] _litFor = new SceneShader[SceneShader.MaxLights + 1];
     private readonly SceneShader[] _shaders;
+    private int _viewLights;
     private readonly GrainPass _grain = new();
     private readonly ParticleBillboards _particles = new();
     private readonly ViewTarget _target = new();
@@ -44,17 +48,21 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>After a scene change, meshes the new scene has not drawn in this many frames are freed.</summary>
     private const int EvictAfterFrames = 120;
 
-    public SceneRenderer()
+    /// <param name="softwareRenderer">The picture is drawn in software: textures are filtered more cheaply.</param>
+    public SceneRenderer(bool softwareRenderer)
     {
+        _textures = new ProceduralTextures { NearestMipLevel = softwareRenderer };
         string vertex = ShaderSource.Vertex();
-        _lit = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs"));
+        for (int n = 1; n <= SceneShader.MaxLights; n++)
+            _litFor[n] = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs", "LIGHTS " + n));
         _litDissolve = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs", "DISSOLVE"));
         _water = new SceneShader("water", vertex, ShaderSource.Fragment("water.fs"));
         _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
         _skin = new SceneShader("skin", vertex, ShaderSource.Fragment("skin.fs"));
         _decal = new SceneShader("decal", vertex, ShaderSource.Fragment("decal.fs"));
-        _shaders = new[] { _lit, _litDissolve, _water, _unlit, _skin, _decal };
-        ShaderWarmer.Run(_shaders, _grain);
+        _shaders = new[] { _litFor[1], _litFor[2], _litFor[3], _litFor[4], _litDissolve, _water, _unlit, _skin, _decal };
+        // Fewer builds of the lit shader only ever draw opaque things (see ShaderFor).
+        ShaderWarmer.Run(_shaders, opaqueOnly: 3, _grain);
     }
 
     /// <summary>The render scale of the last frame: the views' picture size against the window.</summary>
@@ -134,7 +142,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(RenderMath.Projection(camera, aspect));
         Rlgl.SetMatrixModelView(RenderMath.View(camera.Transform));
 
-        SetViewUniforms(engine, settings, camera);
+        _viewLights = SetViewUniforms(engine, settings, camera);
+        stats.Lights = Math.Max(stats.Lights, _viewLights);
         Collect(engine, camera, aspect, reach, ref stats);
         CollectDecals(engine, reach);
         _opaque.Sort(FrontToBack.Instance);
@@ -185,10 +194,11 @@ internal sealed class SceneRenderer : IDisposable
                 Renderer = r,
                 Mesh = mesh,
                 Material = material,
-                Shader = ShaderFor(material),
+                Shader = ShaderFor(material, r.Transparent),
                 Model = RenderMath.Model(t),
                 Distance = distance,
             };
+            stats.Triangles += mesh.Mesh.TriangleCount;
             if (r.Transparent) _transparent.Add(item); else _opaque.Add(item);
         }
     }
@@ -237,13 +247,19 @@ internal sealed class SceneRenderer : IDisposable
         return _drawOrder.Count;
     }
 
-    private SceneShader ShaderFor(EngineMaterial m) => m.Shader switch
+    /// <summary>
+    /// The program for a material. Lit opaque surfaces take the build for the view's number of
+    /// lights; blended ones the four-light build (lights it is not given reach nothing), so only that
+    /// one is ever made ready for blending.
+    /// </summary>
+    private SceneShader ShaderFor(EngineMaterial m, bool transparent) => m.Shader switch
     {
         "water" => _water,
         "unlit" => _unlit,
         "skin" => _skin,
         "decal" => _decal,
-        _ => Dissolve(m) > 0f ? _litDissolve : _lit,
+        _ when Dissolve(m) > 0f => _litDissolve,
+        _ => transparent ? _litFor[SceneShader.MaxLights] : _litFor[Math.Max(1, _viewLights)],
     };
 
     /// <summary>How far a surface has dissolved away: 0 whole, 1 gone (caps opening, things fading).</summary>
@@ -273,7 +289,11 @@ internal sealed class SceneRenderer : IDisposable
         shader.Set(shader.BaseColor, new Vector4(baseColor.R, baseColor.G, baseColor.B, alpha));
         shader.Set(shader.Emission, new Vector3(emission.R, emission.G, emission.B));
         shader.Set(shader.Metallic, m.GetFloat("_Metallic", 0f));
-        shader.Set(shader.Smoothness, m.GetFloat("_Smoothness", 0.3f));
+        float smoothness = m.GetFloat("_Smoothness", 0.3f);
+        float shininess = MathF.Pow(2f, 10f * smoothness + 1f);
+        shader.Set(shader.Smoothness, smoothness);
+        shader.Set(shader.Shininess, shininess);
+        shader.Set(shader.SpecNorm, (shininess + 8f) / 25.13f);
         shader.Set(shader.BumpStrength, textureName is null ? 0f : m.GetFloat("_BumpStrength", 6f));
         shader.Set(shader.TexelSize, new Vector2(1f / Math.Max(1, texture.Width), 1f / Math.Max(1, texture.Height)));
         shader.Set(shader.Dissolve, dissolve);
@@ -288,7 +308,8 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private void SetViewUniforms(GameEngine engine, RenderSettings settings, EngineCamera camera)
+    /// <returns>The number of lights chosen for the view.</returns>
+    private int SetViewUniforms(GameEngine engine, RenderSettings settings, EngineCamera camera)
     {
         int count = ChooseLights(camera.Transform.Position);
         for (int i = 0; i < count; i++)
@@ -332,6 +353,7 @@ internal sealed class SceneRenderer : IDisposable
             s.Set(s.FogMode, fogMode);
             s.Set(s.Time, time);
         }
+        return count;
     }
 
     /// <summary>The lights that matter most to this view: directional ones, then the nearest by reach.</summary>
@@ -354,9 +376,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private static Vector3 Clamp01(EngineColor c) => new(Mathx.Clamp01(c.R), Mathx.Clamp01(c.G), Mathx.Clamp01(c.B));
 
-    /// <summary>A display colour in the shaders' linear space (the same gamma they apply on the way out).</summary>
+    /// <summary>A display colour in the shaders' linear space (undoing the curve they apply on the way out).</summary>
     private static Vector3 ToLinear(EngineColor c) =>
-        new(MathF.Pow(Mathx.Clamp01(c.R), 2.2f), MathF.Pow(Mathx.Clamp01(c.G), 2.2f), MathF.Pow(Mathx.Clamp01(c.B), 2.2f));
+        new(DisplayCurve.ToLinear(c.R), DisplayCurve.ToLinear(c.G), DisplayCurve.ToLinear(c.B));
 
     /// <summary>Stable insertion sort by depth: few cameras, and no allocation.</summary>
     private static void SortByDepth(List<EngineCamera> cameras)

@@ -11,7 +11,8 @@ namespace Crawlway.Desktop.Rendering;
 /// </summary>
 internal static class ShaderWarmer
 {
-    public static void Run(IReadOnlyList<SceneShader> shaders, GrainPass grain)
+    /// <param name="opaqueOnly">How many of the first shaders only ever draw opaque things, so need no blended warm-up.</param>
+    public static void Run(IReadOnlyList<SceneShader> shaders, int opaqueOnly, GrainPass grain)
     {
         RenderTexture2D target = Raylib.LoadRenderTexture(8, 8);
         Mesh cube = Raylib.GenMeshCube(1f, 1f, 1f);
@@ -21,7 +22,7 @@ internal static class ShaderWarmer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        foreach (SceneShader shader in shaders) Raylib.DrawMesh(cube, shader.Material, Matrix4x4.Identity);
+        for (int i = opaqueOnly; i < shaders.Count; i++) Raylib.DrawMesh(cube, shaders[i].Material, Matrix4x4.Identity);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();

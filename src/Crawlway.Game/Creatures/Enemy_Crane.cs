@@ -11,7 +11,8 @@ namespace Crawlway.Game.Creatures;
 /// <summary>
 /// Gantrel, the Crane: when the map or the probe comes down it may be standing there, a neck out of
 /// the water in the very next pipe, trembling, talking in stops and starts. Raising the map or the
-/// probe again sends it off; left for 50 s it kills. While it stands there nothing else attacks. It
+/// probe again sends it off; left for 50 s it kills. While it stands there nothing else attacks and
+/// the player cannot crawl into its pipe (backing away and turning are left free). It
 /// never comes on two lowerings in a row, and each lowering it lets pass makes the next likelier.
 /// </summary>
 public sealed class Enemy_Crane : Enemy_Base
@@ -68,6 +69,9 @@ public sealed class Enemy_Crane : Enemy_Base
     public bool OtherEnemiesAllowedToStartAttack() => CurrentCraneState != CraneState.Active;
     public bool IsCraneActive() => CurrentCraneState == CraneState.Active;
     public void ResetTimeUntilKill() => TimeUntilKill = KillSeconds;
+
+    /// <summary>It stands in <paramref name="seg"/>: the pipe is shut to the player until it goes.</summary>
+    public bool IsStandingIn(PipeSegment seg) => CurrentCraneState == CraneState.Active && StandingIn == seg;
 
     public override void KillPlayer()
     {

@@ -45,11 +45,23 @@ public sealed class RandomAudioPlayer : Behaviour
         }
     }
 
-    protected override void Start() => ResetTimer();
+    private bool _timerDrawn;
+
+    /// <summary>
+    /// Only a timed player draws its first interval here: most players only play on request, and a
+    /// draw each from the game's stream would make every sound added to a level shift its creatures.
+    /// </summary>
+    protected override void Start()
+    {
+        if (UseTimer) ResetTimer();
+    }
 
     protected override void Update()
     {
-        if (!UseTimer || CurrentTime <= 0f) return;
+        if (!UseTimer) return;
+        // Switched on after its start: the first interval is drawn now.
+        if (!_timerDrawn) ResetTimer();
+        if (CurrentTime <= 0f) return;
         CurrentTime -= DeltaTime;
         if (CurrentTime > 0f) return;
         PlayAudioEvent();
@@ -57,7 +69,11 @@ public sealed class RandomAudioPlayer : Behaviour
     }
 
     /// <summary>Draws the next timer interval: BaseTime × (1 ± RandomTimeMultiplier).</summary>
-    public void ResetTimer() => CurrentTime = BaseTime * (1f + Random.Range(-RandomTimeMultiplier, RandomTimeMultiplier));
+    public void ResetTimer()
+    {
+        CurrentTime = BaseTime * (1f + Random.Range(-RandomTimeMultiplier, RandomTimeMultiplier));
+        _timerDrawn = true;
+    }
 
     public AudioObject? PlayAudioEvent() => PlayAudioEventAtLocation(Transform.Position);
 

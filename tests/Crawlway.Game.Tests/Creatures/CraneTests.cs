@@ -3,6 +3,7 @@ using Crawlway.Game.Core;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
 using Crawlway.Game.Tools;
+using Crawlway.Game.World;
 
 namespace Crawlway.Game.Tests.Creatures;
 
@@ -53,6 +54,59 @@ public class CraneTests
         // The lowering straight after never brings it back.
         maze.Tap(Key.M);
         Assert.False(Crane.IsCraneActive());
+    }
+
+    /// <summary>A key, then time for the move it makes to end and the next to charge.</summary>
+    private static void Crawl(ClassifiedMaze maze, Key k)
+    {
+        maze.Tap(k);
+        maze.StepSeconds(1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileItStands_ItsPipeIsShut_ButThePlayerMayBackAway_AndOnceItIsSentOffTheWayIsOpen(bool roundTheCorner)
+    {
+        var maze = new ClassifiedMaze("crane difficulty 20");
+        Crawl(maze, Key.W);
+        if (roundTheCorner)
+        {
+            Crawl(maze, Key.W);
+            Crawl(maze, Key.D);
+            Assert.True(maze.Player.PeekingCorner);
+        }
+        BringTheCrane(maze);
+        PipeSegment standing = Crane.StandingIn!;
+        Assert.Equal(roundTheCorner ? (1, 3) : (0, 2), standing.Cell);
+        PipeSegment at = maze.Player.CurrentPipeSegment!;
+
+        Assert.False(maze.Player.CanStepForward(), "the forward button should be greyed");
+        Crawl(maze, Key.W);
+        Assert.Equal(at, maze.Player.CurrentPipeSegment);
+        Assert.Equal(roundTheCorner, maze.Player.PeekingCorner);
+        Assert.True(Crane.IsCraneActive());
+
+        // Backing away is free; it stays where it stands.
+        if (roundTheCorner) Crawl(maze, Key.S);
+        Crawl(maze, Key.S);
+        Assert.Equal((0, roundTheCorner ? 1 : 0), maze.Player.CurrentPipeSegment!.Cell);
+        Assert.True(Crane.IsCraneActive());
+        Assert.Equal(standing, Crane.StandingIn);
+
+        // Sent off, it no longer stands in the way.
+        maze.Tap(Key.M);
+        maze.Tap(Key.M);
+        Assert.False(Crane.IsCraneActive());
+        Crawl(maze, Key.W);
+        if (roundTheCorner)
+        {
+            Crawl(maze, Key.D);
+            Crawl(maze, Key.W);
+        }
+        else Crawl(maze, Key.W);
+        Assert.Equal(standing, maze.Player.CurrentPipeSegment);
+        Assert.True(maze.State.GameplayActive);
     }
 
     [Fact]

@@ -114,4 +114,34 @@ public class RandomPickTests
         Assert.True(rig.Engine.StepUntil(() => rig.Scene.FindAll<AudioObject>().Count > 0, 80));
         Assert.InRange(p.CurrentTime, 0.8f, 1.2f);
     }
+
+    [Fact]
+    public void A_player_without_its_timer_draws_nothing_from_the_game_stream_at_start()
+    {
+        var rig = new SoundRig();
+        rig.Engine.Step();
+        long before = rig.Engine.Random.Draws;
+        RandomAudioPlayer p = rig.Scene.CreateObject("OnRequest").AddComponent<RandomAudioPlayer>(x => x.PossibleClips = SoundRig.Clips(3, 0.1f));
+        rig.Engine.Step(30);
+        Assert.Equal(before, rig.Engine.Random.Draws);
+        Assert.Equal(0f, p.CurrentTime);
+        Assert.Empty(rig.Scene.FindAll<AudioObject>());
+    }
+
+    [Fact]
+    public void A_timer_switched_on_after_start_draws_its_interval_then_and_plays()
+    {
+        var rig = new SoundRig();
+        RandomAudioPlayer p = rig.Scene.CreateObject("Dripper").AddComponent<RandomAudioPlayer>(x =>
+        {
+            x.PossibleClips = SoundRig.Clips(3, 0.1f);
+            x.AvoidLast = 1;
+            x.BaseTime = 1f;
+        });
+        rig.Engine.Step(5);
+        p.UseTimer = true;
+        rig.Engine.Step();
+        Assert.InRange(p.CurrentTime, 0.7f, 1.2f);
+        Assert.True(rig.Engine.StepUntil(() => rig.Scene.FindAll<AudioObject>().Count > 0, 80));
+    }
 }

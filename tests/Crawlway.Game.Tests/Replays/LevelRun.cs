@@ -239,6 +239,8 @@ internal sealed partial class LevelRun
         // The Snake breathing behind: the probe up and the ping held until it bursts, then let go.
         else if (SnakeBehind && !_pingHeldForSnake && !(Item_Probe.Instance?.IsItemActive ?? false)) { Answer(Key.P); _probeUpForSnake = true; }
         else if (SnakeBehind && !_pingHeldForSnake) HoldPingForTheSnake(true);
+        // The probe went down under the held button (a scan's close landed in the same frame): let go and raise it again.
+        else if (SnakeBehind && !(Item_Probe.Instance?.IsItemActive ?? false)) HoldPingForTheSnake(false);
         else if (!SnakeBehind && _pingHeldForSnake) HoldPingForTheSnake(false);
         else if (!SnakeBehind && _probeUpForSnake)
         {

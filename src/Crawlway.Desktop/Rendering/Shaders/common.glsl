@@ -6,7 +6,17 @@ uniform float fogDensity;
 uniform int fogMode;                   // 0 off, 1 linear, 2 exp, 3 exp2
 uniform float time;
 
-vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
+// Display gamma 2.2 both ways without a logarithm and an exponential per channel (which a software
+// renderer works out as long polynomials for every pixel): a cubic in, a blend of roots out, both
+// within a level and a half of the true curve (a few tenths over all but the deepest black).
+vec3 toLinear(vec3 c) { return max(c * (c * (c * 0.26623 + 0.75467) - 0.011312), 0.0); }
+
+// Keep in step with DisplayCurve.cs, which undoes it for the fog colour.
+vec3 toDisplay(vec3 c)
+{
+    vec3 r1 = sqrt(c), r2 = sqrt(r1), r3 = sqrt(r2);
+    return r1 * 0.80039 + r2 * 0.28013 - r3 * 0.07898;
+}
 
 // Light arriving at p from light i, and the direction to it.
 vec3 incoming(int i, vec3 p, out vec3 L)
@@ -42,5 +52,5 @@ vec4 finish(vec3 linear, float alpha, float fog)
     // Shadow and fog lean to teal: the dark is never neutral grey, and never the lamp's colour.
     float lum = dot(c, vec3(0.2126, 0.7152, 0.0722));
     c += vec3(0.0005, 0.0024, 0.0029) * (1.0 - smoothstep(0.0, 0.05, lum));
-    return vec4(pow(c, vec3(1.0 / 2.2)), alpha);
+    return vec4(toDisplay(c), alpha);
 }

@@ -10,6 +10,7 @@ uniform sampler2D texture0;
 uniform vec4 baseColor;
 uniform vec3 emission;
 uniform float smoothness;
+uniform float shininess;
 
 out vec4 finalColor;
 
@@ -20,11 +21,9 @@ void main()
     vec3 N = normalize(fragNormal);
     if (!gl_FrontFacing) N = -N;
     vec3 V = normalize(viewPos - fragPosition);
-    float shininess = exp2(10.0 * smoothness + 1.0);
     vec3 lit = ambient * albedo;
-    for (int i = 0; i < MAX_LIGHTS; i++)
+    EACH_LIGHT(i)
     {
-        if (i >= lightCount) break;
         vec3 L = lightCone[i] > 1.5 ? -lightDir[i] : normalize(lightPos[i] - fragPosition);
         vec3 light = lightColor[i] * fragReach[i];
         float nl = max(dot(N, L), 0.0);

@@ -1,6 +1,15 @@
 // The lights, shared by the vertex stage and the fragment shaders.
 #define MAX_LIGHTS 4
 uniform int lightCount;
+
+// Over the lights of the view. A program built for a fixed number of them (LIGHTS defined) has the
+// loop unrolled by the compiler: a software renderer runs a counted loop with its exit test and
+// indexes the uniform arrays lane by lane, which cost about a third of the lit shader.
+#ifdef LIGHTS
+#define EACH_LIGHT(i) for (int i = 0; i < LIGHTS; i++)
+#else
+#define EACH_LIGHT(i) for (int i = 0; i < MAX_LIGHTS && i < lightCount; i++)
+#endif
 uniform vec3 lightPos[MAX_LIGHTS];
 uniform vec3 lightDir[MAX_LIGHTS];
 uniform vec3 lightColor[MAX_LIGHTS];   // colour × intensity, linear

@@ -10,6 +10,8 @@ uniform vec4 baseColor;
 uniform vec3 emission;
 uniform float metallic;
 uniform float smoothness;
+uniform float shininess;  // the highlight's exponent and its energy-keeping scale, from smoothness (per material, worked out once)
+uniform float specNorm;
 uniform float bumpStrength;
 uniform vec2 texelSize;
 uniform float dissolve;   // 0 whole, 1 gone: caps opening, things fading
@@ -53,9 +55,8 @@ void main()
     vec3 V = toEye / max(viewDist, 1e-4);
     // Bump detail only where it can be seen; past a few units the fog and the mip levels hide it.
     if (bumpStrength > 0.0 && viewDist < 7.0) N = bumped(N, fragPosition, tex.a);
-    float shininess = exp2(10.0 * smoothness + 1.0);
-    float norm = (shininess + 8.0) / 25.13;
-    vec3 specColor = mix(vec3(0.04), albedo * 2.0 + 0.02, metallic);
+    // The highlight's colour, and how much the height map (pits and scale) dulls it.
+    vec3 specColor = mix(vec3(0.04), albedo * 2.0 + 0.02, metallic) * (specNorm * (0.25 + 0.75 * tex.a));
     vec3 diffuseColor = albedo * (1.0 - 0.6 * metallic);
     // A film of damp over the bare steel, wettest near the water; rust (the red in the map) drinks it
     // and stays matte. Wet steel seen edge-on mirrors the lamp-lit pipe around it, which is what makes
@@ -65,18 +66,16 @@ void main()
     float glance = 1.0 - max(dot(N, V), 0.0);
     float sheen = wet * glance * glance * glance * glance * 0.16;
     vec3 lit = ambient * albedo;
-    for (int i = 0; i < MAX_LIGHTS; i++)
+    EACH_LIGHT(i)
     {
-        if (i >= lightCount) break;
         // The falloff and cone come interpolated from the vertices; only the direction is per pixel.
         vec3 L = lightCone[i] > 1.5 ? -lightDir[i] : normalize(lightPos[i] - fragPosition);
         vec3 light = lightColor[i] * fragReach[i];
         float nl = max(dot(N, L), 0.0);
         vec3 H = normalize(L + V);
         float nh = max(dot(N, H), 0.0);
-        float highlight = sharpPow(nh, shininess) * norm;
         float glint = sharpPow(nh, 160.0) * 6.7 * wet;
-        lit += light * (nl * (diffuseColor + specColor * highlight * (0.25 + 0.75 * tex.a) + glint) + sheen);
+        lit += light * (nl * (diffuseColor + specColor * sharpPow(nh, shininess) + glint) + sheen);
     }
     lit += emission;
     finalColor = finish(lit, baseColor.a, fragFog);

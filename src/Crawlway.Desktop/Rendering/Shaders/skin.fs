@@ -9,6 +9,8 @@ in vec4 fragColor;
 uniform vec4 baseColor;
 uniform vec3 emission;
 uniform float smoothness;
+uniform float shininess;
+uniform float specNorm;
 
 out vec4 finalColor;
 
@@ -21,15 +23,12 @@ void main()
     vec3 N = normalize(fragNormal);
     if (!gl_FrontFacing) N = -N;
     vec3 V = normalize(viewPos - fragPosition);
-    float shininess = exp2(10.0 * smoothness + 1.0);
-    float norm = (shininess + 8.0) / 25.13;
     float nv = max(dot(N, V), 0.0);
     float k = 1.0 - nv;
     float fresnel = 0.04 + 0.96 * k * k * k * k * k;
     vec3 lit = ambient * albedo;
-    for (int i = 0; i < MAX_LIGHTS; i++)
+    EACH_LIGHT(i)
     {
-        if (i >= lightCount) break;
         vec3 L;
         vec3 light = incoming(i, fragPosition, L);
         float nl = dot(N, L);
@@ -38,7 +37,7 @@ void main()
         float through = max(wrapped - max(nl, 0.0), 0.0);
         vec3 diffuse = albedo * max(nl, 0.0) + albedo * UNDER_SKIN * through * 1.4;
         vec3 H = normalize(L + V);
-        float highlight = pow(max(dot(N, H), 0.0), shininess) * norm * fresnel * 4.0;
+        float highlight = pow(max(dot(N, H), 0.0), shininess) * specNorm * fresnel * 4.0;
         lit += light * (diffuse + vec3(highlight) * step(0.0, nl));
     }
     lit += emission;

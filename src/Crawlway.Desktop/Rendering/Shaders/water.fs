@@ -79,9 +79,8 @@ void main()
     // Ice is pale whatever colour the lamp is, and crazed.
     vec3 skin = frostSkin * frost * (0.035 + 0.05 * mottle);
     vec3 colour = ambient * (body + skin + wallInWater * fresnel);
-    for (int i = 0; i < MAX_LIGHTS; i++)
+    EACH_LIGHT(i)
     {
-        if (i >= lightCount) break;
         vec3 L, Lm;
         vec3 light = incoming(i, p, L);
         vec3 atWall = incoming(i, mirrored, Lm);

@@ -61,7 +61,7 @@ public static class DocumentPictures
             c.Line(left, top + 50 * sy, c.Width - left, top + 50 * sy, 4 * sy, Ink);
             top += 70 * sy;
         }
-        if (doc.Kind == "napkin") Sketch(c, seed, sx, sy);
+        if (doc.Kind == "napkin") Sketch(c, seed, sx, sy, scale);
         if (doc.Title.Length > 0)
         {
             TypeFace.Type(c, doc.Title, left, top, scale * 2, ink, wobble, seed + 1);
@@ -136,21 +136,127 @@ public static class DocumentPictures
         TypeFace.Type(c, text, x + 20 * sx, y + 15 * sy, s, red, 0.3f, seed + 3);
     }
 
-    /// <summary>A ballpoint sketch of pipe runs and three dials, for the napkin.</summary>
-    private static void Sketch(PixelCanvas c, uint seed, float sx, float sy)
+    /// <summary>
+    /// The napkin's ballpoint map, drawn fast and pressed hard: this pipe along the top, a broken line
+    /// dropping away to the sealed run below it, and at its end the four wheels in their square, a plus
+    /// between each pair of a row and of a column and a question where the sums go, ringed twice round.
+    /// </summary>
+    private static void Sketch(PixelCanvas c, uint seed, float sx, float sy, int scale)
     {
-        float ox = 560 * sx, oy = 360 * sy;
-        c.Line(ox, oy, ox + 360 * sx, oy, 3 * sx, BlueInk);
-        c.Line(ox + 120 * sx, oy, ox + 120 * sx, oy + 220 * sy, 3 * sx, BlueInk);
-        c.Line(ox + 300 * sx, oy, ox + 300 * sx, oy - 150 * sy, 3 * sx, BlueInk);
-        c.Line(ox, oy + 220 * sy, ox + 240 * sx, oy + 220 * sy, 3 * sx, BlueInk);
-        for (int i = 0; i < 3; i++)
+        Color ink = BlueInk with { A = 0.9f };
+        float X(float x) => x * sx;
+        float Y(float y) => y * sy;
+        uint s = seed + 40;
+
+        // This pipe: two walls along the top right, open at the left end, a stub down to its door.
+        Scrawl(c, X(590), Y(176), X(950), Y(172), s++, sx, ink);
+        Scrawl(c, X(590), Y(204), X(744), Y(206), s++, sx, ink);
+        Scrawl(c, X(772), Y(206), X(950), Y(200), s++, sx, ink);
+        Scrawl(c, X(744), Y(206), X(746), Y(280), s++, sx, ink);
+        Scrawl(c, X(772), Y(206), X(770), Y(280), s++, sx, ink);
+        for (int k = 0; k < 3; k++) Scrawl(c, X(736), Y(284 + k * 7), X(780), Y(280 + k * 7), s++, sx, ink);
+        TypeFace.Type(c, "THIS ONE", X(588), Y(224), scale, ink, 0.9f, s++);
+
+        // The way down, a broken line with an arrowhead, to the run nobody drew.
+        float x0 = X(930), y0 = Y(214), y1 = Y(392);
+        for (float y = y0; y < y1 - Y(14); y += Y(30)) Scrawl(c, x0 + (y - y0) * 0.02f, y, x0 + (y - y0 + Y(16)) * 0.02f, y + Y(16), s++, sx, ink);
+        Scrawl(c, X(917), Y(374), X(935), Y(398), s++, sx, ink);
+        Scrawl(c, X(954), Y(372), X(935), Y(398), s++, sx, ink);
+        TypeFace.Type(c, "C-1", X(830), Y(290), scale * 2, ink, 1.2f, s++);
+
+        // The sealed run: along under this one and down to the bottom.
+        Scrawl(c, X(948), Y(408), X(286), Y(414), s++, sx, ink);
+        Scrawl(c, X(948), Y(436), X(314), Y(440), s++, sx, ink);
+        Scrawl(c, X(286), Y(414), X(289), Y(452), s++, sx, ink);
+        Scrawl(c, X(314), Y(440), X(316), Y(452), s++, sx, ink);
+
+        // The four wheels, two by two, each a rim, four spokes and the grip at the top.
+        float cx = X(300), cy = Y(572), step = X(124), r = X(31);
+        float half = step * 0.5f, halfY = half * sy / sx;
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < 2; col++)
+                Wheel(c, cx + (col * 2 - 1) * half, cy + (row * 2 - 1) * halfY, r, s + (uint)(row * 2 + col) * 11u, sx, ink);
+        s += 50;
+        // Rows and columns each add up to something: the pluses between, the question where the sum goes.
+        for (int k = -1; k <= 1; k += 2)
         {
-            float cx = ox + (40 + i * 130) * sx, cy = oy + 300 * sy;
-            c.Ring(cx, cy, 40 * sx, 3 * sx, BlueInk);
-            c.Line(cx, cy, cx + MathF.Cos(i * 2.1f + 0.4f) * 36 * sx, cy + MathF.Sin(i * 2.1f + 0.4f) * 36 * sx, 4 * sx, BlueInk);
+            Plus(c, cx, cy + k * halfY, X(11), s++, sx, ink);
+            Plus(c, cx + k * half, cy, X(11), s++, sx, ink);
+            TypeFace.Type(c, "=?", cx + half + r * 1.5f + X(18), cy + k * halfY - Y(10), scale, ink, 0.9f, s++);
+            TypeFace.Type(c, "?", cx + k * half - X(7), cy + halfY + r * 1.5f + Y(6), scale, ink, 0.9f, s++);
         }
-        c.Ring(ox + 300 * sx, oy - 150 * sy, 18 * sx, 3 * sx, StampRed);
+        ScrawlLoop(c, cx + X(24), cy + Y(14), X(150), Y(124), s++, sx, ink);
+    }
+
+    /// <summary>A hand wheel as a ballpoint draws it: a loop of rim, four spokes, a hub and a blot for the grip.</summary>
+    private static void Wheel(PixelCanvas c, float cx, float cy, float r, uint seed, float sx, Color ink)
+    {
+        ScrawlLoop(c, cx, cy, r, r, seed, sx, ink);
+        float turn = (PixelCanvas.Hash(1, 2, seed) - 0.5f) * 0.3f;
+        for (int k = 0; k < 4; k++)
+        {
+            float a = turn + k * MathF.PI * 0.5f;
+            Scrawl(c, cx, cy, cx + MathF.Sin(a) * r * 0.92f, cy - MathF.Cos(a) * r * 0.92f, seed + 1 + (uint)k, sx, ink);
+        }
+        c.Disc(cx, cy, 5 * sx, ink);
+        c.Disc(cx + MathF.Sin(turn) * r, cy - MathF.Cos(turn) * r, 6 * sx, ink);
+        // The notches round the plate behind it, a flick of the pen each.
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f + (PixelCanvas.Hash(k, 5, seed) - 0.5f) * 0.12f;
+            float dx = MathF.Sin(a), dy = -MathF.Cos(a);
+            c.Line(cx + dx * r * 1.18f, cy + dy * r * 1.18f, cx + dx * r * 1.36f, cy + dy * r * 1.36f, 2.2f * sx, ink with { A = 0.75f });
+        }
+    }
+
+    private static void Plus(PixelCanvas c, float x, float y, float half, uint seed, float sx, Color ink)
+    {
+        Scrawl(c, x - half, y + half * 0.1f, x + half, y - half * 0.1f, seed, sx, ink);
+        Scrawl(c, x + half * 0.1f, y - half, x - half * 0.1f, y + half, seed + 1, sx, ink);
+    }
+
+    /// <summary>
+    /// One pen stroke: a line that drifts off true in a slow wave, thickens where it was pressed and
+    /// goes faint where the pen skipped on the tissue.
+    /// </summary>
+    private static void Scrawl(PixelCanvas c, float x0, float y0, float x1, float y1, uint seed, float sx, Color ink)
+    {
+        float dx = x1 - x0, dy = y1 - y0, len = MathF.Sqrt(dx * dx + dy * dy);
+        if (len < 0.5f) return;
+        float nx = -dy / len, ny = dx / len;
+        int pieces = Math.Max(2, (int)(len / (8 * sx)));
+        float phase = PixelCanvas.Hash(3, 1, seed) * 6.28f, drift = (1.5f + PixelCanvas.Hash(3, 2, seed) * 2.5f) * sx + len * 0.012f;
+        float px = x0, py = y0;
+        for (int i = 1; i <= pieces; i++)
+        {
+            float t = i / (float)pieces;
+            float off = MathF.Sin(t * 3.1f + phase) * drift * MathF.Sin(t * MathF.PI) + (PixelCanvas.Hash(i, 4, seed) - 0.5f) * 0.8f * sx;
+            float qx = x0 + dx * t + nx * off, qy = y0 + dy * t + ny * off;
+            float press = 0.75f + 0.25f * MathF.Sin(t * 5f + phase);
+            bool skip = PixelCanvas.Hash(i, 6, seed) < 0.06f;
+            c.Line(px, py, qx, qy, (2.2f + 1.4f * press) * sx, ink with { A = ink.A * (skip ? 0.35f : press) });
+            px = qx; py = qy;
+        }
+    }
+
+    /// <summary>A ring drawn in one go: it wanders in and out, and its end overshoots its start.</summary>
+    private static void ScrawlLoop(PixelCanvas c, float cx, float cy, float rx, float ry, uint seed, float sx, Color ink)
+    {
+        float start = PixelCanvas.Hash(7, 1, seed) * 6.28f, over = 0.3f + PixelCanvas.Hash(7, 2, seed) * 0.6f;
+        float wob = 0.04f + PixelCanvas.Hash(7, 3, seed) * 0.05f, phase = PixelCanvas.Hash(7, 4, seed) * 6.28f;
+        int pieces = Math.Max(24, (int)((rx + ry) / (2.5f * sx)));
+        float Rad(float a) => 1f + wob * MathF.Sin(a * 2f + phase) + wob * 0.5f * MathF.Sin(a * 5f + phase * 2f);
+        float px = cx + MathF.Cos(start) * rx * Rad(start), py = cy + MathF.Sin(start) * ry * Rad(start);
+        for (int i = 1; i <= pieces; i++)
+        {
+            float a = start + (MathF.PI * 2f + over) * i / pieces;
+            // The hand spirals out a little as it comes round.
+            float grow = 1f + 0.06f * i / pieces;
+            float qx = cx + MathF.Cos(a) * rx * Rad(a) * grow, qy = cy + MathF.Sin(a) * ry * Rad(a) * grow;
+            float press = 0.8f + 0.2f * MathF.Sin(a * 3f + phase);
+            c.Line(px, py, qx, qy, (2.2f + 1.2f * press) * sx, ink with { A = ink.A * press });
+            px = qx; py = qy;
+        }
     }
 
     private static void Blueprint(PixelCanvas c, DocumentInfo doc, uint seed, float sx, float sy, int scale)

@@ -108,7 +108,7 @@ public sealed partial class PlayerController
     /// <summary>
     /// Whether a forward press would take the player anywhere once the move is charged. In front
     /// of a corner it would not (a corner is crossed only by peeking round it first), nor into a
-    /// blockage; the HUD greys the forward button then.
+    /// blockage or the standing Crane; the HUD greys the forward button then.
     /// </summary>
     public bool CanStepForward() => FindStepTarget(PeekingCorner ? CurrentPeekingDirection : CurrentDirection, out _) is not null;
 
@@ -129,12 +129,16 @@ public sealed partial class PlayerController
         PipeSegment? target = PeekingCorner
             ? current.GetNextPipeByDirection(CurrentDirection)?.GetNextPipeByDirection(dir)
             : current.GetNextPipeByDirection(dir);
-        if (target is null || !target.AllowedToEnter()) return null;
+        if (target is null || !MayCrawlInto(target)) return null;
         if (target.AllowedToSitIn) return target;
         passedThrough = target;
         target = target.GetNextPipeByDirection(dir);
-        return target is not null && target.AllowedToEnter() ? target : null;
+        return target is not null && MayCrawlInto(target) ? target : null;
     }
+
+    /// <summary>No heap in it, and the Crane is not standing in it: its neck fills the pipe.</summary>
+    private static bool MayCrawlInto(PipeSegment seg) =>
+        seg.AllowedToEnter() && !(Creatures.Enemy_Crane.Instance?.IsStandingIn(seg) ?? false);
 
     // ---- peeking ----
 
