@@ -103,7 +103,7 @@ public static class HudBuilder
 
     private static SceneObject BuildProbePanel(Transform r)
     {
-        SceneObject probe = Ui.Rect(r, "ProbePanel", Anchors.Center, new Vec2(0, 80), new Vec2(900, 640));
+        SceneObject probe = Ui.Rect(r, "ProbePanel", Anchors.Center, new Vec2(0, 86), new Vec2(1100, 580));
         Transform p = probe.Transform;
         Ui.Rect(p, "TitleSwitcher", Anchors.Top, new Vec2(0, -60), new Vec2(800, 80));
         Ui.Rect(p, "ValueText", Anchors.Center, new Vec2(0, 60), new Vec2(400, 120));
