@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Crawlway.Desktop.Audio;
+using Crawlway.Desktop.Host;
 using Crawlway.Engine;
 using Crawlway.Game;
 using Crawlway.Game.Presentation;
@@ -16,14 +17,18 @@ namespace Crawlway.Benchmarks;
 /// background thread: the clips of the level's sources made in the load frame, then one sound (all
 /// its variants) per frame until the level's set is done, all on the game's thread.
 /// Then the 600 frames after the load, each mixed, timed one by one: the worst is printed to the log
-/// ("worst frame"), and the goal is under 33 ms.
+/// ("worst frame"), and the goal is under 33 ms. Every level, since each has its own creatures,
+/// scripts and objects, and so its own first-time work.
+/// Before the first load the game's code is compiled in the background, as the game does while its
+/// menu is up (<see cref="CodeWarmer"/>), and waited for: the player is taken to have spent a second
+/// or two in the menu.
 /// </summary>
 [MemoryDiagnoser]
 public class LoadBenchmarks
 {
     public enum Cache { Warm, Cold, OnTheGameThread }
 
-    [Params("Level0", "Level4", "LevelC4")]
+    [Params("Level0", "Level1", "Level2", "Level3", "Level4", "LevelC1", "LevelC2", "LevelC3", "LevelC4")]
     public string Level { get; set; } = "Level4";
 
     [Params(Cache.Warm, Cache.Cold, Cache.OnTheGameThread)]
@@ -44,6 +49,7 @@ public class LoadBenchmarks
         _engine = new GameEngine(new EngineOptions { PersistentDataPath = Path.Combine(_folder, "data") });
         GameSetup.Configure(_engine);
         _engine.Boot("MainMenu");
+        using (CodeWarmer code = CodeWarmer.Start()) code.Wait(TimeSpan.FromMinutes(1));
         SoundBank.DiskCache = new SoundDiskCache(Path.Combine(_folder, "sounds"));
         // Warm: every clip made once and on disk.
         foreach (string name in SoundBank.Names)

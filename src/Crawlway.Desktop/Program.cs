@@ -87,10 +87,11 @@ internal static class Program
         if (options.SaveLoop is { } loops) return SaveLoop(loops);
         SoundWarmer.PrepareScene(engine.ActiveScene);
 
-        if (options.Headless) HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames);
-        else if (!DesktopHost.Run(engine, options)) return 2;
+        var loads = new LoadFrameTimes();
+        if (options.Headless) HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames, loads);
+        else if (!DesktopHost.Run(engine, options, loads)) return 2;
 
-        if (options.ReportFile is not null && !RunReport.Write(options.ReportFile, engine, Console.Error)) return 1;
+        if (options.ReportFile is not null && !RunReport.Write(options.ReportFile, engine, loads, Console.Error)) return 1;
         return 0;
     }
 

@@ -31,6 +31,10 @@ public sealed class ExitCodeTests
             string json = File.ReadAllText(report);
             Assert.Contains("\"scene\": \"PipeDemo\"", json);
             Assert.Contains("\"frame\": 30", json);
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            System.Text.Json.JsonElement load = doc.RootElement.GetProperty("loads")[0];
+            Assert.Equal("PipeDemo", load.GetProperty("scene").GetString());
+            Assert.Equal(30, load.GetProperty("frames").GetInt32());
         }
         finally
         {

@@ -28,12 +28,18 @@ internal sealed class SoundWarmer : IDisposable
         return warmer;
     }
 
-    /// <summary>Makes, in parallel, the clips the scene's sources are playing (or will on enable) and waits for them.</summary>
+    /// <summary>
+    /// Makes, in parallel, the clips the scene's sources hold, whether they play now or later (a level's
+    /// music starts with play, a hatch sounds when it opens), and waits for them: the scene is built at
+    /// the end of a frame the player sees black, and the long ones (a drone is half a minute of sound)
+    /// would otherwise be made on the game's thread in the middle of play. Clips picked later at random
+    /// from a sound's variants are left to the background thread, which has them asked for already.
+    /// </summary>
     public static void PrepareScene(Scene scene)
     {
         var needed = new List<AudioClip>();
-        foreach (AudioSource s in scene.FindAll<AudioSource>())
-            if (s.Clip is { IsReady: false } clip && (s.IsPlaying || s.PlayOnEnable) && !needed.Contains(clip)) needed.Add(clip);
+        foreach (AudioSource s in scene.FindAll<AudioSource>(includeInactive: true))
+            if (s.Clip is { IsReady: false } clip && !needed.Contains(clip)) needed.Add(clip);
         if (needed.Count == 0) return;
         Parallel.ForEach(needed, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, c => c.Prepare());
     }

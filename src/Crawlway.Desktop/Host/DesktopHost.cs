@@ -13,7 +13,7 @@ internal static class DesktopHost
     private const float MaxFrameDelta = 1f / 3f;
 
     /// <returns>False when no window could be opened (the reason is printed).</returns>
-    public static bool Run(GameEngine engine, LaunchOptions options)
+    public static bool Run(GameEngine engine, LaunchOptions options, LoadFrameTimes? loads = null)
     {
         if (!OpenWindow(engine, options)) return false;
         var window = new WindowControl(engine, uncapped: options.FixedDt || options.BenchRender);
@@ -21,6 +21,7 @@ internal static class DesktopHost
         var renderer = new SceneRenderer(GlRenderer.IsSoftware(Renderer)) { Batching = !options.NoBatch };
         var ui = new UiRenderer();
         AudioOutput? audio = StartAudio(engine, options.Verbose);
+        CodeWarmer? code = null;
         try
         {
             if (options.BenchRender)
@@ -29,31 +30,51 @@ internal static class DesktopHost
                 return true;
             }
             long frame = 0;
+            var preparation = new LoadPreparation(renderer, ui);
+            loads?.Begin(engine.ActiveScene);
             while (true)
             {
                 window.Update();
-                input.Capture(engine.Input);
-                float dt = options.FixedDt ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
-                Scene before = engine.ActiveScene;
-                engine.Tick(dt);
-                if (!ReferenceEquals(before, engine.ActiveScene)) SoundWarmer.PrepareScene(engine.ActiveScene);
-                frame++;
+                // While a new scene is made ready the game waits (see LoadPreparation), so --frames counts game frames.
+                if (!preparation.Active)
+                {
+                    input.Capture(engine.Input);
+                    float dt = options.FixedDt ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
+                    Scene before = engine.ActiveScene;
+                    engine.Tick(dt);
+                    if (!ReferenceEquals(before, engine.ActiveScene))
+                    {
+                        SoundWarmer.PrepareScene(engine.ActiveScene);
+                        preparation.Begin();
+                    }
+                    frame++;
+                }
                 bool last = engine.App.QuitRequested || Raylib.WindowShouldClose()
                     || (options.Frames is { } max && frame >= max);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Draw(engine);
-                ui.Draw(engine);
+                // The frame that finishes the preparation still shows black: the scene is drawn once it has had its first step.
+                bool black = preparation.Active;
+                if (black) preparation.Step(engine, finish: last);
+                if (!black || last)
+                {
+                    renderer.Draw(engine);
+                    ui.Draw(engine);
+                }
                 // Read the picture back before it is presented: after the swap the back buffer is undefined.
                 if (last && options.ScreenshotFile is not null) SaveScreenshot(options.ScreenshotFile);
                 Raylib.EndDrawing();
                 audio?.Update(engine);
+                loads?.FrameDone(engine.ActiveScene, shown: !black || last);
+                // Once the first picture is up, so the start-up is not slowed by it.
+                code ??= CodeWarmer.Start();
                 if (last) break;
             }
             return true;
         }
         finally
         {
+            code?.Dispose();
             audio?.Dispose();
             renderer.Dispose();
             ui.Dispose();

@@ -9,14 +9,16 @@ internal static class HeadlessRunner
     /// <summary>Without --frames a headless run stops after this many frames (10 s of play).</summary>
     public const long DefaultFrames = 600;
 
-    public static void Run(GameEngine engine, long frames)
+    public static void Run(GameEngine engine, long frames, LoadFrameTimes? loads = null)
     {
+        loads?.Begin(engine.ActiveScene);
         for (long i = 0; i < frames && !engine.App.QuitRequested; i++)
         {
             Scene before = engine.ActiveScene;
             engine.Step();
             // The same sound preparation as with a window, so a headless run costs what a played one does.
             if (!ReferenceEquals(before, engine.ActiveScene)) SoundWarmer.PrepareScene(engine.ActiveScene);
+            loads?.FrameDone(engine.ActiveScene);
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Crawlway.Desktop.Host;
 internal static class RunReport
 {
     /// <summary>Writes the report, making its folder first; false (with one line on <paramref name="error"/>) when it cannot be written.</summary>
-    public static bool Write(string path, GameEngine engine, TextWriter error)
+    public static bool Write(string path, GameEngine engine, LoadFrameTimes? loads, TextWriter error)
     {
         try
         {
@@ -24,6 +24,7 @@ internal static class RunReport
             foreach (string e in engine.Log.Errors) json.WriteStringValue(e);
             json.WriteEndArray();
             GameReport.Write(json, engine);
+            loads?.Write(json);
             json.WriteEndObject();
             return true;
         }

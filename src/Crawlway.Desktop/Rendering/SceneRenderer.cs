@@ -44,6 +44,9 @@ internal sealed class SceneRenderer : IDisposable
     private long _frame;
     private Scene? _lastScene;
     private int _framesSinceSceneChange;
+    private readonly List<MeshRenderer> _toPrepare = new();
+    private Scene? _preparing;
+    private int _prepared;
 
     /// <summary>After a scene change, meshes the new scene has not drawn in this many frames are freed.</summary>
     private const int EvictAfterFrames = 120;
@@ -109,6 +112,36 @@ internal sealed class SceneRenderer : IDisposable
         Stats = stats;
     }
 
+    /// <summary>
+    /// Makes ready, until <paramref name="outOfTime"/> says stop, what the active scene will draw:
+    /// every mesh its renderers hold (hidden ones too: a creature waiting for its turn) uploaded, the
+    /// textures they name uploaded, the maze's batches baked. Called over the first frames after a
+    /// load, while the screen stays black, so the first picture of a level is an ordinary frame
+    /// instead of one that uploads everything it sees. True once everything is ready.
+    /// </summary>
+    public bool Prepare(GameEngine engine, Func<bool> outOfTime)
+    {
+        Scene scene = engine.ActiveScene;
+        if (!ReferenceEquals(scene, _preparing))
+        {
+            _preparing = scene;
+            _prepared = 0;
+            scene.FindAll(_toPrepare, includeInactive: true);
+            scene.FindAll(_renderers);
+            if (Batching) _batches.Track(scene, _renderers, EffectiveMaterial);
+        }
+        while (_prepared < _toPrepare.Count)
+        {
+            if (outOfTime()) return false;
+            MeshRenderer r = _toPrepare[_prepared++];
+            if (r.Mesh is { } mesh) _meshes.Get(mesh);
+            if (r.SharedMaterial is { } m) _textures.Preload(m.MainTexture ?? (m.Shader == "water" ? "water_ripples" : null));
+        }
+        while (Batching && !outOfTime())
+            if (!_batches.BakeNext()) return true;
+        return !Batching;
+    }
+
     /// <summary>Frees the old scene's meshes once the new one has had time to draw everything it shows.</summary>
     private void TrackSceneChange(Scene scene)
     {
@@ -118,7 +151,12 @@ internal sealed class SceneRenderer : IDisposable
             _framesSinceSceneChange = 0;
             return;
         }
-        if (++_framesSinceSceneChange == EvictAfterFrames) _meshes.Evict(EvictAfterFrames);
+        if (++_framesSinceSceneChange != EvictAfterFrames) return;
+        // What the scene holds but has not shown yet (a creature waiting for its turn) stays: it was uploaded for it.
+        if (ReferenceEquals(scene, _preparing))
+            foreach (MeshRenderer r in _toPrepare)
+                if (r.Mesh is { } mesh) _meshes.Keep(mesh);
+        _meshes.Evict(EvictAfterFrames);
     }
 
     private void DrawView(GameEngine engine, Scene scene, EngineCamera camera, int width, int height, ref RenderStats stats)

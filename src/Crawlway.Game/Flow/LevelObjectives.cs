@@ -104,16 +104,43 @@ public static class LevelObjectives
         private readonly LevelFile _level;
         private readonly HashSet<(int, int)> _walls;
         private readonly HashSet<Place> _reached;
-        private readonly HashSet<Place> _leadsHome = new();
+        private readonly HashSet<Place> _leadsHome;
+        private HashSet<string>? _scannable;
 
         public Crawl(LevelFile level, HashSet<(int, int)> walls, Place start, (int, int) exit)
         {
             _level = level;
             _walls = walls;
             _reached = From(start);
+            _leadsHome = LeadingTo(exit);
+        }
+
+        /// <summary>
+        /// The reached places from which the exit's cell can be crawled to: back along every move from
+        /// the places in that cell, so each place is looked at once however large the level.
+        /// </summary>
+        private HashSet<Place> LeadingTo((int, int) exit)
+        {
+            var cameFrom = new Dictionary<Place, List<Place>>();
+            var next = new List<Place>(6);
             foreach (Place p in _reached)
-                foreach (Place q in From(p))
-                    if ((q.Col, q.Row) == exit) { _leadsHome.Add(p); break; }
+            {
+                Successors(p, next);
+                foreach (Place q in next)
+                {
+                    if (!cameFrom.TryGetValue(q, out List<Place>? into)) cameFrom[q] = into = new List<Place>(2);
+                    into.Add(p);
+                }
+            }
+            var home = new HashSet<Place>();
+            var queue = new Queue<Place>();
+            foreach (Place p in _reached)
+                if ((p.Col, p.Row) == exit && home.Add(p)) queue.Enqueue(p);
+            while (queue.Count > 0)
+                if (cameFrom.TryGetValue(queue.Dequeue(), out List<Place>? before))
+                    foreach (Place p in before)
+                        if (home.Add(p)) queue.Enqueue(p);
+            return home;
         }
 
         private bool Usable(Place p) => _reached.Contains(p) && _leadsHome.Contains(p);
@@ -144,41 +171,56 @@ public static class LevelObjectives
 
         public bool CanScan(LevelFile level, string candidate)
         {
-            foreach (Place p in _reached)
-            {
-                if (!_leadsHome.Contains(p) || !level.KindAt(p.Col, p.Row).IsSitIn()) continue;
-                string sector = LevelValidator.SectorOf(level, p.Col, p.Row);
-                if (sector == candidate) return true;
-                if (candidate.Length == 2 && candidate[0] == '@' && level.TryFindTag(candidate[1], out int tc, out int tr) && LevelValidator.SectorOf(level, tc, tr) == sector) return true;
-            }
-            return false;
+            _scannable ??= ScannableSectors(level);
+            if (_scannable.Contains(candidate)) return true;
+            return candidate.Length == 2 && candidate[0] == '@' && level.TryFindTag(candidate[1], out int tc, out int tr)
+                && _scannable.Contains(LevelValidator.SectorOf(level, tc, tr));
+        }
+
+        /// <summary>The sectors with a sit-in cell the player reaches and can leave for the exit.</summary>
+        private HashSet<string> ScannableSectors(LevelFile level)
+        {
+            var sectors = new HashSet<string>(StringComparer.Ordinal);
+            var cells = new HashSet<(int, int)>();
+            foreach (Place p in _leadsHome)
+                if (level.KindAt(p.Col, p.Row).IsSitIn() && cells.Add((p.Col, p.Row))) sectors.Add(LevelValidator.SectorOf(level, p.Col, p.Row));
+            return sectors;
         }
 
         private HashSet<Place> From(Place start)
         {
             var seen = new HashSet<Place> { start };
             var queue = new Queue<Place>();
+            var next = new List<Place>(6);
             queue.Enqueue(start);
             while (queue.Count > 0)
             {
-                Place p = queue.Dequeue();
-                EDirection back = GameUtilities.GetOppositeDirection(p.Facing);
-                Add(Move(p.Col, p.Row, p.Facing, p.Facing));
-                Add(Move(p.Col, p.Row, back, p.Facing));
-                (int ac, int ar) = LevelFile.Step(p.Col, p.Row, p.Facing);
-                CellKind ahead = _level.KindAt(ac, ar);
-                if (ahead.IsPipe() && !ahead.IsSitIn() && !_walls.Contains((ac, ar)))
-                    foreach (EDirection turn in new[] { GameUtilities.GetLeftForDirection(p.Facing), GameUtilities.GetRightForDirection(p.Facing) })
-                    {
-                        (int tc, int tr) = LevelFile.Step(ac, ar, turn);
-                        if (Open(tc, tr)) Add(Land(tc, tr, turn, turn));
-                    }
+                Successors(queue.Dequeue(), next);
+                foreach (Place n in next)
+                    if (seen.Add(n)) queue.Enqueue(n);
             }
             return seen;
+        }
+
+        /// <summary>Every place one press (forward, back, or a peek and turn) takes the player to from <paramref name="p"/>.</summary>
+        private void Successors(Place p, List<Place> into)
+        {
+            into.Clear();
+            EDirection back = GameUtilities.GetOppositeDirection(p.Facing);
+            Add(Move(p.Col, p.Row, p.Facing, p.Facing));
+            Add(Move(p.Col, p.Row, back, p.Facing));
+            (int ac, int ar) = LevelFile.Step(p.Col, p.Row, p.Facing);
+            CellKind ahead = _level.KindAt(ac, ar);
+            if (!ahead.IsPipe() || ahead.IsSitIn() || _walls.Contains((ac, ar))) return;
+            foreach (EDirection turn in (ReadOnlySpan<EDirection>)[GameUtilities.GetLeftForDirection(p.Facing), GameUtilities.GetRightForDirection(p.Facing)])
+            {
+                (int tc, int tr) = LevelFile.Step(ac, ar, turn);
+                if (Open(tc, tr)) Add(Land(tc, tr, turn, turn));
+            }
 
             void Add(Place? next)
             {
-                if (next is { } n && seen.Add(n)) queue.Enqueue(n);
+                if (next is { } n) into.Add(n);
             }
         }
 

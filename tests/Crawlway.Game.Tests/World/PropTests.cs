@@ -91,6 +91,34 @@ public class PropTests
         Assert.All(far, d => Assert.Equal(0, d.DropsHeard));
     }
 
+    [Fact]
+    public void Trickles_RunAtSpreadRates_AndNoFineDropIsSeenBelowTheWater()
+    {
+        HeapMaze maze = Maze(Dense);
+        List<Prop_WaterDrops> drips = Props(maze).OfType<Prop_WaterDrops>().ToList();
+        maze.Engine.Step();
+        Assert.All(drips, d => Assert.True(d.Trickle is { IsPlaying: true }));
+        List<float> rates = drips.Select(d => d.Trickle!.RateOverTime).ToList();
+        Assert.All(rates, r => Assert.InRange(r, LevelProps.TrickleRate * 0.8f, LevelProps.TrickleRate * 1.2f));
+        Assert.True(rates.Distinct().Count() > drips.Count / 2, "the drips should not fall in step");
+
+        int seen = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            maze.Engine.Step();
+            foreach (Prop_WaterDrops d in drips)
+            {
+                float water = d.Transform.Parent!.Position.Y + d.WaterHeight;
+                foreach (Crawlway.Engine.Particle p in d.Trickle!.Particles)
+                {
+                    seen++;
+                    Assert.True(p.Position.Y >= water - 0.02f, $"a fine drop at {p.Position.Y:F2}, under the water at {water:F2}");
+                }
+            }
+        }
+        Assert.True(seen > drips.Count * 100, $"only {seen} fine drops seen");
+    }
+
     // ---- bugs placed by hand ----
 
     /// <summary>Bugs in the straight cell (2, 4), two east of the exit, and in (9, 2), on the lower run.</summary>

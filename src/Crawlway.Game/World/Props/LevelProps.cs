@@ -2,6 +2,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Presentation;
+using Crawlway.Game.Presentation.Effects;
 
 namespace Crawlway.Game.World.Props;
 
@@ -114,7 +115,33 @@ public static class LevelProps
         drips.WaterHeight = waterLevel;
         drips.DripSource = source;
         drips.DripClips.AddRange(SoundBank.Clips(SoundNames.DripPlink));
+        drips.Trickle = Trickle(drips);
     }
+
+    /// <summary>Fine drops falling from the tip, pale and thin, a few a second.</summary>
+    private static ParticleEmitter Trickle(Prop_WaterDrops drips)
+    {
+        SceneObject o = drips.Owner.Scene.CreateObject("Trickle", drips.Transform);
+        o.Transform.LocalPosition = new Vec3(0f, drips.TipHeight, 0f);
+        o.Transform.Rotation = Quat.FromToRotation(Vec3.Forward, Vec3.Down);
+        ParticleEmitter emitter = o.AddComponent<ParticleEmitter>(p =>
+        {
+            p.MaxParticles = 12;
+            p.RateOverTime = TrickleRate;
+            p.StartSpeed = (0.05f, 0.25f);
+            p.StartSize = (0.014f, 0.026f);
+            p.ConeAngle = 4f;
+            p.SpawnRadius = 0.015f;
+            p.GravityModifier = 1f;
+            p.StartColor = new Color(0.52f, 0.58f, 0.55f, 0.75f);
+            p.EndColor = new Color(0.36f, 0.41f, 0.4f, 0.45f);
+        });
+        o.AddComponent<ParticleSpeedRandomizer>();
+        return emitter;
+    }
+
+    /// <summary>Fine drops a second from one drip, before its spread.</summary>
+    public const float TrickleRate = 3f;
 
     private static void Visual(SceneObject obj, PipeSegment seg, MeshData mesh, Material material) =>
         obj.AddComponent<MeshRenderer>(r =>

@@ -41,7 +41,30 @@ public sealed class Prop_WaterDrops : Prop_Hanging
     private bool _falling;
     private int _lastClip = -1;
 
-    protected override void Start() => NextDrop();
+    /// <summary>
+    /// The thread of fine drops that runs off the scale between the big ones: a steady emitter whose
+    /// rate a <see cref="Presentation.Effects.ParticleSpeedRandomizer"/> spreads, so two drips never fall in step.
+    /// </summary>
+    public ParticleEmitter? Trickle { get; set; }
+
+    protected override void Start()
+    {
+        NextDrop();
+        StartTrickle();
+    }
+
+    /// <summary>Each fine drop lives exactly as long as its fall, so none is drawn on through the water.</summary>
+    private void StartTrickle()
+    {
+        if (Trickle is null) return;
+        float fall = TipHeight - (WaterHeight - Transform.LocalPosition.Y);
+        if (fall <= 0.05f) return;
+        float g = MathF.Abs(PhysicsWorld.Of(Engine).Gravity.Y * Trickle.GravityModifier);
+        float v = Trickle.StartSpeed.Max;
+        float t = (-v + MathF.Sqrt(v * v + 2f * g * fall)) / g;
+        Trickle.Lifetime = (t * 0.85f, t);
+        Trickle.Play();
+    }
 
     protected override void Update()
     {
