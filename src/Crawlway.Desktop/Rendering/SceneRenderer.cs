@@ -380,6 +380,16 @@ internal sealed class SceneRenderer : IDisposable
             };
         }
         Vector3 eye = RenderMath.ToRaylib(camera.Transform.Position);
+        // The slots past the view's lights are sent too, dark and far overhead: the four-light build
+        // of the lit shader reads all four, and a stale position under a pixel would make its direction NaN.
+        for (int i = count; i < SceneShader.MaxLights; i++)
+        {
+            _lightPos[i] = eye + new Vector3(0f, DirectionalDistance, 0f);
+            _lightDir[i] = -Vector3.UnitY;
+            _lightColor[i] = Vector3.Zero;
+            _lightRange[i] = 1f;
+            _lightCone[i] = -2f;
+        }
         EngineColor fog = settings.FogColor, amb = settings.AmbientColor;
         int fogMode = !settings.FogEnabled ? 0 : settings.FogMode switch
         {
@@ -395,11 +405,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             s.Set(s.ViewPos, eye);
             s.Set(s.LightCount, count);
-            s.SetArray(s.LightPos, _lightPos, count);
-            s.SetArray(s.LightDir, _lightDir, count);
-            s.SetArray(s.LightColor, _lightColor, count);
-            s.SetArray(s.LightRange, _lightRange, count);
-            s.SetArray(s.LightCone, _lightCone, count);
+            s.SetArray(s.LightPos, _lightPos, SceneShader.MaxLights);
+            s.SetArray(s.LightDir, _lightDir, SceneShader.MaxLights);
+            s.SetArray(s.LightColor, _lightColor, SceneShader.MaxLights);
+            s.SetArray(s.LightRange, _lightRange, SceneShader.MaxLights);
+            s.SetArray(s.LightCone, _lightCone, SceneShader.MaxLights);
             s.Set(s.Ambient, new Vector3(amb.R, amb.G, amb.B));
             s.Set(s.FogColor, fogLinear);
             s.Set(s.FogDensity, settings.FogDensity);
