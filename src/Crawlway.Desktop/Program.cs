@@ -47,6 +47,13 @@ internal static class Program
             return 2;
         }
 
+        // The sounds come from the disk cache or are synthesised in the background from here on. A
+        // level's longest clips, its ambient beds and its music, are made from now on, beside the
+        // set-up and the level's build rather than after them.
+        using SoundWarmer warmer = SoundWarmer.Start();
+        string first = options.Scene ?? GameSetup.FirstScene;
+        if (LevelOpeningSounds(first) is { } opening) SoundWarmer.HeadStart(opening);
+
         string? dataPath = options.DataDir is not null ? Path.GetFullPath(options.DataDir) : Storage.DefaultPersistentDataPath();
         bool automated = options.Headless || options.FixedDt || options.Frames is not null || options.InputFile is not null;
         var engine = new GameEngine(new EngineOptions
@@ -69,7 +76,6 @@ internal static class Program
         GameSetup.DevelopmentBuild = options.Dev;
         Crawlway.Game.Menus.MainMenu.StartPage = options.MenuPage;
         GameSetup.Configure(engine);
-        string first = options.Scene ?? GameSetup.FirstScene;
         if (!engine.Scenes.IsRegistered(first))
         {
             Console.Error.WriteLine($"Crawlway: --scene: unknown scene '{first}' (known: {string.Join(", ", engine.Scenes.RegisteredNames.Order())})");
@@ -80,11 +86,9 @@ internal static class Program
             Console.Error.WriteLine($"Crawlway: --scene {first}: {fault}");
             return 2;
         }
-        // The sounds come from the disk cache or are synthesised in the background from here on; the
-        // first scene's playing ones are made before its first frame.
-        using SoundWarmer warmer = SoundWarmer.Start();
         engine.Boot(first);
         if (options.SaveLoop is { } loops) return SaveLoop(loops);
+        // The clips the first scene's sources hold are made before its first frame.
         SoundWarmer.PrepareScene(engine.ActiveScene);
 
         var loads = new LoadFrameTimes();
@@ -93,6 +97,21 @@ internal static class Program
 
         if (options.ReportFile is not null && !RunReport.Write(options.ReportFile, engine, loads, Console.Error)) return 1;
         return 0;
+    }
+
+    /// <summary>The sounds a level holds from its first frame that take longest to make; null when the scene is no level.</summary>
+    private static List<string>? LevelOpeningSounds(string scene)
+    {
+        string path = new LevelLibrary(Storage.FindContentRoot()).PathOf(scene);
+        if (!File.Exists(path)) return null;
+        var names = LevelSoundscape.StandardBeds(Vec3.Zero, 0f).Select(b => b.SoundName).ToList();
+        try
+        {
+            // Only the music line is wanted; the faults are the level check's to report.
+            if (LevelFileParser.Parse(path, File.ReadAllText(path), new List<LevelIssue>()).Music is { } music) names.Add(music);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return names;
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Crawlway.Desktop.Tests;
 public sealed class LoadFrameTimesTests
 {
     [Fact]
-    public void EachSceneGetsItsLoadFrameAndTheWorstOfTheFramesAfterIt()
+    public void EachSceneGetsItsLoadAndTheWorstOfTheFramesThatShowIt()
     {
         var engine = new GameEngine(new EngineOptions { NoPersistentData = true });
         engine.Scenes.Register("A", _ => { });
@@ -18,24 +18,27 @@ public sealed class LoadFrameTimesTests
         double now = 0;
         var times = new LoadFrameTimes(() => now);
         times.Begin(engine.ActiveScene);
-        // Scene A: 10, 40, 12 ms; then the frame that builds B takes 90 ms; then B: 16, 16, 50, 34 ms.
-        foreach (double ms in new double[] { 10, 40, 12 }) Frame(ms);
+        // Scene A: 10, 40, 12 ms; then the frame that builds B takes 30 ms and two black ones 8 and 20;
+        // then B shows: 16, 16, 50, 34 ms (a black frame after it has shown counts as an ordinary one).
+        foreach (double ms in new double[] { 10, 40, 12 }) Frame(ms, shown: true);
         engine.Scenes.Load("B");
         engine.Step();
-        Frame(90);
-        foreach (double ms in new double[] { 16, 16, 50, 34 }) Frame(ms);
+        Frame(30, shown: false);
+        Frame(8, shown: false);
+        Frame(20, shown: false);
+        foreach (double ms in new double[] { 16, 16, 50 }) Frame(ms, shown: true);
+        Frame(34, shown: false);
 
         using JsonDocument report = Written(times);
         JsonElement[] loads = report.RootElement.GetProperty("loads").EnumerateArray().ToArray();
         Assert.Equal(2, loads.Length);
-        Assert.Equal(("A", JsonValueKind.Null, 3, 40.0, 1, 12.0, 1), Summary(loads[0]));
-        Assert.Equal(90.0, loads[1].GetProperty("loadMs").GetDouble());
-        Assert.Equal(("B", JsonValueKind.Number, 4, 50.0, 2, 25.0, 2), Summary(loads[1]));
+        Assert.Equal(("A", "null", "null", 0, 3, 40.0, 1, 12.0, 1), Summary(loads[0]));
+        Assert.Equal(("B", "58", "30", 3, 4, 50.0, 2, 25.0, 2), Summary(loads[1]));
 
-        void Frame(double ms)
+        void Frame(double ms, bool shown)
         {
             now += ms;
-            times.FrameDone(engine.ActiveScene);
+            times.FrameDone(engine.ActiveScene, shown);
         }
     }
 
@@ -59,10 +62,10 @@ public sealed class LoadFrameTimesTests
         Assert.Equal(0, load.GetProperty("over33Ms").GetInt32());
     }
 
-    private static (string, JsonValueKind, int, double, int, double, int) Summary(JsonElement l) =>
-        (l.GetProperty("scene").GetString()!, l.GetProperty("loadMs").ValueKind, l.GetProperty("frames").GetInt32(),
-         l.GetProperty("worstMs").GetDouble(), l.GetProperty("worstFrame").GetInt32(), l.GetProperty("medianMs").GetDouble(),
-         l.GetProperty("over33Ms").GetInt32());
+    private static (string, string, string, int, int, double, int, double, int) Summary(JsonElement l) =>
+        (l.GetProperty("scene").GetString()!, l.GetProperty("loadMs").GetRawText(), l.GetProperty("loadLongestMs").GetRawText(),
+         l.GetProperty("loadFrames").GetInt32(), l.GetProperty("frames").GetInt32(), l.GetProperty("worstMs").GetDouble(),
+         l.GetProperty("worstFrame").GetInt32(), l.GetProperty("medianMs").GetDouble(), l.GetProperty("over33Ms").GetInt32());
 
     private static JsonDocument Written(LoadFrameTimes times)
     {

@@ -29,6 +29,23 @@ internal sealed class SoundWarmer : IDisposable
     }
 
     /// <summary>
+    /// Starts making the given sounds at once, each on a pool thread, without waiting: the ones the
+    /// first scene will play from its first frame, so that they are under way while the scene is
+    /// still being set up and built instead of after it. <see cref="PrepareScene"/> then waits for
+    /// them like any other. Call after <see cref="Start"/>, so they are read from the disk cache.
+    /// </summary>
+    public static void HeadStart(IEnumerable<string> soundNames)
+    {
+        foreach (string name in soundNames)
+            if (SoundBank.Clip(name) is { IsReady: false } clip)
+                ThreadPool.UnsafeQueueUserWorkItem(static c =>
+                {
+                    try { c.Prepare(); }
+                    catch (Exception) { } // kept by the clip: the scene's own preparation meets it and reports it
+                }, clip, preferLocal: false);
+    }
+
+    /// <summary>
     /// Makes, in parallel, the clips the scene's sources hold, whether they play now or later (a level's
     /// music starts with play, a hatch sounds when it opens), and waits for them: the scene is built at
     /// the end of a frame the player sees black, and the long ones (a drone is half a minute of sound)

@@ -30,27 +30,42 @@ internal static class DesktopHost
                 return true;
             }
             long frame = 0;
+            var preparation = new LoadPreparation(renderer, ui);
             loads?.Begin(engine.ActiveScene);
             while (true)
             {
                 window.Update();
-                input.Capture(engine.Input);
-                float dt = options.FixedDt ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
-                Scene before = engine.ActiveScene;
-                engine.Tick(dt);
-                if (!ReferenceEquals(before, engine.ActiveScene)) SoundWarmer.PrepareScene(engine.ActiveScene);
-                frame++;
+                // While a new scene is made ready the game waits (see LoadPreparation), so --frames counts game frames.
+                if (!preparation.Active)
+                {
+                    input.Capture(engine.Input);
+                    float dt = options.FixedDt ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
+                    Scene before = engine.ActiveScene;
+                    engine.Tick(dt);
+                    if (!ReferenceEquals(before, engine.ActiveScene))
+                    {
+                        SoundWarmer.PrepareScene(engine.ActiveScene);
+                        preparation.Begin();
+                    }
+                    frame++;
+                }
                 bool last = engine.App.QuitRequested || Raylib.WindowShouldClose()
                     || (options.Frames is { } max && frame >= max);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Draw(engine);
-                ui.Draw(engine);
+                // The frame that finishes the preparation still shows black: the scene is drawn once it has had its first step.
+                bool black = preparation.Active;
+                if (black) preparation.Step(engine, finish: last);
+                if (!black || last)
+                {
+                    renderer.Draw(engine);
+                    ui.Draw(engine);
+                }
                 // Read the picture back before it is presented: after the swap the back buffer is undefined.
                 if (last && options.ScreenshotFile is not null) SaveScreenshot(options.ScreenshotFile);
                 Raylib.EndDrawing();
                 audio?.Update(engine);
-                loads?.FrameDone(engine.ActiveScene);
+                loads?.FrameDone(engine.ActiveScene, shown: !black || last);
                 // Once the first picture is up, so the start-up is not slowed by it.
                 code ??= CodeWarmer.Start();
                 if (last) break;

@@ -32,6 +32,12 @@ internal sealed class GpuMeshCache : IDisposable
         return mesh;
     }
 
+    /// <summary>Counts an uploaded mesh as used this frame, drawn or not, so <see cref="Evict"/> keeps it.</summary>
+    public void Keep(MeshData data)
+    {
+        if (_meshes.TryGetValue(data, out GpuMesh? mesh)) mesh.LastUsed = _frame;
+    }
+
     /// <summary>Frees the meshes no view has drawn for <paramref name="frames"/> frames (after a scene change).</summary>
     public void Evict(long frames)
     {

@@ -55,6 +55,14 @@ internal sealed class ProceduralTextures : IDisposable
     /// <summary>Game pictures used as textures are painted square at this size; documents larger, so their print stays legible.</summary>
     private static int GameTextureSize(string name) => name.StartsWith("doc", StringComparison.Ordinal) ? 512 : 256;
 
+    /// <summary>Uploads a texture this painter paints itself ahead of its first use; false when there was nothing to do (unknown, or done already).</summary>
+    public bool Preload(string? name)
+    {
+        if (name is null || _byName.ContainsKey(name) || !_painting.ContainsKey(name)) return false;
+        Get(name);
+        return true;
+    }
+
     public Texture2D Get(string? name)
     {
         if (name is null) return White;

@@ -44,6 +44,12 @@ internal sealed class SceneRenderer : IDisposable
     private long _frame;
     private Scene? _lastScene;
     private int _framesSinceSceneChange;
+    private readonly List<MeshRenderer> _toPrepare = new();
+    private Scene? _preparing;
+    private int _prepared;
+
+    /// <summary>How far off a directional light is placed against its direction: far enough that its direction is the same everywhere in view.</summary>
+    private const float DirectionalDistance = 1e5f;
 
     /// <summary>After a scene change, meshes the new scene has not drawn in this many frames are freed.</summary>
     private const int EvictAfterFrames = 120;
@@ -109,6 +115,36 @@ internal sealed class SceneRenderer : IDisposable
         Stats = stats;
     }
 
+    /// <summary>
+    /// Makes ready, until <paramref name="outOfTime"/> says stop, what the active scene will draw:
+    /// every mesh its renderers hold (hidden ones too: a creature waiting for its turn) uploaded, the
+    /// textures they name uploaded, the maze's batches baked. Called over the first frames after a
+    /// load, while the screen stays black, so the first picture of a level is an ordinary frame
+    /// instead of one that uploads everything it sees. True once everything is ready.
+    /// </summary>
+    public bool Prepare(GameEngine engine, Func<bool> outOfTime)
+    {
+        Scene scene = engine.ActiveScene;
+        if (!ReferenceEquals(scene, _preparing))
+        {
+            _preparing = scene;
+            _prepared = 0;
+            scene.FindAll(_toPrepare, includeInactive: true);
+            scene.FindAll(_renderers);
+            if (Batching) _batches.Track(scene, _renderers, EffectiveMaterial);
+        }
+        while (_prepared < _toPrepare.Count)
+        {
+            if (outOfTime()) return false;
+            MeshRenderer r = _toPrepare[_prepared++];
+            if (r.Mesh is { } mesh) _meshes.Get(mesh);
+            if (r.SharedMaterial is { } m) _textures.Preload(m.MainTexture ?? (m.Shader == "water" ? "water_ripples" : null));
+        }
+        while (Batching && !outOfTime())
+            if (!_batches.BakeNext()) return true;
+        return !Batching;
+    }
+
     /// <summary>Frees the old scene's meshes once the new one has had time to draw everything it shows.</summary>
     private void TrackSceneChange(Scene scene)
     {
@@ -118,7 +154,12 @@ internal sealed class SceneRenderer : IDisposable
             _framesSinceSceneChange = 0;
             return;
         }
-        if (++_framesSinceSceneChange == EvictAfterFrames) _meshes.Evict(EvictAfterFrames);
+        if (++_framesSinceSceneChange != EvictAfterFrames) return;
+        // What the scene holds but has not shown yet (a creature waiting for its turn) stays: it was uploaded for it.
+        if (ReferenceEquals(scene, _preparing))
+            foreach (MeshRenderer r in _toPrepare)
+                if (r.Mesh is { } mesh) _meshes.Keep(mesh);
+        _meshes.Evict(EvictAfterFrames);
     }
 
     private void DrawView(GameEngine engine, Scene scene, EngineCamera camera, int width, int height, ref RenderStats stats)
@@ -288,13 +329,21 @@ internal sealed class SceneRenderer : IDisposable
         Texture2D texture = _textures.Get(textureName);
         shader.Set(shader.BaseColor, new Vector4(baseColor.R, baseColor.G, baseColor.B, alpha));
         shader.Set(shader.Emission, new Vector3(emission.R, emission.G, emission.B));
-        shader.Set(shader.Metallic, m.GetFloat("_Metallic", 0f));
+        float metallic = m.GetFloat("_Metallic", 0f);
         float smoothness = m.GetFloat("_Smoothness", 0.3f);
         float shininess = MathF.Pow(2f, 10f * smoothness + 1f);
+        float bump = textureName is null ? 0f : m.GetFloat("_BumpStrength", 6f);
+        shader.Set(shader.Metallic, metallic);
         shader.Set(shader.Smoothness, smoothness);
         shader.Set(shader.Shininess, shininess);
+        shader.Set(shader.ShininessEighth, shininess * 0.125f);
         shader.Set(shader.SpecNorm, (shininess + 8f) / 25.13f);
-        shader.Set(shader.BumpStrength, textureName is null ? 0f : m.GetFloat("_BumpStrength", 6f));
+        // The highlight of a metal takes its own colour, a plain surface's stays near white.
+        shader.Set(shader.SpecAlbedo, 2f * metallic);
+        shader.Set(shader.SpecBase, 0.04f - 0.02f * metallic);
+        shader.Set(shader.DiffuseKept, 1f - 0.6f * metallic);
+        shader.Set(shader.BumpStrength, bump);
+        shader.Set(shader.BumpScale, bump * 0.004f);
         shader.Set(shader.TexelSize, new Vector2(1f / Math.Max(1, texture.Width), 1f / Math.Max(1, texture.Height)));
         shader.Set(shader.Dissolve, dissolve);
         if (shader == _water)
@@ -315,8 +364,12 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             Light l = _chosenLights[i]!;
-            _lightPos[i] = RenderMath.ToRaylib(l.Transform.Position);
             _lightDir[i] = RenderMath.ToRaylib(l.Transform.Forward);
+            // A directional light stands far off against its direction, so a shader can take every
+            // light's direction as the way to its position (its reach ignores the position).
+            _lightPos[i] = l.Kind == LightKind.Directional
+                ? RenderMath.ToRaylib(camera.Transform.Position) - _lightDir[i] * DirectionalDistance
+                : RenderMath.ToRaylib(l.Transform.Position);
             _lightColor[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             _lightRange[i] = MathF.Max(0.01f, l.Range);
             _lightCone[i] = l.Kind switch
@@ -327,6 +380,16 @@ internal sealed class SceneRenderer : IDisposable
             };
         }
         Vector3 eye = RenderMath.ToRaylib(camera.Transform.Position);
+        // The slots past the view's lights are sent too, dark and far overhead: the four-light build
+        // of the lit shader reads all four, and a stale position under a pixel would make its direction NaN.
+        for (int i = count; i < SceneShader.MaxLights; i++)
+        {
+            _lightPos[i] = eye + new Vector3(0f, DirectionalDistance, 0f);
+            _lightDir[i] = -Vector3.UnitY;
+            _lightColor[i] = Vector3.Zero;
+            _lightRange[i] = 1f;
+            _lightCone[i] = -2f;
+        }
         EngineColor fog = settings.FogColor, amb = settings.AmbientColor;
         int fogMode = !settings.FogEnabled ? 0 : settings.FogMode switch
         {
@@ -342,11 +405,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             s.Set(s.ViewPos, eye);
             s.Set(s.LightCount, count);
-            s.SetArray(s.LightPos, _lightPos, count);
-            s.SetArray(s.LightDir, _lightDir, count);
-            s.SetArray(s.LightColor, _lightColor, count);
-            s.SetArray(s.LightRange, _lightRange, count);
-            s.SetArray(s.LightCone, _lightCone, count);
+            s.SetArray(s.LightPos, _lightPos, SceneShader.MaxLights);
+            s.SetArray(s.LightDir, _lightDir, SceneShader.MaxLights);
+            s.SetArray(s.LightColor, _lightColor, SceneShader.MaxLights);
+            s.SetArray(s.LightRange, _lightRange, SceneShader.MaxLights);
+            s.SetArray(s.LightCone, _lightCone, SceneShader.MaxLights);
             s.Set(s.Ambient, new Vector3(amb.R, amb.G, amb.B));
             s.Set(s.FogColor, fogLinear);
             s.Set(s.FogDensity, settings.FogDensity);

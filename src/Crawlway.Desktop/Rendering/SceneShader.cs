@@ -21,7 +21,8 @@ internal sealed unsafe class SceneShader : IDisposable
         Ambient = Loc("ambient"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity"); FogMode = Loc("fogMode");
         Time = Loc("time");
         BaseColor = Loc("baseColor"); Emission = Loc("emission"); Metallic = Loc("metallic");
-        Smoothness = Loc("smoothness"); Shininess = Loc("shininess"); SpecNorm = Loc("specNorm"); BumpStrength = Loc("bumpStrength"); TexelSize = Loc("texelSize");
+        Smoothness = Loc("smoothness"); Shininess = Loc("shininess"); ShininessEighth = Loc("shininessEighth"); SpecNorm = Loc("specNorm");
+        SpecAlbedo = Loc("specAlbedo"); SpecBase = Loc("specBase"); DiffuseKept = Loc("diffuseKept"); BumpScale = Loc("bumpScale"); BumpStrength = Loc("bumpStrength"); TexelSize = Loc("texelSize");
         Dissolve = Loc("dissolve");
         Blood = Loc("blood"); Frost = Loc("frost"); Rise = Loc("rise");
     }
@@ -34,7 +35,10 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public readonly int ViewPos, LightCount, LightPos, LightDir, LightColor, LightRange, LightCone;
     public readonly int Ambient, FogColor, FogDensity, FogMode, Time;
-    public readonly int BaseColor, Emission, Metallic, Smoothness, Shininess, SpecNorm, BumpStrength, TexelSize, Dissolve;
+    public readonly int BaseColor, Emission, Metallic, Smoothness, BumpStrength, TexelSize, Dissolve;
+
+    /// <summary>What the lit shaders take per material, worked out here once instead of in every pixel.</summary>
+    public readonly int Shininess, ShininessEighth, SpecNorm, SpecAlbedo, SpecBase, DiffuseKept, BumpScale;
 
     /// <summary>The water's blood, frost and bob (only the water shader has them).</summary>
     public readonly int Blood, Frost, Rise;

@@ -99,6 +99,22 @@ internal sealed class StaticBatches : IDisposable
         return batch;
     }
 
+    /// <summary>
+    /// Bakes the next batch of this scene not baked yet (ahead of its first sight, while the screen is
+    /// still black after a load); false once every batch is.
+    /// </summary>
+    public bool BakeNext()
+    {
+        foreach (Batch batch in _batches)
+        {
+            if (batch.IsBaked) continue;
+            batch.Bake();
+            Baked++;
+            return true;
+        }
+        return false;
+    }
+
     public void Dispose() => Clear();
 
     private void Clear()

@@ -36,24 +36,52 @@ internal sealed class PictureBook : IDisposable
             Raylib.ImageClearBackground(ref img, RColor.White);
             Console.Error.WriteLine($"Crawlway: no picture recipe for '{sprite.Name}', drawing a plain one");
         }
-        tex = Raylib.LoadTextureFromImage(img);
+        return Keep(sprite.Name, ref img);
+    }
+
+    /// <summary>
+    /// Paints and uploads a picture ahead of its first use (every picture is a function of its name);
+    /// false when there was nothing to do. A name nobody paints yet (a level's map before its level is
+    /// read) is left to its first use.
+    /// </summary>
+    public bool Preload(Sprite sprite)
+    {
+        if (_cache.ContainsKey(sprite.Name)) return false;
+        int w = Math.Max(1, sprite.PixelWidth), h = Math.Max(1, sprite.PixelHeight);
+        RImage img = Raylib.GenImageColor(w, h, Clear);
+        if (!Paint(ref img, sprite.Name, w, h, Hash(sprite.Name)) && !PaintFromGame(ref img, sprite.Name, w, h))
+        {
+            Raylib.UnloadImage(img);
+            return false;
+        }
+        Keep(sprite.Name, ref img);
+        return true;
+    }
+
+    private Texture2D Keep(string name, ref RImage img)
+    {
+        Texture2D tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Point);
-        _cache[sprite.Name] = tex;
+        _cache[name] = tex;
         return tex;
     }
 
-    private bool PaintFromGame(ref RImage img, string name, int w, int h)
+    /// <summary>The game's picture straight into the image's pixels (the image is fresh, 8-bit RGBA, all clear): fully clear pixels stay clear.</summary>
+    private unsafe bool PaintFromGame(ref RImage img, string name, int w, int h)
     {
         if (GameSource is null) return false;
         byte[] rgba = new byte[w * h * 4];
         if (!GameSource.TryPaint(name, w, h, rgba)) return false;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int i = (y * w + x) * 4;
-                if (rgba[i + 3] != 0) Raylib.ImageDrawPixel(ref img, x, y, new RColor(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]));
-            }
+        byte* pixels = (byte*)img.Data;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            if (rgba[i + 3] == 0) continue;
+            pixels[i] = rgba[i];
+            pixels[i + 1] = rgba[i + 1];
+            pixels[i + 2] = rgba[i + 2];
+            pixels[i + 3] = rgba[i + 3];
+        }
         return true;
     }
 

@@ -15,6 +15,9 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly PictureBook _pictures = new();
     private readonly TextDrawer _text = new();
+    private readonly List<EImage> _images = new();
+    private Scene? _preparing;
+    private int _prepared;
 
     public void Draw(GameEngine engine)
     {
@@ -51,6 +54,28 @@ internal sealed class UiRenderer : IDisposable
         if (scissor) Raylib.EndScissorMode();
         // Hand the batch to the GPU now, so a read-back of the frame (a screenshot) sees the interface.
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Paints, until <paramref name="outOfTime"/> says stop, the pictures of every image in the active
+    /// scene, hidden panels too (a level's HUD has dozens), so neither its first frame nor the first
+    /// opening of a panel paints them. True once all are done.
+    /// </summary>
+    public bool Prepare(GameEngine engine, Func<bool> outOfTime)
+    {
+        Scene scene = engine.ActiveScene;
+        if (!ReferenceEquals(scene, _preparing))
+        {
+            _preparing = scene;
+            _prepared = 0;
+            scene.FindAll(_images, includeInactive: true);
+        }
+        while (_prepared < _images.Count)
+        {
+            if (outOfTime()) return false;
+            if (_images[_prepared++].Sprite is { } sprite) _pictures.Preload(sprite);
+        }
+        return true;
     }
 
     private void DrawImage(EImage image, EColor color, int screenH)

@@ -2,23 +2,22 @@ using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Core;
 using Crawlway.Game.Tools.Hand;
 using Crawlway.Game.World.Blockages;
+using Crawlway.Game.World.Unstable;
 
 namespace Crawlway.Game.Flow;
 
 /// <summary>
-/// Proves from the level text that what the player must do can be done and walked away from. The
-/// crawl is modelled as the player moves: forward along the pipe and straight across an
-/// intersection, back without turning (never round a corner), and a turn only by peeking into the
-/// corner or intersection ahead; so a dead end can be entered but never left. Every wheel, find and
-/// probe sector must be reached from the exit, with the sealed doors shut, at a place from which the
-/// exit can still be reached; what a door guards must be out of reach until it opens, and in reach
-/// once it has.
+/// Proves from the level text that what the player must do can be done and walked away from, with
+/// the player's own moves (<see cref="LevelCrawl"/>): a dead end can be entered but never left, and
+/// backing up never passes a corner. Every wheel, find and probe sector must be reached from the
+/// exit, with the sealed doors shut, at a place from which the exit can still be reached; what a door
+/// guards must be out of reach until it opens, and in reach once it has. And nowhere the player can
+/// crawl to may strand him: from every place reached, the hatch and each of those things can still be
+/// got to (<see cref="LevelTraps"/>).
 /// </summary>
 public static class LevelObjectives
 {
     private static readonly EDirection[] Sides = { EDirection.North, EDirection.East, EDirection.South, EDirection.West };
-
-    private readonly record struct Place(int Col, int Row, EDirection Facing);
 
     /// <summary>
     /// Every level: the classified scripts hang their objectives on these things, and a story level's
@@ -30,9 +29,13 @@ public static class LevelObjectives
         var doors = new HashSet<(int, int)>();
         foreach (LevelObjectLine line in LevelObjectLine.AllOf(level))
             if (line.Keyword == SealedDoorKeyword.Word && line.Tags().Count == 1 && level.TryFindTag(line.Tags()[0], out int dc, out int dr)) doors.Add((dc, dr));
-        var start = new Place(ec, er, inward);
-        var shut = new Crawl(level, doors, start, (ec, er));
-        var open = doors.Count == 0 ? shut : new Crawl(level, new HashSet<(int, int)>(), start, (ec, er));
+        var start = new CrawlPlace(ec, er, inward);
+        var shut = new LevelCrawl(level, doors, start, (ec, er));
+        var open = doors.Count == 0 ? shut : new LevelCrawl(level, new HashSet<(int, int)>(), start, (ec, er));
+        // What must stay within reach wherever the player gets to, with the doors shut and once open.
+        var shutNeeds = new List<LevelTraps.Need>();
+        string[,] sectors = Sectors(level);
+        var openNeeds = new List<LevelTraps.Need>();
 
         foreach (LevelObjectLine line in LevelObjectLine.AllOf(level))
         {
@@ -47,22 +50,33 @@ public static class LevelObjectives
                         EDirection side = ValveObject.Direction(line.Value("side"));
                         (int ac, int ar) = LevelFile.Step(c, r, side);
                         if (level.KindAt(ac, ar) == CellKind.Intersection) (ac, ar) = LevelFile.Step(ac, ar, side);
-                        if (!shut.CanStandAndLeave(ac, ar, GameUtilities.GetOppositeDirection(side)))
+                        var approach = new CrawlPlace(ac, ar, GameUtilities.GetOppositeDirection(side));
+                        if (!shut.Usable(approach))
                             issues.Add(Issue(level, line, $"the door at '{t}' cannot be come up to from the exit and left again"));
+                        shutNeeds.Add(new($"the door at '{t}'", new[] { approach }));
                         break;
                     case ValveObject.Word:
                         EDirection facing = ValveObject.Direction(line.Value("facing"));
-                        if (!shut.CanStandAndLeave(c, r, facing))
+                        var wheel = new CrawlPlace(c, r, facing);
+                        if (!shut.Usable(wheel))
                             issues.Add(Issue(level, line, $"the wheel at '{t}' cannot be faced (standing there facing {facing}) from the exit and left again"));
+                        shutNeeds.Add(new($"the wheel at '{t}'", new[] { wheel }));
+                        openNeeds.Add(new($"the wheel at '{t}'", new[] { wheel }));
                         break;
                     default:
+                        var need = new LevelTraps.Need($"'{t}'", shut.Facing(c, r));
                         if (GuardedByDoor(level, line))
                         {
-                            if (shut.Touches(c, r)) issues.Add(Issue(level, line, $"'{t}' is meant to lie behind a door, but the hand reaches it with every door shut"));
-                            else if (!open.CanFaceAndLeave(c, r)) issues.Add(Issue(level, line, $"'{t}' cannot be taken and walked away from, even with the doors open"));
+                            if (Touches(shut, c, r)) issues.Add(Issue(level, line, $"'{t}' is meant to lie behind a door, but the hand reaches it with every door shut"));
+                            else if (!CanFaceAndLeave(open, c, r)) issues.Add(Issue(level, line, $"'{t}' cannot be taken and walked away from, even with the doors open"));
                         }
-                        else if (!shut.CanFaceAndLeave(c, r))
-                            issues.Add(Issue(level, line, $"'{t}' cannot be taken and walked away from: no place before it is reached from the exit and leads back there"));
+                        else
+                        {
+                            if (!CanFaceAndLeave(shut, c, r))
+                                issues.Add(Issue(level, line, $"'{t}' cannot be taken and walked away from: no place before it is reached from the exit and leads back there"));
+                            shutNeeds.Add(need);
+                        }
+                        openNeeds.Add(need);
                         break;
                 }
             }
@@ -70,8 +84,80 @@ public static class LevelObjectives
 
         foreach (LevelProbeGroup g in level.ProbeGroups)
             foreach (string candidate in g.Candidates)
-                if (!shut.CanScan(level, candidate))
+            {
+                List<CrawlPlace> inSector = SectorPlaces(level, sectors, shut, candidate);
+                bool scannable = false;
+                foreach (CrawlPlace p in inSector) scannable |= shut.LeadsHome(p);
+                if (!scannable)
                     issues.Add(new(level.FileName, g.Line, 0, $"probe group {g.Id}: no cell of sector {candidate} to stop in is reached from the exit and leads back there"));
+                shutNeeds.Add(new($"probe sector {candidate}", inSector));
+                openNeeds.Add(new($"probe sector {candidate}", doors.Count == 0 ? inSector : SectorPlaces(level, sectors, open, candidate)));
+            }
+
+        if (level.TrapsAllowed) return;
+        // Strays are judged with the switching pipe as it behaves, coming and going, and the doors as
+        // they stand before and after they open.
+        List<IReadOnlyDictionary<(int, int), CellKind>> sets = SwitchingSets(level);
+        LevelCrawl shutRoaming = sets.Count == 0 ? shut : new LevelCrawl(level, doors, start, (ec, er), sets);
+        int before = issues.Count;
+        LevelTraps.Check(level, shutRoaming, shutNeeds, issues);
+        if (doors.Count > 0 && issues.Count == before)
+            LevelTraps.Check(level, sets.Count == 0 ? open : new LevelCrawl(level, new HashSet<(int, int)>(), start, (ec, er), sets), openNeeds, issues);
+    }
+
+    private static List<IReadOnlyDictionary<(int, int), CellKind>> SwitchingSets(LevelFile level)
+    {
+        var sets = new List<IReadOnlyDictionary<(int, int), CellKind>>();
+        foreach (string section in level.RawSections.Keys)
+            if (section.StartsWith(LevelKeywords.SetSectionPrefix, StringComparison.Ordinal))
+            {
+                foreach (PipeSetLayout.Group g in PipeSetLayout.Read(level).Groups)
+                    foreach (PipeSetLayout.Set set in g.Sets) sets.Add(set.KindByCell);
+                break;
+            }
+        return sets;
+    }
+
+    /// <summary>Standing in a sit-in cell next to the one at <paramref name="col"/>,<paramref name="row"/>, facing it, and able to leave.</summary>
+    private static bool CanFaceAndLeave(LevelCrawl crawl, int col, int row)
+    {
+        foreach (CrawlPlace p in crawl.Facing(col, row))
+            if (crawl.Usable(p)) return true;
+        return false;
+    }
+
+    /// <summary>The hand reaches the cell from some place the player gets to.</summary>
+    private static bool Touches(LevelCrawl crawl, int col, int row)
+    {
+        foreach (EDirection d in Sides)
+        {
+            (int c, int r) = LevelFile.Step(col, row, GameUtilities.GetOppositeDirection(d));
+            if (crawl.Reached.Contains(new CrawlPlace(c, r, d))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The reached places in the candidate sector where the player can stop and scan.</summary>
+    private static List<CrawlPlace> SectorPlaces(LevelFile level, string[,] sectors, LevelCrawl crawl, string candidate)
+    {
+        string? wanted = candidate;
+        if (candidate.Length == 2 && candidate[0] == '@')
+            wanted = level.TryFindTag(candidate[1], out int tc, out int tr) ? LevelValidator.SectorOf(level, tc, tr) : null;
+        var places = new List<CrawlPlace>();
+        if (wanted is null) return places;
+        foreach (CrawlPlace p in crawl.Reached)
+            if (level.KindAt(p.Col, p.Row).IsSitIn() && sectors[p.Col, p.Row] == wanted) places.Add(p);
+        return places;
+    }
+
+    /// <summary>Each cell's sector name, worked out once: naming one scans the whole grid for its extent.</summary>
+    private static string[,] Sectors(LevelFile level)
+    {
+        var names = new string[level.Width, level.Height];
+        for (int row = 0; row < level.Height; row++)
+            for (int col = 0; col < level.Width; col++)
+                names[col, row] = level.KindAt(col, row).IsPipe() ? LevelValidator.SectorOf(level, col, row) : "";
+        return names;
     }
 
     /// <summary>The map a wheel puzzle pays out (the classified four-wheel one's, pipe 04's napkin) is what its door guards.</summary>
@@ -97,147 +183,4 @@ public static class LevelObjectives
     }
 
     private static LevelIssue Issue(LevelFile level, LevelObjectLine line, string message) => new(level.FileName, line.Line, 0, message);
-
-    /// <summary>Every place the player can crawl to from the start, and which of them lead back to the exit.</summary>
-    private sealed class Crawl
-    {
-        private readonly LevelFile _level;
-        private readonly HashSet<(int, int)> _walls;
-        private readonly HashSet<Place> _reached;
-        private readonly HashSet<Place> _leadsHome;
-        private HashSet<string>? _scannable;
-
-        public Crawl(LevelFile level, HashSet<(int, int)> walls, Place start, (int, int) exit)
-        {
-            _level = level;
-            _walls = walls;
-            _reached = From(start);
-            _leadsHome = LeadingTo(exit);
-        }
-
-        /// <summary>
-        /// The reached places from which the exit's cell can be crawled to: back along every move from
-        /// the places in that cell, so each place is looked at once however large the level.
-        /// </summary>
-        private HashSet<Place> LeadingTo((int, int) exit)
-        {
-            var cameFrom = new Dictionary<Place, List<Place>>();
-            var next = new List<Place>(6);
-            foreach (Place p in _reached)
-            {
-                Successors(p, next);
-                foreach (Place q in next)
-                {
-                    if (!cameFrom.TryGetValue(q, out List<Place>? into)) cameFrom[q] = into = new List<Place>(2);
-                    into.Add(p);
-                }
-            }
-            var home = new HashSet<Place>();
-            var queue = new Queue<Place>();
-            foreach (Place p in _reached)
-                if ((p.Col, p.Row) == exit && home.Add(p)) queue.Enqueue(p);
-            while (queue.Count > 0)
-                if (cameFrom.TryGetValue(queue.Dequeue(), out List<Place>? before))
-                    foreach (Place p in before)
-                        if (home.Add(p)) queue.Enqueue(p);
-            return home;
-        }
-
-        private bool Usable(Place p) => _reached.Contains(p) && _leadsHome.Contains(p);
-
-        public bool CanStandAndLeave(int col, int row, EDirection facing) => Usable(new Place(col, row, facing));
-
-        /// <summary>Standing in a sit-in cell next to the one at <paramref name="col"/>,<paramref name="row"/>, facing it.</summary>
-        public bool CanFaceAndLeave(int col, int row)
-        {
-            foreach (EDirection d in Sides)
-            {
-                (int c, int r) = LevelFile.Step(col, row, GameUtilities.GetOppositeDirection(d));
-                if (_level.KindAt(c, r).IsSitIn() && Usable(new Place(c, r, d))) return true;
-            }
-            return false;
-        }
-
-        /// <summary>The hand reaches the cell from some place the player gets to.</summary>
-        public bool Touches(int col, int row)
-        {
-            foreach (EDirection d in Sides)
-            {
-                (int c, int r) = LevelFile.Step(col, row, GameUtilities.GetOppositeDirection(d));
-                if (_reached.Contains(new Place(c, r, d))) return true;
-            }
-            return false;
-        }
-
-        public bool CanScan(LevelFile level, string candidate)
-        {
-            _scannable ??= ScannableSectors(level);
-            if (_scannable.Contains(candidate)) return true;
-            return candidate.Length == 2 && candidate[0] == '@' && level.TryFindTag(candidate[1], out int tc, out int tr)
-                && _scannable.Contains(LevelValidator.SectorOf(level, tc, tr));
-        }
-
-        /// <summary>The sectors with a sit-in cell the player reaches and can leave for the exit.</summary>
-        private HashSet<string> ScannableSectors(LevelFile level)
-        {
-            var sectors = new HashSet<string>(StringComparer.Ordinal);
-            var cells = new HashSet<(int, int)>();
-            foreach (Place p in _leadsHome)
-                if (level.KindAt(p.Col, p.Row).IsSitIn() && cells.Add((p.Col, p.Row))) sectors.Add(LevelValidator.SectorOf(level, p.Col, p.Row));
-            return sectors;
-        }
-
-        private HashSet<Place> From(Place start)
-        {
-            var seen = new HashSet<Place> { start };
-            var queue = new Queue<Place>();
-            var next = new List<Place>(6);
-            queue.Enqueue(start);
-            while (queue.Count > 0)
-            {
-                Successors(queue.Dequeue(), next);
-                foreach (Place n in next)
-                    if (seen.Add(n)) queue.Enqueue(n);
-            }
-            return seen;
-        }
-
-        /// <summary>Every place one press (forward, back, or a peek and turn) takes the player to from <paramref name="p"/>.</summary>
-        private void Successors(Place p, List<Place> into)
-        {
-            into.Clear();
-            EDirection back = GameUtilities.GetOppositeDirection(p.Facing);
-            Add(Move(p.Col, p.Row, p.Facing, p.Facing));
-            Add(Move(p.Col, p.Row, back, p.Facing));
-            (int ac, int ar) = LevelFile.Step(p.Col, p.Row, p.Facing);
-            CellKind ahead = _level.KindAt(ac, ar);
-            if (!ahead.IsPipe() || ahead.IsSitIn() || _walls.Contains((ac, ar))) return;
-            foreach (EDirection turn in (ReadOnlySpan<EDirection>)[GameUtilities.GetLeftForDirection(p.Facing), GameUtilities.GetRightForDirection(p.Facing)])
-            {
-                (int tc, int tr) = LevelFile.Step(ac, ar, turn);
-                if (Open(tc, tr)) Add(Land(tc, tr, turn, turn));
-            }
-
-            void Add(Place? next)
-            {
-                if (next is { } n) into.Add(n);
-            }
-        }
-
-        private bool Open(int c, int r) => _level.KindAt(c, r).IsPipe() && !_walls.Contains((c, r));
-
-        /// <summary>One press along <paramref name="dir"/>: into the next cell, or across it when it is a corner or intersection.</summary>
-        private Place? Move(int col, int row, EDirection dir, EDirection facing)
-        {
-            (int c, int r) = LevelFile.Step(col, row, dir);
-            return Open(c, r) ? Land(c, r, dir, facing) : null;
-        }
-
-        private Place? Land(int c, int r, EDirection dir, EDirection facing)
-        {
-            if (_level.KindAt(c, r).IsSitIn()) return new Place(c, r, facing);
-            (int c2, int r2) = LevelFile.Step(c, r, dir);
-            return Open(c2, r2) && _level.KindAt(c2, r2).IsSitIn() ? new Place(c2, r2, facing) : null;
-        }
-    }
 }

@@ -161,7 +161,8 @@ public class ClassifiedScriptTests
     [InlineData("LevelC2", "'q' cannot be taken and walked away from", "o#--o.o#-o", "o#--o.o#--")]
     [InlineData("LevelC1", "meant to lie behind a door", "door Bulkhead @d side W", "")]
     [InlineData("LevelC1", "the wheel at 'r' cannot be faced", ".o-+--.--o.o-o", "...+--.--o.o-o")]
-    // A story level's flyer is optional, but hung back at the end of the north-east spur it strands whoever takes it.
+    // A story level's flyer is optional, but hung back at the end of a blind spur it strands whoever takes it: the
+    // north-east one as it ran before the top row got its junctions.
     [InlineData("Level1", "'q' cannot be taken and walked away from", "[tags]\n..............\n..............\n..........q...", "[tags]\n............q.\n..............\n..............")]
     public void TheValidator_ProvesEachObjectiveCanBeMet_AndWalkedAwayFrom(string name, string fault, string find, string replace)
     {
@@ -170,6 +171,7 @@ public class ClassifiedScriptTests
         string broken = text.Replace(find, replace);
         // The C-2 change leaves a dead end where the north-east bend was; the C-1 one drops the loop past the wheels.
         if (name == "LevelC1" && find.StartsWith(".o-", StringComparison.Ordinal)) broken = broken.Replace(".|.|.....|...|", "...|.....|...|");
+        if (name == "Level1") broken = broken.Replace("------+#+---#-", "------o.o---#-");
         if (name == "LevelC2") broken = broken.Replace(".........|\n.........|\n.........|\n", "..........\n..........\n..........\n").Replace("|...|.|..|\n+-#.o-+..|\n|.....|..|\n+----#o..|", "|...|.|...\n+-#.o-+...\n|.....|...\n+----#o..|");
         var issues = new List<LevelIssue>();
         LevelFile level = LevelFileParser.Parse(name + ".lvl", broken, issues);

@@ -45,10 +45,15 @@ public class LevelLoadTests
         GameEngine engine = TestGame.BootGame("Level0");
         engine.Step();
         Dictionary<(int, int), PipeSegment> byCell = MazeManager.Instance!.AllSegments.ToDictionary(s => s.Cell);
-        // Rows count from the south: the exit is the south-west cell, the corner after it two cells east.
+        // Rows count from the south: the exit is the south-west cell, the junction after it two cells
+        // east, with a blind stub beyond it to back into and turn.
         Assert.IsType<Pipe_Exit>(byCell[(0, 0)]);
-        Assert.True(byCell[(2, 0)].IsCorner);
+        Assert.True(byCell[(2, 0)].IsIntersection);
+        Assert.False(byCell[(2, 0)].IsCorner);
         Assert.False(byCell[(2, 0)].AllowedToSitIn);
+        Assert.True(byCell[(3, 0)].AllowedToSitIn);
+        Assert.False(byCell[(3, 0)].AllowedToHaveBlockage); // '#', and next to an intersection
+        Assert.True(byCell[(2, 8)].IsCorner);
         Assert.True(byCell[(2, 4)].IsIntersection);
         Assert.True(byCell[(5, 4)].ReleaseForceBlockage);
         Assert.Equal("Sludge", byCell[(5, 4)].ForceBlockageInfoObject);

@@ -9,13 +9,14 @@ namespace Crawlway.Game.Tests.Creatures;
 /// <summary>
 /// A small level with the creatures authored into it by its own lines (the Tapper, the Crane), built
 /// by the real loader and played by keys: the player starts in the exit facing north, the next pipe
-/// straight ahead.
+/// straight ahead. A single run that ends blind, so it allows the trap no shipped level may hold.
 /// </summary>
 internal sealed class ClassifiedMaze
 {
     public static string Level(string objects) => $"""
         level CreatureMaze
         facing N
+        traps allowed
         [grid]
         o--o
         |..|

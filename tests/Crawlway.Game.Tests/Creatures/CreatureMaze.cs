@@ -13,7 +13,9 @@ namespace Crawlway.Game.Tests.Creatures;
 /// <summary>
 /// A small level with the player and the creatures in it, built by the real loader from its text:
 /// the player starts in the exit 'E' facing north, and the level record says which creatures hunt.
-/// Cells (x, z) count z from the bottom row.
+/// Cells (x, z) count z from the bottom row. The benches are single runs that end blind, which
+/// would strand a player who went the whole way; they say so (<c>traps allowed</c>), as no shipped
+/// level may.
 /// </summary>
 internal sealed class CreatureMaze
 {
@@ -23,6 +25,7 @@ internal sealed class CreatureMaze
     public const string FourNodeCorner = """
         level CreatureMaze
         facing N
+        traps allowed
         [grid]
         o--o
         |..|
@@ -35,6 +38,7 @@ internal sealed class CreatureMaze
     public const string ThreeNodeCorner = """
         level CreatureMaze
         facing N
+        traps allowed
         [grid]
         o--o
         E..|
@@ -46,6 +50,7 @@ internal sealed class CreatureMaze
     public const string LongStraight = """
         level CreatureMaze
         facing N
+        traps allowed
         [grid]
         o--o
         |..|

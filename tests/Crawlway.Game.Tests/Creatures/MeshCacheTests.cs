@@ -63,6 +63,20 @@ public class MeshCacheTests
     }
 
     [Fact]
+    public void A_deferred_file_holds_the_mesh_as_handed_over_though_its_maker_adds_to_it_before_the_flush()
+    {
+        var cache = new SdfMeshCache(TestPaths.NewDataFolder()) { DeferWrites = true };
+        MeshData handedOver = WithCache(null, () => Blob().Mesh("blob", 0.05f));
+        MeshData made = WithCache(cache, () => Blob().Mesh("blob", 0.05f));
+        // What the Shark's jaws do with their body: teeth appended to the mesh the shape returned.
+        int tip = made.AddVertex(Vec3.One, Vec3.Up, Vec2.Zero, Color.White);
+        made.AddTriangle(0, 1, tip);
+        cache.FlushWrites();
+        // Read back and given the same teeth again, it must be the mesh once, not twice over.
+        AssertSame(handedOver, cache.TryRead("blob", Blob().Fingerprint("blob", 0.05f))!);
+    }
+
+    [Fact]
     public void The_fingerprint_is_stable_and_changes_with_every_setting_that_shapes_the_mesh()
     {
         ulong key = Blob().Fingerprint("blob", 0.04f);

@@ -21,6 +21,7 @@ public class SnakeTests
     private const string BendSector = """
         level CreatureMaze
         facing N
+        traps allowed
         [grid]
         o--+-o
         |..|.|

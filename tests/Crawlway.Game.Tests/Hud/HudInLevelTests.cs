@@ -33,15 +33,29 @@ public class HudInLevelTests
         Assert.Equal(1, CountNamed(root, "Inventory"));
     }
 
+    /// <summary>A single run that ends blind past its turns: a bench, not a level to give a player.</summary>
+    private const string CornerAfterTheHatch = """
+        level HudCorner
+        facing E
+        traps allowed
+        [grid]
+        ..o-o
+        ..|.|
+        E-o.|
+        [probe]
+        1 = A-1
+        """;
+
     [Fact]
     public void HoldingForwardBeforeACorner_GreysTheForwardButton_AndOffersTheSideThatTurns()
     {
-        // Level0 starts in the hatch facing east: one straight, then a corner that turns north.
+        // The hatch faces east: one straight, then a corner that turns north (Level0 opened so before
+        // its hatch got a junction to turn round at).
         var input = new ScriptedInput();
         input.KeyDown(3, Key.W);
         input.KeyUp(150, Key.W);
         input.KeyTap(160, Key.A);
-        GameEngine engine = TestGame.BootGame("Level0", input: input);
+        GameEngine engine = InlineLevel.Boot(CornerAfterTheHatch, new[] { "HasMoth: false", "HasDog: false", "HasSnake: false" }, input: input);
         engine.Step(2);
         GameHUD hud = GameHUD.Instance!;
         PlayerController player = PlayerController.Instance!;

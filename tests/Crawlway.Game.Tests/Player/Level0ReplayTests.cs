@@ -37,12 +37,13 @@ public class Level0ReplayTests
         Assert.Equal((0, 0), player.CurrentPipeSegment!.Cell);
         Assert.Equal(EDirection.West, player.CurrentDirection);
         Assert.False(player.PeekingCorner);
-        // Six peeks, all turned through: left at the first corner and at the intersection (2,4), right at the other four.
+        // Six peeks, all turned through: left at the junction past the hatch (2,0) and at the intersection (2,4),
+        // right at the other four, the last of them back at (2,0) into the hatch; so a turn each way at a junction.
         Assert.Equal(6f, player.GetRunStat(PlayerStat.CornersPeeked));
         Assert.Equal(2f, player.GetRunStat(PlayerStat.LeftTurns));
         Assert.Equal(4f, player.GetRunStat(PlayerStat.RightTurns));
         Assert.False(player.TookNoLeftTurnsAtIntersections());
-        Assert.True(player.TookNoRightTurnsAtIntersections());
+        Assert.False(player.TookNoRightTurnsAtIntersections());
         // Nothing but crawling: power drained at rate 1 for exactly the time played.
         Assert.Equal(500f - (float)(engine.Time.Elapsed - levelStart), player.PowerRemaining, 0.01f);
 

@@ -25,10 +25,11 @@ public class EveryLevelReplayTests
     /// <summary>
     /// LevelC4's 900 units are a tight budget: every unit goes on the player's own answers at their
     /// set rates (the lamp kept off through each Rerovaz retreat costs the most), and seeds 3 and 5
-    /// reach the hatch with the last of it. Seed 1 leaves about seventy over, so this run is not
-    /// one creature away from the no-power phase.
+    /// reach the hatch with the last of it. Since the hatch got its stub to turn round at, the way
+    /// home is shorter, and at seed 1 the run is over before Riven breaks in; seed 2 brings it once
+    /// and leaves about 250 over, so this run is not one creature away from the no-power phase.
     /// </summary>
-    private static ulong StorySeed(string level) => level == "LevelC4" ? 1UL : Seed;
+    private static ulong StorySeed(string level) => level == "LevelC4" ? 2UL : Seed;
 
     [Theory]
     [MemberData(nameof(Levels))]

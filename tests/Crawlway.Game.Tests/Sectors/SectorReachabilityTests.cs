@@ -14,6 +14,7 @@ public class SectorReachabilityTests
     private const string LoopWithASpur = """
         level LoopWithASpur
         facing E
+        traps allowed
         blockages base 0 var 0 sharp 0 0
         [grid]
         ....o---o....

@@ -35,10 +35,10 @@ float fogFactor(float dist)
 
 // Exposure and a filmic S-curve: a deep toe so shadow stays black rather than grey, a steep middle
 // so lamp-lit rust and steel read crisply, and a shoulder so the hot spot rolls off instead of clipping.
+// The exposure (×1.35) is folded into the curve's constants: x·(2.51x + 0.03) / (x·(2.43x + 0.59) + 0.14) at 1.35x.
 vec3 tone(vec3 x)
 {
-    x *= 1.35;
-    return clamp(x * (2.51 * x + 0.03) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+    return clamp(x * (4.574475 * x + 0.0405) / (x * (4.428675 * x + 0.7965) + 0.14), 0.0, 1.0);
 }
 
 in float fragFog;

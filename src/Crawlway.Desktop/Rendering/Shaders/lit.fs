@@ -8,11 +8,16 @@ in vec4 fragReach;
 uniform sampler2D texture0;
 uniform vec4 baseColor;
 uniform vec3 emission;
-uniform float metallic;
 uniform float smoothness;
-uniform float shininess;  // the highlight's exponent and its energy-keeping scale, from smoothness (per material, worked out once)
+// Worked out per material on the CPU: the highlight's exponent / 8 and its energy-keeping scale
+// (from smoothness), the metal's highlight colour as albedo × specAlbedo + specBase, the diffuse
+// the metal keeps, and the bump's strength as the gradient's scale.
+uniform float shininessEighth;
 uniform float specNorm;
-uniform float bumpStrength;
+uniform float specAlbedo;
+uniform float specBase;
+uniform float diffuseKept;
+uniform float bumpScale;
 uniform vec2 texelSize;
 uniform float dissolve;   // 0 whole, 1 gone: caps opening, things fading
 
@@ -26,15 +31,15 @@ vec3 bumped(vec3 N, vec3 p, float h)
     float dhdx = dFdx(h), dhdy = dFdy(h);
     vec3 r1 = cross(dpdy, N), r2 = cross(N, dpdx);
     float det = dot(dpdx, r1);
-    vec3 grad = sign(det) * (dhdx * r1 + dhdy * r2);
-    return normalize(abs(det) * N - grad * bumpStrength * 0.004);
+    vec3 b = normalize(det * N - (dhdx * r1 + dhdy * r2) * bumpScale);
+    return det < 0.0 ? -b : b;
 }
 
 // x^n for a highlight, without a logarithm and an exponential per pixel: (1 − n(1 − x)/8)^8 keeps
-// the peak and the width of the lobe and only trims its faint skirt.
-float sharpPow(float x, float n)
+// the peak and the width of the lobe and only trims its faint skirt. Takes n/8.
+float sharpPow(float x, float eighth)
 {
-    float t = max(1.0 - n * (1.0 - x) * 0.125, 0.0);
+    float t = max(1.0 - eighth * (1.0 - x), 0.0);
     t *= t; t *= t;
     return t * t;
 }
@@ -51,32 +56,38 @@ void main()
     vec3 N = normalize(fragNormal);
     if (!gl_FrontFacing) N = -N;
     vec3 toEye = viewPos - fragPosition;
-    float viewDist = length(toEye);
-    vec3 V = toEye / max(viewDist, 1e-4);
+    float eyeDist2 = dot(toEye, toEye);
+    vec3 V = toEye * inversesqrt(max(eyeDist2, 1e-8));
     // Bump detail only where it can be seen; past a few units the fog and the mip levels hide it.
-    if (bumpStrength > 0.0 && viewDist < 7.0) N = bumped(N, fragPosition, tex.a);
-    // The highlight's colour, and how much the height map (pits and scale) dulls it.
-    vec3 specColor = mix(vec3(0.04), albedo * 2.0 + 0.02, metallic) * (specNorm * (0.25 + 0.75 * tex.a));
-    vec3 diffuseColor = albedo * (1.0 - 0.6 * metallic);
+    if (bumpScale > 0.0 && eyeDist2 < 49.0) N = bumped(N, fragPosition, tex.a);
+    // The highlight's colour (specBase and specAlbedo are the metal's mix of plain and tinted, per
+    // material), and how much the height map (pits and scale) dulls it.
+    vec3 specColor = (albedo * specAlbedo + specBase) * (specNorm * (0.25 + 0.75 * tex.a));
+    vec3 diffuseColor = albedo * diffuseKept;
     // A film of damp over the bare steel, wettest near the water; rust (the red in the map) drinks it
     // and stays matte. Wet steel seen edge-on mirrors the lamp-lit pipe around it, which is what makes
     // it read as wet with the lamp beside the eye: a glancing sheen, plus a tight glint where it faces the lamp.
     float rusty = clamp((tex.r - tex.b) * 5.0, 0.0, 1.0);
     float wet = (0.4 + 0.6 * smoothstep(0.2, -0.9, fragPosition.y)) * (1.0 - rusty) * smoothness;
     float glance = 1.0 - max(dot(N, V), 0.0);
-    float sheen = wet * glance * glance * glance * glance * 0.16;
-    vec3 lit = ambient * albedo;
+    glance *= glance;
+    float sheen = wet * glance * glance * 0.16;
+    float glintScale = 6.7 * wet;
+    // Each light's colour summed three ways (as the diffuse, the highlight and the glint and sheen
+    // take it), so the colours are multiplied in once after the loop rather than once per light.
+    vec3 toDiffuse = vec3(0.0), toSpecular = vec3(0.0), toWet = vec3(0.0);
     EACH_LIGHT(i)
     {
         // The falloff and cone come interpolated from the vertices; only the direction is per pixel.
-        vec3 L = lightCone[i] > 1.5 ? -lightDir[i] : normalize(lightPos[i] - fragPosition);
+        // (A directional light's position is set far off along it, so one formula serves every kind.)
+        vec3 L = normalize(lightPos[i] - fragPosition);
         vec3 light = lightColor[i] * fragReach[i];
         float nl = max(dot(N, L), 0.0);
-        vec3 H = normalize(L + V);
-        float nh = max(dot(N, H), 0.0);
-        float glint = sharpPow(nh, 160.0) * 6.7 * wet;
-        lit += light * (nl * (diffuseColor + specColor * sharpPow(nh, shininess) + glint) + sheen);
+        float nh = max(dot(N, normalize(L + V)), 0.0);
+        toDiffuse += light * nl;
+        toSpecular += light * (nl * sharpPow(nh, shininessEighth));
+        toWet += light * (nl * sharpPow(nh, 20.0) * glintScale + sheen);
     }
-    lit += emission;
+    vec3 lit = ambient * albedo + toDiffuse * diffuseColor + toSpecular * specColor + toWet + emission;
     finalColor = finish(lit, baseColor.a, fragFog);
 }

@@ -21,6 +21,12 @@ public sealed class LevelFile
     public EDirection Facing { get; set; } = EDirection.None;
     public int FacingLine { get; set; }
     public int Seed { get; set; }
+
+    /// <summary>
+    /// <c>traps allowed</c>: a test bench whose pipe may be entered and never left. No level given to
+    /// a player says it; the validator refuses a trap everywhere else.
+    /// </summary>
+    public bool TrapsAllowed { get; set; }
     public FogMode FogMode { get; set; } = FogMode.Exponential;
     public float FogDensity { get; set; } = 0.07f;
     public Color FogColor { get; set; } = Color.FromBytes(0x0c, 0x12, 0x14);

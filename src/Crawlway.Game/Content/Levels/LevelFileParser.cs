@@ -143,6 +143,11 @@ public static class LevelFileParser
                     if (f is not null && level.Facing == EDirection.None)
                         issues.Add(new(file, line, 0, $"facing must be N, S, E or W, not '{f}'"));
                     break;
+                case "traps":
+                    string? allowed = Next(t, ref i, key, file, line, issues);
+                    if (allowed == "allowed") level.TrapsAllowed = true;
+                    else if (allowed is not null) issues.Add(new(file, line, 0, $"'traps' is followed by 'allowed', not '{allowed}'"));
+                    break;
                 case "seed":
                     level.Seed = Int(Next(t, ref i, key, file, line, issues), key, file, line, issues);
                     break;

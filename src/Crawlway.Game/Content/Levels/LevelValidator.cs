@@ -498,7 +498,7 @@ public static class LevelValidator
         return level.KindAt(c, r).IsPipe();
     }
 
-    private static LevelIssue At(LevelFile level, int col, int row, string message) =>
+    internal static LevelIssue At(LevelFile level, int col, int row, string message) =>
         new(level.FileName, level.RowLines[row], col + 1, $"cell ({col},{level.Height - 1 - row}) in sector {SectorOf(level, col, row)}: {message}");
 
     private static string SideList(bool n, bool s, bool e, bool w)

@@ -49,22 +49,27 @@ public sealed class SdfMeshCache(string folder)
     }
 
     /// <summary>
-    /// When set, <see cref="Write"/> only queues the mesh and <see cref="FlushWrites"/> stores the
+    /// When set, <see cref="Write"/> only queues the file and <see cref="FlushWrites"/> stores the
     /// queue: a model being waited for is handed over without waiting for its file as well.
     /// </summary>
     public bool DeferWrites { get; set; }
 
-    private readonly Queue<(MeshData Mesh, ulong Key)> _pending = new();
+    private readonly Queue<(string Path, byte[] Bytes)> _pending = new();
 
     /// <summary>Stores the mesh (or queues it, see <see cref="DeferWrites"/>); a cache that cannot be written only costs the next run the meshing.</summary>
     public void Write(MeshData mesh, ulong key)
     {
+        // Encoded now, as it is handed over: its maker may go on to add to it (the Shark's jaws get
+        // their teeth) on one thread while another flushes, and the file must hold what the key
+        // stands for, not the mesh half-way through that.
+        string path = PathFor(mesh.Name, key);
+        byte[] bytes = Encode(mesh, key);
         if (DeferWrites)
         {
-            lock (_pending) _pending.Enqueue((mesh, key));
+            lock (_pending) _pending.Enqueue((path, bytes));
             return;
         }
-        Store(mesh, key);
+        CacheFile.WriteWhole(Folder, path, bytes);
     }
 
     /// <summary>Stores every queued mesh.</summary>
@@ -72,19 +77,13 @@ public sealed class SdfMeshCache(string folder)
     {
         while (true)
         {
-            (MeshData Mesh, ulong Key) next;
+            (string Path, byte[] Bytes) next;
             lock (_pending)
             {
                 if (!_pending.TryDequeue(out next)) return;
             }
-            Store(next.Mesh, next.Key);
+            CacheFile.WriteWhole(Folder, next.Path, next.Bytes);
         }
-    }
-
-    private void Store(MeshData mesh, ulong key)
-    {
-        string path = PathFor(mesh.Name, key);
-        CacheFile.WriteWhole(Folder, path, Encode(mesh, key));
     }
 
     public static byte[] Encode(MeshData mesh, ulong key)

@@ -187,8 +187,12 @@ public sealed class SdfShape
         return mesh;
     }
 
-    /// <summary>Raise when the cached mesh's layout or the meshing changes in a way the code hash cannot see.</summary>
-    private const int MeshFormatVersion = 1;
+    /// <summary>
+    /// Raise when the cached mesh's layout or the meshing changes in a way the code hash cannot see.
+    /// 2: files of the deferred writes before they were encoded at hand-over can hold what a maker
+    /// added to its mesh afterwards (the Shark's teeth), so none of them is believed.
+    /// </summary>
+    private const int MeshFormatVersion = 2;
 
     /// <summary>The code that turns a shape into a mesh, hashed once a process.</summary>
     private static readonly Lazy<ulong> MesherCode = new(() =>
