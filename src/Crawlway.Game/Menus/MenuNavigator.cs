@@ -8,7 +8,8 @@ namespace Crawlway.Game.Menus;
 /// direction, Tab steps through them in reading order, Enter or Space presses the
 /// focused one, Left and Right move a focused slider, Escape asks the screen to go back. The focused
 /// control shows its hover look and a red frame, and sounds its hover as under the pointer; moving
-/// the mouse hands control back to the pointer.
+/// the mouse hands control back to the pointer. In a level it also reaches a tool panel's buttons
+/// (the map's radio keypad), with the arrows and Enter only.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -34,7 +35,23 @@ public sealed class MenuNavigator : Behaviour
     /// </summary>
     public readonly List<SceneObject> Scopes = new();
 
+    /// <summary>
+    /// Places inside play (a tool panel's buttons), tried after <see cref="Scopes"/>: there the arrows
+    /// move the focus and Enter presses it, while Tab, Space and Escape stay the level's own keys.
+    /// </summary>
+    public readonly List<SceneObject> PanelScopes = new();
+
     private SceneObject? _scope;
+    private bool _inPanel;
+
+    private long _enterFrame = -1;
+
+    /// <summary>
+    /// Whether this frame's Enter belongs to the focus: a control is picked out, or one was pressed
+    /// with Enter this frame (and may have gone with its page).
+    /// </summary>
+    public bool ClaimsEnter =>
+        _enterFrame == Engine.Time.Frame || (Focused is not null && Focused.IsAlive && Usable(Focused) && InScope(Focused));
 
     public static MenuNavigator AddTo(SceneObject canvas) => canvas.AddComponent<MenuNavigator>();
 
@@ -59,7 +76,7 @@ public sealed class MenuNavigator : Behaviour
     {
         InputState input = Engine.Input;
         _scope = ActiveScope();
-        if (Scopes.Count > 0 && _scope is null)
+        if ((Scopes.Count > 0 || PanelScopes.Count > 0) && _scope is null)
         {
             SetFocus(null);
             return;
@@ -69,7 +86,20 @@ public sealed class MenuNavigator : Behaviour
         if (input.KeyDown(Key.Escape))
         {
             SetFocus(null);
-            Back?.Invoke();
+            if (!_inPanel) Back?.Invoke();
+            return;
+        }
+        if (_inPanel)
+        {
+            if (input.KeyDown(Key.Enter) && Focused is not null)
+            {
+                _enterFrame = Engine.Time.Frame;
+                Activate(Focused);
+            }
+            else if (input.KeyDown(Key.Up)) Move(new Vec2(0, 1));
+            else if (input.KeyDown(Key.Down)) Move(new Vec2(0, -1));
+            else if (input.KeyDown(Key.Left)) Move(new Vec2(-1, 0));
+            else if (input.KeyDown(Key.Right)) Move(new Vec2(1, 0));
             return;
         }
         if (input.KeyDown(Key.Tab)) Step();
@@ -111,8 +141,15 @@ public sealed class MenuNavigator : Behaviour
 
     private SceneObject? ActiveScope()
     {
+        _inPanel = false;
         foreach (SceneObject scope in Scopes)
             if (scope.IsAlive && scope.ActiveInHierarchy) return scope;
+        foreach (SceneObject scope in PanelScopes)
+            if (scope.IsAlive && scope.ActiveInHierarchy)
+            {
+                _inPanel = true;
+                return scope;
+            }
         return null;
     }
 

@@ -64,6 +64,9 @@ public static class ToolsHudBuilder
             h.Radio = radio;
         });
         hubObj.AddComponent<ToolsKeyboardInput>();
+        // The arrows (and a gamepad's d-pad) reach the map's radio buttons and keypad while it is up.
+        if (gameHud.Owner.GetComponent<Menus.MenuNavigator>() is { } nav && map.Transform.Find("Side") is { } side)
+            nav.PanelScopes.Add(side.Owner);
         ToolSounds.Attach(hubObj, mapItem, lamp, probe);
         player.HeldItems.AddRange(inventory.ItemObjects);
 
@@ -145,7 +148,9 @@ public static class ToolsHudBuilder
 
     private static ProbePanel BuildProbePanel(SceneObject o)
     {
-        Transform t = PlatePlace(o, Anchors.Center, new Vec2(0, 40), new Vec2(900, 640));
+        // High and wide enough that the handheld's raised, enlarged button row (hanging just under the
+        // plate) stays on the plate's width and clear of the strip below.
+        Transform t = PlatePlace(o, Anchors.Center, new Vec2(0, 86), new Vec2(1100, 580));
         ProbePanel panel = o.AddComponent<ProbePanel>();
 
         SceneObject titles = Place(t, "TitleSwitcher", Anchors.Top, new Vec2(0, -60), new Vec2(820, 80));
@@ -158,16 +163,16 @@ public static class ToolsHudBuilder
             title.Owner.SetActive(i == 0);
         }
 
-        SceneObject screen = Place(t, "Readout", Anchors.Center, new Vec2(0, 40), new Vec2(260, 170));
+        SceneObject screen = Place(t, "Readout", Anchors.Center, new Vec2(0, 45), new Vec2(260, 150));
         screen.AddComponent<Image>(im => im.Color = ToolLook.Screen);
-        panel.ValueText = Label(t, "ValueText", Anchors.Center, new Vec2(0, 40), new Vec2(260, 170), "1", 120f, TextAlign.Center);
+        panel.ValueText = Label(t, "ValueText", Anchors.Center, new Vec2(0, 45), new Vec2(260, 150), "1", 120f, TextAlign.Center);
         // The readout's screen is drawn first, the digits on it (the HUD may have laid out the digits' place earlier).
         if (screen.Transform.SiblingIndex > panel.ValueText.Transform.SiblingIndex)
             screen.Transform.SetSiblingIndex(panel.ValueText.Transform.SiblingIndex);
         panel.ValueText.Color = ToolLook.Phosphor;
-        Label(t, "DialCaption", Anchors.Center, new Vec2(0, 150), new Vec2(400, 40), "PULSE COUNT", ToolLook.Small, TextAlign.Center).Color = ToolLook.Dim;
+        Label(t, "DialCaption", Anchors.Center, new Vec2(0, 145), new Vec2(400, 36), "PULSE COUNT", ToolLook.Small, TextAlign.Center).Color = ToolLook.Dim;
 
-        SceneObject bar = Place(t, "ProgressBarPanel", Anchors.Center, new Vec2(0, -85), new Vec2(300, 30));
+        SceneObject bar = Place(t, "ProgressBarPanel", Anchors.Center, new Vec2(0, -60), new Vec2(300, 30));
         bar.AddComponent<Image>(im => im.Color = ToolLook.Grey);
         SceneObject fill = Place(bar.Transform, "ProgressBarFill", Anchors.Left, Vec2.Zero, new Vec2(300, 30));
         Ui.RectOf(fill).Stretch();
@@ -178,7 +183,7 @@ public static class ToolsHudBuilder
         bar.SetActive(false);
 
         // The signal tears across the titles and the readout; the buttons stay whole over it.
-        SceneObject tear = Place(t, "InterferenceOverlay", Anchors.Top, new Vec2(0, -20), new Vec2(860, 400));
+        SceneObject tear = Place(t, "InterferenceOverlay", Anchors.Top, new Vec2(0, -20), new Vec2(1060, 340));
         panel.InterferenceOverlay = tear.AddComponent<Image>(im => { im.Color = Color.White; im.RaycastTarget = false; });
         tear.SetActive(false);
 

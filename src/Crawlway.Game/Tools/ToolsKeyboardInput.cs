@@ -6,7 +6,8 @@ namespace Crawlway.Game.Tools;
 /// Keyboard shortcuts for the tools: M map, P probe, Q heat lamp, E hand, Tab closes everything;
 /// with the probe open ↑/↓ turn the dial, Space holds the ping, Enter scans; with the map open Space
 /// calls the operator for the frequency and a digit opens the keypad and enters itself, Backspace
-/// clears and Enter confirms; Enter pages through the map's walk-through. Each goes through the same
+/// clears and Enter confirms (the arrows can also pick out any of the map's buttons, and Enter then
+/// presses that one); Enter pages through the map's walk-through. Each goes through the same
 /// rules as a drag or tap.
 /// </summary>
 public sealed class ToolsKeyboardInput : Behaviour
@@ -32,9 +33,11 @@ public sealed class ToolsKeyboardInput : Behaviour
         else if (input.KeyDown(Key.Tab) && hud.Inventory?.CloseItem?.GetComponent<Item_Close>() is { } close && close.Owner.ActiveInHierarchy)
             close.UseFromShortcut();
 
-        // The map's walk-through takes Enter while it is up: it stands over the keypad's OK.
+        // A map button the arrows have picked out takes Enter itself; otherwise the map's walk-through
+        // takes it while it is up (it stands over the keypad's OK), and then the keypad's OK.
+        bool picked = Menus.MenuNavigator.Instance?.ClaimsEnter ?? false;
         bool walkThrough = map is not null && map.Owner.ActiveInHierarchy && map.Tutorial is { IsShowing: true };
-        if (walkThrough && input.KeyDown(Key.Enter)) map!.Tutorial!.PressShownButton();
+        if (walkThrough && !picked && input.KeyDown(Key.Enter)) map!.Tutorial!.PressShownButton();
 
         if (probeOpen && probe is not null)
         {
@@ -63,7 +66,7 @@ public sealed class ToolsKeyboardInput : Behaviour
         if (keypad && map is not null)
         {
             if (input.KeyDown(Key.Backspace)) map.OnKeypadClearPressed();
-            if (input.KeyDown(Key.Enter) && !walkThrough) map.OnKeypadOKPressed();
+            if (input.KeyDown(Key.Enter) && !walkThrough && !picked) map.OnKeypadOKPressed();
         }
     }
 

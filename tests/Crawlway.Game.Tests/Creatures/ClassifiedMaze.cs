@@ -30,6 +30,8 @@ internal sealed class ClassifiedMaze
 
     private readonly ScriptedInput _input = new();
 
+    public ScriptedInput Input => _input;
+
     public GameEngine Engine { get; }
     public PlayerController Player => PlayerController.Instance!;
     public GameStateManager State => GameStateManager.Instance!;

@@ -124,6 +124,31 @@ public class HandheldTests
     }
 
     [Theory]
+    [InlineData(AppPlatform.Android)]
+    [InlineData(AppPlatform.Desktop)]
+    public void The_raised_probes_buttons_stay_on_its_plate_and_clear_of_the_strip(AppPlatform platform)
+    {
+        GameEngine engine = Level(platform);
+        engine.Screen.Width = 1920;
+        engine.Screen.Height = 1080;
+        Crawlway.Game.Tools.Item_Probe.Instance!.SetItemActivated(true);
+        engine.Step(2);
+        UiRect plate = ScreenRect(engine, "ProbePanel");
+        string[] strip = { "MainActionsPanel/ForwardButton", "MainActionsPanel/BackwardButton", "MainActionsPanel/Inventory/CloseItem" };
+        foreach (string button in new[] { "AddButton", "MinusButton", "PingButton", "GoButton" })
+        {
+            UiRect r = ScreenRect(engine, "ProbePanel/Buttons/" + button);
+            Assert.True(r.X >= plate.X && r.XMax <= plate.XMax, button + " hangs off the side of the probe's plate");
+            foreach (string other in strip)
+            {
+                UiRect o = ScreenRect(engine, other);
+                bool apart = r.XMax <= o.X || o.XMax <= r.X || r.YMax <= o.Y || o.YMax <= r.Y;
+                Assert.True(apart, $"{button} covers {other}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(1024, 768, 0f)]   // 4:3 matches the width
     [InlineData(1920, 1080, 1f)]
     [InlineData(2520, 1080, 1f)]  // 21:9 matches the height

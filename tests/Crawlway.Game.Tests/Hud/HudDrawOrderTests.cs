@@ -53,4 +53,34 @@ public class HudDrawOrderTests
         }
         Assert.True(ProbePanel.Instance!.Owner.ActiveInHierarchy);
     }
+
+    private static UiRect ScreenRect(Transform t)
+    {
+        Span<Vec3> c = stackalloc Vec3[4];
+        ((RectTransform)t).GetWorldCorners(c);
+        return new UiRect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Theory]
+    [InlineData(Key.M, "MapPanel")]
+    [InlineData(Key.P, "ProbePanel")]
+    public void Subtitles_StepOffARaisedPanel_AndComeBackDownWhenItIsPutAway(Key tool, string panel)
+    {
+        var f = new HudFixture(record: r => r.EnableTutorialPrompts = false);
+        f.Step();
+        Transform subtitles = f.Root.Transform.FindDeep("SubtitleText")!;
+        UiRect low = ScreenRect(subtitles);
+        Transform raised = f.Root.Transform.FindDeep(panel)!;
+        f.KeyTap(tool);
+        Assert.True(raised.Owner.ActiveInHierarchy);
+        f.Step();
+        Assert.False(Overlap(ScreenRect(subtitles), ScreenRect(raised)), $"the subtitles {ScreenRect(subtitles)} run across the raised {panel} {ScreenRect(raised)} low {low}");
+        Assert.True(Overlap(low, ScreenRect(raised)), "the test means nothing if the low place is clear anyway");
+
+        f.KeyTap(Key.Tab);
+        f.Step();
+        Assert.Equal(low, ScreenRect(subtitles));
+    }
 }

@@ -427,6 +427,7 @@ internal sealed partial class LevelRun
             if (AnswerCreatures && SharkInReach) continue;
             Assert.True(Item_Probe.Instance!.IsItemActive, $"{Level}: the probe did not open at {Player.CurrentPipeSegment}");
             ProbePanel probe = ProbePanel.Instance!;
+            ReplayDriver.AssertProbeButtonsWhereTapped(probe);
             int before = probe.PingBeepCount;
             Hold(PingX, ButtonsY, 30);
             if (!RunUntil(() => probe.CurrentProbeState != ProbePanelState.Pinging || Interrupted, 600) || Interrupted) continue;

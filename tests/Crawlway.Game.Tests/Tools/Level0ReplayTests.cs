@@ -89,6 +89,7 @@ public class Level0ReplayTests
         d.Walk(d.Route(seg => d.InSector(seg, sector)));
         d.DragUp(ReplayDriver.ProbeIconX, 520);
         ProbePanel probe = ProbePanel.Instance!;
+        ReplayDriver.AssertProbeButtonsWhereTapped(probe);
         while (probe.CurrentValue < sector.ProbeNumber) d.Tap(ReplayDriver.PlusX, ReplayDriver.ButtonsY);
         d.Tap(ReplayDriver.ScanX, ReplayDriver.ButtonsY);
         Pipe_Exit exit = d.Engine.ActiveScene.FindFirst<Pipe_Exit>()!;

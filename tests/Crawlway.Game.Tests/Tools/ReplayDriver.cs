@@ -194,9 +194,17 @@ internal sealed class ReplayDriver
         Engine.Step(8);
     }
 
-    // The probe panel's buttons, centre of the row at canvas y 380.
-    public const float ProbeIconX = 200, CloseIconX = 115, ButtonsY = 380;
+    // The probe panel's buttons, centre of the row at canvas y 456.
+    public const float ProbeIconX = 200, CloseIconX = 115, ButtonsY = 456;
     public const float MinusX = 960 - 330, PlusX = 960 - 165, PingX = 960 + 45, ScanX = 960 + 285;
+
+    /// <summary>Fails at once, rather than tapping beside the dial for ever, if the probe's buttons have moved from where the taps go.</summary>
+    public static void AssertProbeButtonsWhereTapped(ProbePanel probe)
+    {
+        (float x, float y) = Centre(probe.AddButton!);
+        (float tx, float ty) = Screen(PlusX, ButtonsY);
+        Assert.True(MathF.Abs(x - tx) < 4f && MathF.Abs(y - ty) < 4f, $"the probe's + is at ({x}, {y}), the taps go to ({tx}, {ty})");
+    }
 
     /// <summary>Opens the probe, pings and counts the beeps, dials the count, scans, and puts the probe away.</summary>
     public ProbePanelScanResult ProbeHere()
@@ -205,6 +213,7 @@ internal sealed class ReplayDriver
         Assert.True(Item_Probe.Instance!.IsItemActive, $"the probe did not open: shown={Item_Probe.Instance.Owner.ActiveInHierarchy} allowed={Item_Probe.Instance.AllowedToUse()} "
             + $"gameplay={Crawlway.Game.Flow.GameStateManager.Instance?.GameplayActive} uses={Item_Probe.Instance.UseCount} busy={ToolsHud.Instance?.Inventory?.IsBusy} hovered={UiSystem.Of(Engine).Events.Hovered?.Name} at={Player.CurrentPipeSegment} killer={Crawlway.Game.Flow.GameStateManager.LastEnemyKilledBy} outcome={Crawlway.Game.Flow.GameStateManager.Instance?.Outcome} power={Player.PowerRemaining} frame={Engine.Time.Frame} custom={Crawlway.Game.Flow.LevelManager.LoadedFromCustomLevel}");
         ProbePanel probe = ProbePanel.Instance!;
+        AssertProbeButtonsWhereTapped(probe);
         int before = probe.PingBeepCount;
         Hold(PingX, ButtonsY, 30);
         Assert.True(Engine.StepUntil(() => probe.CurrentProbeState != ProbePanelState.Pinging, 600));

@@ -64,18 +64,19 @@ public static class CustomLevelPageBuilder
 
     private static CustomLevelCharacterTile Tile(Transform p, string name, int column, string creature)
     {
-        SceneObject tile = Ui.Rect(p, name, Anchors.TopLeft, new Vec2(140 + column * 340, -260), new Vec2(320, 340), Anchors.TopLeft);
+        // Narrow enough that the third stands clear of the map sheet's previous arrow.
+        SceneObject tile = Ui.Rect(p, name, Anchors.TopLeft, new Vec2(140 + column * 320, -260), new Vec2(300, 340), Anchors.TopLeft);
         tile.AddComponent<Image>(i => { i.Sprite = HudStyle.Panel; i.RaycastTarget = false; });
         Transform t = tile.Transform;
-        MenuKit.Label(t, "Name", Anchors.Top, new Vec2(0, -20), new Vec2(300, 50), HudStyle.BodyText, TextAlign.Center, creature.ToUpperInvariant(), HudStyle.Red);
+        MenuKit.Label(t, "Name", Anchors.Top, new Vec2(0, -20), new Vec2(280, 50), HudStyle.BodyText, TextAlign.Center, creature.ToUpperInvariant(), HudStyle.Red);
         Toggle enabled = MenuKit.CheckBox(t, "CharEnabledToggle", Anchors.Top, new Vec2(0, -86), new Vec2(240, 44), "HUNTS");
-        TextLabel difficulty = MenuKit.Label(t, "DifficultyText", Anchors.Top, new Vec2(0, -150), new Vec2(300, 90), HudStyle.TitleText, TextAlign.Center, "1");
+        TextLabel difficulty = MenuKit.Label(t, "DifficultyText", Anchors.Top, new Vec2(0, -150), new Vec2(280, 90), HudStyle.TitleText, TextAlign.Center, "1");
         difficulty.Bold = true;
         CustomLevelCharacterTile c = tile.AddComponent<CustomLevelCharacterTile>(x => { x.DifficultyText = difficulty; x.CharEnabledToggle = enabled; });
-        MenuKit.BoxButton(t, "BigDownButton", Anchors.Bottom, new Vec2(-112, 24), new Vec2(66, 56), "-5", c.OnBigDiffDownPressed, HudStyle.SmallText, Anchors.Bottom);
-        MenuKit.BoxButton(t, "DownButton", Anchors.Bottom, new Vec2(-38, 24), new Vec2(66, 56), "-1", c.OnDifficultyDownPressed, HudStyle.SmallText, Anchors.Bottom);
-        MenuKit.BoxButton(t, "UpButton", Anchors.Bottom, new Vec2(38, 24), new Vec2(66, 56), "+1", c.OnDifficultyUpPressed, HudStyle.SmallText, Anchors.Bottom);
-        MenuKit.BoxButton(t, "BigUpButton", Anchors.Bottom, new Vec2(112, 24), new Vec2(66, 56), "+5", c.OnBigDiffUpPressed, HudStyle.SmallText, Anchors.Bottom);
+        MenuKit.BoxButton(t, "BigDownButton", Anchors.Bottom, new Vec2(-105, 24), new Vec2(62, 56), "-5", c.OnBigDiffDownPressed, HudStyle.SmallText, Anchors.Bottom);
+        MenuKit.BoxButton(t, "DownButton", Anchors.Bottom, new Vec2(-35, 24), new Vec2(62, 56), "-1", c.OnDifficultyDownPressed, HudStyle.SmallText, Anchors.Bottom);
+        MenuKit.BoxButton(t, "UpButton", Anchors.Bottom, new Vec2(35, 24), new Vec2(62, 56), "+1", c.OnDifficultyUpPressed, HudStyle.SmallText, Anchors.Bottom);
+        MenuKit.BoxButton(t, "BigUpButton", Anchors.Bottom, new Vec2(105, 24), new Vec2(62, 56), "+5", c.OnBigDiffUpPressed, HudStyle.SmallText, Anchors.Bottom);
         return c;
     }
 }

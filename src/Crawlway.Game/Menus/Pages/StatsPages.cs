@@ -131,12 +131,15 @@ public static class StatsPages
                 .AddComponent<Image>(im => im.RaycastTarget = false);
             Image lockImage = Ui.Rect(t, "LockImage", Anchors.Left, new Vec2(76, -34), new Vec2(40, 40), Anchors.Left)
                 .AddComponent<Image>(im => { im.Sprite = MenuPictures.Lock; im.RaycastTarget = false; });
-            TextLabel title = MenuKit.Label(t, "TitleText", Anchors.TopLeft, new Vec2(120, -8), new Vec2(272, 58), 24f, TextAlign.TopLeft, pivot: Anchors.TopLeft);
+            // Title, description and bonus each keep to their own band of the tile and shrink to fit it,
+            // so a long name or a bonus line never runs into the words below or out of the tile.
+            TextLabel title = MenuKit.Label(t, "TitleText", Anchors.TopLeft, new Vec2(120, -8), new Vec2(272, 50), 24f, TextAlign.TopLeft, pivot: Anchors.TopLeft);
             title.Bold = true;
-            TextLabel description = MenuKit.Label(t, "DescriptionText", Anchors.TopLeft, new Vec2(120, -70), new Vec2(272, 66), 20f, TextAlign.TopLeft,
+            TextLabel description = MenuKit.Label(t, "DescriptionText", Anchors.TopLeft, new Vec2(120, -60), new Vec2(272, 74), 20f, TextAlign.TopLeft,
                 color: HudStyle.DimWhite, pivot: Anchors.TopLeft);
-            TextLabel bonus = MenuKit.Label(t, "BonusText", Anchors.BottomLeft, new Vec2(120, 6), new Vec2(272, 26), 20f, TextAlign.Left, color: HudStyle.Red,
+            TextLabel bonus = MenuKit.Label(t, "BonusText", Anchors.BottomLeft, new Vec2(120, 6), new Vec2(272, 30), 20f, TextAlign.BottomLeft, color: HudStyle.Red,
                 pivot: Anchors.BottomLeft);
+            title.AutoSize = description.AutoSize = bonus.AutoSize = true;
             screen.AllAchievementTiles.Add(tile.AddComponent<AchievementTile>(a =>
             {
                 a.TitleText = title;

@@ -41,6 +41,8 @@ public static class HudBuilder
         mouseLabel.Rect.Pivot = new Vec2(0.5f, 0f);
         TextLabel subtitles = Label(r, "SubtitleText", Anchors.Bottom, new Vec2(0, 420), new Vec2(1500, 130), HudStyle.BodyText, TextAlign.Bottom);
         subtitles.Owner.AddComponent<Presentation.SubtitleText>(t => t.TextObject = subtitles);
+        // On the HUD itself: the subtitles' own object is hidden between lines.
+        root.AddComponent<SubtitlePlace>(t => t.Label = subtitles);
         WarningText warning = BuildWarningText(r);
         BuildLiveTimer(r);
 
@@ -101,7 +103,7 @@ public static class HudBuilder
 
     private static SceneObject BuildProbePanel(Transform r)
     {
-        SceneObject probe = Ui.Rect(r, "ProbePanel", Anchors.Center, new Vec2(0, 80), new Vec2(900, 640));
+        SceneObject probe = Ui.Rect(r, "ProbePanel", Anchors.Center, new Vec2(0, 86), new Vec2(1100, 580));
         Transform p = probe.Transform;
         Ui.Rect(p, "TitleSwitcher", Anchors.Top, new Vec2(0, -60), new Vec2(800, 80));
         Ui.Rect(p, "ValueText", Anchors.Center, new Vec2(0, 60), new Vec2(400, 120));
