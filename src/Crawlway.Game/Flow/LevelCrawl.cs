@@ -26,6 +26,7 @@ public sealed class LevelCrawl
     private readonly LevelFile _level;
     private readonly HashSet<(int, int)> _walls;
     private readonly IReadOnlyList<IReadOnlyDictionary<(int, int), CellKind>> _sets;
+    private readonly Dictionary<(int, int), List<int>> _setsNear = new();
     private readonly Dictionary<CrawlPlace, List<CrawlPlace>> _movesInto = new();
     private readonly HashSet<CrawlPlace> _leadsHome;
 
@@ -37,6 +38,15 @@ public sealed class LevelCrawl
         _level = level;
         _walls = walls;
         _sets = sets ?? Array.Empty<IReadOnlyDictionary<(int, int), CellKind>>();
+        // A move looks at most two cells away, so a set matters only to the places that near it.
+        for (int set = 0; set < _sets.Count; set++)
+            foreach ((int c, int r) in _sets[set].Keys)
+                for (int dc = -2; dc <= 2; dc++)
+                    for (int dr = -2 + Math.Abs(dc); dr <= 2 - Math.Abs(dc); dr++)
+                    {
+                        if (!_setsNear.TryGetValue((c + dc, r + dr), out List<int>? near)) _setsNear[(c + dc, r + dr)] = near = new List<int>(1);
+                        if (!near.Contains(set)) near.Add(set);
+                    }
         Start = start;
         Exit = exit;
         Reached = new HashSet<CrawlPlace> { start };
@@ -96,6 +106,24 @@ public sealed class LevelCrawl
         return seen;
     }
 
+    /// <summary>Every place the player gets to from <paramref name="from"/> (itself included).</summary>
+    public HashSet<CrawlPlace> From(CrawlPlace from)
+    {
+        if (from == Start) return Reached;
+        var seen = new HashSet<CrawlPlace> { from };
+        var queue = new Queue<CrawlPlace>();
+        queue.Enqueue(from);
+        var next = new List<CrawlPlace>(4);
+        while (queue.Count > 0)
+        {
+            next.Clear();
+            Moves(queue.Dequeue(), next);
+            foreach (CrawlPlace q in next)
+                if (seen.Add(q)) queue.Enqueue(q);
+        }
+        return seen;
+    }
+
     /// <summary>The places that lead straight into <paramref name="p"/> by one move.</summary>
     public IReadOnlyList<CrawlPlace> MovesInto(CrawlPlace p) =>
         _movesInto.TryGetValue(p, out List<CrawlPlace>? from) ? from : Array.Empty<CrawlPlace>();
@@ -120,7 +148,8 @@ public sealed class LevelCrawl
             return;
         }
         Moves(p, -1, into);
-        for (int set = 0; set < _sets.Count; set++) Moves(p, set, into);
+        if (_setsNear.TryGetValue((p.Col, p.Row), out List<int>? near))
+            foreach (int set in near) Moves(p, set, into);
     }
 
     /// <summary>The moves from <paramref name="p"/> while <paramref name="set"/> is in place (-1: none).</summary>

@@ -19,12 +19,13 @@ public static class LevelTraps
 
     public static void Check(LevelFile level, LevelCrawl crawl, IReadOnlyList<Need> needs, List<LevelIssue> issues)
     {
+        if (NoneStranded(crawl, needs)) return;
         var reaching = new List<(string What, HashSet<CrawlPlace> From)>(needs.Count + 1)
         {
             ("the exit hatch", crawl.Reaching(crawl.AtCell(crawl.Exit.Col, crawl.Exit.Row))),
         };
         foreach (Need n in needs)
-            if (n.Places.Count > 0) reaching.Add((n.What, crawl.Reaching(n.Places)));
+            if (Reachable(crawl, n)) reaching.Add((n.What, crawl.Reaching(n.Places)));
 
         var stranded = new HashSet<CrawlPlace>();
         foreach (CrawlPlace p in crawl.Reached)
@@ -47,6 +48,37 @@ public static class LevelTraps
             ways.Sort((a, b) => a.From.Row != b.From.Row ? a.From.Row.CompareTo(b.From.Row) : a.From.Col.CompareTo(b.From.Col));
             issues.Add(Fault(level, crawl, stranded, reaching, stretch, ways));
         }
+    }
+
+    /// <summary>
+    /// The quick proof, walked once or twice rather than once a need: every place gets back into the
+    /// hatch (the hatch faced either way), and from the hatch, whichever way it is faced, every need
+    /// is reached. Then wherever the player is, the way to anything runs through the hatch.
+    /// </summary>
+    private static bool NoneStranded(LevelCrawl crawl, IReadOnlyList<Need> needs)
+    {
+        List<CrawlPlace> hatch = crawl.AtCell(crawl.Exit.Col, crawl.Exit.Row);
+        if (crawl.Reaching(hatch).Count != crawl.Reached.Count) return false;
+        foreach (CrawlPlace h in hatch)
+        {
+            HashSet<CrawlPlace> onward = crawl.From(h);
+            foreach (Need n in needs)
+            {
+                if (!Reachable(crawl, n)) continue;
+                bool met = false;
+                foreach (CrawlPlace p in n.Places) met |= onward.Contains(p);
+                if (!met) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A need the crawl never gets to at all has a fault of its own; here it strands no one.</summary>
+    private static bool Reachable(LevelCrawl crawl, Need n)
+    {
+        foreach (CrawlPlace p in n.Places)
+            if (crawl.Reached.Contains(p)) return true;
+        return false;
     }
 
     private static LevelIssue Fault(LevelFile level, LevelCrawl crawl, HashSet<CrawlPlace> stranded,
