@@ -152,18 +152,16 @@ public sealed class PipeMeshTests
         // Facing east into the maze, the hatch closes the west end of the cell.
         Assert.True(hatch.Position.X < -1f, $"hatch at {hatch.Position}");
 
+        // Open, the leaf's meeting edge stands clear of the doorway; shut, it is back on the centre line.
         engine.Step(2);
-        Assert.Equal(PipeVisuals.HatchOpenYaw, Yaw(hatch), 1);
+        Assert.True(MeetingEdge(hatch) > PipeGeometry.HatchOpening, $"open leaf's edge at {MeetingEdge(hatch)}");
         animator!.SetTrigger("ClosePipe");
         engine.Step(60);
-        Assert.Equal(PipeVisuals.HatchClosedYaw, Yaw(hatch), 1);
+        Assert.Equal(0f, MeetingEdge(hatch), 2);
     }
 
-    private static float Yaw(Transform t)
-    {
-        float y = t.LocalEulerAngles.Y;
-        return y > 180f ? y - 360f : y;
-    }
+    /// <summary>Where the leaf's straight edge stands across the exit root (its origin is a leaf's width further out).</summary>
+    private static float MeetingEdge(Transform leaf) => leaf.LocalPosition.X - PipeVisuals.HatchLeafWidth;
 
     private static bool OnEdge(Vec3 p, PipeOpenings side) => side switch
     {

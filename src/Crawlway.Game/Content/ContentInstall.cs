@@ -17,6 +17,7 @@ public static class ContentInstall
         foreach (string name in library.LevelNames())
             engine.Scenes.Register(name, scene => BuildLevel(scene, library, name));
         engine.Scenes.Register("PipeDemo", DemoScene.Build);
+        engine.Scenes.Register(ParticleLookScene.Name, ParticleLookScene.Build);
         engine.SetService(library);
         engine.SetService<IRenderCuller>(new MazeRenderCuller());
     }

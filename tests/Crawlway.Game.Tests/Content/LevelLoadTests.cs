@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Content.Meshes;
 using Crawlway.Game.Core;
 using Crawlway.Game.Flow;
 using Crawlway.Game.World;
@@ -91,62 +92,96 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void ExitHatch_StartsOpen_AndItsDoorSwingsShutSevenSecondsIn()
+    public void ExitHatch_StartsOpen_AndItsLeavesRunShutSevenSecondsIn()
     {
         GameEngine engine = TestGame.BootGame("Level0");
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
-        Transform door = exit.ExitPipeVisualRoot!.Transform.Find(Crawlway.Game.Content.Meshes.PipeVisuals.HatchName)!;
-        Assert.Single(exit.MeshRoot!.Transform.Children, c => c.Owner.Name == Crawlway.Game.Content.Meshes.PipeVisuals.ExitRootName);
+        Transform door = exit.ExitPipeVisualRoot!.Transform.Find(PipeVisuals.HatchName)!;
+        Assert.Single(exit.MeshRoot!.Transform.Children, c => c.Owner.Name == PipeVisuals.ExitRootName);
 
         engine.Step(60);
-        Assert.Equal(Mathx.WrapAngle360(Crawlway.Game.Content.Meshes.PipeVisuals.HatchOpenYaw), door.LocalEulerAngles.Y, 2);
+        Assert.Equal(PipeVisuals.HatchLeafWidth + PipeVisuals.HatchSlideDistance, door.LocalPosition.X, 3);
         engine.Step(60 * 7);
-        Assert.Equal(Crawlway.Game.Content.Meshes.PipeVisuals.HatchClosedYaw, door.LocalEulerAngles.Y, 2);
+        Assert.Equal(PipeVisuals.HatchLeafWidth, door.LocalPosition.X, 3);
     }
 
+    /// <summary>
+    /// From the seat in the hatch cell, as the level starts, no part of either leaf is ever in the view:
+    /// not open, not while it runs shut behind the player at 7 s, and not when it opens again with the
+    /// player still sitting there. (Leaves that swung into the pipe swept past the eye, cut open by the
+    /// near plane, a tilted band of door across the view for the length of the swing.)
+    /// </summary>
     [Fact]
-    public void OpenHatch_StandsClearOfTheStartingView_AndShutItsLeavesMeetAcrossTheDoorway()
+    public void HatchLeaves_NeverEnterTheViewFromTheSeatInTheHatchCell_OpenShutOrMoving()
     {
         GameEngine engine = TestGame.BootGame("Level0");
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         Camera eye = engine.ActiveScene.FindObject("GameCamera")!.GetComponent<Camera>()!;
         Transform root = exit.ExitPipeVisualRoot!.Transform;
-        Transform[] leaves =
-        {
-            root.Find(Crawlway.Game.Content.Meshes.PipeVisuals.HatchName)!,
-            root.Find(Crawlway.Game.Content.Meshes.PipeVisuals.HatchWestName)!,
-        };
+        Transform[] leaves = { root.Find(PipeVisuals.HatchName)!, root.Find(PipeVisuals.HatchWestName)! };
+        Animator animator = root.Owner.GetComponent<Animator>()!;
 
-        float tanY = MathF.Tan(eye.FieldOfView * 0.5f * Mathx.Deg2Rad), tanX = tanY * 16f / 9f;
-        // Over the first seconds, while the view sways: a leaf's corners can all lie outside the view
-        // while a face between them crosses it, so points across every triangle are checked.
-        for (int frame = 0; frame < 4; frame++)
+        // The first seconds while the view sways, then every few frames of the run shut at 7 s.
+        for (int second = 1; second <= 4; second++)
         {
             engine.Step(60);
-            foreach (Transform leaf in leaves)
-            {
-                MeshData mesh = leaf.Owner.GetComponent<MeshRenderer>()!.Mesh!;
-                for (int t = 0; t + 2 < mesh.Indices.Count; t += 3)
-                {
-                    Vec3 a = View(eye, leaf, mesh, mesh.Indices[t]), b = View(eye, leaf, mesh, mesh.Indices[t + 1]), c = View(eye, leaf, mesh, mesh.Indices[t + 2]);
-                    for (int i = 0; i <= 6; i++)
-                        for (int j = 0; i + j <= 6; j++)
-                        {
-                            Vec3 v = a + (b - a) * (i / 6f) + (c - a) * (j / 6f);
-                            if (v.Z <= eye.Near) continue;
-                            Assert.True(MathF.Abs(v.X) > tanX * v.Z || MathF.Abs(v.Y) > tanY * v.Z, $"{leaf.Owner.Name} in view at {v}");
-                        }
-                }
-            }
+            AssertOutOfView(eye, leaves, $"open, {second} s");
         }
+        Assert.True(engine.StepUntil(() => animator.CurrentState?.Name == ExitHatchAnimation.Closing, 60 * 4));
+        for (int frame = 0; frame < 60; frame += 3)
+        {
+            AssertOutOfView(eye, leaves, $"shutting, frame {frame}");
+            engine.Step(3);
+        }
+        Assert.Equal(ExitHatchAnimation.Closed, animator.CurrentState?.Name);
 
-        engine.Step(60 * 4);
-        (float eastMin, float eastMax) = SpanAcross(root, leaves[0]);
-        (float westMin, float westMax) = SpanAcross(root, leaves[1]);
-        float opening = Crawlway.Game.Content.Meshes.PipeGeometry.HatchOpening;
+        exit.StartPipeReopen();
+        engine.Step(1);
+        Assert.Equal(ExitHatchAnimation.Opening, animator.CurrentState?.Name);
+        for (int frame = 0; frame < 60; frame += 3)
+        {
+            AssertOutOfView(eye, leaves, $"opening, frame {frame}");
+            engine.Step(3);
+        }
+    }
+
+    [Fact]
+    public void ShutHatch_LeavesMeetAcrossTheDoorway()
+    {
+        GameEngine engine = TestGame.BootGame("Level0");
+        Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
+        Transform root = exit.ExitPipeVisualRoot!.Transform;
+        engine.Step(60 * 9);
+        (float eastMin, float eastMax) = SpanAcross(root, root.Find(PipeVisuals.HatchName)!);
+        (float westMin, float westMax) = SpanAcross(root, root.Find(PipeVisuals.HatchWestName)!);
+        float opening = PipeGeometry.HatchOpening;
         Assert.InRange(eastMin, -0.02f, 0.02f);
         Assert.InRange(westMax, -0.02f, 0.02f);
         Assert.True(eastMax > opening && westMin < -opening, $"leaves span {westMin}..{eastMax}, doorway ±{opening}");
+    }
+
+    /// <summary>
+    /// Points across every triangle of both leaves lie outside the view: a leaf's corners can all lie
+    /// outside it while a face between them crosses it.
+    /// </summary>
+    private static void AssertOutOfView(Camera eye, Transform[] leaves, string when)
+    {
+        float tanY = MathF.Tan(eye.FieldOfView * 0.5f * Mathx.Deg2Rad), tanX = tanY * 16f / 9f;
+        foreach (Transform leaf in leaves)
+        {
+            MeshData mesh = leaf.Owner.GetComponent<MeshRenderer>()!.Mesh!;
+            for (int t = 0; t + 2 < mesh.Indices.Count; t += 3)
+            {
+                Vec3 a = View(eye, leaf, mesh, mesh.Indices[t]), b = View(eye, leaf, mesh, mesh.Indices[t + 1]), c = View(eye, leaf, mesh, mesh.Indices[t + 2]);
+                for (int i = 0; i <= 6; i++)
+                    for (int j = 0; i + j <= 6; j++)
+                    {
+                        Vec3 v = a + (b - a) * (i / 6f) + (c - a) * (j / 6f);
+                        if (v.Z <= eye.Near) continue;
+                        Assert.True(MathF.Abs(v.X) > tanX * v.Z || MathF.Abs(v.Y) > tanY * v.Z, $"{leaf.Owner.Name} in view at {v} ({when})");
+                    }
+            }
+        }
     }
 
     private static Vec3 View(Camera eye, Transform leaf, MeshData mesh, int index) =>
@@ -177,7 +212,7 @@ public class LevelLoadTests
         LevelFile file = LevelFileParser.Parse("Level0.lvl", text, new List<LevelIssue>());
         GameEngine engine = TestGame.Boot("t", ("t", s => LevelLoader.Build(s, file)));
 
-        MeshRenderer water = engine.ActiveScene.FindObject(Crawlway.Game.Content.Meshes.PipeVisuals.WaterName)!.GetComponent<MeshRenderer>()!;
+        MeshRenderer water = engine.ActiveScene.FindObject(PipeVisuals.WaterName)!.GetComponent<MeshRenderer>()!;
         Color c = water.SharedMaterial!.Color;
         float k = Crawlway.Game.Content.Meshes.PipeMaterials.WaterColourKept;
         Assert.Equal(r * k, c.R, 3);

@@ -145,14 +145,12 @@ public static class LevelLoader
             r.VisibilityGroup = seg;
     }
 
-    /// <summary>The hatch's visual root made by the pipe visuals (or an empty one), with its animator and door motion.</summary>
+    /// <summary>The hatch's visual root made by the pipe visuals (or an empty one), with its animator (the leaves follow it).</summary>
     private static SceneObject ExitVisualRoot(Scene scene, SceneObject meshRoot)
     {
         SceneObject root = meshRoot.Transform.Find(PipeVisuals.ExitRootName)?.Owner
                            ?? scene.CreateObject(PipeVisuals.ExitRootName, meshRoot.Transform);
-        Animator animator = root.AddComponent<Animator>(a => a.Controller = ExitHatchAnimation.Controller);
-        Transform? door = root.Transform.Find(PipeVisuals.HatchName);
-        if (door is not null) root.AddComponent<ExitHatchMotion>(m => { m.Animator = animator; m.Hatch = door; });
+        root.AddComponent<Animator>(a => a.Controller = ExitHatchAnimation.Controller);
         return root;
     }
 

@@ -3,15 +3,13 @@ using Crawlway.Engine;
 namespace Crawlway.Game.Content.Meshes;
 
 /// <summary>
-/// The exit hatch: a heavy round door in two leaves, each hinged at the side of the doorway. Open, the
-/// leaves stand back against the pipe walls either side of the player instead of one big door lying
-/// along the wall in front of them.
+/// The exit hatch: a heavy round door in two leaves that run apart sideways into slots in the walls
+/// (see <see cref="HatchSlide"/>).
 /// <para>
-/// One leaf is modelled around its hinge: the hinge is the origin and its axis is y, the closed leaf lies
-/// in the plane z = 0 to the west of the hinge, covering the half of the doorway on its hinge side, its
-/// straight meeting edge on the doorway's centre line and its inner face (dogs, hinge straps) toward +z,
-/// into the pipe. Turning it about y swings it open. The other leaf is the same mesh turned half round
-/// the pipe's axis.
+/// One leaf is modelled around its outer edge: that edge's midpoint is the origin and the closed leaf
+/// lies in the plane z = 0 to the west of it, covering the half of the doorway on its side, its straight
+/// meeting edge on the doorway's centre line and its inner face (dogs, straps) toward +z, into the pipe.
+/// The other leaf is the same mesh turned half round the pipe's axis.
 /// </para>
 /// </summary>
 internal static class ExitHatchBuilder
@@ -31,7 +29,7 @@ internal static class ExitHatchBuilder
         // Inner face: a chamfered lip, a raised rim, and a field dished a little toward the middle.
         Revolve(w, centre, new[] { (r, Front - 0.02f), (r - 0.03f, Front + 0.015f), (r - 0.12f, Front + 0.02f), (r - 0.15f, Front),
             (0.2f, Front - 0.01f), (0f, Front - 0.01f) }, Vec3.Forward, 0.95f, -quarter, quarter);
-        // Outer face, seen when the leaf stands open against the wall: the same rim, plain field.
+        // Outer face, toward the daylight: the same rim, plain field.
         Revolve(w, centre, new[] { (0f, Back + 0.01f), (r - 0.15f, Back + 0.01f), (r - 0.12f, Back - 0.01f), (r - 0.03f, Back - 0.015f),
             (r, Back + 0.02f) }, Vec3.Back, 0.85f, -quarter, quarter);
         Band(w, centre, r, Back + 0.02f, Front - 0.02f, -quarter, quarter);
@@ -61,7 +59,7 @@ internal static class ExitHatchBuilder
             float reach = MathF.Sqrt(r * r - y * y) - 0.16f;
             Box(w, centre + new Vec3(0.09f + reach / 2f, y, Back - 0.03f), new Vec3(reach / 2f, 0.035f, 0.035f), 0.75f);
         }
-        // Hinge straps on the inner face, out to the knuckles on the hinge pin.
+        // Straps on the inner face, out to the runner the leaf hangs from at its outer edge.
         foreach (float y in new[] { -0.45f, 0.45f })
         {
             Box(w, new Vec3(-0.36f, y, Front + 0.03f), new Vec3(0.36f, 0.07f, 0.018f), 0.6f);

@@ -10,11 +10,10 @@ namespace Crawlway.Game.Content.Meshes;
 /// The exit is built under <c>ExitPipeVisualRoot</c>, a child of the mesh root: the one already there
 /// (the level loader puts the exit's animator on it) or a new one. The root is turned to face into the
 /// maze and holds <c>ExitShell</c>, <c>ExitDaylight</c> and the two leaves of the hatch door, <c>Hatch</c>
-/// (hinged on the root's +x side) and <c>HatchWest</c> (its mirror, hinged on the -x side). Each leaf sits
-/// on its hinge; <c>Hatch</c>'s local yaw is the door's swing: <see cref="HatchClosedYaw"/> shut,
-/// <see cref="HatchOpenYaw"/> open, the leaves swung into the pipe and standing back against the walls
-/// either side of the player, out of the way of the view into the maze. Each leaf's
-/// <see cref="HatchSwing"/> follows the root's animator ("OpenPipe", "ClosePipe").
+/// (on the root's +x side) and <c>HatchWest</c> (its mirror, on the -x side). The leaves run sideways in
+/// the plane of the doorway, <see cref="HatchPlane"/>: shut they meet on its centre line, open they stand
+/// <see cref="HatchSlideDistance"/> apart in slots in the walls, clear of the doorway. Each leaf's
+/// <see cref="HatchSlide"/> follows the root's animator ("OpenPipe", "ClosePipe").
 /// </para>
 /// <para>
 /// The renderers are left untagged: the caller sets <see cref="MeshRenderer.VisibilityGroup"/> (the
@@ -28,7 +27,9 @@ public static class PipeVisuals
     public const string ExitRootName = "ExitPipeVisualRoot";
     public const string HatchName = "Hatch";
     public const string HatchWestName = "HatchWest";
-    public const float HatchClosedYaw = 0f;
+
+    /// <summary>Where the leaves run, in the exit root's z: just in front of the end plate, behind the eye of a player sitting in the cell.</summary>
+    public const float HatchPlane = -PipeGeometry.EndDepth + 0.09f;
 
     /// <summary>The daylight down the shaft behind the hatch, from a failing lamp: pictures it flickers through.</summary>
     public static readonly string[] DaylightFlicker = { "daylight_0", "daylight_1", "daylight_2" };
@@ -41,12 +42,14 @@ public static class PipeVisuals
 
     public static int WallLayer => Layers.Define(WallLayerName);
 
+    /// <summary>From a leaf's origin (the midpoint of its outer edge) across to its straight meeting edge.</summary>
+    public const float HatchLeafWidth = ExitHatchBuilder.HingeX;
+
     /// <summary>
-    /// Open square to the doorway, each leaf standing back along its wall: from where the player starts
-    /// not a sliver of either shows at the edges of the view, even as the view sways. The top and bottom
-    /// of the leaves' meeting edges stand into the curve of the wall, where nobody sees them.
+    /// How far each leaf runs sideways to open: its own width, so its meeting edge comes to rest where
+    /// its outer edge was, clear of the doorway, and the rest of it stands in the wall.
     /// </summary>
-    public const float HatchOpenYaw = 90f;
+    public const float HatchSlideDistance = HatchLeafWidth;
 
     /// <summary>
     /// Builds the visible parts of one maze cell under <paramref name="meshRoot"/> (the cell's
@@ -90,9 +93,9 @@ public static class PipeVisuals
     private static void Leaf(Scene scene, Transform root, string name, MeshData mesh, Material material, bool mirrored)
     {
         Transform leaf = Part(scene, root, name, mesh, material);
-        leaf.LocalPosition = new Vec3(mirrored ? -ExitHatchBuilder.HingeX : ExitHatchBuilder.HingeX, 0f, -PipeGeometry.EndDepth + 0.09f);
-        HatchSwing swing = leaf.Owner.AddComponent<HatchSwing>(s => s.Mirrored = mirrored);
-        leaf.LocalRotation = swing.Pose(HatchClosedYaw);
+        HatchSlide slide = leaf.Owner.AddComponent<HatchSlide>(s => s.Mirrored = mirrored);
+        leaf.LocalRotation = slide.Rotation;
+        leaf.LocalPosition = slide.Pose(0f);
     }
 
     private static Transform Part(Scene scene, Transform parent, string name, MeshData mesh, Material material)
