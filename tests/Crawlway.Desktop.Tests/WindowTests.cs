@@ -45,6 +45,35 @@ public sealed class WindowTests(DisplayFixture display)
         Assert.Equal("", run.Out);
     }
 
+    /// <summary>
+    /// The start-up scene hands over to the next at the end of its first frame; the frames that stay
+    /// black while the new scene is made ready are the load's, and the game does not step in them.
+    /// </summary>
+    [SkippableFact]
+    public void After_a_scene_change_the_game_waits_out_the_black_frames()
+    {
+        Skip.IfNot(display.Available, display.Reason);
+        string folder = Path.Combine(Path.GetTempPath(), $"crawlway-loadframes-{Environment.ProcessId}");
+        string report = Path.Combine(folder, "report.json");
+        try
+        {
+            GameProcess.Result run = GameProcess.Run(display.Display, TimeSpan.FromMinutes(2),
+                "--fixed-dt", "--frames", "30", "--data-dir", Path.Combine(folder, "data"), "--report", report);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error}");
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(30, doc.RootElement.GetProperty("frame").GetInt32());
+            System.Text.Json.JsonElement load = doc.RootElement.GetProperty("loads")[1];
+            Assert.Equal("VolumeCalibrationScene", load.GetProperty("scene").GetString());
+            Assert.True(load.GetProperty("loadFrames").GetInt32() >= 1);
+            // Game frames 2 to 30 are the ones that show it, however many black ones came first.
+            Assert.Equal(29, load.GetProperty("frames").GetInt32());
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static (double Mean, double Spread) Luminance(PngImage png, int x0, int y0, int w, int h)
     {
         double sum = 0, sq = 0;
