@@ -203,7 +203,8 @@ public static class ToolsHudBuilder
 
     private static MapPanel BuildMapPanel(SceneObject o, Sprite? mapSprite, SceneObject tutObj)
     {
-        Transform t = PlatePlace(o, Anchors.Center, new Vec2(0, 50), new Vec2(1500, 640));
+        // Just clear of the handheld's enlarged move buttons below and the raised subtitles above.
+        Transform t = PlatePlace(o, Anchors.Center, new Vec2(0, 56), new Vec2(1500, 640));
         MapPanel panel = o.AddComponent<MapPanel>();
 
         SceneObject frame = Place(t, "MapFrame", Anchors.Left, new Vec2(30, 0), new Vec2(950, 600));

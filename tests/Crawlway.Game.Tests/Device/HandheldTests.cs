@@ -126,7 +126,7 @@ public class HandheldTests
     [Theory]
     [InlineData(AppPlatform.Android)]
     [InlineData(AppPlatform.Desktop)]
-    public void The_raised_probes_buttons_stay_on_its_plate_and_clear_of_the_strip(AppPlatform platform)
+    public void The_raised_probe_and_map_stay_clear_of_the_strip(AppPlatform platform)
     {
         GameEngine engine = Level(platform);
         engine.Screen.Width = 1920;
@@ -145,6 +145,15 @@ public class HandheldTests
                 bool apart = r.XMax <= o.X || o.XMax <= r.X || r.YMax <= o.Y || o.YMax <= r.Y;
                 Assert.True(apart, $"{button} covers {other}");
             }
+        }
+
+        Crawlway.Game.Tools.Item_Map.Instance!.SetItemActivated(true);
+        engine.Step(2);
+        UiRect map = ScreenRect(engine, "ItemPanelRoot/MapPanel");
+        foreach (string other in strip)
+        {
+            UiRect o = ScreenRect(engine, other);
+            Assert.True(map.Y > o.YMax || map.XMax <= o.X || o.XMax <= map.X, $"the map's plate touches {other}");
         }
     }
 
