@@ -20,13 +20,6 @@ internal sealed class ParticleBillboards
     private const string DefaultTexture = "gore/drop";
 
     private readonly SceneShader _shader;
-    private readonly List<Light> _lights = new();
-    private readonly Light?[] _chosen = new Light?[SceneShader.MaxLights];
-    private readonly Vector3[] _lightPos = new Vector3[SceneShader.MaxLights];
-    private readonly Vector3[] _lightDir = new Vector3[SceneShader.MaxLights];
-    private readonly Vector3[] _lightColor = new Vector3[SceneShader.MaxLights];
-    private readonly float[] _lightRange = new float[SceneShader.MaxLights];
-    private readonly float[] _lightCone = new float[SceneShader.MaxLights];
 
     /// <summary>Needs the window's graphics context: made with the scene renderer.</summary>
     public ParticleBillboards()
@@ -34,6 +27,11 @@ internal sealed class ParticleBillboards
         string vertex = "#version 330\n" + ShaderSource.Read("lights.glsl") + "\n" + ShaderSource.Read("particle.vs");
         _shader = new SceneShader("particle", vertex, ShaderSource.Fragment("particle.fs"));
     }
+
+    /// <summary>Given the view's eye, fog, ambient and lights by the scene renderer, with every scene shader.</summary>
+    public SceneShader Shader => _shader;
+
+    public void Dispose() => _shader.Dispose();
 
     public void Draw(GameEngine engine, EngineCamera camera, ProceduralTextures textures)
     {
@@ -45,7 +43,6 @@ internal sealed class ParticleBillboards
         Vec3 right = camera.Transform.Right, up = camera.Transform.Up, forward = camera.Transform.Forward;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(_shader.Shader);
-        SetViewUniforms(engine.ActiveScene, camera);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < emitters.Count; i++)
@@ -59,69 +56,6 @@ internal sealed class ParticleBillboards
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Raylib.EndShaderMode();
-    }
-
-    /// <summary>
-    /// The eye, the fog, the ambient and the lights of this view, as the scene shaders are given them:
-    /// the fog colour is the one the far pipe shows on screen, so it is linearised for the shaders'
-    /// way out (<see cref="DisplayCurve"/>).
-    /// </summary>
-    private void SetViewUniforms(Scene scene, EngineCamera camera)
-    {
-        RenderSettings settings = scene.RenderSettings;
-        int fogMode = !settings.FogEnabled ? 0 : settings.FogMode switch
-        {
-            FogMode.Linear => 1,
-            FogMode.Exponential => 2,
-            _ => 3,
-        };
-        EngineColor fog = settings.FogColor, amb = settings.AmbientColor;
-        _shader.Set(_shader.ViewPos, RenderMath.ToRaylib(camera.Transform.Position));
-        _shader.Set(_shader.FogMode, fogMode);
-        _shader.Set(_shader.FogDensity, settings.FogDensity);
-        _shader.Set(_shader.FogColor, new Vector3(DisplayCurve.ToLinear(fog.R), DisplayCurve.ToLinear(fog.G), DisplayCurve.ToLinear(fog.B)));
-        _shader.Set(_shader.Ambient, new Vector3(amb.R, amb.G, amb.B));
-
-        int count = ChooseLights(scene, camera.Transform.Position);
-        for (int i = 0; i < count; i++)
-        {
-            Light l = _chosen[i]!;
-            _lightPos[i] = RenderMath.ToRaylib(l.Transform.Position);
-            _lightDir[i] = RenderMath.ToRaylib(l.Transform.Forward);
-            _lightColor[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            _lightRange[i] = MathF.Max(0.01f, l.Range);
-            _lightCone[i] = l.Kind switch
-            {
-                LightKind.Directional => 2f,
-                LightKind.Spot => MathF.Cos(l.SpotAngle * 0.5f * Mathx.Deg2Rad),
-                _ => -2f,
-            };
-        }
-        _shader.Set(_shader.LightCount, count);
-        _shader.SetArray(_shader.LightPos, _lightPos, count);
-        _shader.SetArray(_shader.LightDir, _lightDir, count);
-        _shader.SetArray(_shader.LightColor, _lightColor, count);
-        _shader.SetArray(_shader.LightRange, _lightRange, count);
-        _shader.SetArray(_shader.LightCone, _lightCone, count);
-    }
-
-    /// <summary>The lights that matter most here, picked as the scene's surfaces pick theirs: directional ones, then the nearest by reach.</summary>
-    private int ChooseLights(Scene scene, Vec3 eye)
-    {
-        scene.FindAll(_lights);
-        Array.Clear(_chosen);
-        Span<float> score = stackalloc float[SceneShader.MaxLights];
-        int count = 0;
-        foreach (Light l in _lights)
-        {
-            if (!l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
-            float s = l.Kind == LightKind.Directional ? -1e9f : Vec3.Distance(l.Transform.Position, eye) - l.Range;
-            if (count < SceneShader.MaxLights) { _chosen[count] = l; score[count] = s; count++; continue; }
-            int worst = 0;
-            for (int i = 1; i < count; i++) if (score[i] > score[worst]) worst = i;
-            if (s < score[worst]) { _chosen[worst] = l; score[worst] = s; }
-        }
-        return count;
     }
 
     /// <summary>How much a particle is drawn out along its motion across the view, per unit of speed (a streak, as a fast drop looks).</summary>

@@ -25,6 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The lit shader built for each number of lights, 1 to 4 (index 0 unused: a view with none takes the one-light build).</summary>
     private readonly SceneShader[] _litFor = new SceneShader[SceneShader.MaxLights + 1];
     private readonly SceneShader[] _shaders;
+    /// <summary>Every shader the view's eye, fog and lights go to: the scene's and the particles'.</summary>
+    private readonly SceneShader[] _viewShaders;
     private int _viewLights;
     private readonly GrainPass _grain = new();
     private readonly ParticleBillboards _particles = new();
@@ -67,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         _skin = new SceneShader("skin", vertex, ShaderSource.Fragment("skin.fs"));
         _decal = new SceneShader("decal", vertex, ShaderSource.Fragment("decal.fs"));
         _shaders = new[] { _litFor[1], _litFor[2], _litFor[3], _litFor[4], _litDissolve, _water, _unlit, _skin, _decal };
+        _viewShaders = [.. _shaders, _particles.Shader];
         // Fewer builds of the lit shader only ever draw opaque things (see ShaderFor).
         ShaderWarmer.Run(_shaders, opaqueOnly: 3, _grain);
     }
@@ -401,7 +404,7 @@ internal sealed class SceneRenderer : IDisposable
         // The fog colour is the colour the far pipe shows (as authored in the level files, like the clear
         // colour): the shaders lay it over the toned picture, so it only needs linearising.
         Vector3 fogLinear = ToLinear(fog);
-        foreach (SceneShader s in _shaders)
+        foreach (SceneShader s in _viewShaders)
         {
             s.Set(s.ViewPos, eye);
             s.Set(s.LightCount, count);
@@ -460,6 +463,7 @@ internal sealed class SceneRenderer : IDisposable
         _grain.Dispose();
         _target.Dispose();
         foreach (SceneShader s in _shaders) s.Dispose();
+        _particles.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _batches.Dispose();
