@@ -104,6 +104,18 @@ public readonly struct PixelCanvas(byte[] rgba, int width, int height)
         return (h & 0xffff) / 65535f;
     }
 
+    /// <summary>Smooth noise over the integer lattice (0..1): the hashes at a cell's corners, blended by a smoothstep.</summary>
+    public static float ValueNoise(float x, float y, uint seed)
+    {
+        int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
+        float fx = x - xi, fy = y - yi;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        float a = Hash(xi, yi, seed), b = Hash(xi + 1, yi, seed);
+        float c = Hash(xi, yi + 1, seed), d = Hash(xi + 1, yi + 1, seed);
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
+    }
+
     /// <summary>Stencil text from <see cref="StencilFont"/>, <paramref name="scale"/> pixels per dot, centred on (cx, cy).</summary>
     public void Text(string text, float cx, float cy, int scale, Color c)
     {

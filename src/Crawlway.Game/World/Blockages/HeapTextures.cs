@@ -53,21 +53,10 @@ public static class HeapTextures
         float sum = 0f, amp = 0.5f;
         for (int o = 0; o < 4; o++)
         {
-            sum += Value(x, y, seed + (uint)o * 101u) * amp;
+            sum += PixelCanvas.ValueNoise(x, y, seed + (uint)o * 101u) * amp;
             x *= 2f; y *= 2f; amp *= 0.5f;
         }
         return sum;
-    }
-
-    private static float Value(float x, float y, uint seed)
-    {
-        int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
-        float fx = x - xi, fy = y - yi;
-        fx = fx * fx * (3f - 2f * fx);
-        fy = fy * fy * (3f - 2f * fy);
-        float a = PixelCanvas.Hash(xi, yi, seed), b = PixelCanvas.Hash(xi + 1, yi, seed);
-        float c = PixelCanvas.Hash(xi, yi + 1, seed), d = PixelCanvas.Hash(xi + 1, yi + 1, seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
