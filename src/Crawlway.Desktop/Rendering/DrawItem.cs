@@ -12,6 +12,9 @@ internal struct DrawItem
     public SceneShader Shader;
     public Matrix4x4 Model;
     public float Distance;
+
+    /// <summary>The renderer's far mesh is drawn (<see cref="MeshRenderer.FarMesh"/>), not its full one.</summary>
+    public bool Far;
 }
 
 /// <summary>Opaque: nearest first, so the depth test rejects hidden fragments early.</summary>
