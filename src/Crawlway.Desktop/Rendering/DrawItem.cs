@@ -10,6 +10,8 @@ internal struct DrawItem
     public GpuMesh Mesh;
     public Engine.Material Material;
     public SceneShader Shader;
+    /// <summary>The view's lights that reach it, one bit each.</summary>
+    public int Lights;
     public Matrix4x4 Model;
     public float Distance;
 

@@ -19,4 +19,7 @@ internal struct RenderStats
 
     /// <summary>The most lights any view was lit by.</summary>
     public int Lights;
+
+    /// <summary>The lights each draw call was shaded with (only those that reach it), summed over the draw calls.</summary>
+    public int DrawLights;
 }

@@ -20,10 +20,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _batches = new();
     private readonly List<(int Item, StaticBatches.Batch? Batch)> _drawOrder = new();
     private readonly ProceduralTextures _textures;
-    private readonly SceneShader _litDissolve, _water, _unlit, _skin, _decal;
+    private readonly SceneShader _litDissolve, _unlit;
 
-    /// <summary>The lit shader built for each number of lights, 1 to 4 (index 0 unused: a view with none takes the one-light build).</summary>
-    private readonly SceneShader[] _litFor = new SceneShader[SceneShader.MaxLights + 1];
+    /// <summary>The lit, water, skin and decal shaders built for each number of lights a draw is given, none to four.</summary>
+    private readonly SceneShader[] _lit, _water, _skin, _decal;
     private readonly SceneShader[] _shaders;
     /// <summary>Every shader the view's eye, fog and lights go to: the scene's and the particles'.</summary>
     private readonly SceneShader[] _viewShaders;
@@ -42,6 +42,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _lightColor = new Vector3[SceneShader.MaxLights];
     private readonly float[] _lightRange = new float[SceneShader.MaxLights];
     private readonly float[] _lightCone = new float[SceneShader.MaxLights];
+    /// <summary>The view's lights as far as they reach, for choosing each draw's (see <see cref="LightSelection"/>).</summary>
+    private readonly LightSphere[] _lightReach = new LightSphere[SceneShader.MaxLights];
+    /// <summary>One draw's lights, packed into the first slots; the rest dark.</summary>
+    private readonly Vector3[] _drawLightPos = new Vector3[SceneShader.MaxLights];
+    private readonly Vector3[] _drawLightDir = new Vector3[SceneShader.MaxLights];
+    private readonly Vector3[] _drawLightColor = new Vector3[SceneShader.MaxLights];
+    private readonly float[] _drawLightRange = new float[SceneShader.MaxLights];
+    private readonly float[] _drawLightCone = new float[SceneShader.MaxLights];
+    private Vector3 _darkLightPos;
     private ViewFrustum _frustum;
     private long _frame;
     private Scene? _lastScene;
@@ -60,18 +69,19 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(bool softwareRenderer)
     {
         _textures = new ProceduralTextures { NearestMipLevel = softwareRenderer };
-        string vertex = ShaderSource.Vertex();
-        for (int n = 1; n <= SceneShader.MaxLights; n++)
-            _litFor[n] = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs", "LIGHTS " + n));
-        _litDissolve = new SceneShader("lit", vertex, ShaderSource.Fragment("lit.fs", "DISSOLVE"));
-        _water = new SceneShader("water", vertex, ShaderSource.Fragment("water.fs"));
-        _unlit = new SceneShader("unlit", vertex, ShaderSource.Fragment("unlit.fs"));
-        _skin = new SceneShader("skin", vertex, ShaderSource.Fragment("skin.fs"));
-        _decal = new SceneShader("decal", vertex, ShaderSource.Fragment("decal.fs"));
-        _shaders = new[] { _litFor[1], _litFor[2], _litFor[3], _litFor[4], _litDissolve, _water, _unlit, _skin, _decal };
+        // The water and the skin work out each light's falloff per pixel, so their vertex stage works out none.
+        _lit = SceneShader.ForEachLightCount("lit", "lit.fs", reachPerVertex: true);
+        _water = SceneShader.ForEachLightCount("water", "water.fs", reachPerVertex: false);
+        _skin = SceneShader.ForEachLightCount("skin", "skin.fs", reachPerVertex: false);
+        _decal = SceneShader.ForEachLightCount("decal", "decal.fs", reachPerVertex: true);
+        _litDissolve = new SceneShader("lit", ShaderSource.Vertex(), ShaderSource.Fragment("lit.fs", "DISSOLVE"));
+        _unlit = new SceneShader("unlit", ShaderSource.Vertex(reaches: 0), ShaderSource.Fragment("unlit.fs"));
+        _shaders = [.. _lit, .. _water, .. _skin, .. _decal, _litDissolve, _unlit];
         _viewShaders = [.. _shaders, _particles.Shader];
-        // Fewer builds of the lit shader only ever draw opaque things (see ShaderFor).
-        ShaderWarmer.Run(_shaders, opaqueOnly: 3, _grain);
+        // Decals are only ever blended; anything else blended takes its four-light build (see ShaderFor).
+        SceneShader[] opaque = [.. _lit, .. _water, .. _skin, _litDissolve, _unlit];
+        SceneShader[] blended = [_lit[SceneShader.MaxLights], _water[SceneShader.MaxLights], _skin[SceneShader.MaxLights], .. _decal, _litDissolve, _unlit];
+        ShaderWarmer.Run(opaque, blended, _grain);
     }
 
     /// <summary>The render scale of the last frame: the views' picture size against the window.</summary>
@@ -191,18 +201,23 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(RenderMath.View(camera.Transform));
 
         _viewLights = SetViewUniforms(engine, settings, camera);
+        UseLights(_particles.Shader, (1 << _viewLights) - 1);
         stats.Lights = Math.Max(stats.Lights, _viewLights);
         Collect(engine, camera, aspect, reach, ref stats);
         CollectDecals(engine, reach);
         _opaque.Sort(FrontToBack.Instance);
         _transparent.Sort(BackToFront.Instance);
-        stats.DrawCalls += DrawOpaque();
+        DrawOpaque(ref stats);
         if (_transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            foreach (DrawItem item in _transparent) DrawOne(item);
+            foreach (DrawItem item in _transparent)
+            {
+                DrawOne(item);
+                stats.DrawLights += BitOperations.PopCount((uint)item.Lights);
+            }
             stats.DrawCalls += _transparent.Count;
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -222,7 +237,6 @@ internal sealed class SceneRenderer : IDisposable
         IRenderCuller? culler = engine.GetService<IRenderCuller>();
         culler?.BeginView(camera, reach);
         float farDetail = engine.ActiveScene.RenderSettings.FarDetailDistance;
-
         foreach (MeshRenderer r in _renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null) continue;
@@ -231,9 +245,9 @@ internal sealed class SceneRenderer : IDisposable
             GpuMesh mesh = _meshes.Get(r.Mesh);
             if (mesh.IsEmpty) continue;
             Transform t = r.Transform;
-            Vec3 s = t.LossyScale;
-            float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            if (!_frustum.Sees(t.TransformPoint(mesh.Centre), mesh.Radius * scale, reach, out float distance))
+            Vec3 centre = t.TransformPoint(mesh.Centre);
+            float radius = mesh.Radius * LargestScale(t);
+            if (!_frustum.Sees(centre, radius, reach, out float distance))
             {
                 stats.Culled++;
                 continue;
@@ -247,12 +261,17 @@ internal sealed class SceneRenderer : IDisposable
                 stats.DrawnFar++;
             }
             EngineMaterial material = EffectiveMaterial(r.SharedMaterial);
+            // The water shades the wall it mirrors too: points up to its mirror's reach off the surface,
+            // raised by its bob (keep in step with water.fs).
+            if (material.Shader == "water") radius += WaterMirrorReach + MathF.Abs(material.GetFloat("_Rise", 0f));
+            int lights = LightSelection.Reaching(_lightReach.AsSpan(0, _viewLights), centre, radius);
             var item = new DrawItem
             {
                 Renderer = r,
                 Mesh = mesh,
                 Material = material,
-                Shader = ShaderFor(material, r.Transparent),
+                Shader = ShaderFor(material, r.Transparent, lights),
+                Lights = lights,
                 Model = RenderMath.Model(t),
                 Distance = distance,
                 Far = far,
@@ -273,10 +292,31 @@ internal sealed class SceneRenderer : IDisposable
             GpuMesh mesh = _meshes.Get(d.Surface);
             if (mesh.IsEmpty) continue;
             Transform t = d.Transform;
-            if (!_frustum.Sees(t.TransformPoint(mesh.Centre), mesh.Radius, reach, out float distance)) continue;
-            _transparent.Add(new DrawItem { Mesh = mesh, Material = d.Material, Shader = _decal, Model = RenderMath.Model(t), Distance = distance });
+            Vec3 centre = t.TransformPoint(mesh.Centre);
+            float radius = mesh.Radius * LargestScale(t);
+            if (!_frustum.Sees(centre, radius, reach, out float distance)) continue;
+            int lights = LightSelection.Reaching(_lightReach.AsSpan(0, _viewLights), centre, radius);
+            _transparent.Add(new DrawItem
+            {
+                Mesh = mesh,
+                Material = d.Material,
+                Shader = _decal[BitOperations.PopCount((uint)lights)],
+                Lights = lights,
+                Model = RenderMath.Model(t),
+                Distance = distance,
+            });
         }
     }
+
+    /// <summary>How much a transform scales a mesh's bounding sphere at most.</summary>
+    private static float LargestScale(Transform t)
+    {
+        Vec3 s = t.LossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
+    /// <summary>How far from the water's surface the point it mirrors can lie (the longest climb in water.fs).</summary>
+    private const float WaterMirrorReach = 1.8f;
 
     private static readonly EngineMaterial DefaultMaterial = new();
 
@@ -284,9 +324,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The opaque items, nearest first, batched cells drawn as one where the nearest of them would
-    /// have been; returns the draw calls made.
+    /// have been; counts the draw calls made.
     /// </summary>
-    private int DrawOpaque()
+    private void DrawOpaque(ref RenderStats stats)
     {
         _batches.BeginView();
         _drawOrder.Clear();
@@ -300,26 +340,35 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach ((int index, StaticBatches.Batch? batch) in _drawOrder)
         {
-            if (batch is null) DrawOne(_opaque[index]);
-            else if (SetMaterial(batch.Shader!, batch.Material)) batch.Draw(batch.Shader!.Material);
+            stats.DrawLights += BitOperations.PopCount((uint)(batch?.Lights ?? _opaque[index].Lights));
+            if (batch is null) { DrawOne(_opaque[index]); continue; }
+            // The batch is lit by every light that reaches one of the members it draws this view.
+            SceneShader shader = batch.Shader!.ByLightCount is { } builds ? builds[BitOperations.PopCount((uint)batch.Lights)] : batch.Shader!;
+            if (!SetMaterial(shader, batch.Material)) continue;
+            UseLights(shader, batch.Lights);
+            batch.Draw(shader.Material);
         }
-        return _drawOrder.Count;
+        stats.DrawCalls += _drawOrder.Count;
     }
 
     /// <summary>
-    /// The program for a material. Lit opaque surfaces take the build for the view's number of
-    /// lights; blended ones the four-light build (lights it is not given reach nothing), so only that
-    /// one is ever made ready for blending.
+    /// The program for a material lit by the given lights of the view. Opaque surfaces take the build
+    /// for that many lights; blended ones the four-light build (the slots past their lights are dark),
+    /// so only that one is ever made ready for blending, except for the decals, which are only ever blended.
     /// </summary>
-    private SceneShader ShaderFor(EngineMaterial m, bool transparent) => m.Shader switch
+    private SceneShader ShaderFor(EngineMaterial m, bool transparent, int lights)
     {
-        "water" => _water,
-        "unlit" => _unlit,
-        "skin" => _skin,
-        "decal" => _decal,
-        _ when Dissolve(m) > 0f => _litDissolve,
-        _ => transparent ? _litFor[SceneShader.MaxLights] : _litFor[Math.Max(1, _viewLights)],
-    };
+        int build = transparent ? SceneShader.MaxLights : BitOperations.PopCount((uint)lights);
+        return m.Shader switch
+        {
+            "water" => _water[build],
+            "unlit" => _unlit,
+            "skin" => _skin[build],
+            "decal" => _decal[BitOperations.PopCount((uint)lights)],
+            _ when Dissolve(m) > 0f => _litDissolve,
+            _ => _lit[build],
+        };
+    }
 
     /// <summary>How far a surface has dissolved away: 0 whole, 1 gone (caps opening, things fading).</summary>
     private static float Dissolve(EngineMaterial m)
@@ -331,7 +380,47 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawOne(in DrawItem item)
     {
-        if (SetMaterial(item.Shader, item.Material)) Raylib.DrawMesh(item.Mesh.Mesh, item.Shader.Material, item.Model);
+        if (!SetMaterial(item.Shader, item.Material)) return;
+        UseLights(item.Shader, item.Lights);
+        Raylib.DrawMesh(item.Mesh.Mesh, item.Shader.Material, item.Model);
+    }
+
+    /// <summary>
+    /// Gives the program the lights of one draw (bits of the view's lights), packed into the first
+    /// slots with the rest dark; nothing is sent when the program holds that set already. Each program
+    /// keeps its own uniforms, so draws alternating between builds cost nothing.
+    /// </summary>
+    private void UseLights(SceneShader s, int lights)
+    {
+        if (s.LightSet == lights) return;
+        s.LightSet = lights;
+        int n = 0;
+        for (int i = 0; i < _viewLights; i++)
+        {
+            if ((lights & (1 << i)) == 0) continue;
+            _drawLightPos[n] = _lightPos[i];
+            _drawLightDir[n] = _lightDir[i];
+            _drawLightColor[n] = _lightColor[i];
+            _drawLightRange[n] = _lightRange[i];
+            _drawLightCone[n] = _lightCone[i];
+            n++;
+        }
+        s.Set(s.LightCount, n);
+        // The slots past the draw's lights are sent too, dark and far overhead: the four-light build
+        // reads all four, and a stale position under a pixel would make its direction NaN.
+        for (; n < SceneShader.MaxLights; n++)
+        {
+            _drawLightPos[n] = _darkLightPos;
+            _drawLightDir[n] = -Vector3.UnitY;
+            _drawLightColor[n] = Vector3.Zero;
+            _drawLightRange[n] = 1f;
+            _drawLightCone[n] = -2f;
+        }
+        s.SetArray(s.LightPos, _drawLightPos, SceneShader.MaxLights);
+        s.SetArray(s.LightDir, _drawLightDir, SceneShader.MaxLights);
+        s.SetArray(s.LightColor, _drawLightColor, SceneShader.MaxLights);
+        s.SetArray(s.LightRange, _drawLightRange, SceneShader.MaxLights);
+        s.SetArray(s.LightCone, _drawLightCone, SceneShader.MaxLights);
     }
 
     /// <summary>Sets the shader's material uniforms and texture; false when the surface has dissolved away and nothing is to be drawn.</summary>
@@ -339,11 +428,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         EngineColor baseColor = m.Color;
         float alpha = baseColor.A;
-        if (shader == _decal) alpha *= Mathx.Clamp01(m.GetFloat(DecalProjector.AlphaProperty, 1f));
+        if (shader.ByLightCount == _decal) alpha *= Mathx.Clamp01(m.GetFloat(DecalProjector.AlphaProperty, 1f));
         float dissolve = Dissolve(m);
         if (dissolve >= 1f) return false;
         EngineColor emission = m.GetColor(EngineMaterial.EmissionColor, EngineColor.Black);
-        string? textureName = m.MainTexture ?? (shader == _water ? "water_ripples" : null);
+        string? textureName = m.MainTexture ?? (shader.ByLightCount == _water ? "water_ripples" : null);
         Texture2D texture = _textures.Get(textureName);
         shader.Set(shader.BaseColor, new Vector4(baseColor.R, baseColor.G, baseColor.B, alpha));
         shader.Set(shader.Emission, new Vector3(emission.R, emission.G, emission.B));
@@ -364,7 +453,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.Set(shader.BumpScale, bump * 0.004f);
         shader.Set(shader.TexelSize, new Vector2(1f / Math.Max(1, texture.Width), 1f / Math.Max(1, texture.Height)));
         shader.Set(shader.Dissolve, dissolve);
-        if (shader == _water)
+        if (shader.ByLightCount == _water)
         {
             shader.Set(shader.Blood, m.GetFloat("_TextPercent", 0f));
             shader.Set(shader.Frost, m.GetFloat("_FrostPercent", 0f));
@@ -382,6 +471,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             Light l = _chosenLights[i]!;
+            _lightReach[i] = new LightSphere(l.Transform.Position, MathF.Max(0.01f, l.Range), l.Kind == LightKind.Directional);
             _lightDir[i] = RenderMath.ToRaylib(l.Transform.Forward);
             // A directional light stands far off against its direction, so a shader can take every
             // light's direction as the way to its position (its reach ignores the position).
@@ -398,16 +488,7 @@ internal sealed class SceneRenderer : IDisposable
             };
         }
         Vector3 eye = RenderMath.ToRaylib(camera.Transform.Position);
-        // The slots past the view's lights are sent too, dark and far overhead: the four-light build
-        // of the lit shader reads all four, and a stale position under a pixel would make its direction NaN.
-        for (int i = count; i < SceneShader.MaxLights; i++)
-        {
-            _lightPos[i] = eye + new Vector3(0f, DirectionalDistance, 0f);
-            _lightDir[i] = -Vector3.UnitY;
-            _lightColor[i] = Vector3.Zero;
-            _lightRange[i] = 1f;
-            _lightCone[i] = -2f;
-        }
+        _darkLightPos = eye + new Vector3(0f, DirectionalDistance, 0f);
         EngineColor fog = settings.FogColor, amb = settings.AmbientColor;
         int fogMode = !settings.FogEnabled ? 0 : settings.FogMode switch
         {
@@ -421,13 +502,9 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 fogLinear = ToLinear(fog);
         foreach (SceneShader s in _viewShaders)
         {
+            // Each draw's lights are sent with it (UseLights), once the program's set differs.
+            s.LightSet = -1;
             s.Set(s.ViewPos, eye);
-            s.Set(s.LightCount, count);
-            s.SetArray(s.LightPos, _lightPos, SceneShader.MaxLights);
-            s.SetArray(s.LightDir, _lightDir, SceneShader.MaxLights);
-            s.SetArray(s.LightColor, _lightColor, SceneShader.MaxLights);
-            s.SetArray(s.LightRange, _lightRange, SceneShader.MaxLights);
-            s.SetArray(s.LightCone, _lightCone, SceneShader.MaxLights);
             s.Set(s.Ambient, new Vector3(amb.R, amb.G, amb.B));
             s.Set(s.FogColor, fogLinear);
             s.Set(s.FogDensity, settings.FogDensity);

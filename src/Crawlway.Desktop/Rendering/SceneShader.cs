@@ -27,8 +27,31 @@ internal sealed unsafe class SceneShader : IDisposable
         Blood = Loc("blood"); Frost = Loc("frost"); Rise = Loc("rise");
     }
 
+    /// <summary>
+    /// One material's program built for each number of lights a draw is given, none to four (index by
+    /// the count): the light loops unroll, and a draw pays only for the lights that reach it.
+    /// </summary>
+    /// <param name="reachPerVertex">The fragment stage reads each light's falloff from the vertex stage (fragReach).</param>
+    public static SceneShader[] ForEachLightCount(string name, string fragmentFile, bool reachPerVertex)
+    {
+        var builds = new SceneShader[MaxLights + 1];
+        for (int n = 0; n <= MaxLights; n++)
+            builds[n] = new SceneShader(name, ShaderSource.Vertex(reachPerVertex ? n : 0), ShaderSource.Fragment(fragmentFile, "LIGHTS " + n));
+        foreach (SceneShader b in builds) b.ByLightCount = builds;
+        return builds;
+    }
+
     public string Name { get; }
     public Shader Shader { get; }
+
+    /// <summary>The builds of this material for each number of lights, this one among them; null for a single build.</summary>
+    public SceneShader[]? ByLightCount { get; private set; }
+
+    /// <summary>
+    /// Which of the view's lights this program's light uniforms hold now, one bit each (packed into
+    /// the first slots in order); -1 when they are stale, at the start of a view.
+    /// </summary>
+    public int LightSet = -1;
 
     /// <summary>The raylib material DrawMesh binds; only its first map's texture changes per draw.</summary>
     public Material Material;

@@ -15,7 +15,15 @@ internal static class ShaderSource
     }
 
     /// <summary>The scene vertex shader: the version line, the lights, then the vertex stage.</summary>
-    public static string Vertex() => "#version 330\n" + Read("lights.glsl") + "\n" + Read("mesh.vs");
+    /// <param name="reaches">
+    /// How many lights' falloff the vertex stage works out for the fragment stage (a build for a fixed
+    /// number of them); null for the build that takes the count from the lightCount uniform.
+    /// </param>
+    public static string Vertex(int? reaches = null)
+    {
+        string head = reaches is int n ? $"#version 330\n#define REACHES {n}\n" : "#version 330\n";
+        return head + Read("lights.glsl") + "\n" + Read("mesh.vs");
+    }
 
     /// <summary>
     /// A scene fragment shader: the version line, any switches (<c>#define NAME</c>), the lights, the

@@ -11,18 +11,19 @@ namespace Crawlway.Desktop.Rendering;
 /// </summary>
 internal static class ShaderWarmer
 {
-    /// <param name="opaqueOnly">How many of the first shaders only ever draw opaque things, so need no blended warm-up.</param>
-    public static void Run(IReadOnlyList<SceneShader> shaders, int opaqueOnly, GrainPass grain)
+    /// <param name="opaque">The programs drawn with the depth buffer written.</param>
+    /// <param name="blended">The programs drawn blended over the picture, the depth buffer left alone.</param>
+    public static void Run(IReadOnlyList<SceneShader> opaque, IReadOnlyList<SceneShader> blended, GrainPass grain)
     {
         RenderTexture2D target = Raylib.LoadRenderTexture(8, 8);
         Mesh cube = Raylib.GenMeshCube(1f, 1f, 1f);
         Raylib.BeginTextureMode(target);
         Raylib.BeginMode3D(new Camera3D(new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        foreach (SceneShader shader in shaders) Raylib.DrawMesh(cube, shader.Material, Matrix4x4.Identity);
+        foreach (SceneShader shader in opaque) Raylib.DrawMesh(cube, shader.Material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int i = opaqueOnly; i < shaders.Count; i++) Raylib.DrawMesh(cube, shaders[i].Material, Matrix4x4.Identity);
+        foreach (SceneShader shader in blended) Raylib.DrawMesh(cube, shader.Material, Matrix4x4.Identity);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();

@@ -100,8 +100,10 @@ internal sealed class StaticBatches : IDisposable
             batch.View = _view;
             batch.Visible.Clear();
             batch.Shader = item.Shader;
+            batch.Lights = 0;
             firstThisView = true;
         }
+        batch.Lights |= item.Lights;
         batch.Visible.Add(new Drawn(m, item.Far));
         return batch;
     }
@@ -160,6 +162,8 @@ internal sealed class StaticBatches : IDisposable
         public List<Member> Members { get; } = new();
         public List<Drawn> Visible { get; } = new();
         public SceneShader? Shader;
+        /// <summary>The view's lights that reach any member drawn in this view, one bit each.</summary>
+        public int Lights;
         public int VertexCount;
         public int View;
         public bool IsBaked { get; private set; }

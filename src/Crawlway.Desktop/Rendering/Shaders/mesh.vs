@@ -35,6 +35,13 @@ void main()
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     fragFog = fogFactor(length(viewPos - fragPosition));
+#ifdef REACHES
+    // Built for the number of lights the fragment stage reads by reach (none for the shaders that
+    // work out their own per pixel): the loop unrolls, so a one-light draw works out one reach.
+    fragReach = vec4(0.0);
+    for (int i = 0; i < REACHES; i++) fragReach[i] = lightReach(i, fragPosition);
+#else
     for (int i = 0; i < MAX_LIGHTS; i++) fragReach[i] = i < lightCount ? lightReach(i, fragPosition) : 0.0;
+#endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
