@@ -48,7 +48,7 @@ internal static class Program
         }
 
         // The sounds come from the disk cache or are synthesised in the background from here on. A
-        // level's longest clips, its ambient beds and its music, are made from now on, beside the
+        // first level's sounds, its ambient beds and its music first, are made from now on, beside the
         // set-up and the level's build rather than after them.
         using SoundWarmer warmer = SoundWarmer.Start();
         string first = options.Scene ?? GameSetup.FirstScene;
@@ -88,12 +88,16 @@ internal static class Program
         }
         engine.Boot(first);
         if (options.SaveLoop is { } loops) return SaveLoop(loops);
-        // The clips the first scene's sources hold are made before its first frame.
-        SoundWarmer.PrepareScene(engine.ActiveScene);
+        // Every clip the first scene can play is made before its first frame: a window shows black meanwhile.
+        SoundPreparation sounds = SoundWarmer.PrepareScene(engine.ActiveScene);
 
         var loads = new LoadFrameTimes();
-        if (options.Headless) HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames, loads);
-        else if (!DesktopHost.Run(engine, options, loads)) return 2;
+        if (options.Headless)
+        {
+            sounds.Wait();
+            HeadlessRunner.Run(engine, options.Frames ?? HeadlessRunner.DefaultFrames, loads);
+        }
+        else if (!DesktopHost.Run(engine, options, sounds, loads)) return 2;
 
         if (options.ReportFile is not null && !RunReport.Write(options.ReportFile, engine, loads, Console.Error)) return 1;
         return 0;

@@ -56,13 +56,15 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>True when samples reach a sound card.</summary>
     public bool IsLive => _live;
 
-    public void Update(GameEngine engine)
+    /// <param name="silent">Feed the card silence instead of the mix (a scene not started yet).</param>
+    public void Update(GameEngine engine, bool silent = false)
     {
         if (!_live) return;
         // Each processed buffer wants exactly one refill; at most both after a long frame.
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
-            _audio.Mix(_buffer);
+            if (silent) Array.Clear(_buffer);
+            else _audio.Mix(_buffer);
             fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
         }
     }

@@ -5,9 +5,9 @@ namespace Crawlway.Desktop.Audio;
 
 /// <summary>
 /// Makes the sound bank's clips ahead of need, off the game's thread: before a scene's first frame
-/// the clips its playing sources need (several at once, so a cold start waits for the longest only),
-/// then the rest of what has been asked for and finally the whole catalogue, one clip at a time on a
-/// low-priority background thread. A clip the game plays before its turn is made on the spot.
+/// every clip it can play (<see cref="PrepareScene"/>, several at once), meanwhile and afterwards
+/// what has been asked for and finally the whole catalogue, one clip at a time on a low-priority
+/// background thread. A clip the game plays that nothing asked for before is made on the spot.
 /// </summary>
 internal sealed class SoundWarmer : IDisposable
 {
@@ -29,36 +29,38 @@ internal sealed class SoundWarmer : IDisposable
     }
 
     /// <summary>
-    /// Starts making the given sounds at once, each on a pool thread, without waiting: the ones the
-    /// first scene will play from its first frame, so that they are under way while the scene is
-    /// still being set up and built instead of after it. <see cref="PrepareScene"/> then waits for
-    /// them like any other. Call after <see cref="Start"/>, so they are read from the disk cache.
+    /// Starts making, in parallel and without waiting, the given sounds (a first level's longest,
+    /// which it plays from its first frame) and then every other sound a level can play, so that
+    /// they are under way while the level is still being set up and built instead of after it.
+    /// <see cref="PrepareScene"/> then waits for them like any other. Call after <see cref="Start"/>,
+    /// so they are read from the disk cache.
     /// </summary>
     public static void HeadStart(IEnumerable<string> soundNames)
     {
+        var clips = new List<AudioClip>();
         foreach (string name in soundNames)
-            if (SoundBank.Clip(name) is { IsReady: false } clip)
-                ThreadPool.UnsafeQueueUserWorkItem(static c =>
-                {
-                    try { c.Prepare(); }
-                    catch (Exception) { } // kept by the clip: the scene's own preparation meets it and reports it
-                }, clip, preferLocal: false);
+            if (SoundBank.Clip(name) is { } clip) clips.Add(clip);
+        SoundBank.Want(SoundBank.InLevelNames);
+        SoundBank.Unmade(clips);
+        clips.RemoveAll(static c => c.IsReady);
+        SoundPreparation.Start(clips);
     }
 
     /// <summary>
-    /// Makes, in parallel, the clips the scene's sources hold, whether they play now or later (a level's
-    /// music starts with play, a hatch sounds when it opens), and waits for them: the scene is built at
-    /// the end of a frame the player sees black, and the long ones (a drone is half a minute of sound)
-    /// would otherwise be made on the game's thread in the middle of play. Clips picked later at random
-    /// from a sound's variants are left to the background thread, which has them asked for already.
+    /// Starts making, in parallel, every clip the new scene can play that is not made yet, and hands
+    /// back the work for the load to wait on: first the clips its sources hold (its drones and music
+    /// play from its first frame), then every other clip the game has asked for, which for a level is
+    /// every sound a level can play: its creatures' tells, its scripts' one-shots, the operator's
+    /// lines. Play then never waits for a sound: a clip's length is only known once it is made, and
+    /// the game reads it when the clip starts, so a clip made late would cost the frame that plays it.
     /// </summary>
-    public static void PrepareScene(Scene scene)
+    public static SoundPreparation PrepareScene(Scene scene)
     {
         var needed = new List<AudioClip>();
         foreach (AudioSource s in scene.FindAll<AudioSource>(includeInactive: true))
             if (s.Clip is { IsReady: false } clip && !needed.Contains(clip)) needed.Add(clip);
-        if (needed.Count == 0) return;
-        Parallel.ForEach(needed, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, c => c.Prepare());
+        SoundBank.Unmade(needed);
+        return SoundPreparation.Start(needed);
     }
 
     private void Run()

@@ -12,8 +12,9 @@ internal static class DesktopHost
     /// <summary>A frame longer than this (a breakpoint, a dragged window) is clamped so timers do not leap.</summary>
     private const float MaxFrameDelta = 1f / 3f;
 
+    /// <param name="firstSounds">The first scene's sounds being made; its first frames stay black until they are.</param>
     /// <returns>False when no window could be opened (the reason is printed).</returns>
-    public static bool Run(GameEngine engine, LaunchOptions options, LoadFrameTimes? loads = null)
+    public static bool Run(GameEngine engine, LaunchOptions options, SoundPreparation firstSounds, LoadFrameTimes? loads = null)
     {
         if (!OpenWindow(engine, options)) return false;
         var window = new WindowControl(engine, uncapped: options.FixedDt || options.BenchRender);
@@ -31,6 +32,8 @@ internal static class DesktopHost
             }
             long frame = 0;
             var preparation = new LoadPreparation(renderer, ui);
+            // The first scene is made ready as a loaded one is: the window is up at once, black until then.
+            preparation.Begin(firstSounds);
             loads?.Begin(engine.ActiveScene);
             while (true)
             {
@@ -42,11 +45,7 @@ internal static class DesktopHost
                     float dt = options.FixedDt ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameDelta);
                     Scene before = engine.ActiveScene;
                     engine.Tick(dt);
-                    if (!ReferenceEquals(before, engine.ActiveScene))
-                    {
-                        SoundWarmer.PrepareScene(engine.ActiveScene);
-                        preparation.Begin();
-                    }
+                    if (!ReferenceEquals(before, engine.ActiveScene)) preparation.Begin(SoundWarmer.PrepareScene(engine.ActiveScene));
                     frame++;
                 }
                 bool last = engine.App.QuitRequested || Raylib.WindowShouldClose()
@@ -64,7 +63,8 @@ internal static class DesktopHost
                 // Read the picture back before it is presented: after the swap the back buffer is undefined.
                 if (last && options.ScreenshotFile is not null) SaveScreenshot(options.ScreenshotFile);
                 Raylib.EndDrawing();
-                audio?.Update(engine);
+                // A scene being made ready has not started: its sounds start with its first step, as its picture does.
+                audio?.Update(engine, silent: black && !last);
                 loads?.FrameDone(engine.ActiveScene, shown: !black || last);
                 // Once the first picture is up, so the start-up is not slowed by it.
                 code ??= CodeWarmer.Start();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Crawlway.Desktop.Audio;
 using Crawlway.Desktop.Rendering;
 using Crawlway.Desktop.Ui;
 using Crawlway.Engine;
@@ -9,8 +10,10 @@ namespace Crawlway.Desktop.Host;
 /// After a scene change the window stays black for a few frames while the renderer and the interface
 /// make ready what the new scene shows (meshes and textures uploaded, the maze's batches baked, the
 /// HUD's pictures painted), a slice of at most <see cref="BudgetMs"/> a frame, so no frame of the
-/// new scene stalls on them. The game is not stepped meanwhile: its clock, its input and its frame
-/// count wait, so a level plays exactly as it would have, only its first picture comes a little later.
+/// new scene stalls on them, and the sounds it can play are made on worker threads
+/// (<see cref="SoundPreparation"/>), which costs these frames nothing. The game is not stepped
+/// meanwhile: its clock, its input and its frame count wait, so a level plays exactly as it would
+/// have, only its first picture comes a little later.
 /// </summary>
 internal sealed class LoadPreparation(SceneRenderer renderer, UiRenderer ui)
 {
@@ -22,14 +25,22 @@ internal sealed class LoadPreparation(SceneRenderer renderer, UiRenderer ui)
     /// <summary>True from a scene change until its scene is ready to be drawn.</summary>
     public bool Active { get; private set; }
 
-    public void Begin() => Active = true;
+    private SoundPreparation? _sounds;
+
+    public void Begin(SoundPreparation sounds)
+    {
+        _sounds = sounds;
+        Active = true;
+    }
 
     /// <summary>One frame's slice; <paramref name="finish"/> does all that is left (the run's last frame, which must show the scene).</summary>
     public void Step(GameEngine engine, bool finish)
     {
         _clock.Restart();
         Func<bool> outOfTime = finish ? Never : OutOfTime;
-        Active = !(renderer.Prepare(engine, outOfTime) && ui.Prepare(engine, outOfTime));
+        bool drawable = renderer.Prepare(engine, outOfTime) && ui.Prepare(engine, outOfTime);
+        if (finish) _sounds?.Wait();
+        Active = !(drawable && (_sounds?.IsDone ?? true));
     }
 
     private bool OutOfTime() => _clock.Elapsed.TotalMilliseconds >= BudgetMs;

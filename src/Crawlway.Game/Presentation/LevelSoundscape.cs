@@ -10,8 +10,8 @@ public readonly record struct AmbientBed(string SoundName, Vec3 Position, float 
 /// The sound of a level, added by the level's scene builder: the drone its file names (a
 /// <see cref="MusicPlayer"/>), and an <see cref="AmbientSoundManager"/>
 /// with one looping positional emitter per bed. It asks the sound bank for every sound a level can
-/// play, so they are made (read from the disk cache or synthesised, off the game's thread) before
-/// they are needed; a sound played before its turn is made on the spot.
+/// play, so the load makes them all (read from the disk cache or synthesised, off the game's thread)
+/// before the level's first frame, creatures' tells made later from templates among them.
 /// </summary>
 public sealed class LevelSoundscape : Behaviour
 {

@@ -16,6 +16,12 @@ public static class SoundBank
     private static readonly Dictionary<string, AudioClip[]> Cache = new(StringComparer.Ordinal);
     private static readonly Queue<AudioClip> Wanted = new();
 
+    // Every clip the game has asked for, in the order asked: what a load makes before play (Unmade).
+    // The catalogue walk of NextWanted hands out clips nobody asked for, and those stay out.
+    private static readonly List<AudioClip> Asked = new();
+    private static readonly HashSet<AudioClip> AskedSet = new();
+    private static readonly HashSet<string> AskedNames = new(StringComparer.Ordinal);
+
     /// <summary>Where made clips are kept between runs; null keeps them in memory only (tests, tools).</summary>
     public static SoundDiskCache? DiskCache { get; set; }
 
@@ -29,22 +35,33 @@ public static class SoundBank
     }
 
     /// <summary>All variants of a sound; empty for a name the catalogue does not have.</summary>
-    public static IReadOnlyList<AudioClip> Clips(string name)
+    public static IReadOnlyList<AudioClip> Clips(string name) => ClipsOf(name, asked: true);
+
+    private static AudioClip[] ClipsOf(string name, bool asked)
     {
         lock (Cache)
         {
-            if (Cache.TryGetValue(name, out AudioClip[]? clips)) return clips;
-            SoundRecipe? recipe = SoundRecipes.Find(name);
-            if (recipe is null) return Array.Empty<AudioClip>();
-            clips = new AudioClip[recipe.Variants];
-            for (int v = 0; v < clips.Length; v++)
+            if (!Cache.TryGetValue(name, out AudioClip[]? clips))
             {
-                clips[v] = MakeLater(recipe, v);
-                Wanted.Enqueue(clips[v]);
+                SoundRecipe? recipe = SoundRecipes.Find(name);
+                if (recipe is null) return Array.Empty<AudioClip>();
+                clips = new AudioClip[recipe.Variants];
+                for (int v = 0; v < clips.Length; v++)
+                {
+                    clips[v] = MakeLater(recipe, v);
+                    Wanted.Enqueue(clips[v]);
+                }
+                Cache[name] = clips;
             }
-            Cache[name] = clips;
+            if (asked && AskedNames.Add(name))
+                foreach (AudioClip clip in clips) Ask(clip);
             return clips;
         }
+    }
+
+    private static void Ask(AudioClip clip)
+    {
+        if (AskedSet.Add(clip)) Asked.Add(clip);
     }
 
     /// <summary>One variant (the first by default); null for an unknown name.</summary>
@@ -69,7 +86,33 @@ public static class SoundBank
     public static void Want(AudioClip clip)
     {
         if (clip.IsReady) return;
-        lock (Cache) Wanted.Enqueue(clip);
+        lock (Cache)
+        {
+            Wanted.Enqueue(clip);
+            Ask(clip);
+        }
+    }
+
+    /// <summary>Every clip asked for so far (a copy).</summary>
+    internal static HashSet<AudioClip> AskedSoFar()
+    {
+        lock (Cache) return new HashSet<AudioClip>(Asked);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> every clip asked for so far (by name or through <see cref="Want(AudioClip)"/>)
+    /// whose samples are not made yet, in the order asked, leaving out those it holds already: what a
+    /// load makes before play, so that play never waits for a sound. A level's build asks for every
+    /// sound a level can play.
+    /// </summary>
+    public static void Unmade(List<AudioClip> into)
+    {
+        lock (Cache)
+        {
+            var have = new HashSet<AudioClip>(into);
+            foreach (AudioClip clip in Asked)
+                if (!clip.IsReady && have.Add(clip)) into.Add(clip);
+        }
     }
 
     /// <summary>
@@ -87,7 +130,7 @@ public static class SoundBank
             }
         }
         foreach (SoundRecipe r in SoundRecipes.All)
-            foreach (AudioClip clip in Clips(r.Name))
+            foreach (AudioClip clip in ClipsOf(r.Name, asked: false))
                 if (!clip.IsReady) return clip;
         return null;
     }
@@ -99,6 +142,9 @@ public static class SoundBank
         {
             Cache.Clear();
             Wanted.Clear();
+            Asked.Clear();
+            AskedSet.Clear();
+            AskedNames.Clear();
         }
     }
 

@@ -136,6 +136,8 @@ public class EveryLevelReplayTests
         Assert.Equal(LevelOutcome.Success, run.State.Outcome);
         Assert.Equal("success", run.Report().GetProperty("result").GetString());
         run.AssertNoErrorLogged();
+        // Tells, one-shots and lines alike were asked for by the build, so the load made them all.
+        Assert.Empty(run.SoundsNotAskedForAtTheLoad);
         if (StoryChain.Contains(level)) TheStoryChainMovesOn(run, record);
     }
 

@@ -3,6 +3,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Core;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tests.Tools;
 using Crawlway.Game.Tools;
@@ -36,6 +37,23 @@ internal sealed partial class LevelRun
         Level = level;
         Engine = TestGame.BootGame(level, seed, _input, custom, beforeLoad: beforeLoad);
         Engine.Step();
+        _askedAtTheLoad = SoundBank.AskedSoFar();
+        Engine.AddFrameHandler(FramePhase.Audio, NoteSoundsNotAskedFor);
+    }
+
+    // The desktop makes every clip asked for by the time a level is built before its first frame;
+    // a clip asked for only when it plays is made there and then, in the middle of play.
+    private readonly HashSet<AudioClip> _askedAtTheLoad;
+
+    /// <summary>Clips the level played that nothing had asked the sound bank for when it was built, each once.</summary>
+    public List<string> SoundsNotAskedForAtTheLoad { get; } = new();
+
+    private void NoteSoundsNotAskedFor(GameEngine engine)
+    {
+        IReadOnlyList<AudioSource> sources = AudioSystem.Of(engine).Sources;
+        for (int i = 0; i < sources.Count; i++)
+            if (sources[i] is { IsPlaying: true, Clip: { } clip } && _askedAtTheLoad.Add(clip))
+                SoundsNotAskedForAtTheLoad.Add(clip.Name);
     }
 
     /// <summary>The custom-level screen's setup for a level with every creature switched off.</summary>
