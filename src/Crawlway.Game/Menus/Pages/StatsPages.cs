@@ -14,6 +14,11 @@ public static class StatsPages
         BuildAchievements(achievements);
     }
 
+    /// <summary>A statistics tab: room for "[CLASSIFIED]" at the small text size, whatever the window's scale.</summary>
+    public const float TabWidth = 250f, TabHeight = 56f, TabGap = 10f;
+
+    private static Vec2 TabRow(int tabs) => new(tabs * TabWidth + (tabs - 1) * TabGap, TabHeight);
+
     private static void BuildOverview(SceneObject page, WidgetSwitcher menuSwitcher, SceneObject moreStatsPage, MoreStatsScreen more)
     {
         Transform p = page.Transform;
@@ -23,12 +28,14 @@ public static class StatsPages
         frame.AddComponent<Image>(i => { i.Sprite = MenuPictures.Sheet; i.RaycastTarget = false; });
         Image image = Ui.Fill(frame.Transform, "LevelImage", 22, 22, 22, 22).AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
 
-        RadioButtonGroup mode = MenuKit.RadioRow(p, "ModeRadioGroup", Anchors.TopLeft, new Vec2(800, -330), new Vec2(480, 56), new[] { "Story", "Custom" },
+        // Every tab as wide as a locked one's "[CLASSIFIED]" needs, so all five captions keep one size:
+        // the mode on one row, the story difficulty (shown only for story mode) on the row beneath.
+        RadioButtonGroup mode = MenuKit.RadioRow(p, "ModeRadioGroup", Anchors.TopLeft, new Vec2(800, -330), TabRow(2), new[] { "Story", "Custom" },
             pivot: Anchors.TopLeft);
-        RadioButtonGroup diff = MenuKit.RadioRow(p, "StoryDiffRadioGroup", Anchors.TopLeft, new Vec2(1300, -330), new Vec2(480, 56),
+        RadioButtonGroup diff = MenuKit.RadioRow(p, "StoryDiffRadioGroup", Anchors.TopLeft, new Vec2(800, -330 - TabHeight - TabGap), TabRow(3),
             new[] { "Normal", "Assisted", "Hard" }, pivot: Anchors.TopLeft);
 
-        SceneObject storyBox = Ui.Rect(p, "StoryStatsBox", Anchors.TopLeft, new Vec2(800, -420), new Vec2(980, 300), Anchors.TopLeft);
+        SceneObject storyBox = Ui.Rect(p, "StoryStatsBox", Anchors.TopLeft, new Vec2(800, -480), new Vec2(980, 300), Anchors.TopLeft);
         TextLabel Line(Transform box, string n, int row, string caption)
         {
             float x = caption.Length == 0 ? 0 : 250;
