@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Flow;
+using Crawlway.Game.World.Blockages;
 
 namespace Crawlway.Game.Tests;
 
@@ -27,6 +28,10 @@ internal static class InlineLevel
         if (!Array.Exists(recordLines, l => l.StartsWith("LevelTitle:", StringComparison.Ordinal))) record.Add("LevelTitle: " + name.ToUpperInvariant());
         record.AddRange(recordLines);
         File.WriteAllLines(Path.Combine(records, "00_" + name + LevelLibrary.RecordExtension), record);
+        // The shipped debris kinds come too: a forced heap or a bulkhead needs its kind, as in the game.
+        string kinds = Directory.CreateDirectory(Path.Combine(root, BlockageKinds.Directory)).FullName;
+        foreach (string kind in Directory.GetFiles(Path.Combine(Storage.FindContentRoot(), BlockageKinds.Directory)))
+            File.Copy(kind, Path.Combine(kinds, Path.GetFileName(kind)));
         return root;
     }
 

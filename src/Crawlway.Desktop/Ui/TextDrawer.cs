@@ -37,13 +37,30 @@ internal sealed unsafe class TextDrawer
     private Line[] _lines = new Line[16];
     private int _cellCount, _lineCount;
 
-    public void Draw(TextLabel label, EColor color, int screenH)
+    /// <summary>Draws the label, its type never larger than <paramref name="maxScale"/> times the font's grid.</summary>
+    public void Draw(TextLabel label, EColor color, int screenH, int maxScale = int.MaxValue)
     {
         RichTextParse parsed = label.Parsed;
         if (parsed.Plain.Length == 0) return;
+        UiRect box = Layout(label, parsed, color, maxScale);
+        // Shadows first, so no shadow falls on a glyph drawn before it (bold draws each glyph twice).
+        Render(label.Align, box, screenH, shadowPass: true);
+        Render(label.Align, box, screenH, shadowPass: false);
+    }
+
+    /// <summary>The largest scale the label is drawn at once auto-sizing has fitted it to its box.</summary>
+    public int FittedScale(TextLabel label)
+    {
+        RichTextParse parsed = label.Parsed;
+        if (parsed.Plain.Length == 0) return int.MaxValue;
+        Layout(label, parsed, label.Color, int.MaxValue);
+        return MaxCellScale();
+    }
+
+    private UiRect Layout(TextLabel label, RichTextParse parsed, EColor color, int maxScale)
+    {
         UiRect box = UiSystem.ScreenBounds(label.Rect);
         float pixelsPerUnit = MathF.Abs(label.Transform.LossyScale.X);
-        int maxScale = int.MaxValue;
         for (int attempt = 0; attempt < 8; attempt++)
         {
             Fill(label, parsed, color, pixelsPerUnit, maxScale);
@@ -51,9 +68,7 @@ internal sealed unsafe class TextDrawer
             if (!label.AutoSize || Fits(box) || MaxCellScale() <= 1) break;
             maxScale = MaxCellScale() - 1;
         }
-        // Shadows first, so no shadow falls on a glyph drawn before it (bold draws each glyph twice).
-        Render(label.Align, box, screenH, shadowPass: true);
-        Render(label.Align, box, screenH, shadowPass: false);
+        return box;
     }
 
     private void Fill(TextLabel label, RichTextParse parsed, EColor baseColor, float pixelsPerUnit, int maxScale)

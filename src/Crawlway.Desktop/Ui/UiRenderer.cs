@@ -16,6 +16,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly PictureBook _pictures = new();
     private readonly TextDrawer _text = new();
     private readonly List<EImage> _images = new();
+    private readonly Dictionary<int, int> _groupScale = new();
     private Scene? _preparing;
     private int _prepared;
 
@@ -28,12 +29,12 @@ internal sealed class UiRenderer : IDisposable
         UiRect? clip = null;
         bool scissor = false;
         IReadOnlyList<Graphic> list = ui.DrawList;
+        FitSizeGroups(list);
         for (int i = 0; i < list.Count; i++)
         {
             Graphic g = list[i];
-            if (!g.IsAlive || !g.IsActiveAndEnabled || g.Canvas is null || g.Canvas.Mode == CanvasMode.World) continue;
+            if (!Drawn(g)) continue;
             EColor color = g.DrawColor;
-            if (color.A <= 0.002f) continue;
             if (g.Clip != clip)
             {
                 if (scissor) { Raylib.EndScissorMode(); scissor = false; }
@@ -48,12 +49,29 @@ internal sealed class UiRenderer : IDisposable
             switch (g)
             {
                 case EImage image: DrawImage(image, color, screenH); break;
-                case TextLabel label: _text.Draw(label, color, screenH); break;
+                case TextLabel label:
+                    _text.Draw(label, color, screenH, label.AutoSize && label.AutoSizeGroup != 0 && _groupScale.TryGetValue(label.AutoSizeGroup, out int cap) ? cap : int.MaxValue);
+                    break;
             }
         }
         if (scissor) Raylib.EndScissorMode();
         // Hand the batch to the GPU now, so a read-back of the frame (a screenshot) sees the interface.
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private static bool Drawn(Graphic g) =>
+        g.IsAlive && g.IsActiveAndEnabled && g.Canvas is not null && g.Canvas.Mode != CanvasMode.World && g.DrawColor.A > 0.002f;
+
+    /// <summary>Finds, for each group of auto-sized labels on screen, the one scale at which all of them fit.</summary>
+    private void FitSizeGroups(IReadOnlyList<Graphic> list)
+    {
+        _groupScale.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not TextLabel { AutoSize: true, AutoSizeGroup: not 0 } label || !Drawn(label)) continue;
+            int fitted = _text.FittedScale(label);
+            _groupScale[label.AutoSizeGroup] = _groupScale.TryGetValue(label.AutoSizeGroup, out int s) ? Math.Min(s, fitted) : fitted;
+        }
     }
 
     /// <summary>

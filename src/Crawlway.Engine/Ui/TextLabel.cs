@@ -36,6 +36,12 @@ public sealed class TextLabel : Graphic
     /// <summary>Shrink the font to fit the rectangle (the desktop applies it when drawing).</summary>
     public bool AutoSize { get; set; }
 
+    /// <summary>
+    /// Auto-sized labels sharing a group other than 0 are drawn at one size, the largest at which every
+    /// one of them on screen fits, so a row of like boxes (the record tiles) never mixes sizes.
+    /// </summary>
+    public int AutoSizeGroup { get; set; }
+
     public bool RichText
     {
         get => _richText;

@@ -36,8 +36,8 @@ public sealed class MainMenuBackground : Behaviour
 
     public bool SlideInRunning => _slideIn is { IsRunning: true };
 
-    /// <summary>The texture a found document is shown with in the menus.</summary>
-    public static string FoundFlyerTexture(string pickupId) => "doc_menu_found_" + pickupId;
+    /// <summary>A found document is pinned up as its own picture, the one the hand held in the pipe.</summary>
+    public static string FoundFlyerTexture(string pickupId) => Tools.Hand.DocumentPictures.Prefix + pickupId;
 
     protected override void Start()
     {

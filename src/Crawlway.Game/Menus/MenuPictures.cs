@@ -86,11 +86,6 @@ public static class MenuPictures
                 Notice(c, Hash(name), Surface[i].Head, Surface[i].Lines, Surface[i].Stamp);
                 return true;
             }
-        if (name.StartsWith("doc_menu_found_", StringComparison.Ordinal))
-        {
-            Notice(c, Hash(name), "RECOVERED DOCUMENT", new[] { name["doc_menu_found_".Length..].ToUpperInvariant(), "TAKEN FROM THE PIPES", "HANDLE WITH GLOVES" }, "EVIDENCE");
-            return true;
-        }
         return false;
     }
 

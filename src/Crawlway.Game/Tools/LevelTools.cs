@@ -20,7 +20,7 @@ public static class LevelTools
         MapPicture.Remember(level);
         ToolsHudBuilder.Build(scene, hud, player, map);
         Hand.HandHudBuilder.Build(hud);
-        Hand.HatchTouch.Add(scene);
+        Hand.HatchTouch.Add(scene, player);
     }
 
     /// <summary>A group of the level file as the generator holds it; candidates that name no sector are left out (the validator reports them).</summary>

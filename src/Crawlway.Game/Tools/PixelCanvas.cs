@@ -97,6 +97,16 @@ public readonly struct PixelCanvas(byte[] rgba, int width, int height)
             }
     }
 
+    /// <summary>1 at <paramref name="full"/>, 0 at <paramref name="none"/>, smooth between (either order): the soft edges of painted shapes.</summary>
+    public static float Smooth(float none, float full, float x)
+    {
+        float t = Math.Clamp((x - none) / (full - none), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>A 0..1 channel value as a byte, rounded.</summary>
+    public static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
     public static float Hash(int x, int y, uint seed)
     {
         uint h = (uint)x * 0x8da6b343u ^ (uint)y * 0xd8163841u ^ seed * 0xcb1ab31fu;

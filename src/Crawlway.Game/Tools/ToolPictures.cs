@@ -32,7 +32,8 @@ public sealed class ToolPictures : IPictureSource
                 return MapPicture.TryPaint(name, width, height, rgba) || Crawlway.Game.Tools.Hand.HandPictures.TryPaint(name, width, height, rgba)
                     || World.Blockages.HeapTextures.TryPaint(name, width, height, rgba) || Progress.AchievementPictures.TryPaint(name, width, height, rgba)
                     || Crawlway.Game.Tools.Hand.DocumentPictures.TryPaint(name, width, height, rgba) || Menus.MenuPictures.TryPaint(name, width, height, rgba)
-                    || Content.Creatures.GorePictures.TryPaint(name, width, height, rgba) || Content.Creatures.FrostPictures.TryPaint(name, width, height, rgba);
+                    || Content.Creatures.GorePictures.TryPaint(name, width, height, rgba) || Content.Creatures.FrostPictures.TryPaint(name, width, height, rgba)
+                    || World.Props.DripPictures.TryPaint(name, width, height, rgba);
         }
         c.Grain(Hashed(name), 0.22f);
         return true;

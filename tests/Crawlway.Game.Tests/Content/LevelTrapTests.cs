@@ -43,9 +43,8 @@ public class LevelTrapTests
     }
 
     /// <summary>
-    /// The same over the built maze, by the game's own links: from every place reached from the hatch
-    /// the crawl gets back into it. Levels with pipe that comes and goes are left to the text check,
-    /// which waits for a set the way a player does; at the first frame some of their pipe is away.
+    /// The same over the built maze, by the game's own cells and flags: from every place reached from
+    /// the hatch the crawl gets back into it, with switching pipe free to come and the bulkheads shut.
     /// </summary>
     [Theory]
     [InlineData("Level0")]
@@ -53,6 +52,10 @@ public class LevelTrapTests
     [InlineData("Level2")]
     [InlineData("Level3")]
     [InlineData("Level4")]
+    [InlineData("LevelC1")]
+    [InlineData("LevelC2")]
+    [InlineData("LevelC3")]
+    [InlineData("LevelC4")]
     public void EveryPlaceReachedInTheBuiltMaze_LeadsBackIntoTheHatch(string name)
     {
         GameEngine engine = TestGame.BootGame(name);
@@ -60,14 +63,13 @@ public class LevelTrapTests
         Pipe_Exit exit = engine.ActiveScene.FindFirst<Pipe_Exit>()!;
         EDirection inward = EDirection.None;
         foreach (PipeConnectionStruct link in exit.AdjacentPipesByDirection) inward = link.Direction;
+        var crawl = new MazeCrawl(exit, inward);
+        HashSet<MazeCrawl.Place> home = crawl.Reaching(exit);
         var stranded = new List<string>();
-        foreach ((PipeSegment seg, EDirection facing) in SectorReachability.Reachable(exit, inward))
-        {
-            bool home = false;
-            foreach ((PipeSegment back, _) in SectorReachability.Reachable(seg, facing)) home |= back == exit;
-            if (!home) stranded.Add($"{seg.Cell} facing {facing}");
-        }
+        foreach (MazeCrawl.Place p in crawl.Reached)
+            if (!home.Contains(p)) stranded.Add($"{p.Segment.Cell} facing {p.Facing}");
         Assert.True(stranded.Count == 0, $"{name}: never back to the hatch from " + string.Join(", ", stranded));
+        Assert.True(crawl.Reached.Count > 20, $"{name}: the crawl stopped short at {crawl.Reached.Count} places");
     }
 
     /// <summary>Why, the level text, the fault it must get (none: it is sound), and the grid row (from the north) and column the fault names.</summary>

@@ -1,6 +1,8 @@
 using Crawlway.Engine;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Progress;
+using Crawlway.Game.Tools.Hand;
+using Crawlway.Game.Tools.Hud;
 
 namespace Crawlway.Game.Tests.Creatures;
 
@@ -33,6 +35,9 @@ public class ReviewSceneTests
     [InlineData("CreatureLook_JumpscareShark", "DeathScene")]
     [InlineData("CreatureLook_SharkFlood", "CreatureLook_SharkFlood")]
     [InlineData("DeathScene", "DeathScene")]
+    [InlineData("HandLook", "HandLook")]
+    [InlineData("HandLook_Wheels", "HandLook_Wheels")]
+    [InlineData("LevelTour", "LevelTour")]
     public void AReviewScene_FindsItsRecord_AndLeavesThePlayersSavesAlone(string scene, string endsIn)
     {
         GameEngine engine = TestGame.BootGame(scene);
@@ -83,6 +88,27 @@ public class ReviewSceneTests
         Assert.True(engine.App.QuitRequested);
         engine.Step(60);
         Assert.Equal(JumpscarePanel.DeathSceneName, engine.ActiveScene.Name);
+        AssertSameFiles(before);
+    }
+
+    /// <summary>Taking the flyer and the wheels' turns, then leaving by the pause menu (an abandoned run, counted): nothing reaches the player's files.</summary>
+    [Theory]
+    [InlineData("HandLook")]
+    [InlineData("HandLook_Wheels")]
+    public void ARunOnTheHandBench_LeftByThePauseMenu_IsNeverThePlayers(string scene)
+    {
+        GameEngine engine = TestGame.BootGame(scene);
+        Dictionary<string, byte[]> before = SaveFiles();
+        engine.Step(30);
+        engine.ActiveScene.FindFirst<HIO_Document>()?.OnPickedUp();
+        engine.Step(30);
+        Assert.True(SaveDataManager.IsReviewSession);
+        GameHUD.Instance!.PauseMenu!.OnMainMenuPressed();
+        Assert.True(engine.StepUntil(() => engine.ActiveScene.Name == "MainMenu", 600), "never back at the menu");
+        engine.Step(2);
+
+        Assert.False(SaveDataManager.IsReviewSession);
+        Assert.DoesNotContain(TestGame.Log.Lines, l => l.Level == LogLevel.Error);
         AssertSameFiles(before);
     }
 }

@@ -29,6 +29,22 @@ public class HandObjectTests
         maze.Engine.Step(14);
     }
 
+    [Theory]
+    [InlineData("E-#-#---", "E")]
+    [InlineData("E\n|\n#\n|", "S")]
+    public void TheHatchToTouch_IsTheEndBehindTheStart_WhicheverWayTheLevelFaces(string grid, string facing)
+    {
+        var maze = new HeapMaze(HeapMaze.Level(grid, "blockages base 0 var 0 sharp 0 0 kinds Debris").Replace("facing E", "facing " + facing));
+        PlayerController player = PlayerController.Instance!;
+        Vec3 ahead = Core.GameUtilities.GetVectorForDirection(player.CurrentDirection);
+        Vec3 eye = player.UICamera!.Transform.Position;
+        HIO_ExitPipe hatch = maze.Engine.ActiveScene.FindFirst<HIO_ExitPipe>()!;
+        // Anywhere but straight behind, the box would sit in the pipe wall in view and name the wall "Entrance Hatch".
+        Vec3 toHatch = hatch.Transform.Position - eye;
+        Assert.True(Vec3.Dot(toHatch, ahead) < -0.25f, $"the hatch box at {hatch.Transform.Position} is not behind the eye at {eye} looking {player.CurrentDirection}");
+        Assert.True(MathF.Abs(Vec3.Dot(toHatch, new Vec3(ahead.Z, 0f, -ahead.X))) < 0.01f, "the hatch box stands off to one side of the pipe");
+    }
+
     [Fact]
     public void AFlyer_IsGrabbedWithTheHand_OpensInTheDocumentView_AndIsKeptInTheSave()
     {

@@ -1,6 +1,7 @@
 using Crawlway.Engine;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Tools;
+using Crawlway.Game.Tools.Hud;
 
 namespace Crawlway.Game.Tests.Hud;
 
@@ -82,5 +83,35 @@ public class HudDrawOrderTests
         f.KeyTap(Key.Tab);
         f.Step();
         Assert.Equal(low, ScreenRect(subtitles));
+    }
+
+    [Theory]
+    [InlineData(Key.M, "MapPanel")]
+    [InlineData(Key.P, "ProbePanel")]
+    public void TheBanner_StepsOffARaisedPanel_AboveTheSubtitles_AndComesBackWhenItIsPutAway(Key tool, string panel)
+    {
+        var f = new HudFixture(record: r => r.EnableTutorialPrompts = false);
+        f.Step();
+        Transform banner = f.Root.Transform.FindDeep("WarningText")!, subtitles = f.Root.Transform.FindDeep("SubtitleText")!;
+        UiRect low = ScreenRect(banner);
+        Transform raised = f.Root.Transform.FindDeep(panel)!;
+        f.KeyTap(tool);
+        WarningText.Instance!.QueueMessage("INTERFERENCE ON THE BAND. CALL FOR FREQUENCY");
+        f.Step();
+        Assert.True(Overlap(low, ScreenRect(raised)), $"the test means nothing if the low place {low} is clear of {ScreenRect(raised)} anyway");
+        Assert.False(Overlap(ScreenRect(banner), ScreenRect(raised)), $"the banner {ScreenRect(banner)} covers the raised {panel} {ScreenRect(raised)}");
+        Assert.False(Overlap(ScreenRect(banner), ScreenRect(subtitles)), $"the banner {ScreenRect(banner)} covers the subtitles {ScreenRect(subtitles)}");
+        Assert.False(Overlap(ScreenRect(subtitles), ScreenRect(raised)), $"the subtitles {ScreenRect(subtitles)} run across the raised {panel}");
+        foreach (string beside in new[] { "PowerPanel", "PauseButton" })
+            Assert.False(Overlap(ScreenRect(banner), ScreenRect(f.Root.Transform.FindDeep(beside)!)), "the banner covers the " + beside);
+
+        // Its three seconds run out while the panel is up: the subtitles take the whole band again.
+        UiRect shared = ScreenRect(subtitles);
+        f.Step((int)(WarningText.ShowSeconds * 60f) + 2);
+        Assert.True(ScreenRect(subtitles).Height > shared.Height, $"the subtitles stay squeezed at {ScreenRect(subtitles)}");
+
+        f.KeyTap(Key.Tab);
+        f.Step();
+        Assert.Equal(low, ScreenRect(banner));
     }
 }

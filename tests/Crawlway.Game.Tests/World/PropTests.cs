@@ -119,6 +119,23 @@ public class PropTests
         Assert.True(seen > drips.Count * 100, $"only {seen} fine drops seen");
     }
 
+    /// <summary>The fine drops are drawn with a picture the game paints: a bead at the leading end (+x, the way it falls), its thread thinning out behind.</summary>
+    [Fact]
+    public void FineDrops_HaveAPictureOfTheirOwn_ABeadLeadingAThinningThread()
+    {
+        HeapMaze maze = Maze(Dense);
+        List<Prop_WaterDrops> drips = Props(maze).OfType<Prop_WaterDrops>().ToList();
+        Assert.All(drips, d => Assert.Equal(DripPictures.FineDrop, d.Trickle!.Texture));
+
+        const int size = 64;
+        var rgba = new byte[size * size * 4];
+        Assert.True(maze.Engine.GetService<IPictureSource>()!.TryPaint(DripPictures.FineDrop, size, size, rgba), "nothing paints the fine drop");
+        float Alpha(float u) => rgba[((size / 2) * size + (int)(u * (size - 1))) * 4 + 3] / 255f;
+        Assert.True(Alpha(0.84f) > 0.75f, $"the bead is faint: {Alpha(0.84f):F2}");
+        Assert.True(Alpha(0.6f) > Alpha(0.3f) && Alpha(0.3f) > Alpha(0.02f), "the thread should thin out behind the bead");
+        Assert.True(Alpha(0.99f) < 0.05f, "nothing runs ahead of the bead");
+    }
+
     // ---- bugs placed by hand ----
 
     /// <summary>Bugs in the straight cell (2, 4), two east of the exit, and in (9, 2), on the lower run.</summary>

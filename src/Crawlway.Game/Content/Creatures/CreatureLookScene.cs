@@ -73,15 +73,14 @@ public static class CreatureLookScene
     internal static bool BuildSourceLevel(Scene scene, Action<LevelInfoObject>? rules = null)
     {
         if (scene.Engine.GetService<LevelLibrary>() is not { } library) return false;
-        scene.CreateObject("ReviewSaveSession").AddComponent<ReviewSaveSession>();
-        if (LevelManager.GetLevelObjectForScene(SourceLevel) is { } source)
+        LevelInfoObject? record = LevelManager.GetLevelObjectForScene(SourceLevel)?.ReviewCopy(scene.Name);
+        if (record is not null)
         {
-            LevelInfoObject record = source.ReviewCopy(scene.Name);
             // The director brings the one creature under review; the scheduler makes none of its own.
             record.HasMoth = record.HasSnake = record.HasDog = false;
             rules?.Invoke(record);
-            LevelManager.AddReviewLevel(record);
         }
+        ReviewSceneSetup.Begin(scene, record);
         (LevelFile file, _) = library.Get(SourceLevel);
         LevelLoader.Build(scene, file);
         return true;

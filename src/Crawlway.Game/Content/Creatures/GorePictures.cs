@@ -143,12 +143,8 @@ public static class GorePictures
 
     private static float Distance(float ax, float ay, float bx, float by) => MathF.Sqrt((ax - bx) * (ax - bx) + (ay - by) * (ay - by));
 
-    /// <summary>1 at <paramref name="full"/>, 0 at <paramref name="none"/>, smooth between (either order).</summary>
-    private static float Smooth(float none, float full, float x)
-    {
-        float t = Math.Clamp((x - none) / (full - none), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
 
-    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    private static byte B(float v) => PixelCanvas.Byte(v);
+
+    private static float Smooth(float none, float full, float x) => PixelCanvas.Smooth(none, full, x);
 }

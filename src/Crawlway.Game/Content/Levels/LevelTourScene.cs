@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Creatures;
+using Crawlway.Game.Flow;
 
 namespace Crawlway.Game.Content.Levels;
 
@@ -30,6 +31,8 @@ public static class LevelTourScene
         if (names.Count == 0) return;
         string name = names[Next % names.Count];
         Next++;
+        // Each view under its level's own rules, on copies of the player's saves.
+        ReviewSceneSetup.Begin(scene, LevelManager.GetLevelObjectForScene(name)?.ReviewCopy(scene.Name));
         LevelLoader.Build(scene, library.Get(name).File);
         scene.CreateObject("LevelTourDirector").AddComponent<LevelTourDirector>(d => d.LevelName = name);
     }

@@ -24,6 +24,13 @@ public class CollectionDocument : Behaviour, IPointerEnterHandler, IPointerExitH
     protected override void Update() =>
         Rect.AnchoredPosition = Vec2.Lerp(Rect.AnchoredPosition, TargetPosition, Mathx.Clamp01(Time.UnscaledDelta * 10f));
 
+    /// <summary>Lays the document at its place on the table, at once.</summary>
+    public void PlaceAt(Vec2 position)
+    {
+        StartPosition = TargetPosition = position;
+        Rect.AnchoredPosition = position;
+    }
+
     public void PopulateFromSprite(Sprite sprite, Vec2 size)
     {
         DocumentSprite = sprite;

@@ -100,10 +100,8 @@ public sealed class CollectionScreen : Behaviour
         DocumentCollection collection = stack.AddComponent<DocumentCollection>(d => d.Screen = this);
         for (int i = 0; i < SlotsPerStack; i++)
         {
-            // Three rows of three, each laid a little off the grid, as if dropped on the table.
-            int col = i % 3, row = i / 3;
-            float jx = (PixelNoise(i, 1) - 0.5f) * 40f, jy = (PixelNoise(i, 2) - 0.5f) * 30f;
-            SceneObject slot = Ui.Rect(stack.Transform, "Document" + i, Anchors.Center, new Vec2((col - 1) * 390 + jx, (1 - row) * 235 + jy),
+            // Laid out for a full table; filling the stack spreads the slots in use over it.
+            SceneObject slot = Ui.Rect(stack.Transform, "Document" + i, Anchors.Center, DocumentCollection.SlotPosition(i, SlotsPerStack),
                 new Vec2(DocumentCollection.SlotWidth, DocumentCollection.SlotWidth * 0.75f));
             SceneObject shadow = Ui.Fill(slot.Transform, "Shadow", -6, -10, 6, 2);
             shadow.AddComponent<Image>(im => { im.Sprite = HudStyle.White; im.Color = new Color(0f, 0f, 0f, 0.5f); im.RaycastTarget = false; });
@@ -116,8 +114,6 @@ public sealed class CollectionScreen : Behaviour
         LevelInfoList.Add(level);
         return collection;
     }
-
-    private static float PixelNoise(int i, int salt) => Tools.PixelCanvas.Hash(i, salt, 0x5EEDu);
 
     public DocumentCollection CreateDocumentCollectionForLevelInfoObject(LevelInfoObject levelInfo)
     {

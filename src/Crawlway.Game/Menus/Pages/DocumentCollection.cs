@@ -14,6 +14,9 @@ public sealed class DocumentCollection : Behaviour
 {
     public const float SlotWidth = 330f;
 
+    /// <summary>Centre to centre: across, and down when one or two rows are out (a full table of three rows packs closer).</summary>
+    public const float ColumnStep = 390f, RowStep = 280f, FullTableRowStep = 235f;
+
     public readonly List<CollectionDocument> DocumentObjects = new();
     public Sprite FilledPhotoPlateSprite = new(DocumentPictures.Prefix + "PHOTO_PLATE" + DocumentPictures.RevealSuffix, 1024, 768);
     public string CustomTitle = "";
@@ -44,12 +47,30 @@ public sealed class DocumentCollection : Behaviour
             CollectionDocument slot = DocumentObjects[i];
             slot.Owner.SetActive(i < pictures.Count);
             if (i >= pictures.Count) continue;
+            slot.PlaceAt(SlotPosition(i, ShownCount));
             Sprite s = pictures[i];
             float aspect = s.PixelWidth > s.PixelHeight * 1.4f ? 0.66f : 0.75f;
             Vec2 size = CustomScaleX < 1f ? new Vec2(SlotWidth * 0.75f * CustomScaleX, SlotWidth * 0.75f) : new Vec2(SlotWidth, SlotWidth * aspect);
             slot.PopulateFromSprite(s, size);
         }
     }
+
+    /// <summary>
+    /// Where slot <paramref name="index"/> of <paramref name="count"/> lies on the table: rows of three
+    /// from the top, a short last row centred under the others and the whole spread centred, so two
+    /// documents never sit in a corner of an empty table; each a little off the grid, as if dropped there.
+    /// </summary>
+    public static Vec2 SlotPosition(int index, int count)
+    {
+        int rows = Math.Max(1, (count + 2) / 3);
+        float rowStep = rows <= 2 ? RowStep : FullTableRowStep;
+        int row = index / 3, column = index % 3;
+        int inRow = Math.Clamp(count - row * 3, 1, 3);
+        float jx = (Jitter(index, 1) - 0.5f) * 40f, jy = (Jitter(index, 2) - 0.5f) * 30f;
+        return new Vec2((column - (inRow - 1) * 0.5f) * ColumnStep + jx, ((rows - 1) * 0.5f - row) * rowStep + jy);
+    }
+
+    private static float Jitter(int i, int salt) => Tools.PixelCanvas.Hash(i, salt, 0x5EEDu);
 
     /// <summary>The tape replaces every slot.</summary>
     public void PopulateVideoTape()

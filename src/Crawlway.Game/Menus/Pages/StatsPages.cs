@@ -14,6 +14,11 @@ public static class StatsPages
         BuildAchievements(achievements);
     }
 
+    /// <summary>A statistics tab: room for "[CLASSIFIED]" at the small text size, whatever the window's scale.</summary>
+    public const float TabWidth = 250f, TabHeight = 56f, TabGap = 10f;
+
+    private static Vec2 TabRow(int tabs) => new(tabs * TabWidth + (tabs - 1) * TabGap, TabHeight);
+
     private static void BuildOverview(SceneObject page, WidgetSwitcher menuSwitcher, SceneObject moreStatsPage, MoreStatsScreen more)
     {
         Transform p = page.Transform;
@@ -23,30 +28,34 @@ public static class StatsPages
         frame.AddComponent<Image>(i => { i.Sprite = MenuPictures.Sheet; i.RaycastTarget = false; });
         Image image = Ui.Fill(frame.Transform, "LevelImage", 22, 22, 22, 22).AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
 
-        RadioButtonGroup mode = MenuKit.RadioRow(p, "ModeRadioGroup", Anchors.TopLeft, new Vec2(800, -330), new Vec2(480, 56), new[] { "Story", "Custom" },
+        // The right column starts a gap clear of the right arrow (which ends at 800), so no caption touches it.
+        const float columnX = 840, boxWidth = 1780 - columnX;
+        // Every tab as wide as a locked one's "[CLASSIFIED]" needs, so all five captions keep one size:
+        // the mode on one row, the story difficulty (shown only for story mode) on the row beneath.
+        RadioButtonGroup mode = MenuKit.RadioRow(p, "ModeRadioGroup", Anchors.TopLeft, new Vec2(columnX, -330), TabRow(2), new[] { "Story", "Custom" },
             pivot: Anchors.TopLeft);
-        RadioButtonGroup diff = MenuKit.RadioRow(p, "StoryDiffRadioGroup", Anchors.TopLeft, new Vec2(1300, -330), new Vec2(480, 56),
+        RadioButtonGroup diff = MenuKit.RadioRow(p, "StoryDiffRadioGroup", Anchors.TopLeft, new Vec2(columnX, -330 - TabHeight - TabGap), TabRow(3),
             new[] { "Normal", "Assisted", "Hard" }, pivot: Anchors.TopLeft);
 
-        SceneObject storyBox = Ui.Rect(p, "StoryStatsBox", Anchors.TopLeft, new Vec2(800, -420), new Vec2(980, 300), Anchors.TopLeft);
+        SceneObject storyBox = Ui.Rect(p, "StoryStatsBox", Anchors.TopLeft, new Vec2(columnX, -480), new Vec2(boxWidth, 300), Anchors.TopLeft);
         TextLabel Line(Transform box, string n, int row, string caption)
         {
             float x = caption.Length == 0 ? 0 : 250;
             if (caption.Length > 0)
                 MenuKit.Label(box, n + "Caption", Anchors.TopLeft, new Vec2(0, -row * 70), new Vec2(240, 50), HudStyle.SmallText, TextAlign.Left, caption,
                     HudStyle.DimWhite, Anchors.TopLeft);
-            return MenuKit.Label(box, n, Anchors.TopLeft, new Vec2(x, -row * 70), new Vec2(980 - x, 50), HudStyle.SmallText, TextAlign.Left, pivot: Anchors.TopLeft);
+            return MenuKit.Label(box, n, Anchors.TopLeft, new Vec2(x, -row * 70), new Vec2(boxWidth - x, 50), HudStyle.SmallText, TextAlign.Left, pivot: Anchors.TopLeft);
         }
         TextLabel time = Line(storyBox.Transform, "Story_TimeTakenText", 0, "TIME");
         TextLabel distance = Line(storyBox.Transform, "Story_DistanceCrawledText", 1, "CRAWLED");
         TextLabel attempts = Line(storyBox.Transform, "Story_TotalAttemptsText", 2, "");
         TextLabel completions = Line(storyBox.Transform, "Story_SuccessfulAttemptsText", 3, "");
 
-        SceneObject customBox = Ui.Rect(p, "CustomModeStatsBox", Anchors.TopLeft, new Vec2(800, -420), new Vec2(980, 300), Anchors.TopLeft);
+        SceneObject customBox = Ui.Rect(p, "CustomModeStatsBox", Anchors.TopLeft, new Vec2(columnX, -420), new Vec2(boxWidth, 300), Anchors.TopLeft);
         TextLabel highest = Line(customBox.Transform, "Custom_HighestDiffCompletionText", 0, "CLEARED");
         TextLabel customAttempts = Line(customBox.Transform, "Custom_HighestDiffTotalAttemptsText", 1, "");
         TextLabel customCompletions = Line(customBox.Transform, "Custom_HighestDiffTotalCompletionsText", 2, "");
-        MenuKit.Label(customBox.Transform, "Legend", Anchors.TopLeft, new Vec2(0, -3 * 70), new Vec2(980, 40), 24f, TextAlign.Left,
+        MenuKit.Label(customBox.Transform, "Legend", Anchors.TopLeft, new Vec2(0, -3 * 70), new Vec2(boxWidth, 40), 24f, TextAlign.Left,
             "Highest difficulty cleared, by creature: Rerovaz / Auger / Crail. Times and distances: average / best.", HudStyle.DimWhite, Anchors.TopLeft);
 
         StatsOverviewScreen screen = page.AddComponent<StatsOverviewScreen>(s =>
@@ -140,6 +149,10 @@ public static class StatsPages
             TextLabel bonus = MenuKit.Label(t, "BonusText", Anchors.BottomLeft, new Vec2(120, 6), new Vec2(272, 30), 20f, TextAlign.BottomLeft, color: HudStyle.Red,
                 pivot: Anchors.BottomLeft);
             title.AutoSize = description.AutoSize = bonus.AutoSize = true;
+            // Like lines of every tile shrink together, so one long name does not leave its neighbours larger.
+            title.AutoSizeGroup = AchievementTile.TitleSizeGroup;
+            description.AutoSizeGroup = AchievementTile.DescriptionSizeGroup;
+            bonus.AutoSizeGroup = AchievementTile.BonusSizeGroup;
             screen.AllAchievementTiles.Add(tile.AddComponent<AchievementTile>(a =>
             {
                 a.TitleText = title;

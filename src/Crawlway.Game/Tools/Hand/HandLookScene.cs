@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Flow;
 
 namespace Crawlway.Game.Tools.Hand;
 
@@ -48,16 +49,19 @@ public static class HandLookScene
 
     public static void Register(GameEngine engine)
     {
-        engine.Scenes.Register(Name, scene => Build(scene, "FLY_L1_01"));
-        engine.Scenes.Register(Name + "_Plate", scene => Build(scene, "PHOTO_PLATE"));
-        engine.Scenes.Register(Name + "_Napkin", scene => Build(scene, "NAPKIN_L4"));
-        engine.Scenes.Register(Name + "_Wheels", scene => LevelLoader.Build(scene, LevelFileParser.Parse("/review/HandLook.lvl", WheelsText, new List<LevelIssue>())));
+        engine.Scenes.Register(Name, scene => Build(scene, Text.Replace("DOC", "FLY_L1_01")));
+        engine.Scenes.Register(Name + "_Plate", scene => Build(scene, Text.Replace("DOC", "PHOTO_PLATE")));
+        engine.Scenes.Register(Name + "_Napkin", scene => Build(scene, Text.Replace("DOC", "NAPKIN_L4")));
+        engine.Scenes.Register(Name + "_Wheels", scene => Build(scene, WheelsText));
     }
 
-    private static void Build(Scene scene, string document)
+    /// <summary>
+    /// A bench of its own: a quiet record (no creatures, no hints) under the scene's name, and copies
+    /// of the player's saves, so a flyer or the plate taken here is never the player's.
+    /// </summary>
+    private static void Build(Scene scene, string text)
     {
-        var issues = new List<LevelIssue>();
-        LevelFile file = LevelFileParser.Parse("/review/HandLook.lvl", Text.Replace("DOC", document), issues);
-        LevelLoader.Build(scene, file);
+        ReviewSceneSetup.Begin(scene, new LevelInfoObject { LevelTitle = "HANDLING CHECK", LevelSubtitle = "BENCH LINE, NO CREW", StartingPower = 5000 });
+        LevelLoader.Build(scene, LevelFileParser.Parse("/review/HandLook.lvl", text, new List<LevelIssue>()));
     }
 }

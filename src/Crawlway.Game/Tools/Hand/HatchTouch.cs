@@ -9,11 +9,11 @@ public static class HatchTouch
 {
     public const string Name = "HatchTouch";
 
-    public static void Add(Scene scene)
+    public static void Add(Scene scene, World.Player.PlayerController player)
     {
-        // The player starts in the exit looking into the maze: the hatch is the end behind.
-        EDirection into = World.Player.PlayerController.Instance?.CurrentDirection ?? EDirection.North;
-        Vec3 back = -GameUtilities.GetVectorForDirection(into);
+        // The player starts in the exit looking into the maze: the hatch is the end behind. The player
+        // is handed in because its Instance is not registered until the scene's first frame.
+        Vec3 back = -GameUtilities.GetVectorForDirection(player.CurrentDirection);
         foreach (Pipe_Exit exit in scene.FindAll<Pipe_Exit>(includeInactive: true))
         {
             SceneObject touch = scene.CreateObject(Name, exit.Transform);

@@ -41,9 +41,9 @@ public static class HudBuilder
         mouseLabel.Rect.Pivot = new Vec2(0.5f, 0f);
         TextLabel subtitles = Label(r, "SubtitleText", Anchors.Bottom, new Vec2(0, 420), new Vec2(1500, 130), HudStyle.BodyText, TextAlign.Bottom);
         subtitles.Owner.AddComponent<Presentation.SubtitleText>(t => t.TextObject = subtitles);
-        // On the HUD itself: the subtitles' own object is hidden between lines.
-        root.AddComponent<SubtitlePlace>(t => t.Label = subtitles);
         WarningText warning = BuildWarningText(r);
+        // On the HUD itself: the subtitles' own object is hidden between lines.
+        root.AddComponent<BandAbovePanel>(b => { b.Subtitles = subtitles; b.Banner = warning; });
         BuildLiveTimer(r);
 
         SceneObject pauseButton = IconButton(r, "PauseButton", Anchors.Top, new Vec2(822, -78), new Vec2(96, 96), HudStyle.Pause);

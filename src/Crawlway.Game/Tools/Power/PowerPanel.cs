@@ -28,6 +28,8 @@ public sealed class PowerPanel : Behaviour
         IsPanelHidden = true;
         PowerImage?.Owner.SetActive(false);
         PowerText?.Owner.SetActive(false);
+        // The plate goes with its readout: an empty black box in the corner reads as a fault.
+        if (Owner.GetComponent<Image>() is { } plate) plate.Enabled = false;
     }
 
     protected override void Update()

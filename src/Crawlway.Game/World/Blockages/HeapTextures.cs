@@ -59,5 +59,5 @@ public static class HeapTextures
         return sum;
     }
 
-    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    private static byte B(float v) => PixelCanvas.Byte(v);
 }

@@ -118,7 +118,7 @@ public static class LevelProps
         drips.Trickle = Trickle(drips);
     }
 
-    /// <summary>Fine drops falling from the tip, pale and thin, a few a second.</summary>
+    /// <summary>Fine drops falling from the tip, pale and thin, a few a second: beads trailing a thread of water.</summary>
     private static ParticleEmitter Trickle(Prop_WaterDrops drips)
     {
         SceneObject o = drips.Owner.Scene.CreateObject("Trickle", drips.Transform);
@@ -135,6 +135,7 @@ public static class LevelProps
             p.GravityModifier = 1f;
             p.StartColor = new Color(0.52f, 0.58f, 0.55f, 0.75f);
             p.EndColor = new Color(0.36f, 0.41f, 0.4f, 0.45f);
+            p.Texture = DripPictures.FineDrop;
         });
         o.AddComponent<ParticleSpeedRandomizer>();
         return emitter;

@@ -282,7 +282,8 @@ public sealed class UnstablePipeGroup : Behaviour
 
     // ---- roots ----
 
-    private IEnumerable<SceneObject> OnRoots()
+    /// <summary>The root of each set of pipe, shown or not.</summary>
+    public IEnumerable<SceneObject> OnRoots()
     {
         if (!UseMultigroup)
         {
