@@ -1,46 +1,57 @@
 using Crawlway.Engine;
+using Crawlway.Game.Presentation;
 
 namespace Crawlway.Desktop.Audio;
 
 /// <summary>
-/// Clips being made on threads of their own, one per core but one (the game's thread keeps that one,
-/// presenting black frames meanwhile), each taking the next clip as it comes free. A load waits until
-/// <see cref="IsDone"/>; asking costs the game's thread nothing, so each black frame stays short
-/// however long the sounds take. Not the thread pool's threads: the mesh warm-up works there while
-/// a first level is built, and the build waits for it.
+/// Clips being made on threads of their own, up to one per core but one (the game's thread keeps
+/// that one, presenting black frames meanwhile), each taking the next clip as it comes free. A load
+/// waits until <see cref="IsDone"/>; asking costs the game's thread nothing, so each black frame
+/// stays short however long the sounds take. Not the thread pool's threads: the mesh warm-up works
+/// there while a first level is built, and the build waits for it. The clips given as "unless on
+/// disk" are only made when the disk cache has no file for them (<see cref="SoundBank.OnDisk"/>):
+/// read back when first played they cost a millisecond, and a warm start need not read them all
+/// first. The first thread sorts that out, then starts as many others as there is work for.
 /// </summary>
 internal sealed class SoundPreparation
 {
-    private static readonly SoundPreparation Nothing = new([]);
+    private static readonly SoundPreparation Nothing = new(done: true);
 
-    private readonly IReadOnlyList<AudioClip> _clips;
+    private readonly List<AudioClip> _clips = new();
     private readonly ManualResetEventSlim _done = new();
     private int _next = -1;
     private int _working;
 
-    private SoundPreparation(IReadOnlyList<AudioClip> clips)
+    private SoundPreparation(bool done = false)
     {
-        _clips = clips;
-        if (clips.Count == 0) _done.Set();
+        if (done) _done.Set();
     }
-
-    /// <summary>How many clips it was given.</summary>
-    public int Count => _clips.Count;
 
     /// <summary>True once every clip is made (or has failed: the game meets the fault when it reads the clip).</summary>
     public bool IsDone => _done.IsSet;
 
-    /// <summary>Starts making the clips, in the order given.</summary>
-    public static SoundPreparation Start(IReadOnlyList<AudioClip> clips)
+    /// <summary>Starts making the clips, in the order given: all of <paramref name="needed"/>, then those of <paramref name="unlessOnDisk"/> the disk cache lacks.</summary>
+    public static SoundPreparation Start(IReadOnlyList<AudioClip> needed, IReadOnlyList<AudioClip>? unlessOnDisk = null)
     {
-        if (clips.Count == 0) return Nothing;
-        var work = new SoundPreparation(clips);
-        int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, clips.Count);
-        work._working = threads;
-        for (int i = 0; i < threads; i++)
-            new Thread(work.Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound preparation" }.Start();
+        if (needed.Count == 0 && unlessOnDisk is not { Count: > 0 }) return Nothing;
+        var work = new SoundPreparation();
+        work._clips.AddRange(needed);
+        work._working = 1;
+        Worker(() =>
+        {
+            if (unlessOnDisk is not null)
+                foreach (AudioClip clip in unlessOnDisk)
+                    if (!clip.IsReady && !SoundBank.OnDisk(clip)) work._clips.Add(clip);
+            int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, Math.Max(1, work._clips.Count));
+            Interlocked.Add(ref work._working, threads - 1);
+            for (int i = 1; i < threads; i++) Worker(work.Run);
+            work.Run();
+        });
         return work;
     }
+
+    private static void Worker(ThreadStart run) =>
+        new Thread(run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound preparation" }.Start();
 
     /// <summary>Blocks until every clip is made: a headless run, or the last frame of a run, which must show the scene.</summary>
     public void Wait() => _done.Wait();

@@ -37,13 +37,13 @@ internal sealed class SoundWarmer : IDisposable
     /// </summary>
     public static void HeadStart(IEnumerable<string> soundNames)
     {
-        var clips = new List<AudioClip>();
+        var opening = new List<AudioClip>();
         foreach (string name in soundNames)
-            if (SoundBank.Clip(name) is { } clip) clips.Add(clip);
+            if (SoundBank.Clip(name) is { IsReady: false } clip) opening.Add(clip);
         SoundBank.Want(SoundBank.InLevelNames);
-        SoundBank.Unmade(clips);
-        clips.RemoveAll(static c => c.IsReady);
-        SoundPreparation.Start(clips);
+        var rest = new List<AudioClip>(opening);
+        SoundBank.Unmade(rest);
+        SoundPreparation.Start(opening, rest.GetRange(opening.Count, rest.Count - opening.Count));
     }
 
     /// <summary>
@@ -53,14 +53,17 @@ internal sealed class SoundWarmer : IDisposable
     /// every sound a level can play: its creatures' tells, its scripts' one-shots, the operator's
     /// lines. Play then never waits for a sound: a clip's length is only known once it is made, and
     /// the game reads it when the clip starts, so a clip made late would cost the frame that plays it.
+    /// Of those others, the ones the disk cache holds are left to be read when they first play (a
+    /// millisecond each): only what would have to be synthesised holds up the load.
     /// </summary>
     public static SoundPreparation PrepareScene(Scene scene)
     {
-        var needed = new List<AudioClip>();
+        var sources = new List<AudioClip>();
         foreach (AudioSource s in scene.FindAll<AudioSource>(includeInactive: true))
-            if (s.Clip is { IsReady: false } clip && !needed.Contains(clip)) needed.Add(clip);
-        SoundBank.Unmade(needed);
-        return SoundPreparation.Start(needed);
+            if (s.Clip is { IsReady: false } clip && !sources.Contains(clip)) sources.Add(clip);
+        var all = new List<AudioClip>(sources);
+        SoundBank.Unmade(all);
+        return SoundPreparation.Start(sources, all.GetRange(sources.Count, all.Count - sources.Count));
     }
 
     private void Run()

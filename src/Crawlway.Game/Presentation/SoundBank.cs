@@ -22,6 +22,9 @@ public static class SoundBank
     private static readonly HashSet<AudioClip> AskedSet = new();
     private static readonly HashSet<string> AskedNames = new(StringComparer.Ordinal);
 
+    // The recipe and variant of each catalogue clip handed out, to find its disk copy.
+    private static readonly Dictionary<AudioClip, (SoundRecipe Recipe, int Variant)> Origins = new();
+
     /// <summary>Where made clips are kept between runs; null keeps them in memory only (tests, tools).</summary>
     public static SoundDiskCache? DiskCache { get; set; }
 
@@ -49,6 +52,7 @@ public static class SoundBank
                 for (int v = 0; v < clips.Length; v++)
                 {
                     clips[v] = MakeLater(recipe, v);
+                    Origins[clips[v]] = (recipe, v);
                     Wanted.Enqueue(clips[v]);
                 }
                 Cache[name] = clips;
@@ -116,6 +120,21 @@ public static class SoundBank
     }
 
     /// <summary>
+    /// True when making the clip means reading it back from the disk cache, which holds a file for it:
+    /// about a millisecond, where synthesising it can take a hundred. (The file is checked when it is
+    /// read; a damaged one is synthesised after all.) False for clips not of the catalogue.
+    /// </summary>
+    public static bool OnDisk(AudioClip clip)
+    {
+        SoundDiskCache? disk = DiskCache;
+        if (disk is null) return false;
+        (SoundRecipe Recipe, int Variant) origin;
+        lock (Cache)
+            if (!Origins.TryGetValue(clip, out origin)) return false;
+        return disk.Holds(SoundRenderer.ClipName(origin.Recipe, origin.Variant), RecipeFingerprint.Of(origin.Recipe, origin.Variant));
+    }
+
+    /// <summary>
     /// The next clip handed out whose samples are not made yet, in the order they were asked for;
     /// once those are done, the rest of the catalogue. Null when every clip is made.
     /// </summary>
@@ -145,6 +164,7 @@ public static class SoundBank
             Asked.Clear();
             AskedSet.Clear();
             AskedNames.Clear();
+            Origins.Clear();
         }
     }
 

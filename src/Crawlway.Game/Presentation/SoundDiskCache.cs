@@ -24,6 +24,13 @@ public sealed class SoundDiskCache(string folder)
 
     public string PathFor(string clipName, ulong key) => Path.Combine(Folder, $"{clipName}-{key:x16}.pcm");
 
+    /// <summary>Whether a file for the clip is there (not whether it can be trusted: that is for <see cref="TryRead"/>).</summary>
+    public bool Holds(string clipName, ulong key)
+    {
+        try { return File.Exists(PathFor(clipName, key)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>
     /// The cached samples, or null when there is no sound file or it cannot be trusted. The count must
     /// be <paramref name="sampleCount"/> when that is known, else at most <paramref name="mostSamples"/>.
