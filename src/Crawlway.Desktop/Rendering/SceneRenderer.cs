@@ -161,6 +161,7 @@ internal sealed class SceneRenderer : IDisposable
             if (outOfTime()) return false;
             MeshRenderer r = _toPrepare[_prepared++];
             if (r.Mesh is { } mesh) _meshes.Get(mesh);
+            if (r.FarMesh is { } farMesh) _meshes.Get(farMesh);
             if (r.SharedMaterial is { } m) _textures.Preload(m.MainTexture ?? (m.Shader == "water" ? "water_ripples" : null));
         }
         while (Batching && !outOfTime())
@@ -181,7 +182,10 @@ internal sealed class SceneRenderer : IDisposable
         // What the scene holds but has not shown yet (a creature waiting for its turn) stays: it was uploaded for it.
         if (ReferenceEquals(scene, _preparing))
             foreach (MeshRenderer r in _toPrepare)
+            {
                 if (r.Mesh is { } mesh) _meshes.Keep(mesh);
+                if (r.FarMesh is { } farMesh) _meshes.Keep(farMesh);
+            }
         _meshes.Evict(EvictAfterFrames);
     }
 
@@ -242,6 +246,7 @@ internal sealed class SceneRenderer : IDisposable
         _frustum.Set(camera, aspect);
         IRenderCuller? culler = engine.GetService<IRenderCuller>();
         culler?.BeginView(camera, reach);
+        float farDetail = engine.ActiveScene.RenderSettings.FarDetailDistance;
         foreach (MeshRenderer r in _renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null) continue;
@@ -257,6 +262,14 @@ internal sealed class SceneRenderer : IDisposable
                 stats.Culled++;
                 continue;
             }
+            // Far down the fog (or far off, for small things) a plainer mesh of the same shape will do.
+            MeshData shown = r.MeshAt(distance, farDetail)!;
+            bool far = !ReferenceEquals(shown, r.Mesh) && !_meshes.Get(shown).IsEmpty;
+            if (far)
+            {
+                mesh = _meshes.Get(shown);
+                stats.DrawnFar++;
+            }
             EngineMaterial material = EffectiveMaterial(r.SharedMaterial);
             // The water shades the wall it mirrors too: points up to its mirror's reach off the surface,
             // raised by its bob (keep in step with water.fs).
@@ -271,6 +284,7 @@ internal sealed class SceneRenderer : IDisposable
                 Lights = lights,
                 Model = RenderMath.Model(t),
                 Distance = distance,
+                Far = far,
             };
             stats.Triangles += mesh.Mesh.TriangleCount;
             if (r.Transparent) _transparent.Add(item); else _opaque.Add(item);

@@ -76,6 +76,8 @@ public static class LevelProps
             visual.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = Content.Creatures.BugModel.Mesh.Value;
+                r.FarMesh = Content.Creatures.BugModel.FarMesh.Value;
+                r.FarFrom = Content.Creatures.BugModel.FarFrom;
                 r.SharedMaterial = Content.Creatures.BugModel.Material;
                 r.VisibilityGroup = seg;
             });
