@@ -55,8 +55,11 @@ public static class StatsPages
         TextLabel highest = Line(customBox.Transform, "Custom_HighestDiffCompletionText", 0, "CLEARED");
         TextLabel customAttempts = Line(customBox.Transform, "Custom_HighestDiffTotalAttemptsText", 1, "");
         TextLabel customCompletions = Line(customBox.Transform, "Custom_HighestDiffTotalCompletionsText", 2, "");
-        MenuKit.Label(customBox.Transform, "Legend", Anchors.TopLeft, new Vec2(0, -3 * 70), new Vec2(boxWidth, 40), 24f, TextAlign.Left,
-            "Highest difficulty cleared, by creature: Rerovaz / Auger / Crail. Times and distances: average / best.", HudStyle.DimWhite, Anchors.TopLeft);
+        // Each box explains its own figures: the story's times and crawl, the custom runs' cleared difficulties.
+        MenuKit.Label(storyBox.Transform, "Legend", Anchors.TopLeft, new Vec2(0, -4 * 70), new Vec2(boxWidth, 40), 24f, TextAlign.Left,
+            "Times and distances: average / best.", HudStyle.DimWhite, Anchors.TopLeft);
+        MenuKit.Label(customBox.Transform, "Legend", Anchors.TopLeft, new Vec2(0, -3 * 70 - 20), new Vec2(boxWidth, 40), 24f, TextAlign.Left,
+            "Highest difficulty cleared: Rerovaz / Auger / Crail.", HudStyle.DimWhite, Anchors.TopLeft);
 
         StatsOverviewScreen screen = page.AddComponent<StatsOverviewScreen>(s =>
         {
