@@ -88,14 +88,21 @@ public sealed class PipeMeshTests
     /// Neighbours join without a crack only if every open side ends in the same ring of vertices;
     /// a closed side must have nothing on the cell edge, and nothing may poke out of the cell.
     /// </summary>
+    /// <remarks>The far wall is held to it too: a far cell meets full neighbours on the same ring.</remarks>
     [Theory]
     [MemberData(nameof(Kinds))]
     public void OpenSidesEndInTheSharedRingAndNothingLeavesTheCell(PipeKind kind)
     {
         PipeMeshSet set = PipeMeshLibrary.Build(kind, variant: 1);
+        foreach (MeshData wall in new[] { set.Wall, set.FarWall })
+            EndsInTheSharedRing(kind, wall, set);
+    }
+
+    private static void EndsInTheSharedRing(PipeKind kind, MeshData wall, PipeMeshSet set)
+    {
         PipeOpenings open = Modelled(kind);
         const float h = PipeGeometry.HalfTile, eps = 1e-3f;
-        foreach (MeshData? mesh in new[] { set.Wall, set.Water, set.Glow })
+        foreach (MeshData? mesh in new[] { wall, set.Water, set.Glow })
         {
             if (mesh is null) continue;
             foreach (Vec3 p in mesh.Positions)
@@ -107,10 +114,10 @@ public sealed class PipeMeshTests
         foreach (PipeOpenings side in Sides)
         {
             var ring = new HashSet<int>();
-            foreach (Vec3 p in set.Wall.Positions)
+            foreach (Vec3 p in wall.Positions)
             {
                 if (!OnEdge(p, side)) continue;
-                Assert.True((open & side) != 0, $"{kind}: vertex {p} on the closed {side} edge");
+                Assert.True((open & side) != 0, $"{wall.Name}: vertex {p} on the closed {side} edge");
                 (float lateral, float up) = side is PipeOpenings.North or PipeOpenings.South ? (p.X, p.Y) : (p.Z, p.Y);
                 Assert.Equal(PipeGeometry.EdgeRadius, MathF.Sqrt(lateral * lateral + up * up), 3);
                 float angle = MathF.Atan2(up, lateral) / MathF.Tau * PipeGeometry.RingSegments;
@@ -120,6 +127,51 @@ public sealed class PipeMeshTests
             if ((open & side) != 0) Assert.Equal(PipeGeometry.RingSegments, ring.Count);
         }
     }
+
+    /// <summary>
+    /// The far wall is sealed: every edge of its shell is shared by two triangles but those round its open
+    /// sides, so its stitches onto the edge rings leave no slit for the fog to show through. (The arms of a
+    /// junction are cut on their mitres without sharing vertices, so the pieces of one arm or a bend are checked.)
+    /// </summary>
+    [Theory]
+    [InlineData(PipeKind.Straight)]
+    [InlineData(PipeKind.Corner)]
+    [InlineData(PipeKind.DeadEnd)]
+    public void TheFarWallHasNoHoleButItsOpenSides(PipeKind kind)
+    {
+        MeshData wall = PipeMeshLibrary.Build(kind, variant: 2).FarWall;
+        var uses = new Dictionary<((int, int, int), (int, int, int)), int>();
+        for (int t = 0; t < wall.Indices.Count; t += 3)
+            for (int e = 0; e < 3; e++)
+            {
+                var (a, b) = (Key(wall.Positions[wall.Indices[t + e]]), Key(wall.Positions[wall.Indices[t + (e + 1) % 3]]));
+                var edge = a.CompareTo(b) < 0 ? (a, b) : (b, a);
+                uses[edge] = uses.GetValueOrDefault(edge) + 1;
+            }
+        PipeOpenings open = Modelled(kind);
+        foreach (var (edge, count) in uses)
+        {
+            if (count == 2) continue;
+            Vec3 a = Position(edge.Item1), b = Position(edge.Item2);
+            bool onOpenSide = false;
+            foreach (PipeOpenings side in Sides)
+                onOpenSide |= (open & side) != 0 && OnEdge(a, side, 1e-3f) && OnEdge(b, side, 1e-3f);
+            Assert.True(count == 1 && onOpenSide, $"{wall.Name}: the edge {a}–{b} has {count} triangles");
+        }
+    }
+
+    /// <summary>Each kind's far wall costs a fraction of its full one, or it is no use far down the fog.</summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void TheFarWallIsAFractionOfTheFullOne(PipeKind kind)
+    {
+        PipeMeshSet set = PipeMeshLibrary.Build(kind, variant: 3);
+        Assert.InRange(set.FarWall.Indices.Count, 1, set.Wall.Indices.Count * 2 / 5);
+    }
+
+    private static (int, int, int) Key(Vec3 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+
+    private static Vec3 Position((int X, int Y, int Z) k) => new(k.X / 1e4f, k.Y / 1e4f, k.Z / 1e4f);
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -163,12 +215,12 @@ public sealed class PipeMeshTests
     /// <summary>Where the leaf's straight edge stands across the exit root (its origin is a leaf's width further out).</summary>
     private static float MeetingEdge(Transform leaf) => leaf.LocalPosition.X - PipeVisuals.HatchLeafWidth;
 
-    private static bool OnEdge(Vec3 p, PipeOpenings side) => side switch
+    private static bool OnEdge(Vec3 p, PipeOpenings side, float eps = 1e-4f) => side switch
     {
-        PipeOpenings.North => MathF.Abs(p.Z - PipeGeometry.HalfTile) < 1e-4f,
-        PipeOpenings.South => MathF.Abs(p.Z + PipeGeometry.HalfTile) < 1e-4f,
-        PipeOpenings.East => MathF.Abs(p.X - PipeGeometry.HalfTile) < 1e-4f,
-        _ => MathF.Abs(p.X + PipeGeometry.HalfTile) < 1e-4f,
+        PipeOpenings.North => MathF.Abs(p.Z - PipeGeometry.HalfTile) < eps,
+        PipeOpenings.South => MathF.Abs(p.Z + PipeGeometry.HalfTile) < eps,
+        PipeOpenings.East => MathF.Abs(p.X - PipeGeometry.HalfTile) < eps,
+        _ => MathF.Abs(p.X + PipeGeometry.HalfTile) < eps,
     };
 
     private static PipeOpenings Modelled(PipeKind kind) => kind switch

@@ -105,7 +105,7 @@ internal static class RenderBench
             $"bench-render {label}: full frame {full:0.00} ms ({1000.0 / full:0} fps), scene {scene:0.00} ms, bare {bare:0.00} ms, ratio {scene / bare:0.00}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  CPU time summed over the renderer's threads: full frame {fullCpu:0.0} ms, scene {sceneCpu:0.0} ms, bare {bareCpu:0.0} ms, ratio {sceneCpu / bareCpu:0.00}; " +
-            $"{stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled) in {stats.DrawCalls} draw calls, {stats.Triangles} triangles, {stats.Lights} lights ({(double)stats.DrawLights / Math.Max(1, stats.DrawCalls):0.00} a draw call), {overdraw:0.00} fragments shaded per pixel"));
+            $"{stats.Drawn} meshes drawn of {stats.Considered} ({stats.Culled} culled) in {stats.DrawCalls} draw calls, {stats.Triangles} triangles ({stats.DrawnFar} meshes at far detail), {stats.Lights} lights ({(double)stats.DrawLights / Math.Max(1, stats.DrawCalls):0.00} a draw call), {overdraw:0.00} fragments shaded per pixel"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  render height {LowRenderHeight} (views drawn at {lowScale.TargetWidth}x{lowScale.TargetHeight}): full frame {low:0.00} ms ({1000.0 / low:0} fps), " +
             $"CPU {lowCpu:0.0} ms; at the window's height {full:0.00} ms, CPU {fullCpu:0.0} ms"));

@@ -14,6 +14,9 @@ internal struct DrawItem
     public int Lights;
     public Matrix4x4 Model;
     public float Distance;
+
+    /// <summary>The renderer's far mesh is drawn (<see cref="MeshRenderer.FarMesh"/>), not its full one.</summary>
+    public bool Far;
 }
 
 /// <summary>Opaque: nearest first, so the depth test rejects hidden fragments early.</summary>

@@ -30,7 +30,7 @@ public static class MeshWarmer
             }
         // The debris heaps come next: the first frame of a level places them.
         work.Add(WarmHeaps);
-        foreach (Lazy<MeshData> mesh in (Lazy<MeshData>[])[.. MothModel.Meshes, .. DogModel.Meshes, .. HunterModels.Meshes, .. SharkModel.Meshes, .. SnakeFlesh.Meshes])
+        foreach (Lazy<MeshData> mesh in (Lazy<MeshData>[])[BugModel.Mesh, BugModel.FarMesh, .. MothModel.Meshes, .. DogModel.Meshes, .. HunterModels.Meshes, .. SharkModel.Meshes, .. SnakeFlesh.Meshes])
             work.Add(() => _ = mesh.Value);
         // A few cores are enough; the rest stay free for the set-up and the sounds.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };

@@ -11,6 +11,9 @@ internal struct RenderStats
     /// <summary>Draw calls for the meshes drawn: fewer than <see cref="Drawn"/> where cells are batched.</summary>
     public int DrawCalls;
 
+    /// <summary>Meshes drawn as their plainer far version (<see cref="Engine.MeshRenderer.FarMesh"/>).</summary>
+    public int DrawnFar;
+
     /// <summary>Triangles of the meshes drawn (before the GPU's own clipping).</summary>
     public int Triangles;
 

@@ -51,6 +51,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly float[] _drawLightRange = new float[SceneShader.MaxLights];
     private readonly float[] _drawLightCone = new float[SceneShader.MaxLights];
     private Vector3 _darkLightPos;
+    /// <summary>The view's lights as the pairing rule sees them (see <see cref="LightPairing"/>).</summary>
+    private readonly LightLook[] _lightLook = new LightLook[SceneShader.MaxLights];
+    /// <summary>The bits of the view's two lights shaded as one where a draw takes both; 0 when none pair.</summary>
+    private int _pair;
+    /// <summary>The pair as the vertex stage takes it.</summary>
+    private readonly Vector3[] _pairPos = new Vector3[2];
+    private readonly Vector3[] _pairDir = new Vector3[2];
+    private readonly float[] _pairRange = new float[2];
+    private readonly float[] _pairCone = new float[2];
+    private float _pairWeight;
     private ViewFrustum _frustum;
     private long _frame;
     private Scene? _lastScene;
@@ -74,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         _water = SceneShader.ForEachLightCount("water", "water.fs", reachPerVertex: false);
         _skin = SceneShader.ForEachLightCount("skin", "skin.fs", reachPerVertex: false);
         _decal = SceneShader.ForEachLightCount("decal", "decal.fs", reachPerVertex: true);
-        _litDissolve = new SceneShader("lit", ShaderSource.Vertex(), ShaderSource.Fragment("lit.fs", "DISSOLVE"));
+        _litDissolve = new SceneShader("lit", ShaderSource.Vertex(), ShaderSource.Fragment("lit.fs", "DISSOLVE"), takesPairs: true);
         _unlit = new SceneShader("unlit", ShaderSource.Vertex(reaches: 0), ShaderSource.Fragment("unlit.fs"));
         _shaders = [.. _lit, .. _water, .. _skin, .. _decal, _litDissolve, _unlit];
         _viewShaders = [.. _shaders, _particles.Shader];
@@ -151,6 +161,7 @@ internal sealed class SceneRenderer : IDisposable
             if (outOfTime()) return false;
             MeshRenderer r = _toPrepare[_prepared++];
             if (r.Mesh is { } mesh) _meshes.Get(mesh);
+            if (r.FarMesh is { } farMesh) _meshes.Get(farMesh);
             if (r.SharedMaterial is { } m) _textures.Preload(m.MainTexture ?? (m.Shader == "water" ? "water_ripples" : null));
         }
         while (Batching && !outOfTime())
@@ -171,7 +182,10 @@ internal sealed class SceneRenderer : IDisposable
         // What the scene holds but has not shown yet (a creature waiting for its turn) stays: it was uploaded for it.
         if (ReferenceEquals(scene, _preparing))
             foreach (MeshRenderer r in _toPrepare)
+            {
                 if (r.Mesh is { } mesh) _meshes.Keep(mesh);
+                if (r.FarMesh is { } farMesh) _meshes.Keep(farMesh);
+            }
         _meshes.Evict(EvictAfterFrames);
     }
 
@@ -212,7 +226,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach (DrawItem item in _transparent)
             {
                 DrawOne(item);
-                stats.DrawLights += BitOperations.PopCount((uint)item.Lights);
+                stats.DrawLights += Slots(item.Shader, item.Lights);
             }
             stats.DrawCalls += _transparent.Count;
             Raylib.EndBlendMode();
@@ -232,6 +246,7 @@ internal sealed class SceneRenderer : IDisposable
         _frustum.Set(camera, aspect);
         IRenderCuller? culler = engine.GetService<IRenderCuller>();
         culler?.BeginView(camera, reach);
+        float farDetail = engine.ActiveScene.RenderSettings.FarDetailDistance;
         foreach (MeshRenderer r in _renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null) continue;
@@ -247,6 +262,14 @@ internal sealed class SceneRenderer : IDisposable
                 stats.Culled++;
                 continue;
             }
+            // Far down the fog (or far off, for small things) a plainer mesh of the same shape will do.
+            MeshData shown = r.MeshAt(distance, farDetail)!;
+            bool far = !ReferenceEquals(shown, r.Mesh) && !_meshes.Get(shown).IsEmpty;
+            if (far)
+            {
+                mesh = _meshes.Get(shown);
+                stats.DrawnFar++;
+            }
             EngineMaterial material = EffectiveMaterial(r.SharedMaterial);
             // The water shades the wall it mirrors too: points up to its mirror's reach off the surface,
             // raised by its bob (keep in step with water.fs).
@@ -261,6 +284,7 @@ internal sealed class SceneRenderer : IDisposable
                 Lights = lights,
                 Model = RenderMath.Model(t),
                 Distance = distance,
+                Far = far,
             };
             stats.Triangles += mesh.Mesh.TriangleCount;
             if (r.Transparent) _transparent.Add(item); else _opaque.Add(item);
@@ -286,7 +310,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Mesh = mesh,
                 Material = d.Material,
-                Shader = _decal[BitOperations.PopCount((uint)lights)],
+                Shader = _decal[Slots(_decal[0], lights)],
                 Lights = lights,
                 Model = RenderMath.Model(t),
                 Distance = distance,
@@ -326,10 +350,15 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach ((int index, StaticBatches.Batch? batch) in _drawOrder)
         {
-            stats.DrawLights += BitOperations.PopCount((uint)(batch?.Lights ?? _opaque[index].Lights));
-            if (batch is null) { DrawOne(_opaque[index]); continue; }
+            if (batch is null)
+            {
+                stats.DrawLights += Slots(_opaque[index].Shader, _opaque[index].Lights);
+                DrawOne(_opaque[index]);
+                continue;
+            }
             // The batch is lit by every light that reaches one of the members it draws this view.
-            SceneShader shader = batch.Shader!.ByLightCount is { } builds ? builds[BitOperations.PopCount((uint)batch.Lights)] : batch.Shader!;
+            SceneShader shader = batch.Shader!.ByLightCount is { } builds ? builds[Slots(builds[0], batch.Lights)] : batch.Shader!;
+            stats.DrawLights += Slots(shader, batch.Lights);
             if (!SetMaterial(shader, batch.Material)) continue;
             UseLights(shader, batch.Lights);
             batch.Draw(shader.Material);
@@ -344,17 +373,24 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private SceneShader ShaderFor(EngineMaterial m, bool transparent, int lights)
     {
-        int build = transparent ? SceneShader.MaxLights : BitOperations.PopCount((uint)lights);
-        return m.Shader switch
+        SceneShader[]? builds = m.Shader switch
         {
-            "water" => _water[build],
-            "unlit" => _unlit,
-            "skin" => _skin[build],
-            "decal" => _decal[BitOperations.PopCount((uint)lights)],
-            _ when Dissolve(m) > 0f => _litDissolve,
-            _ => _lit[build],
+            "water" => _water,
+            "unlit" => null,
+            "skin" => _skin,
+            "decal" => _decal,
+            _ when Dissolve(m) > 0f => null,
+            _ => _lit,
         };
+        if (builds is null) return m.Shader == "unlit" ? _unlit : _litDissolve;
+        return builds[transparent && builds != _decal ? SceneShader.MaxLights : Slots(builds[0], lights)];
     }
+
+    /// <summary>How many light slots a draw lit by these of the view's lights fills in this program: one fewer where it takes a pair as one.</summary>
+    private int Slots(SceneShader s, int lights) =>
+        BitOperations.PopCount((uint)lights) - (s.TakesPairs && TakesPair(lights) ? 1 : 0);
+
+    private bool TakesPair(int lights) => _pair != 0 && (lights & _pair) == _pair;
 
     /// <summary>How far a surface has dissolved away: 0 whole, 1 gone (caps opening, things fading).</summary>
     private static float Dissolve(EngineMaterial m)
@@ -381,6 +417,25 @@ internal sealed class SceneRenderer : IDisposable
         if (s.LightSet == lights) return;
         s.LightSet = lights;
         int n = 0;
+        bool paired = s.TakesPairs && TakesPair(lights);
+        if (paired)
+        {
+            // The pair takes the first slot in the first light's colour; the vertex stage sums the
+            // falloffs and finds the direction from the pair's own uniforms.
+            int first = BitOperations.TrailingZeroCount(_pair);
+            _drawLightPos[0] = _lightPos[first];
+            _drawLightDir[0] = _lightDir[first];
+            _drawLightColor[0] = _lightColor[first];
+            _drawLightRange[0] = _lightRange[first];
+            _drawLightCone[0] = _lightCone[first];
+            n = 1;
+            lights &= ~_pair;
+            s.SetArray(s.PairPos, _pairPos, 2);
+            s.SetArray(s.PairDir, _pairDir, 2);
+            s.SetArray(s.PairRange, _pairRange, 2);
+            s.SetArray(s.PairCone, _pairCone, 2);
+        }
+        s.Set(s.PairWeight, paired ? _pairWeight : 0f);
         for (int i = 0; i < _viewLights; i++)
         {
             if ((lights & (1 << i)) == 0) continue;
@@ -472,7 +527,9 @@ internal sealed class SceneRenderer : IDisposable
                 LightKind.Spot => MathF.Cos(l.SpotAngle * 0.5f * Mathx.Deg2Rad),
                 _ => -2f,
             };
+            _lightLook[i] = new LightLook(l.Transform.Position, l.Color, l.Intensity, l.Kind == LightKind.Directional);
         }
+        FindPair(count);
         Vector3 eye = RenderMath.ToRaylib(camera.Transform.Position);
         _darkLightPos = eye + new Vector3(0f, DirectionalDistance, 0f);
         EngineColor fog = settings.FogColor, amb = settings.AmbientColor;
@@ -498,6 +555,24 @@ internal sealed class SceneRenderer : IDisposable
             s.Set(s.Time, time);
         }
         return count;
+    }
+
+    /// <summary>Finds the view's two lights that are shaded as one (see <see cref="LightPairing"/>) and what the vertex stage takes of them.</summary>
+    private void FindPair(int count)
+    {
+        _pair = LightPairing.Find(_lightLook.AsSpan(0, count));
+        if (_pair == 0) return;
+        int first = BitOperations.TrailingZeroCount(_pair);
+        int second = 31 - BitOperations.LeadingZeroCount((uint)_pair);
+        for (int k = 0; k < 2; k++)
+        {
+            int i = k == 0 ? first : second;
+            _pairPos[k] = _lightPos[i];
+            _pairDir[k] = _lightDir[i];
+            _pairRange[k] = _lightRange[i];
+            _pairCone[k] = _lightCone[i];
+        }
+        _pairWeight = LightPairing.Weight(_lightLook[first], _lightLook[second]);
     }
 
     /// <summary>The lights that matter most to this view: directional ones, then the nearest by reach.</summary>

@@ -8,9 +8,11 @@ internal sealed unsafe class SceneShader : IDisposable
 {
     public const int MaxLights = 4;
 
-    public SceneShader(string name, string vertex, string fragment)
+    /// <param name="takesPairs">The fragment stage reads each light's falloff from the vertex stage, so two lights can share a slot (see <see cref="LightPairing"/>).</param>
+    public SceneShader(string name, string vertex, string fragment, bool takesPairs = false)
     {
         Name = name;
+        TakesPairs = takesPairs;
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"shader '{name}' failed to compile");
         Material = Raylib.LoadMaterialDefault();
@@ -18,6 +20,7 @@ internal sealed unsafe class SceneShader : IDisposable
         ViewPos = Loc("viewPos"); LightCount = Loc("lightCount");
         LightPos = Loc("lightPos"); LightDir = Loc("lightDir"); LightColor = Loc("lightColor");
         LightRange = Loc("lightRange"); LightCone = Loc("lightCone");
+        PairPos = Loc("pairPos"); PairDir = Loc("pairDir"); PairRange = Loc("pairRange"); PairCone = Loc("pairCone"); PairWeight = Loc("pairWeight");
         Ambient = Loc("ambient"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity"); FogMode = Loc("fogMode");
         Time = Loc("time");
         BaseColor = Loc("baseColor"); Emission = Loc("emission"); Metallic = Loc("metallic");
@@ -36,12 +39,15 @@ internal sealed unsafe class SceneShader : IDisposable
     {
         var builds = new SceneShader[MaxLights + 1];
         for (int n = 0; n <= MaxLights; n++)
-            builds[n] = new SceneShader(name, ShaderSource.Vertex(reachPerVertex ? n : 0), ShaderSource.Fragment(fragmentFile, "LIGHTS " + n));
+            builds[n] = new SceneShader(name, ShaderSource.Vertex(reachPerVertex ? n : 0), ShaderSource.Fragment(fragmentFile, "LIGHTS " + n), reachPerVertex);
         foreach (SceneShader b in builds) b.ByLightCount = builds;
         return builds;
     }
 
     public string Name { get; }
+
+    /// <summary>Two lights of a pair can share one of this program's slots.</summary>
+    public bool TakesPairs { get; }
     public Shader Shader { get; }
 
     /// <summary>The builds of this material for each number of lights, this one among them; null for a single build.</summary>
@@ -57,6 +63,7 @@ internal sealed unsafe class SceneShader : IDisposable
     public Material Material;
 
     public readonly int ViewPos, LightCount, LightPos, LightDir, LightColor, LightRange, LightCone;
+    public readonly int PairPos, PairDir, PairRange, PairCone, PairWeight;
     public readonly int Ambient, FogColor, FogDensity, FogMode, Time;
     public readonly int BaseColor, Emission, Metallic, Smoothness, BumpStrength, TexelSize, Dissolve;
 

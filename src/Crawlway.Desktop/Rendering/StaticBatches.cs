@@ -19,6 +19,10 @@ namespace Crawlway.Desktop.Rendering;
 /// its own (a hatch swinging, a heap changing stage) is drawn on its own again that frame, so
 /// nothing the game does can leave a stale copy on screen.
 /// </para>
+/// <para>
+/// A member with a far mesh (<see cref="MeshRenderer.FarMesh"/>) has both baked, and each view draws
+/// whichever of the two the renderer chose for it.
+/// </para>
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -50,18 +54,21 @@ internal sealed class StaticBatches : IDisposable
         {
             if (r.VisibilityGroup is null || r.Transparent || r.Mesh is not { } mesh) continue;
             if (mesh.VertexCount == 0 || mesh.VertexCount > MostVertices || mesh.Indices.Count < 3) continue;
+            MeshData? far = r.FarMesh is { VertexCount: > 0 } f && f.Indices.Count >= 3 && !ReferenceEquals(f, mesh) ? f : null;
+            int vertices = mesh.VertexCount + (far?.VertexCount ?? 0);
+            if (vertices > MostVertices) continue;
             EngineMaterial material = effective(r.SharedMaterial);
             Vec3 p = r.Transform.Position;
             var key = (material, (int)MathF.Floor(p.X / PatchSize), (int)MathF.Floor(p.Z / PatchSize));
-            if (!_open.TryGetValue(key, out Batch? batch) || batch.VertexCount + mesh.VertexCount > MostVertices)
+            if (!_open.TryGetValue(key, out Batch? batch) || batch.VertexCount + vertices > MostVertices)
             {
                 batch = new Batch(material);
                 _open[key] = batch;
                 _batches.Add(batch);
             }
-            var member = new Member(r, mesh, material, batch);
+            var member = new Member(r, mesh, far, material, batch);
             batch.Members.Add(member);
-            batch.VertexCount += mesh.VertexCount;
+            batch.VertexCount += vertices;
             _members[r] = member;
         }
         _open.Clear();
@@ -79,7 +86,7 @@ internal sealed class StaticBatches : IDisposable
     {
         firstThisView = false;
         if (!_members.TryGetValue(renderer, out Member? m) || !ReferenceEquals(m.Mesh, renderer.Mesh)
-            || !ReferenceEquals(m.Material, item.Material))
+            || !ReferenceEquals(m.Material, item.Material) || (item.Far && !ReferenceEquals(m.FarMesh, renderer.FarMesh)))
             return null;
         Batch batch = m.Batch;
         if (!batch.IsBaked)
@@ -97,7 +104,7 @@ internal sealed class StaticBatches : IDisposable
             firstThisView = true;
         }
         batch.Lights |= item.Lights;
-        batch.Visible.Add(m);
+        batch.Visible.Add(new Drawn(m, item.Far));
         return batch;
     }
 
@@ -128,15 +135,24 @@ internal sealed class StaticBatches : IDisposable
         Baked = 0;
     }
 
-    /// <summary>One cell mesh in a batch: where its triangles sit in the batch, and the matrix they were baked with.</summary>
-    internal sealed class Member(MeshRenderer renderer, MeshData mesh, EngineMaterial material, Batch batch)
+    /// <summary>One cell mesh in a batch: where its triangles (full and far) sit in the batch, and the matrix they were baked with.</summary>
+    internal sealed class Member(MeshRenderer renderer, MeshData mesh, MeshData? farMesh, EngineMaterial material, Batch batch)
     {
         public MeshRenderer Renderer { get; } = renderer;
         public MeshData Mesh { get; } = mesh;
+        public MeshData? FarMesh { get; } = farMesh;
         public EngineMaterial Material { get; } = material;
         public Batch Batch { get; } = batch;
         public Matrix4x4 Model;
         public int FirstIndex, IndexCount;
+        public int FarFirstIndex, FarIndexCount;
+    }
+
+    /// <summary>A member as one view draws it: its full mesh or its far one.</summary>
+    internal readonly record struct Drawn(Member Member, bool Far)
+    {
+        public int FirstIndex => Far ? Member.FarFirstIndex : Member.FirstIndex;
+        public int IndexCount => Far ? Member.FarIndexCount : Member.IndexCount;
     }
 
     /// <summary>The cells of one patch that share a material, as one mesh in world space.</summary>
@@ -144,7 +160,7 @@ internal sealed class StaticBatches : IDisposable
     {
         public EngineMaterial Material { get; } = material;
         public List<Member> Members { get; } = new();
-        public List<Member> Visible { get; } = new();
+        public List<Drawn> Visible { get; } = new();
         public SceneShader? Shader;
         /// <summary>The view's lights that reach any member drawn in this view, one bit each.</summary>
         public int Lights;
@@ -153,7 +169,7 @@ internal sealed class StaticBatches : IDisposable
         public bool IsBaked { get; private set; }
         public bool Failed { get; private set; }
 
-        private readonly List<Member> _uploaded = new();
+        private readonly List<Drawn> _uploaded = new();
         private ushort[] _indices = [];
         private Mesh _mesh;
 
@@ -162,7 +178,7 @@ internal sealed class StaticBatches : IDisposable
         {
             IsBaked = true;
             int indexCount = 0;
-            foreach (Member m in Members) indexCount += m.Mesh.Indices.Count;
+            foreach (Member m in Members) indexCount += m.Mesh.Indices.Count + (m.FarMesh?.Indices.Count ?? 0);
             _indices = new ushort[indexCount];
             var mesh = new Mesh { VertexCount = VertexCount, TriangleCount = indexCount / 3 };
             mesh.Vertices = (float*)Raylib.MemAlloc((uint)(VertexCount * 3 * sizeof(float)));
@@ -174,29 +190,39 @@ internal sealed class StaticBatches : IDisposable
             foreach (Member m in Members)
             {
                 m.Model = RenderMath.Model(m.Renderer.Transform);
-                // As the vertex shader has it: positions by the model matrix, normals by its inverse transpose.
-                Matrix4x4 normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(m.Model));
-                int first = vertex;
-                for (int i = 0; i < m.Mesh.VertexCount; i++, vertex++)
-                {
-                    GpuMeshCache.Write(mesh, vertex, m.Mesh, i);
-                    var p = new Vector3(mesh.Vertices[vertex * 3], mesh.Vertices[vertex * 3 + 1], mesh.Vertices[vertex * 3 + 2]);
-                    var n = new Vector3(mesh.Normals[vertex * 3], mesh.Normals[vertex * 3 + 1], mesh.Normals[vertex * 3 + 2]);
-                    p = Raymath.Vector3Transform(p, m.Model);
-                    n = Raymath.Vector3Transform(n, normal) - Raymath.Vector3Transform(Vector3.Zero, normal);
-                    mesh.Vertices[vertex * 3] = p.X; mesh.Vertices[vertex * 3 + 1] = p.Y; mesh.Vertices[vertex * 3 + 2] = p.Z;
-                    mesh.Normals[vertex * 3] = n.X; mesh.Normals[vertex * 3 + 1] = n.Y; mesh.Normals[vertex * 3 + 2] = n.Z;
-                }
                 m.FirstIndex = index;
                 m.IndexCount = m.Mesh.Indices.Count;
-                for (int i = 0; i < m.IndexCount; i++, index++)
-                    _indices[index] = (ushort)(first + m.Mesh.Indices[GpuMeshCache.WoundIndex(i)]);
+                Write(mesh, m.Mesh, m.Model, ref vertex, ref index);
+                if (m.FarMesh is null) continue;
+                m.FarFirstIndex = index;
+                m.FarIndexCount = m.FarMesh.Indices.Count;
+                Write(mesh, m.FarMesh, m.Model, ref vertex, ref index);
             }
             _indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, indexCount));
             Raylib.UploadMesh(ref mesh, dynamic: true);
             _mesh = mesh;
             // The index buffer is rewritten each time the visible set changes; without one there is nothing to rewrite.
             Failed = mesh.VaoId == 0 || mesh.VboId[IndexBuffer] == 0;
+        }
+
+        /// <summary>One mesh's vertices moved into world space by <paramref name="model"/>, and its triangles after them.</summary>
+        private unsafe void Write(Mesh mesh, MeshData data, Matrix4x4 model, ref int vertex, ref int index)
+        {
+            // As the vertex shader has it: positions by the model matrix, normals by its inverse transpose.
+            Matrix4x4 normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
+            int first = vertex;
+            for (int i = 0; i < data.VertexCount; i++, vertex++)
+            {
+                GpuMeshCache.Write(mesh, vertex, data, i);
+                var p = new Vector3(mesh.Vertices[vertex * 3], mesh.Vertices[vertex * 3 + 1], mesh.Vertices[vertex * 3 + 2]);
+                var n = new Vector3(mesh.Normals[vertex * 3], mesh.Normals[vertex * 3 + 1], mesh.Normals[vertex * 3 + 2]);
+                p = Raymath.Vector3Transform(p, model);
+                n = Raymath.Vector3Transform(n, normal) - Raymath.Vector3Transform(Vector3.Zero, normal);
+                mesh.Vertices[vertex * 3] = p.X; mesh.Vertices[vertex * 3 + 1] = p.Y; mesh.Vertices[vertex * 3 + 2] = p.Z;
+                mesh.Normals[vertex * 3] = n.X; mesh.Normals[vertex * 3 + 1] = n.Y; mesh.Normals[vertex * 3 + 2] = n.Z;
+            }
+            for (int i = 0; i < data.Indices.Count; i++, index++)
+                _indices[index] = (ushort)(first + data.Indices[GpuMeshCache.WoundIndex(i)]);
         }
 
         /// <summary>Where raylib keeps a mesh's index buffer among its vertex buffers.</summary>
@@ -206,12 +232,12 @@ internal sealed class StaticBatches : IDisposable
         public unsafe void Draw(Raylib_cs.Material material)
         {
             int count = 0;
-            foreach (Member m in Visible) count += m.IndexCount;
+            foreach (Drawn m in Visible) count += m.IndexCount;
             if (!SameAsUploaded())
             {
                 var into = new Span<ushort>(_mesh.Indices, _indices.Length);
                 int at = 0;
-                foreach (Member m in Visible)
+                foreach (Drawn m in Visible)
                 {
                     _indices.AsSpan(m.FirstIndex, m.IndexCount).CopyTo(into[at..]);
                     at += m.IndexCount;
@@ -229,7 +255,7 @@ internal sealed class StaticBatches : IDisposable
         {
             if (_uploaded.Count != Visible.Count) return false;
             for (int i = 0; i < Visible.Count; i++)
-                if (!ReferenceEquals(_uploaded[i], Visible[i])) return false;
+                if (!ReferenceEquals(_uploaded[i].Member, Visible[i].Member) || _uploaded[i].Far != Visible[i].Far) return false;
             return true;
         }
 

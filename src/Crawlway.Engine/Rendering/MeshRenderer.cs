@@ -8,6 +8,23 @@ public sealed class MeshRenderer : Behaviour
 
     public MeshData? Mesh { get; set; }
 
+    /// <summary>
+    /// A plainer mesh of the same shape, drawn instead of <see cref="Mesh"/> where its detail cannot show:
+    /// from <see cref="FarFrom"/> away, or nearer where the fog has all but covered it
+    /// (<see cref="RenderSettings.FarDetailDistance"/>). Its open edges meet the neighbours' as the full mesh's do.
+    /// </summary>
+    public MeshData? FarMesh { get; set; }
+
+    /// <summary>
+    /// How far from the eye (to the mesh's centre, in world units) <see cref="FarMesh"/> takes over even in
+    /// clear air: for small things whose detail is finer than a pixel from there on. By default only the fog decides.
+    /// </summary>
+    public float FarFrom { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh to draw seen from <paramref name="distance"/> away, where the fog hides detail from <paramref name="fogHidesDetailFrom"/> on.</summary>
+    public MeshData? MeshAt(float distance, float fogHidesDetailFrom) =>
+        FarMesh is not null && distance >= MathF.Min(FarFrom, fogHidesDetailFrom) ? FarMesh : Mesh;
+
     /// <summary>The material shared with other renderers.</summary>
     public Material? SharedMaterial
     {

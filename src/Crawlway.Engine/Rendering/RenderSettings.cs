@@ -32,6 +32,26 @@ public sealed class RenderSettings
         _ => Mathx.Clamp01(1f - distance * FogDensity),
     };
 
+    /// <summary>How much of a surface's own colour the fog leaves where plainer far meshes take over.</summary>
+    public const float FarDetailFogLeft = 0.3f;
+
+    /// <summary>
+    /// Never nearer than this, however thick the fog: the cells round the player are in the full light
+    /// of the lamp, which picks out every rivet through a charger's fog.
+    /// </summary>
+    public const float NearestFarDetail = 10f;
+
+    /// <summary>
+    /// Distance from which the fog leaves at most <see cref="FarDetailFogLeft"/> of a surface's colour, so a
+    /// plainer mesh of the same shape looks the same there (<see cref="MeshRenderer.FarMesh"/>); endless without fog.
+    /// </summary>
+    public float FarDetailDistance => !FogEnabled ? float.PositiveInfinity : MathF.Max(NearestFarDetail, FogMode switch
+    {
+        FogMode.Exponential => -MathF.Log(FarDetailFogLeft) / MathF.Max(FogDensity, 1e-4f),
+        FogMode.ExponentialSquared => MathF.Sqrt(-MathF.Log(FarDetailFogLeft)) / MathF.Max(FogDensity, 1e-4f),
+        _ => (1f - FarDetailFogLeft) / MathF.Max(FogDensity, 1e-4f),
+    });
+
     /// <summary>Distance beyond which fog hides everything (f below 1/255).</summary>
     public float VisibleDistance => FogMode switch
     {

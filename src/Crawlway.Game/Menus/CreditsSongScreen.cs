@@ -154,7 +154,8 @@ public sealed class CreditsSongScreen : Behaviour
             s.Pictures.Add(MenuPictures.FlyerSprite(MenuPictures.CreditsFlyer));
         });
 
-        SceneObject back = Ui.Rect(c, "BackButton", Anchors.BottomLeft, new Vec2(60, 60), new Vec2(420, 80), Anchors.BottomLeft);
+        // Wide enough that its caption keeps a margin inside the face at every window size.
+        SceneObject back = Ui.Rect(c, "BackButton", Anchors.BottomLeft, new Vec2(60, 60), new Vec2(520, 80), Anchors.BottomLeft);
         back.AddComponent<Image>(i => i.Sprite = HudStyle.ButtonFace);
         back.AddComponent<CanvasGroup>();
         SceneObject bar = Ui.Rect(back.Transform, "Progress", Anchors.Left, Vec2.Zero, new Vec2(0, 80), Anchors.Left);

@@ -84,6 +84,9 @@ public static class MenuKit
         return b;
     }
 
+    /// <summary>Auto-size groups handed out to radio rows, counted up from a range no fixed group uses.</summary>
+    private static int _radioRowSizeGroups = 10_000;
+
     /// <summary>
     /// A row of radio buttons, one per caption, laid left to right in <paramref name="size"/>; the
     /// chosen one is red. Returns the group (its buttons are its direct children, in caption order).
@@ -92,6 +95,8 @@ public static class MenuKit
         float fontSize = HudStyle.SmallText, Vec2? pivot = null)
     {
         SceneObject row = Ui.Rect(parent, name, anchor, position, size, pivot);
+        // The row's captions shrink together: one long caption never leaves its neighbours a size larger.
+        int sizeGroup = ++_radioRowSizeGroups;
         float gap = 10f;
         float w = (size.X - gap * (captions.Length - 1)) / captions.Length;
         for (int i = 0; i < captions.Length; i++)
@@ -114,6 +119,7 @@ public static class MenuKit
                 t.Color = HudStyle.OffWhite;
                 t.WordWrap = false;
                 t.AutoSize = true;
+                t.AutoSizeGroup = sizeGroup;
             });
             b.AddComponent<Button>(x => x.TargetGraphic = hit);
             b.AddComponent<RadioButton>(r => r.StateWidgetSwitcher = sw);

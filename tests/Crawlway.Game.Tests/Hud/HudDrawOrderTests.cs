@@ -85,17 +85,22 @@ public class HudDrawOrderTests
         Assert.Equal(low, ScreenRect(subtitles));
     }
 
+    /// <summary>The map and probe by their keys; a document's page (its panel is raised by the hand, here directly).</summary>
     [Theory]
     [InlineData(Key.M, "MapPanel")]
     [InlineData(Key.P, "ProbePanel")]
+    [InlineData(Key.None, "DocumentPanel/Page")]
     public void TheBanner_StepsOffARaisedPanel_AboveTheSubtitles_AndComesBackWhenItIsPutAway(Key tool, string panel)
     {
         var f = new HudFixture(record: r => r.EnableTutorialPrompts = false);
         f.Step();
         Transform banner = f.Root.Transform.FindDeep("WarningText")!, subtitles = f.Root.Transform.FindDeep("SubtitleText")!;
         UiRect low = ScreenRect(banner);
-        Transform raised = f.Root.Transform.FindDeep(panel)!;
-        f.KeyTap(tool);
+        string[] path = panel.Split('/');
+        Transform raised = f.Root.Transform.FindDeep(path[0])!;
+        if (path.Length > 1) raised = raised.Find(path[1])!;
+        if (tool == Key.None) f.Hud.SetActivePanel(f.Hud.CurrentDocumentPanel);
+        else f.KeyTap(tool);
         WarningText.Instance!.QueueMessage("INTERFERENCE ON THE BAND. CALL FOR FREQUENCY");
         f.Step();
         Assert.True(Overlap(low, ScreenRect(raised)), $"the test means nothing if the low place {low} is clear of {ScreenRect(raised)} anyway");
@@ -110,7 +115,8 @@ public class HudDrawOrderTests
         f.Step((int)(WarningText.ShowSeconds * 60f) + 2);
         Assert.True(ScreenRect(subtitles).Height > shared.Height, $"the subtitles stay squeezed at {ScreenRect(subtitles)}");
 
-        f.KeyTap(Key.Tab);
+        if (tool == Key.None) f.Hud.SetActivePanel(null);
+        else f.KeyTap(Key.Tab);
         f.Step();
         Assert.Equal(low, ScreenRect(banner));
     }

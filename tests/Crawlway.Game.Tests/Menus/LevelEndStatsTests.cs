@@ -49,6 +49,7 @@ public class LevelEndStatsTests
         Assert.True(Shown(f, "LevelEndStatsScreen"));
         Assert.Equal("THE SUMP", Text(f, "LevelEndStatsScreen/TitleText"));
         Assert.Equal("Mission Success", Text(f, "MissionStatusText"));
+        Assert.Equal("RUN RETURN  /  FILED AT THE HATCH", Text(f, "Kicker"));
         Assert.Equal("Distance Crawled: 8ft/2.43m", Text(f, "DistanceTotalText"));
         Assert.StartsWith("Total Time : 00:0", Text(f, "Time_TotalText"));
         Assert.Equal(new[] { "Rerovaz : 2", "Auger : 0", "Crail : 5" }, Report(f).Chart!.Bars.Select(b => b.LabelText!.Text));
@@ -68,6 +69,8 @@ public class LevelEndStatsTests
         f.State.OnPlayerDied(EnemyTypeEnum.Tapper);
         Assert.True(f.Engine.StepUntil(() => Report(f).Owner.ActiveInHierarchy, 600), "the report never opened after the jumpscare");
         Assert.Equal("Mission Failure : Died to Knell", Text(f, "MissionStatusText"));
+        // A run that never came back up was not filed at the hatch.
+        Assert.Equal("RUN RETURN  /  FILED IN ABSENTIA", Text(f, "Kicker"));
         Assert.Equal("Knell : 1", Report(f).Chart!.Bars[^1].LabelText!.Text);
         Assert.False(Shown(f, "LevelEndStatsScreen/Continue"));
         GameStateManager before = f.State;

@@ -5,6 +5,7 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
 in vec4 fragReach;
+in vec3 fragToLight0;
 
 uniform sampler2D texture0;
 uniform vec4 baseColor;
@@ -24,7 +25,7 @@ void main()
     vec3 lit = ambient * albedo;
     EACH_LIGHT(i)
     {
-        vec3 L = lightCone[i] > 1.5 ? -lightDir[i] : normalize(lightPos[i] - fragPosition);
+        vec3 L = lightCone[i] > 1.5 ? -lightDir[i] : normalize(i == 0 ? fragToLight0 : lightPos[i] - fragPosition);
         vec3 light = lightColor[i] * fragReach[i];
         float nl = max(dot(N, L), 0.0);
         float nh = max(dot(N, normalize(L + V)), 0.0);

@@ -16,24 +16,26 @@ uniform vec3 lightColor[MAX_LIGHTS];   // colour × intensity, linear
 uniform float lightRange[MAX_LIGHTS];
 uniform float lightCone[MAX_LIGHTS];   // cos of half the spot angle; -2 for point lights, 2 for directional
 
-// How much of light i's colour reaches p: its falloff with distance and, for a spot, its cone.
+// How much of a light's colour reaches p: its falloff with distance and, for a spot, its cone.
 // Smooth across a surface, so the lit shader works it out per vertex.
-float lightReach(int i, vec3 p)
+float reachFrom(vec3 pos, vec3 dir, float range, float cone, vec3 p)
 {
-    if (lightCone[i] > 1.5) return 1.0;
-    vec3 d = lightPos[i] - p;
+    if (cone > 1.5) return 1.0;
+    vec3 d = pos - p;
     float dist = length(d);
-    float x = clamp(dist / lightRange[i], 0.0, 1.0);
+    float x = clamp(dist / range, 0.0, 1.0);
     float window = (1.0 - x * x) * (1.0 - x * x);
     // Steeper than the inverse square near the lamp, so what it touches stands out of a pool that ends
     // within a few steps; the window takes the rest to nothing at the range.
     float reach = window / (1.0 + 0.2 * dist + 0.38 * dist * dist);
-    if (lightCone[i] > -1.5)
+    if (cone > -1.5)
     {
-        float c = dot(-d / max(dist, 1e-4), lightDir[i]);
+        float c = dot(-d / max(dist, 1e-4), dir);
         // A lamp in a reflector: a soft-edged pool, and a little spill past its edge so the dark
         // beside the crawler is deep but not a cut-out.
-        reach *= mix(0.1, 1.0, smoothstep(lightCone[i], mix(lightCone[i], 1.0, 0.45), c));
+        reach *= mix(0.1, 1.0, smoothstep(cone, mix(cone, 1.0, 0.45), c));
     }
     return reach;
 }
+
+float lightReach(int i, vec3 p) { return reachFrom(lightPos[i], lightDir[i], lightRange[i], lightCone[i], p); }

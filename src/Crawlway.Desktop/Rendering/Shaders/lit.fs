@@ -4,6 +4,7 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
 in vec4 fragReach;
+in vec3 fragToLight0;
 
 uniform sampler2D texture0;
 uniform vec4 baseColor;
@@ -80,7 +81,7 @@ void main()
     {
         // The falloff and cone come interpolated from the vertices; only the direction is per pixel.
         // (A directional light's position is set far off along it, so one formula serves every kind.)
-        vec3 L = normalize(lightPos[i] - fragPosition);
+        vec3 L = normalize(i == 0 ? fragToLight0 : lightPos[i] - fragPosition);
         vec3 light = lightColor[i] * fragReach[i];
         float nl = max(dot(N, L), 0.0);
         float nh = max(dot(N, normalize(L + V)), 0.0);

@@ -17,6 +17,15 @@ out vec3 fragNormal;
 out vec4 fragColor;
 out float fragFog;                     // how much of the surface shows through the fog (1 all, 0 none)
 out vec4 fragReach;                    // lightReach of each light at the vertex
+out vec3 fragToLight0;                 // the way to the first slot's light (exact for one light: it is linear)
+
+// Two lights shaded as one in the first slot (LightPairing): where each stands and how far it goes,
+// and the second's strength beside the first. pairWeight is 0 when the first slot holds one light.
+uniform vec3 pairPos[2];
+uniform vec3 pairDir[2];
+uniform float pairRange[2];
+uniform float pairCone[2];
+uniform float pairWeight;
 
 // Fog changes slowly over a pipe's triangles, so it is worked out per vertex and interpolated: per
 // pixel it cost a square root and an exponential for every pixel of the screen.
@@ -43,5 +52,16 @@ void main()
 #else
     for (int i = 0; i < MAX_LIGHTS; i++) fragReach[i] = i < lightCount ? lightReach(i, fragPosition) : 0.0;
 #endif
+    vec3 aim = lightPos[0];
+    if (pairWeight > 0.0)
+    {
+        // The pair is lit from between its two lights, weighted by what each brings here: beside the
+        // spot's cone the far light is nearly all of it, inside it the spot is most.
+        float a = reachFrom(pairPos[0], pairDir[0], pairRange[0], pairCone[0], fragPosition);
+        float b = pairWeight * reachFrom(pairPos[1], pairDir[1], pairRange[1], pairCone[1], fragPosition);
+        fragReach[0] = a + b;
+        aim = mix(pairPos[0], pairPos[1], b / max(a + b, 1e-8));
+    }
+    fragToLight0 = aim - fragPosition;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

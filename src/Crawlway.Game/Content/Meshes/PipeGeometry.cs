@@ -31,6 +31,13 @@ public static class PipeGeometry
     /// <summary>Vertices around every ring.</summary>
     public const int RingSegments = 32;
 
+    /// <summary>
+    /// Vertices round the rings of the plainer pieces drawn far down the fog, between their cell edges
+    /// (which keep <see cref="RingSegments"/>, so a far piece meets a full neighbour without a crack).
+    /// Half the full count: every far vertex has a full one at the same angle.
+    /// </summary>
+    public const int FarRingSegments = RingSegments / 2;
+
     /// <summary>How many looks each kind has; a cell's variant number is taken modulo this.</summary>
     public const int Variants = 4;
 

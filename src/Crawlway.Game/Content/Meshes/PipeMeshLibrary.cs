@@ -28,43 +28,18 @@ public static class PipeMeshLibrary
     public static PipeMeshSet Build(PipeKind kind, int variant)
     {
         string name = $"Pipe{kind}{variant}";
-        var wall = new MeshData(name + "Wall");
+        MeshData wall = Wall(kind, variant, name + "Wall", far: false);
+        MeshData farWall = Wall(kind, variant, name + "FarWall", far: true);
         var water = new MeshData(name + "Water");
-        var b = new PipeWallBuilder(wall, variant);
         MeshData? door = null, glow = null;
         switch (kind)
         {
-            case PipeKind.Straight:
-                b.Arm(N, 0f, ReadOnlySpan<Vec3>.Empty, midRib: true, collarAtStart: false);
-                b.Arm(S, 0f, ReadOnlySpan<Vec3>.Empty, midRib: true, collarAtStart: false);
-                AddRepairs(b, variant);
-                PipeWaterBuilder.Arms(water, new[] { N, S }, 0f);
-                break;
-            case PipeKind.Corner:
-                b.Bend();
-                PipeWaterBuilder.Bend(water);
-                break;
-            case PipeKind.Tee:
-                b.Arm(N, 0f, new[] { E }, false, false);
-                b.Arm(S, 0f, new[] { E }, false, false);
-                b.Arm(E, 0f, new[] { N, S }, false, false);
-                PipeWaterBuilder.Arms(water, new[] { N, E, S }, 0f);
-                break;
-            case PipeKind.Cross:
-                b.Arm(N, 0f, new[] { E, W }, false, false);
-                b.Arm(S, 0f, new[] { E, W }, false, false);
-                b.Arm(E, 0f, new[] { N, S }, false, false);
-                b.Arm(W, 0f, new[] { N, S }, false, false);
-                PipeWaterBuilder.Arms(water, new[] { N, E, S, W }, 0f);
-                break;
-            case PipeKind.DeadEnd:
-                b.Arm(N, -PipeGeometry.EndDepth, ReadOnlySpan<Vec3>.Empty, true, collarAtStart: true);
-                b.EndPlate(N, -PipeGeometry.EndDepth);
-                PipeWaterBuilder.Arms(water, new[] { N }, -PipeGeometry.EndDepth);
-                break;
+            case PipeKind.Straight: PipeWaterBuilder.Arms(water, new[] { N, S }, 0f); break;
+            case PipeKind.Corner: PipeWaterBuilder.Bend(water); break;
+            case PipeKind.Tee: PipeWaterBuilder.Arms(water, new[] { N, E, S }, 0f); break;
+            case PipeKind.Cross: PipeWaterBuilder.Arms(water, new[] { N, E, S, W }, 0f); break;
+            case PipeKind.DeadEnd: PipeWaterBuilder.Arms(water, new[] { N }, -PipeGeometry.EndDepth); break;
             case PipeKind.Exit:
-                b.Arm(N, -PipeGeometry.EndDepth, ReadOnlySpan<Vec3>.Empty, true, collarAtStart: true);
-                b.HatchFrame(N, -PipeGeometry.EndDepth, PassageEnd);
                 PipeWaterBuilder.Arms(water, new[] { N }, -PipeGeometry.EndDepth);
                 door = new MeshData(name + "HatchDoor");
                 ExitHatchBuilder.Leaf(door);
@@ -72,7 +47,46 @@ public static class PipeMeshLibrary
                 ExitHatchBuilder.Glow(glow, PassageEnd + 0.01f, PipeGeometry.Radius - 0.1f);
                 break;
         }
-        return new PipeMeshSet(kind, variant, wall, water, door, glow);
+        return new PipeMeshSet(kind, variant, wall, farWall, water, door, glow);
+    }
+
+    /// <summary>The shell of a kind, in the full build or the plainer far one (<see cref="PipeWallBuilder"/>).</summary>
+    private static MeshData Wall(PipeKind kind, int variant, string name, bool far)
+    {
+        var wall = new MeshData(name);
+        var b = new PipeWallBuilder(wall, variant, far);
+        switch (kind)
+        {
+            case PipeKind.Straight:
+                b.Arm(N, 0f, ReadOnlySpan<Vec3>.Empty, midRib: true, collarAtStart: false);
+                b.Arm(S, 0f, ReadOnlySpan<Vec3>.Empty, midRib: true, collarAtStart: false);
+                // The repair plates stand too little proud of the far build's coarser shell to draw over it.
+                if (!far) AddRepairs(b, variant);
+                break;
+            case PipeKind.Corner:
+                b.Bend();
+                break;
+            case PipeKind.Tee:
+                b.Arm(N, 0f, new[] { E }, false, false);
+                b.Arm(S, 0f, new[] { E }, false, false);
+                b.Arm(E, 0f, new[] { N, S }, false, false);
+                break;
+            case PipeKind.Cross:
+                b.Arm(N, 0f, new[] { E, W }, false, false);
+                b.Arm(S, 0f, new[] { E, W }, false, false);
+                b.Arm(E, 0f, new[] { N, S }, false, false);
+                b.Arm(W, 0f, new[] { N, S }, false, false);
+                break;
+            case PipeKind.DeadEnd:
+                b.Arm(N, -PipeGeometry.EndDepth, ReadOnlySpan<Vec3>.Empty, true, collarAtStart: true);
+                b.EndPlate(N, -PipeGeometry.EndDepth);
+                break;
+            case PipeKind.Exit:
+                b.Arm(N, -PipeGeometry.EndDepth, ReadOnlySpan<Vec3>.Empty, true, collarAtStart: true);
+                b.HatchFrame(N, -PipeGeometry.EndDepth, PassageEnd);
+                break;
+        }
+        return wall;
     }
 
     /// <summary>Some straight runs have been patched over the years; where depends on the variant.</summary>

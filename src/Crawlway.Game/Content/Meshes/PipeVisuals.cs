@@ -64,7 +64,7 @@ public static class PipeVisuals
 
         if (shape.Kind != PipeKind.Exit)
         {
-            Transform shell = Part(scene, meshRoot, ShellName, meshes.Wall, materials.Wall);
+            Transform shell = Part(scene, meshRoot, ShellName, meshes.Wall, materials.Wall, meshes.FarWall);
             shell.LocalRotation = yaw;
             AddWallCollider(shell, meshes);
             Part(scene, meshRoot, WaterName, meshes.Water, materials.Water).LocalRotation = yaw;
@@ -73,7 +73,7 @@ public static class PipeVisuals
 
         Transform root = meshRoot.Find(ExitRootName) ?? scene.CreateObject(ExitRootName, meshRoot).Transform;
         root.LocalRotation = yaw;
-        AddWallCollider(Part(scene, root, "ExitShell", meshes.Wall, materials.Wall), meshes);
+        AddWallCollider(Part(scene, root, "ExitShell", meshes.Wall, materials.Wall, meshes.FarWall), meshes);
         Part(scene, root, WaterName, meshes.Water, materials.Water);
         Part(scene, root, "ExitDaylight", meshes.Glow!, materials.Daylight).Owner.AddComponent<MaterialTextureSwapper>(f =>
         {
@@ -98,12 +98,13 @@ public static class PipeVisuals
         leaf.LocalPosition = slide.Pose(0f);
     }
 
-    private static Transform Part(Scene scene, Transform parent, string name, MeshData mesh, Material material)
+    private static Transform Part(Scene scene, Transform parent, string name, MeshData mesh, Material material, MeshData? far = null)
     {
         SceneObject o = scene.CreateObject(name, parent);
         o.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
+            r.FarMesh = far;
             r.SharedMaterial = material;
         });
         return o.Transform;

@@ -13,6 +13,7 @@ internal sealed partial class PipeWallBuilder
         float[] dish = { 0f, 0.015f, 0.02f, -0.03f, -0.07f, -0.085f, -0.09f };
         float[] shade = { 0.55f, 0.8f, 0.9f, 1f, 1f, 1f, 1f };
         Disc(dir, right, u, radii, dish, shade, uvScale: 0.5f);
+        if (_far) return;
         var basis = new ArmBasis(dir, right);
         for (int k = 0; k < 18; k++)
         {
@@ -34,7 +35,7 @@ internal sealed partial class PipeWallBuilder
         float o = PipeGeometry.HatchOpening;
         Disc(dir, right, u, new[] { R, R - 0.04f, o + 0.1f, o }, new[] { 0f, 0.02f, 0.03f, 0.03f }, new[] { 0.5f, 0.8f, 1f, 0.7f }, 0.5f);
         var basis = new ArmBasis(dir, right);
-        for (int k = 0; k < 20; k++)
+        for (int k = 0; k < 20 && !_far; k++)
         {
             float theta = (k + 0.5f) * MathF.Tau / 20f;
             Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
@@ -148,9 +149,9 @@ internal sealed partial class PipeWallBuilder
     {
         int baseIndex = _w.Mesh.VertexCount;
         int rows = radii.Length;
-        for (int k = 0; k <= Ring; k++)
+        for (int k = 0; k <= _ring; k++)
         {
-            float theta = k * MathF.Tau / Ring;
+            float theta = k * MathF.Tau / _ring;
             Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
             for (int i = 0; i < rows; i++)
             {
@@ -168,14 +169,14 @@ internal sealed partial class PipeWallBuilder
     private void Tube(Vec3 dir, Vec3 right, float[] us, float radius, bool inward, float occlusion)
     {
         int baseIndex = _w.Mesh.VertexCount;
-        for (int k = 0; k <= Ring; k++)
+        for (int k = 0; k <= _ring; k++)
         {
-            float theta = k * MathF.Tau / Ring;
+            float theta = k * MathF.Tau / _ring;
             Vec3 radial = right * MathF.Cos(theta) + Vec3.Up * MathF.Sin(theta);
             foreach (float u in us)
             {
                 Vec3 p = dir * u + radial * radius;
-                var uv = new Vec2(u / PipeGeometry.Tile, 2f * k / Ring + _vOffset);
+                var uv = new Vec2(u / PipeGeometry.Tile, 2f * k / _ring + _vOffset);
                 _w.Vertex(p, inward ? -radial : radial, uv, PipeSurface.Wall(p, occlusion, _seed));
             }
         }

@@ -17,6 +17,10 @@ public static class PropMeshes
     private const float Crown = 0.76f;
 
     private static readonly MeshData[] Hanging = new MeshData[HangingVariants];
+    private static readonly MeshData[] HangingFar = new MeshData[HangingVariants];
+
+    /// <summary>The hanging variant that is a beard of roots.</summary>
+    private const int Roots = 3;
     private static readonly MeshData[] Garbage = new MeshData[GarbageVariants];
     private static readonly object Gate = new();
     private static MeshData? _drip, _drop;
@@ -24,7 +28,14 @@ public static class PropMeshes
     public static readonly Material Grime = Look(new Color(0.85f, 0.82f, 0.78f), 0.3f);
     public static readonly Material Water = WaterLook();
 
-    public static MeshData HangingMesh(int variant) => Cached(Hanging, variant, BuildHanging);
+    public static MeshData HangingMesh(int variant) => Cached(Hanging, variant, v => BuildHanging(v, far: false));
+
+    /// <summary>
+    /// The beard of roots with a few facets a root, for far down the fog, where each is under a pixel
+    /// wide; null for the other hanging things, which are cheap enough as they are.
+    /// </summary>
+    public static MeshData? HangingFarMesh(int variant) =>
+        Wrap(variant, HangingVariants) == Roots ? Cached(HangingFar, variant, v => BuildHanging(v, far: true)) : null;
     public static MeshData GarbageMesh(int variant) => Cached(Garbage, variant, BuildGarbage);
 
     public static MeshData Drip { get { lock (Gate) return _drip ??= BuildDrip(); } }
@@ -32,13 +43,15 @@ public static class PropMeshes
 
     private static MeshData Cached(MeshData[] cache, int variant, Func<int, MeshData> build)
     {
-        int i = ((variant % cache.Length) + cache.Length) % cache.Length;
+        int i = Wrap(variant, cache.Length);
         lock (Gate) return cache[i] ??= build(i);
     }
 
-    private static MeshData BuildHanging(int variant)
+    private static int Wrap(int variant, int count) => ((variant % count) + count) % count;
+
+    private static MeshData BuildHanging(int variant, bool far)
     {
-        var mesh = new MeshData("prop_hanging_" + variant);
+        var mesh = new MeshData("prop_hanging_" + variant + (far ? "_far" : ""));
         var w = new MeshWriter(mesh);
         var rng = new HeapMeshes.Hash(0x51A7u + (uint)variant * 7919u);
         switch (variant)
@@ -67,14 +80,17 @@ public static class PropMeshes
                 }
                 Sag(w, new Vec3(0f, Crown - 1.1f, 0f), new Vec3(0.12f, Crown - 1.02f, 0f), 0.12f, 0.018f, new Color(0.3f, 0.16f, 0.09f));
                 break;
-            default:
+            case Roots:
                 // Roots through a cracked seam, a wet beard of them.
                 for (int i = 0; i < 22; i++)
                 {
                     Vec3 top = new((rng.Next() - 0.5f) * 0.5f, Crown, (rng.Next() - 0.5f) * 0.35f);
                     float length = 0.25f + rng.Next() * rng.Next() * 1.1f;
                     Vec3 bottom = top + new Vec3((rng.Next() - 0.5f) * 0.25f, -length, (rng.Next() - 0.5f) * 0.25f);
-                    Sag(w, top, bottom, 0.04f, 0.006f + rng.Next() * 0.01f, new Color(0.2f + rng.Next() * 0.08f, 0.17f, 0.12f));
+                    float radius = 0.006f + rng.Next() * 0.01f;
+                    var colour = new Color(0.2f + rng.Next() * 0.08f, 0.17f, 0.12f);
+                    if (far) Sag(w, top, bottom, 0.04f, radius, colour, steps: 3, sides: 3);
+                    else Sag(w, top, bottom, 0.04f, radius, colour);
                 }
                 break;
         }
@@ -129,9 +145,8 @@ public static class PropMeshes
     }
 
     /// <summary>A cable of a few sides hanging from <paramref name="a"/> to <paramref name="b"/>, sagging by <paramref name="sag"/>.</summary>
-    private static void Sag(MeshWriter w, Vec3 a, Vec3 b, float sag, float radius, Color colour)
+    private static void Sag(MeshWriter w, Vec3 a, Vec3 b, float sag, float radius, Color colour, int steps = 10, int sides = 5)
     {
-        const int steps = 10, sides = 5;
         int[] previous = new int[sides + 1];
         for (int s = 0; s <= steps; s++)
         {

@@ -131,7 +131,11 @@ public sealed class CollectionScreen : Behaviour
         foreach (DocumentCollection stack in DocumentCollectionList)
         {
             var r = (RectTransform)stack.Transform;
-            r.AnchoredPosition = Vec2.Lerp(r.AnchoredPosition, Target(stack), f);
+            Vec2 target = Target(stack);
+            r.AnchoredPosition = Vec2.Lerp(r.AnchoredPosition, target, f);
+            // A stack parked off the table is put away, so the keyboard's focus never lands on it out of sight.
+            bool parked = stack != Front && Vec2.Distance(r.AnchoredPosition, target) < 1f;
+            if (stack.Owner.ActiveSelf == parked) stack.Owner.SetActive(!parked);
         }
     }
 

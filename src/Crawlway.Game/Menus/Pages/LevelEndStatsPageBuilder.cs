@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.Creatures;
 using Crawlway.Game.Tools.Hud;
 
 namespace Crawlway.Game.Menus.Pages;
@@ -19,8 +20,8 @@ public static class LevelEndStatsPageBuilder
         Transform p = root.Transform;
         MenuKit.Fill(p, "Vignette", new Color(0.25f, 0.02f, 0.02f, 0.35f), HudStyle.Vignette);
 
-        MenuKit.Label(p, "Kicker", Anchors.TopLeft, new Vec2(Left, -64), new Vec2(1640, 36), HudStyle.SmallText, TextAlign.Left,
-            "RUN RETURN  /  FILED AT THE HATCH", HudStyle.Red, Anchors.TopLeft);
+        TextLabel kicker = MenuKit.Label(p, "Kicker", Anchors.TopLeft, new Vec2(Left, -64), new Vec2(1640, 36), HudStyle.SmallText, TextAlign.Left,
+            LevelEndStatsScreen.KickerFor(EnemyTypeEnum.None), HudStyle.Red, Anchors.TopLeft);
         TextLabel title = MenuKit.Label(p, "TitleText", Anchors.TopLeft, new Vec2(Left, -104), new Vec2(1640, 80), HudStyle.HeadingText, TextAlign.Left,
             pivot: Anchors.TopLeft);
         title.Bold = true;
@@ -89,6 +90,7 @@ public static class LevelEndStatsPageBuilder
 
         LevelEndStatsScreen screen = root.AddComponent<LevelEndStatsScreen>(s =>
         {
+            s.KickerText = kicker;
             s.TitleText = title;
             s.MissionStatusText = status;
             s.Time_TotalText = timeTotal;

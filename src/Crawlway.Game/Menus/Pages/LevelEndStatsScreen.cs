@@ -17,7 +17,7 @@ public sealed class LevelEndStatsScreen : Behaviour
     /// <summary>The script of the last classified line: finishing it may show the story's total time.</summary>
     public const string LastLevelScript = "LevelLogic_C4";
 
-    public TextLabel? TitleText, MissionStatusText;
+    public TextLabel? KickerText, TitleText, MissionStatusText;
     public TextLabel? Time_TotalText, Time_FlashlightText, Time_ProbeText, Time_PingHeldText, Time_MapText, Time_FlyerText;
     public TextLabel? DistanceTotalText, CornersPeekedText, Turns_LeftText, Turns_RightText, Debris_TotalText, Debris_SharpObjectsText;
     public TextLabel? Assists_TotalActiveText;
@@ -51,6 +51,7 @@ public sealed class LevelEndStatsScreen : Behaviour
         EnemyTypeEnum killer = GameStateManager.LastEnemyKilledBy;
 
         Set(TitleText, LevelManager.GetLevelObjectForCurrentScene()?.LevelTitle ?? "");
+        Set(KickerText, KickerFor(killer));
         Set(MissionStatusText, MissionStatus(killer));
         if (MissionStatusText is not null) MissionStatusText.Color = killer == EnemyTypeEnum.None ? Tools.Hud.HudStyle.OffWhite : Tools.Hud.HudStyle.Red;
 
@@ -101,6 +102,10 @@ public sealed class LevelEndStatsScreen : Behaviour
             box.AnchoredPosition = new Vec2(box.AnchoredPosition.X, chart.AnchoredPosition.Y - Chart.ContentHeight - ModifiersGap);
         }
     }
+
+    /// <summary>The line over the title: a run that came back is filed at the hatch; one that did not, without its operative.</summary>
+    public static string KickerFor(EnemyTypeEnum killer) =>
+        killer == EnemyTypeEnum.None ? "RUN RETURN  /  FILED AT THE HATCH" : "RUN RETURN  /  FILED IN ABSENTIA";
 
     /// <summary>"Mission Success", or the creature that ended the run by its friendly name.</summary>
     public static string MissionStatus(EnemyTypeEnum killer) =>

@@ -11,11 +11,11 @@ namespace Crawlway.Game.Tools.Hud;
 /// </summary>
 public sealed class BandAbovePanel : Behaviour
 {
-    /// <summary>The band above a raised panel: the tallest panels' plates start 164 units below the top.</summary>
-    public const float BandTop = 30f, BandBottom = 160f, BandWidth = 1150f;
+    /// <summary>The band above a raised panel: a document's page starts 140 units below the top, the map's and probe's plates 164.</summary>
+    public const float BandTop = 30f, BandBottom = 138f, BandWidth = 1150f;
 
     /// <summary>The banner's share of the band: it starts higher, so the subtitles keep most of the rest.</summary>
-    public const float BannerTop = 12f, BannerHeight = 72f;
+    public const float BannerTop = 8f, BannerHeight = 66f;
 
     public TextLabel? Subtitles { get; set; }
 

@@ -34,7 +34,7 @@ public static class LevelProps
                 bool hanging = looks.Value01() < d.Hanging, garbage = looks.Value01() < d.Garbage, drips = looks.Value01() < d.Drips;
                 if (!hanging && !garbage && !drips) continue;
                 Transform along = Axis(seg, alongX);
-                if (hanging) Place<Prop_Hanging>(seg, along, looks, "Hanging", PropMeshes.HangingMesh(looks.Range(0, PropMeshes.HangingVariants)));
+                if (hanging) Hanging(seg, along, looks);
                 if (garbage) Place<Prop_GarbageBlob>(seg, along, looks, "Garbage", PropMeshes.GarbageMesh(looks.Range(0, PropMeshes.GarbageVariants)));
                 if (drips) Drips(seg, along, looks, level.WaterLevel);
             }
@@ -56,7 +56,7 @@ public static class LevelProps
         switch (kind)
         {
             case "bugs": Bugs(seg, along, looks); break;
-            case "hanging": Place<Prop_Hanging>(seg, along, looks, "Hanging", PropMeshes.HangingMesh(looks.Range(0, PropMeshes.HangingVariants))); break;
+            case "hanging": Hanging(seg, along, looks); break;
             case "garbage": Place<Prop_GarbageBlob>(seg, along, looks, "Garbage", PropMeshes.GarbageMesh(looks.Range(0, PropMeshes.GarbageVariants))); break;
             default: Drips(seg, along, looks, level.WaterLevel); break;
         }
@@ -76,6 +76,8 @@ public static class LevelProps
             visual.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = Content.Creatures.BugModel.Mesh.Value;
+                r.FarMesh = Content.Creatures.BugModel.FarMesh.Value;
+                r.FarFrom = Content.Creatures.BugModel.FarFrom;
                 r.SharedMaterial = Content.Creatures.BugModel.Material;
                 r.VisibilityGroup = seg;
             });
@@ -94,10 +96,16 @@ public static class LevelProps
         return axis.Transform;
     }
 
-    private static T Place<T>(PipeSegment seg, Transform parent, GameRandom looks, string name, MeshData mesh) where T : Prop_Base, new()
+    private static void Hanging(PipeSegment seg, Transform parent, GameRandom looks)
+    {
+        int look = looks.Range(0, PropMeshes.HangingVariants);
+        Place<Prop_Hanging>(seg, parent, looks, "Hanging", PropMeshes.HangingMesh(look), PropMeshes.HangingFarMesh(look));
+    }
+
+    private static T Place<T>(PipeSegment seg, Transform parent, GameRandom looks, string name, MeshData mesh, MeshData? far = null) where T : Prop_Base, new()
     {
         SceneObject obj = seg.Owner.Scene.CreateObject(name, parent);
-        Visual(obj, seg, mesh, PropMeshes.Grime);
+        Visual(obj, seg, mesh, PropMeshes.Grime, far);
         T prop = obj.AddComponent<T>(p => p.Looks = looks);
         prop.DoPostPlacementSetup(seg);
         return prop;
@@ -144,10 +152,11 @@ public static class LevelProps
     /// <summary>Fine drops a second from one drip, before its spread.</summary>
     public const float TrickleRate = 3f;
 
-    private static void Visual(SceneObject obj, PipeSegment seg, MeshData mesh, Material material) =>
+    private static void Visual(SceneObject obj, PipeSegment seg, MeshData mesh, Material material, MeshData? far = null) =>
         obj.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
+            r.FarMesh = far;
             r.SharedMaterial = material;
             r.VisibilityGroup = seg;
         });
