@@ -9,7 +9,7 @@ namespace Crawlway.Desktop.Audio;
 /// waits until <see cref="IsDone"/>; asking costs the game's thread nothing, so each black frame
 /// stays short however long the sounds take. Not the thread pool's threads: the mesh warm-up works
 /// there while a first level is built, and the build waits for it. The clips given as "unless on
-/// disk" are only made when the disk cache has no file for them (<see cref="SoundBank.OnDisk"/>):
+/// disk" are only made when they are not short clips the disk cache holds (<see cref="SoundBank.QuickToRead"/>):
 /// read back when first played they cost a millisecond, and a warm start need not read them all
 /// first. The first thread sorts that out, then starts as many others as there is work for.
 /// </summary>
@@ -30,7 +30,7 @@ internal sealed class SoundPreparation
     /// <summary>True once every clip is made (or has failed: the game meets the fault when it reads the clip).</summary>
     public bool IsDone => _done.IsSet;
 
-    /// <summary>Starts making the clips, in the order given: all of <paramref name="needed"/>, then those of <paramref name="unlessOnDisk"/> the disk cache lacks.</summary>
+    /// <summary>Starts making the clips, in the order given: all of <paramref name="needed"/>, then those of <paramref name="unlessOnDisk"/> that are not quick to read back from the disk cache.</summary>
     public static SoundPreparation Start(IReadOnlyList<AudioClip> needed, IReadOnlyList<AudioClip>? unlessOnDisk = null)
     {
         if (needed.Count == 0 && unlessOnDisk is not { Count: > 0 }) return Nothing;
@@ -41,7 +41,7 @@ internal sealed class SoundPreparation
         {
             if (unlessOnDisk is not null)
                 foreach (AudioClip clip in unlessOnDisk)
-                    if (!clip.IsReady && !SoundBank.OnDisk(clip)) work._clips.Add(clip);
+                    if (!clip.IsReady && !SoundBank.QuickToRead(clip)) work._clips.Add(clip);
             int threads = Math.Clamp(Environment.ProcessorCount - 1, 1, Math.Max(1, work._clips.Count));
             Interlocked.Add(ref work._working, threads - 1);
             for (int i = 1; i < threads; i++) Worker(work.Run);

@@ -119,18 +119,23 @@ public static class SoundBank
         }
     }
 
+    /// <summary>The longest clip <see cref="QuickToRead"/> leaves to be read when it plays: a read of a few hundred kilobytes.</summary>
+    private const float QuickReadSeconds = 4f;
+
     /// <summary>
-    /// True when making the clip means reading it back from the disk cache, which holds a file for it:
-    /// about a millisecond, where synthesising it can take a hundred. (The file is checked when it is
-    /// read; a damaged one is synthesised after all.) False for clips not of the catalogue.
+    /// True when making the clip means reading a short clip back from the disk cache, which holds a
+    /// file for it: a millisecond or less, where synthesising it can take a hundred. (The file is
+    /// checked when it is read; a damaged one is synthesised after all.) False for clips not of the
+    /// catalogue and for long ones (a loop of half a minute is megabytes to read and check).
     /// </summary>
-    public static bool OnDisk(AudioClip clip)
+    public static bool QuickToRead(AudioClip clip)
     {
         SoundDiskCache? disk = DiskCache;
         if (disk is null) return false;
         (SoundRecipe Recipe, int Variant) origin;
         lock (Cache)
             if (!Origins.TryGetValue(clip, out origin)) return false;
+        if (SoundRenderer.MaxSampleCount(origin.Recipe) > Content.Sounds.Dsp.Synth.Samples(QuickReadSeconds)) return false;
         return disk.Holds(SoundRenderer.ClipName(origin.Recipe, origin.Variant), RecipeFingerprint.Of(origin.Recipe, origin.Variant));
     }
 
