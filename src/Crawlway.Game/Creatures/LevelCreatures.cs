@@ -15,6 +15,8 @@ public static class LevelCreatures
             m.SnakeTemplate = CreatureModels.SnakeTemplate;
             m.PhantomTemplate = CreatureModels.PhantomTemplate;
         });
+        // The Phantom comes later, whenever the power goes, so its sounds are made with the level's.
+        Presentation.SoundBank.Want(Content.Sounds.HunterSoundNames.Phantom);
         scene.CreateObject("FogManager").AddComponent<FogManager>();
         DeathScreens.BuildJumpscarePanel(scene);
         // The Snake's overlay fills its place on the HUD, as the tools fill theirs.

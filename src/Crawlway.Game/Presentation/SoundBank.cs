@@ -173,13 +173,16 @@ public static class SoundBank
         }
     }
 
-    /// <summary>The sounds a level can need, for <see cref="Want"/>.</summary>
+    /// <summary>
+    /// The sounds every level can need, for <see cref="Want"/>. A creature's own sounds are not among
+    /// them: a level asks for those when its build makes the creature (or what brings it).
+    /// </summary>
     public static IEnumerable<string> InLevelNames
     {
         get
         {
             foreach (SoundRecipe r in SoundRecipes.All)
-                if (r.Space == SoundSpace.Pipe) yield return r.Name;
+                if (r.Space == SoundSpace.Pipe && !Content.Creatures.CreatureSoundFamilies.OwnsSound(r.Name)) yield return r.Name;
         }
     }
 

@@ -18,6 +18,7 @@ public static class ClassifiedCreatures
     public static Enemy_Tapper BuildTapper(Scene scene)
     {
         SceneObject root = scene.CreateObject("Enemy_Tapper");
+        SoundBank.Want(ClassifiedSoundNames.Tapper);
         Enemy_Tapper tapper = root.AddComponent<Enemy_Tapper>();
         tapper.TapPlayer = scene.CreateObject("Knock", root.Transform).AddComponent<RandomAudioPlayer>(p =>
         {
@@ -33,6 +34,7 @@ public static class ClassifiedCreatures
     public static Enemy_Crane BuildCrane(Scene scene)
     {
         SceneObject root = scene.CreateObject("Enemy_Crane");
+        SoundBank.Want(ClassifiedSoundNames.Crane);
         root.Transform.Position = Enemy_Crane.OutOfSightPosition;
         Enemy_Crane crane = root.AddComponent<Enemy_Crane>();
         // It stands where the pipe ahead begins, but leans its head out of the fog at the player: the

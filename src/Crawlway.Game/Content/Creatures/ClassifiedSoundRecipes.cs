@@ -11,6 +11,12 @@ public static class ClassifiedSoundNames
     public const string CraneVoice = "CraneVoice";
     public const string CraneBackground = "CraneBackground";
     public const string ScreamCrane = "ScreamCrane";
+
+    /// <summary>Everything the Tapper can be heard making.</summary>
+    public static readonly string[] Tapper = [TapperKnock, TapperInterference, ScreamTapper];
+
+    /// <summary>Everything the Crane can be heard making.</summary>
+    public static readonly string[] Crane = [CraneVoice, CraneBackground, ScreamCrane];
 }
 
 /// <summary>

@@ -1,5 +1,7 @@
 using Crawlway.Engine;
+using Crawlway.Game.Content.Sounds;
 using Crawlway.Game.Creatures;
+using Crawlway.Game.Presentation;
 
 namespace Crawlway.Game.Content.Creatures;
 
@@ -9,6 +11,7 @@ public static class CreatureModels
     public static readonly Template MothTemplate = new("Enemy_Moth", (scene, parent) =>
     {
         SceneObject root = scene.CreateObject("Enemy_Moth", parent);
+        SoundBank.Want(CreatureSoundNames.Moth);
         Enemy_Moth moth = root.AddComponent<Enemy_Moth>();
         MothModel.Build(scene, root, moth);
         CreatureVoices.AttachMoth(moth);
@@ -18,6 +21,7 @@ public static class CreatureModels
     public static readonly Template DogTemplate = new("Enemy_Dog", (scene, parent) =>
     {
         SceneObject root = scene.CreateObject("Enemy_Dog", parent);
+        SoundBank.Want(CreatureSoundNames.Dog);
         Enemy_Dog dog = root.AddComponent<Enemy_Dog>();
         DogModel.Build(scene, root, dog);
         CreatureVoices.AttachDog(dog);
@@ -28,6 +32,7 @@ public static class CreatureModels
     public static readonly Template SnakeTemplate = new("Enemy_Snake", (scene, parent) =>
     {
         SceneObject root = scene.CreateObject("Enemy_Snake", parent);
+        SoundBank.Want(HunterSoundNames.Snake);
         Enemy_Snake snake = root.AddComponent<Enemy_Snake>();
         CreatureVoices.AttachSnake(snake);
         snake.DeathParticleSystem = SnakeFlesh.AddSpray(root);
@@ -38,6 +43,7 @@ public static class CreatureModels
     public static readonly Template PhantomTemplate = new("Enemy_Phantom", (scene, parent) =>
     {
         SceneObject root = scene.CreateObject("Enemy_Phantom", parent);
+        SoundBank.Want(HunterSoundNames.Phantom);
         Enemy_Phantom phantom = root.AddComponent<Enemy_Phantom>();
         HunterModels.BuildPhantom(scene, root);
         // Every part fades in and out with each showing; it starts unseen.

@@ -15,6 +15,12 @@ public static class CreatureSoundNames
     public const string ScreamMoth = "ScreamMoth";
     public const string ScreamDog = "ScreamDog";
     public const string ScreamOther = "ScreamOther";
+
+    /// <summary>Everything the Moth can be heard making: what a level with a Moth asks for at its load.</summary>
+    public static readonly string[] Moth = [MothChitter, MothMurmur, MothMimic, ScreamMoth];
+
+    /// <summary>Everything the Dog can be heard making.</summary>
+    public static readonly string[] Dog = [DogPaws, DogGrowl, DogRadio, DogDistant, ScreamDog];
 }
 
 /// <summary>

@@ -13,6 +13,12 @@ public static class HunterSoundNames
     public const string SnakeSplat = "SnakeSplat";
     public const string PhantomArrive = "PhantomArrive";
     public const string PhantomAppear = "PhantomAppear";
+
+    /// <summary>Everything the Snake and its flesh can be heard making.</summary>
+    public static readonly string[] Snake = [SnakeBreath, SnakeScream, SnakeSting, SnakeRetreat, SnakeAmbient, SnakeSplat];
+
+    /// <summary>Everything the Phantom can be heard making.</summary>
+    public static readonly string[] Phantom = [PhantomArrive, PhantomAppear];
 }
 
 /// <summary>

@@ -32,6 +32,7 @@ public static class SharkModel
     public static Enemy_Shark Build(Scene scene, string name = "Enemy_Shark")
     {
         SceneObject root = scene.CreateObject(name);
+        SoundBank.Want(SharkSoundNames.Shark);
         root.Transform.Position = Enemy_Shark.OutOfSightPosition;
 
         // The bulge's lowest point sits 0.2 above its origin, so at rest (0.95 up) it is still inside the steel

@@ -9,6 +9,9 @@ public static class SharkSoundNames
     public const string SharkCrash = "SharkCrash";
     public const string SharkFlood = "SharkFlood";
     public const string SharkScream = "SharkScream";
+
+    /// <summary>Everything the Shark and its flooding can be heard making.</summary>
+    public static readonly string[] Shark = [SharkHit, SharkCrash, SharkFlood, SharkScream];
 }
 
 /// <summary>
