@@ -119,12 +119,13 @@ public sealed class MainMenuBackground : Behaviour
     {
         int count = ImageList.Count;
         CurrentImageIndex = (CurrentImageIndex + 1) % count;
-        // Restack: the new sheet nearest, the older ones behind it in order.
+        // Restack: the new sheet nearest, the older ones behind it in order. The camera looks along +z
+        // from in front of the board, so nearer is further down -z (as the pile is laid at start).
         for (int i = 1; i <= count; i++)
         {
             MeshRenderer frame = ImageList[(CurrentImageIndex + i) % count];
             Vec3 p = frame.Transform.LocalPosition;
-            frame.Transform.LocalPosition = new Vec3(p.X, p.Y, -(count - i) * 0.002f);
+            frame.Transform.LocalPosition = new Vec3(p.X, p.Y, -(i - 1) * 0.002f);
         }
         MeshRenderer next = ImageList[CurrentImageIndex];
         next.Transform.LocalPosition = new Vec3(1.5f, 0f, next.Transform.LocalPosition.Z);
@@ -132,7 +133,8 @@ public sealed class MainMenuBackground : Behaviour
         next.Transparent = false;
         AssignRandomMaterialToRenderer(next);
         _fadeOut?.Stop();
-        _fadeOut = StartSequence(FadeOut(ImageList[(CurrentImageIndex + 2) % count]));
+        // The sheet two behind the new one fades; it is the next to be brought in again.
+        _fadeOut = StartSequence(FadeOut(ImageList[(CurrentImageIndex + count - 2) % count]));
         _slideIn = StartSequence(SlideIn(next));
     }
 
