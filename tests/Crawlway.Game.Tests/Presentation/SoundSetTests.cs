@@ -28,7 +28,7 @@ public class SoundSetTests
     {
         // The level's own catalogue and the creatures' voices both register their recipes in the bank.
         string[] constants = new[] { typeof(SoundNames), typeof(Crawlway.Game.Content.Sounds.CreatureSoundNames), typeof(Crawlway.Game.Content.Sounds.HunterSoundNames), typeof(Crawlway.Game.Content.Sounds.SharkSoundNames), typeof(Crawlway.Game.Content.Sounds.ClassifiedSoundNames) }
-            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static)).Where(f => f.IsLiteral)
             .Select(f => (string)f.GetRawConstantValue()!).Order().ToArray();
         Assert.Equal(constants, SoundBank.Names.Order().ToArray());
         Assert.All(SoundRecipes.All, r => Assert.True(r.AvoidLast == 0 || r.Variants >= r.AvoidLast + 2, r.Name));
