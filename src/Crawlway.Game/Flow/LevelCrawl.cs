@@ -27,7 +27,7 @@ public sealed class LevelCrawl
     private readonly HashSet<(int, int)> _walls;
     private readonly IReadOnlyList<IReadOnlyDictionary<(int, int), CellKind>> _sets;
     private readonly Dictionary<(int, int), List<int>> _setsNear = new();
-    private readonly Dictionary<CrawlPlace, List<CrawlPlace>> _movesInto = new();
+    private readonly MoveGraph<CrawlPlace> _graph;
     private readonly HashSet<CrawlPlace> _leadsHome;
 
     /// <param name="walls">Cells the player cannot enter (shut doors).</param>
@@ -49,22 +49,7 @@ public sealed class LevelCrawl
                     }
         Start = start;
         Exit = exit;
-        Reached = new HashSet<CrawlPlace> { start };
-        var queue = new Queue<CrawlPlace>();
-        queue.Enqueue(start);
-        var next = new List<CrawlPlace>(4);
-        while (queue.Count > 0)
-        {
-            CrawlPlace p = queue.Dequeue();
-            next.Clear();
-            Moves(p, next);
-            foreach (CrawlPlace q in next)
-            {
-                if (!_movesInto.TryGetValue(q, out List<CrawlPlace>? from)) _movesInto[q] = from = new List<CrawlPlace>(2);
-                from.Add(p);
-                if (Reached.Add(q)) queue.Enqueue(q);
-            }
-        }
+        _graph = new MoveGraph<CrawlPlace>(start, Moves);
         _leadsHome = Reaching(AtCell(exit.Col, exit.Row));
     }
 
@@ -72,7 +57,7 @@ public sealed class LevelCrawl
     public (int Col, int Row) Exit { get; }
 
     /// <summary>Every place the player gets to from the start.</summary>
-    public HashSet<CrawlPlace> Reached { get; }
+    public HashSet<CrawlPlace> Reached => _graph.Reached;
 
     /// <summary>The cell as it stands with the permanent maze alone (<paramref name="set"/> -1) or with that set in place.</summary>
     public CellKind KindAt(int col, int row, int set = -1) =>
@@ -93,18 +78,7 @@ public sealed class LevelCrawl
     }
 
     /// <summary>The reached places from which some place of <paramref name="targets"/> can be crawled to.</summary>
-    public HashSet<CrawlPlace> Reaching(IEnumerable<CrawlPlace> targets)
-    {
-        var seen = new HashSet<CrawlPlace>();
-        var queue = new Queue<CrawlPlace>();
-        foreach (CrawlPlace t in targets)
-            if (Reached.Contains(t) && seen.Add(t)) queue.Enqueue(t);
-        while (queue.Count > 0)
-            if (_movesInto.TryGetValue(queue.Dequeue(), out List<CrawlPlace>? from))
-                foreach (CrawlPlace p in from)
-                    if (seen.Add(p)) queue.Enqueue(p);
-        return seen;
-    }
+    public HashSet<CrawlPlace> Reaching(IEnumerable<CrawlPlace> targets) => _graph.Reaching(targets);
 
     /// <summary>Every place the player gets to from <paramref name="from"/> (itself included).</summary>
     public HashSet<CrawlPlace> From(CrawlPlace from)
@@ -125,8 +99,7 @@ public sealed class LevelCrawl
     }
 
     /// <summary>The places that lead straight into <paramref name="p"/> by one move.</summary>
-    public IReadOnlyList<CrawlPlace> MovesInto(CrawlPlace p) =>
-        _movesInto.TryGetValue(p, out List<CrawlPlace>? from) ? from : Array.Empty<CrawlPlace>();
+    public IReadOnlyList<CrawlPlace> MovesInto(CrawlPlace p) => _graph.MovesInto(p);
 
     /// <summary>Sit-in places beside the cell, facing it: where the hand reaches into it from.</summary>
     public List<CrawlPlace> Facing(int col, int row)

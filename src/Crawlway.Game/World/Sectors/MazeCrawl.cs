@@ -22,48 +22,28 @@ public sealed class MazeCrawl
     private readonly Dictionary<(int, int), PipeSegment> _permanent = new();
     private readonly List<Dictionary<(int, int), PipeSegment>> _sets = new();
     private readonly Dictionary<PipeSegment, int> _setOf = new();
-    private readonly Dictionary<Place, List<Place>> _movesInto = new();
+    private readonly MoveGraph<Place> _graph;
 
     /// <summary>Crawls the maze of <paramref name="start"/>'s scene as it stands now (doors as they are, every set free to come).</summary>
     public MazeCrawl(PipeSegment start, EDirection facing)
     {
         Index(start.Owner.Scene);
         Start = new Place(start, facing, _setOf.GetValueOrDefault(start, -1));
-        Reached = new HashSet<Place> { Start };
-        var queue = new Queue<Place>();
-        queue.Enqueue(Start);
-        var next = new List<Place>(4);
-        while (queue.Count > 0)
-        {
-            Place p = queue.Dequeue();
-            next.Clear();
-            Moves(p, next);
-            foreach (Place q in next)
-            {
-                if (!_movesInto.TryGetValue(q, out List<Place>? from)) _movesInto[q] = from = new List<Place>(2);
-                from.Add(p);
-                if (Reached.Add(q)) queue.Enqueue(q);
-            }
-        }
+        _graph = new MoveGraph<Place>(Start, Moves);
     }
 
     public Place Start { get; }
 
     /// <summary>Every place the player gets to from the start.</summary>
-    public HashSet<Place> Reached { get; }
+    public HashSet<Place> Reached => _graph.Reached;
 
     /// <summary>The reached places from which the player can crawl into <paramref name="segment"/>, whichever way he faces on arrival.</summary>
     public HashSet<Place> Reaching(PipeSegment segment)
     {
-        var seen = new HashSet<Place>();
-        var queue = new Queue<Place>();
+        var into = new List<Place>();
         foreach (Place p in Reached)
-            if (p.Segment == segment && seen.Add(p)) queue.Enqueue(p);
-        while (queue.Count > 0)
-            if (_movesInto.TryGetValue(queue.Dequeue(), out List<Place>? from))
-                foreach (Place p in from)
-                    if (seen.Add(p)) queue.Enqueue(p);
-        return seen;
+            if (p.Segment == segment) into.Add(p);
+        return _graph.Reaching(into);
     }
 
     private void Index(Scene scene)
