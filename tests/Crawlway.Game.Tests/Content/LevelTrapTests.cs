@@ -47,15 +47,7 @@ public class LevelTrapTests
     /// the hatch the crawl gets back into it, with switching pipe free to come and the bulkheads shut.
     /// </summary>
     [Theory]
-    [InlineData("Level0")]
-    [InlineData("Level1")]
-    [InlineData("Level2")]
-    [InlineData("Level3")]
-    [InlineData("Level4")]
-    [InlineData("LevelC1")]
-    [InlineData("LevelC2")]
-    [InlineData("LevelC3")]
-    [InlineData("LevelC4")]
+    [MemberData(nameof(Levels))]
     public void EveryPlaceReachedInTheBuiltMaze_LeadsBackIntoTheHatch(string name)
     {
         GameEngine engine = TestGame.BootGame(name);
