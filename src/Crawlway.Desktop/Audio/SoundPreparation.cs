@@ -7,8 +7,8 @@ namespace Crawlway.Desktop.Audio;
 /// One load's share of the clips being made on the process's sound threads: up to one per core but
 /// one (the game's thread keeps that one, presenting black frames meanwhile), each taking the next
 /// clip as it comes free. The threads make every load's "needed" clips first, in the order asked,
-/// then its "later" ones, and a load is done (<see cref="IsDone"/>) once its needed ones are made:
-/// the later ones go on being made behind its first frames. Asking costs the game's thread nothing,
+/// and only once no load waits its "later" ones; a load is done (<see cref="IsDone"/>) once its
+/// needed ones are made, and the later ones are made behind its first frames. Asking costs the game's thread nothing,
 /// so each black frame stays short however long the sounds take. Not the thread pool's threads: the
 /// mesh warm-up works there while a first level is built, and the build waits for it. Of the later
 /// clips, short ones the disk cache holds (<see cref="SoundBank.QuickToRead"/>) are left alone: read
@@ -64,6 +64,7 @@ internal sealed class SoundPreparation
             if (later is not null)
                 foreach (AudioClip clip in later)
                     if (!clip.IsReady && !Taken.Contains(clip)) Later.Enqueue(clip);
+            Monitor.PulseAll(Gate);
             int wanted = Math.Min(Math.Max(1, Environment.ProcessorCount - 1), Needed.Count + Later.Count + _threads);
             for (; _threads < wanted; _threads++)
                 new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound preparation" }.Start();
@@ -89,12 +90,18 @@ internal sealed class SoundPreparation
                     if (!load._outstanding.Remove(clip) || load._outstanding.Count > 0) continue;
                     load._done.Set();
                     Waiting.RemoveAt(i);
+                    // Threads kept back from the later clips for it go on to them.
+                    Monitor.PulseAll(Gate);
                 }
             }
         }
     }
 
-    /// <summary>The next clip to make, taken; null (and the thread ends) when there is none.</summary>
+    /// <summary>
+    /// The next clip to make, taken: a needed one, else (once no load waits) a later one; null, and
+    /// the thread ends, when there is none. Behind a load still waiting, the later clips would only
+    /// take cores from it (and from the game's thread); a thread with nothing else waits for it.
+    /// </summary>
     private static AudioClip? Next()
     {
         while (true)
@@ -103,14 +110,24 @@ internal sealed class SoundPreparation
             bool later = false;
             lock (Gate)
             {
-                while (clip is null && Needed.TryDequeue(out AudioClip? n))
-                    if (Taken.Add(n)) clip = n;
-                while (clip is null && Later.TryDequeue(out AudioClip? l))
-                    if (!l.IsReady && Taken.Add(l)) (clip, later) = (l, true);
-                if (clip is null)
+                while (true)
                 {
-                    _threads--;
-                    return null;
+                    while (clip is null && Needed.TryDequeue(out AudioClip? n))
+                        if (Taken.Add(n)) clip = n;
+                    if (clip is not null) break;
+                    if (Waiting.Count > 0 && Later.Count > 0)
+                    {
+                        Monitor.Wait(Gate);
+                        continue;
+                    }
+                    while (clip is null && Later.TryDequeue(out AudioClip? l))
+                        if (!l.IsReady && Taken.Add(l)) (clip, later) = (l, true);
+                    if (clip is null)
+                    {
+                        _threads--;
+                        return null;
+                    }
+                    break;
                 }
             }
             // Asking the disk is a file's details: done outside the lock, so the other threads go on meanwhile.

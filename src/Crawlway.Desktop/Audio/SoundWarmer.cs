@@ -31,10 +31,10 @@ internal sealed class SoundWarmer : IDisposable
 
     /// <summary>
     /// Asks for every sound a first level can play and starts making, in parallel and without
-    /// waiting, the clips it plays from its first frame: the given opening sounds (its ambient beds
-    /// and music, its longest) and the loops among its creatures' sounds, which its creatures' own
-    /// sources hold, so that they are under way while the level is still being set up and built
-    /// instead of after it. The rest is left until the build is done, so as not to slow it: <see
+    /// waiting, the clips its sources will hold, which its first frame waits for: the given opening
+    /// sounds (its ambient beds and music, its longest) and every loop among the sounds of a level
+    /// and of its creatures (the player's breathing, the pipe sets' hum, the creatures' voices), so
+    /// that they are under way while the level is still being set up and built instead of after it. The rest is left until the build is done, so as not to slow it: <see
     /// cref="PrepareScene"/> then waits for the first-frame clips and has the rest made behind them.
     /// Call after <see cref="Start"/>, so they are read from the disk cache.
     /// </summary>
@@ -45,7 +45,7 @@ internal sealed class SoundWarmer : IDisposable
             if (SoundBank.Clip(name) is { IsReady: false } clip) opening.Add(clip);
         SoundBank.Want(SoundBank.InLevelNames);
         SoundBank.Want(creatureSounds);
-        foreach (string name in creatureSounds)
+        foreach (string name in SoundBank.InLevelNames.Concat(creatureSounds))
             if (SoundBank.Loops(name))
                 foreach (AudioClip clip in SoundBank.Clips(name))
                     if (!clip.IsReady && !opening.Contains(clip)) opening.Add(clip);

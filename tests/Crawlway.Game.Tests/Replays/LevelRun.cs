@@ -41,6 +41,7 @@ internal sealed partial class LevelRun
             Engine = TestGame.BootGame(level, seed, _input, custom, beforeLoad: beforeLoad);
             Engine.Step();
             _askedAtTheLoad = asked.Clips;
+            AskedAtTheLoad = new HashSet<AudioClip>(asked.Clips);
         }
         Engine.AddFrameHandler(FramePhase.Audio, NoteSoundsNotAskedFor);
     }
@@ -48,6 +49,9 @@ internal sealed partial class LevelRun
     // The desktop makes every clip a level's build asked for soon after its first frame; a clip asked
     // for only when it plays is made there and then, in the middle of play.
     private readonly HashSet<AudioClip> _askedAtTheLoad;
+
+    /// <summary>Every clip the level's load asked the sound bank for.</summary>
+    public IReadOnlySet<AudioClip> AskedAtTheLoad { get; }
 
     /// <summary>Clips the level played that nothing had asked the sound bank for when it was built, each once.</summary>
     public List<string> SoundsNotAskedForAtTheLoad { get; } = new();
