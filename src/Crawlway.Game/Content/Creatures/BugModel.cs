@@ -19,8 +19,8 @@ public static class BugModel
 
     public static readonly Lazy<MeshData> Mesh = new(() => Shape().Mesh("crawl_bug", 0.035f));
 
-    /// <summary>The same bug sampled a little over three times as coarsely, for bugs at least <see cref="FarFrom"/> away.</summary>
-    public static readonly Lazy<MeshData> FarMesh = new(() => Shape().Mesh("crawl_bug_far", 0.12f));
+    /// <summary>The same bug sampled two and a half times as coarsely, for bugs at least <see cref="FarFrom"/> away.</summary>
+    public static readonly Lazy<MeshData> FarMesh = new(() => Shape().Mesh("crawl_bug_far", 0.09f));
 
     /// <summary>
     /// From here on a full-grown bug is at most a dozen pixels long on the player's screen and the far
