@@ -66,11 +66,24 @@ internal sealed class SoundPreparation
                     if (!clip.IsReady && !Taken.Contains(clip)) Later.Enqueue(clip);
             Monitor.PulseAll(Gate);
             int wanted = Math.Min(Math.Max(1, Environment.ProcessorCount - 1), Needed.Count + Later.Count + _threads);
-            for (; _threads < wanted; _threads++)
-                new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound preparation" }.Start();
+            int more = wanted - _threads;
+            if (more > 0)
+            {
+                // Counted now, started by the first of them: a thread costs a few milliseconds to
+                // start on a busy machine, and the caller is the game's thread setting up a level.
+                _threads = wanted;
+                Worker(() =>
+                {
+                    for (int i = 1; i < more; i++) Worker(Run);
+                    Run();
+                });
+            }
         }
         return work;
     }
+
+    private static void Worker(ThreadStart run) =>
+        new Thread(run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound preparation" }.Start();
 
     /// <summary>Blocks until every needed clip is made: a headless run, or the last frame of a run, which must show the scene.</summary>
     public void Wait() => _done.Wait();
