@@ -35,6 +35,31 @@ public static class PixelFont
     /// <summary>How far the pen moves past a glyph: its width and a pixel of spacing (the full block is drawn by hand).</summary>
     public static int Advance(char ch) => ch == FullBlock ? 7 : GlyphWidth(ch) + 1;
 
+    /// <summary>The width of a line of plain text at scale one, in font pixels.</summary>
+    public static int Width(string text)
+    {
+        int w = 0;
+        foreach (char ch in text) w += Advance(ch);
+        return w;
+    }
+
+    /// <summary>The multiple of the grid a font size is drawn at where one canvas unit is <paramref name="pixelsPerUnit"/> pixels.</summary>
+    public static int ScaleFor(float fontSize, float pixelsPerUnit, int maxScale = int.MaxValue) =>
+        Math.Clamp((int)MathF.Round(fontSize * pixelsPerUnit / Grid), 1, Math.Max(1, maxScale));
+
+    /// <summary>
+    /// The most screen pixels one font pixel of this size takes per canvas unit over the windows from
+    /// <paramref name="smallestScale"/> canvas pixels per unit up: type is drawn at whole multiples of
+    /// the grid, so at some sizes it rounds up (30 units at half scale is drawn two grids high, not 1.5),
+    /// and a box must allow for the largest.
+    /// </summary>
+    public static float MostPixelsPerFontPixel(float fontSize, float smallestScale = 0.4f)
+    {
+        float most = 0f;
+        for (float p = smallestScale; p <= 2f; p += 1f / 1080f) most = MathF.Max(most, ScaleFor(fontSize, p) / p);
+        return most;
+    }
+
     /// <summary>A line's height at a scale: the grid and two rows of leading.</summary>
     public static float LineHeight(int scale) => (Grid + 2) * scale;
 }

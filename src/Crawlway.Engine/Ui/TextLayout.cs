@@ -150,7 +150,7 @@ public sealed class TextLayout
         for (int r = 0; r < runs.Count; r++)
         {
             TextRun run = runs[r];
-            int scale = Math.Clamp((int)MathF.Round(run.FontSize(label.FontSize) * pixelsPerUnit / PixelFont.Grid), 1, maxScale);
+            int scale = PixelFont.ScaleFor(run.FontSize(label.FontSize), pixelsPerUnit, maxScale);
             bool bold = run.Bold || label.Bold, italic = run.Italic || label.Italic;
             Color col = run.Color is { } rc ? new Color(rc.R, rc.G, rc.B, rc.A * baseColor.A) : baseColor;
             for (int i = run.Start; i < run.Start + run.Length; i++)

@@ -15,7 +15,9 @@ public static class StatsPages
     }
 
     /// <summary>A statistics tab: room for "[CLASSIFIED]" at the small text size, whatever the window's scale.</summary>
-    public const float TabWidth = 250f, TabHeight = 56f, TabGap = 10f;
+    public static readonly float TabWidth = MenuKit.CaptionRoom(MainMenu.Classified);
+
+    public const float TabHeight = 56f, TabGap = MenuKit.RowGap;
 
     private static Vec2 TabRow(int tabs) => new(tabs * TabWidth + (tabs - 1) * TabGap, TabHeight);
 
