@@ -30,6 +30,14 @@ public sealed class ProceduralTextureTests
         Assert.True(wrapY <= interior * 3 + size * 4, $"{name}: seam across v ({wrapY / size:0.0} against {interior / size:0.0} inside)");
     }
 
+    /// <summary>A level names its wall material; a name the painter does not know draws the pipe plain white.</summary>
+    [Fact]
+    public void EveryWallMaterialHasAPaintedTexture()
+    {
+        foreach (Crawlway.Game.Content.Meshes.PipeWallKind kind in Crawlway.Game.Content.Meshes.PipeWallKind.All)
+            Assert.Contains(kind.Texture, ProceduralTextures.Known);
+    }
+
     [Fact]
     public void PaintingIsDeterministic()
     {

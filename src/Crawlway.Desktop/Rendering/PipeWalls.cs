@@ -73,35 +73,78 @@ internal static class PipeWalls
         return (B(r), B(g), B(b), B(h * 255f));
     });
 
-    /// <summary>Corroded copper: dark brown-orange metal under crusts of verdigris, bright where it has been scoured.</summary>
+    /// <summary>
+    /// Corroded copper: dark brown-orange metal under crusts of verdigris, bright where it has been scoured.
+    /// Up close, where the player's face is a hand's width from it, it keeps detail a few texels across:
+    /// drawing marks along the pipe, corrosion pits (filled green under the crust), a granular crust
+    /// whose edge is ragged; all of it in the height too, so the lamp picks it out.
+    /// </summary>
     public static Color[] Copper(int size) => Paint(size, static (u, v) =>
     {
         float metal = TileNoise.Fbm(u, v, 4, 5, 851);
-        float crust = Smooth(0.46f, 0.6f, TileNoise.Fbm(u, v, 5, 5, 857, 0.6f) + Streak(u, v, 859) * 0.25f);
+        float grain = TileNoise.Fbm(u, v, 96, 2, 873);
+        float crust = Smooth(0.5f, 0.56f, TileNoise.Fbm(u, v, 5, 5, 857, 0.6f) + Streak(u, v, 859) * 0.25f + (grain - 0.5f) * 0.14f);
         float fine = TileNoise.Fbm(u, v, 40, 3, 863);
         float scour = Smooth(0.62f, 0.7f, TileNoise.Fbm(u, v, 8, 3, 867));
+        float drawn = TileNoise.Value(u * 6f, v * 384f, 6, 384, 871);
+        // Pits gather where the metal has stayed wet (a few open in clean metal too), deepest in the middle of a patch.
+        float wetPatch = Smooth(0.45f, 0.68f, TileNoise.Fbm(u, v, 7, 3, 881));
+        float pitDistance = TileNoise.Spots(u, v, 96, 0.7f, 879, out float pitWhich);
+        float pitHere = pitWhich < 0.05f + 0.7f * wetPatch ? 1f : 0f;
+        float pit = (1f - Smooth(0.6f, 1f, pitDistance)) * pitHere * (0.55f + 0.45f * wetPatch);
+        float lip = Smooth(0.8f, 1f, pitDistance) * (1f - Smooth(1f, 1.35f, pitDistance)) * pitHere;
+        float granule = TileNoise.Fbm(u, v, 112, 2, 883);
+
         float r = 120f + metal * 50f, g = 66f + metal * 30f, b = 38f + metal * 18f;
+        float streak = (drawn - 0.5f) * 0.16f;
+        r *= 1f + streak; g *= 1f + streak; b *= 1f + streak;
         r = Mix(r, 190f, scour * 0.5f); g = Mix(g, 112f, scour * 0.5f); b = Mix(b, 62f, scour * 0.5f);
-        float vr = 56f + fine * 40f, vg = 130f + fine * 50f, vb = 108f + fine * 40f;
+        r = Mix(r, 44f, pit * 0.75f); g = Mix(g, 42f, pit * 0.75f); b = Mix(b, 26f, pit * 0.75f);
+        r += lip * 22f; g += lip * 12f; b += lip * 6f;
+        float bloom = granule - 0.5f;
+        float vr = 56f + fine * 36f + bloom * 40f, vg = 130f + fine * 44f + bloom * 70f, vb = 108f + fine * 36f + bloom * 56f;
+        vr = Mix(vr, 30f, pit * 0.5f); vg = Mix(vg, 88f, pit * 0.5f); vb = Mix(vb, 72f, pit * 0.5f);
         r = Mix(r, vr, crust); g = Mix(g, vg, crust); b = Mix(b, vb, crust);
         float dark = 0.82f + fine * 0.3f;
-        float h = 0.5f + crust * 0.22f + (fine - 0.5f) * 0.3f * crust - scour * 0.05f;
+        float bare = 1f - crust;
+        float h = 0.5f + crust * (0.22f + bloom * 0.22f) + (fine - 0.5f) * 0.3f * crust
+            + bare * ((drawn - 0.5f) * 0.1f - pit * 0.28f + lip * 0.06f) - scour * 0.05f;
         return (B(r * dark), B(g * dark), B(b * dark), B(h * 255f));
     });
 
-    /// <summary>Steel gone under a skin of algae: slick dark green mats with yellow edges, long strands hanging down the pipe.</summary>
+    /// <summary>
+    /// Steel gone under a skin of algae: slick dark green mats with yellow edges, long strands hanging down
+    /// the pipe. Close to, the mat is fibrous and beaded with bubbles, its edge frays, and the steel
+    /// between the mats is pitted like the old pipe's.
+    /// </summary>
     public static Color[] Algae(int size) => Paint(size, static (u, v) =>
     {
-        float mat = TileNoise.Fbm(u, v, 5, 5, 901, 0.6f);
+        float fray = (TileNoise.Fbm(u, v, 96, 2, 917) - 0.5f) * 0.1f;
+        float mat = TileNoise.Fbm(u, v, 5, 5, 901, 0.6f) + fray;
         float strands = Streak(u, v, 907) + Streak(u + 0.37f, v, 911) * 0.7f;
         float fine = TileNoise.Fbm(u, v, 48, 3, 913);
-        float cover = Smooth(0.38f, 0.52f, mat + strands * 0.25f);
-        float edge = Smooth(0.34f, 0.4f, mat) - Smooth(0.42f, 0.5f, mat);
+        float cover = Smooth(0.425f, 0.475f, mat + strands * 0.25f);
+        float edge = Smooth(0.355f, 0.395f, mat) - Smooth(0.425f, 0.475f, mat);
+        // Fibres lie round the pipe, combed by the flow in some places and matted in others.
+        float combed = Smooth(0.4f, 0.65f, TileNoise.Fbm(u, v, 6, 3, 921));
+        float fibre = MathF.Pow(1f - MathF.Abs(TileNoise.Value(u * 176f, v * 20f, 176, 20, 919) * 2f - 1f), 5f) * combed;
+        float bubbleDistance = TileNoise.Spots(u, v, 88, 0.3f, 923, out float bubbleSize);
+        float bubble = (1f - Smooth(0.7f, 1f, bubbleDistance)) * (0.4f + 0.6f * bubbleSize);
+        float glint = 1f - Smooth(0.1f, 0.35f, bubbleDistance);
+        float pit = TileNoise.Hash((int)(u * 512f), (int)(v * 512f), 929) > 0.996f ? 1f : 0f;
+
         float r = 70f + fine * 26f, g = 74f + fine * 26f, b = 72f + fine * 22f;
+        float stain = 1f - pit * 0.5f;
+        r *= stain; g *= stain; b *= stain;
         float ar = 34f + fine * 30f + mat * 20f, ag = 74f + fine * 46f + mat * 40f, ab = 26f + fine * 16f;
+        float weave = 0.94f + fibre * 0.26f - combed * 0.06f;
+        ar *= weave; ag *= weave; ab *= weave;
+        ar = Mix(ar, 70f, bubble * 0.5f); ag = Mix(ag, 112f, bubble * 0.5f); ab = Mix(ab, 40f, bubble * 0.5f);
+        ar += glint * 40f; ag += glint * 46f; ab += glint * 24f;
         r = Mix(r, ar, cover); g = Mix(g, ag, cover); b = Mix(b, ab, cover);
         r += edge * 60f; g += edge * 56f; b += edge * 6f;
-        float h = 0.5f + cover * 0.2f + (fine - 0.5f) * 0.35f * cover + strands * 0.06f;
+        float h = 0.5f + cover * (0.2f + fibre * 0.03f + bubble * 0.1f) + (fine - 0.5f) * 0.35f * cover + strands * 0.06f
+            - pit * 0.2f * (1f - cover);
         return (B(r), B(g), B(b), B(h * 255f));
     });
 

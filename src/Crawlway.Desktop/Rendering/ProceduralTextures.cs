@@ -70,6 +70,8 @@ internal sealed class ProceduralTextures : IDisposable
         Color[]? pixels = _painting.TryGetValue(name, out Task<Color[]>? painting) ? painting.Result : PaintByGame(name);
         t = pixels is null ? White : Upload(pixels, mipmaps: true);
         _byName[name] = t;
+        // Once on the card the painted copy is only memory (a wall texture is megabytes).
+        _painting.Remove(name);
         return t;
     }
 
@@ -91,8 +93,8 @@ internal sealed class ProceduralTextures : IDisposable
         "pipe_concrete" => PipeWalls.Concrete(512),
         "pipe_brick" => PipeWalls.Brick(512),
         "pipe_ceramic" => PipeWalls.Ceramic(512),
-        "pipe_copper" => PipeWalls.Copper(512),
-        "pipe_algae" => PipeWalls.Algae(512),
+        "pipe_copper" => PipeWalls.Copper(1024),
+        "pipe_algae" => PipeWalls.Algae(1024),
         "pipe_flesh" => PipeWalls.Flesh(512),
         "pipe_tar" => PipeWalls.Tar(512),
         "pipe_bone" => PipeWalls.Bone(512),

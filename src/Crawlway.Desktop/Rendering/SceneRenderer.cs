@@ -79,10 +79,11 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(bool softwareRenderer)
     {
         _textures = new ProceduralTextures { NearestMipLevel = softwareRenderer };
-        // The water and the skin work out each light's falloff per pixel, so their vertex stage works out none.
+        // The water works out each light's falloff per pixel (at the surface and at the wall it mirrors),
+        // so its vertex stage works out none.
         _lit = SceneShader.ForEachLightCount("lit", "lit.fs", reachPerVertex: true);
         _water = SceneShader.ForEachLightCount("water", "water.fs", reachPerVertex: false);
-        _skin = SceneShader.ForEachLightCount("skin", "skin.fs", reachPerVertex: false);
+        _skin = SceneShader.ForEachLightCount("skin", "skin.fs", reachPerVertex: true);
         _decal = SceneShader.ForEachLightCount("decal", "decal.fs", reachPerVertex: true);
         _litDissolve = new SceneShader("lit", ShaderSource.Vertex(), ShaderSource.Fragment("lit.fs", "DISSOLVE"), takesPairs: true);
         _unlit = new SceneShader("unlit", ShaderSource.Vertex(reaches: 0), ShaderSource.Fragment("unlit.fs"));

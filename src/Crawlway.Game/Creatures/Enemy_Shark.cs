@@ -295,6 +295,7 @@ public sealed class Enemy_Shark : Enemy_Base
         {
             if (previousSegment is not null) piece.StartMoveToLocation(seg.Transform.Position);
             piece.SetUseIntersectionObjects(seg.IsIntersection);
+            piece.ShowWith(seg);
         }
         ExpansionMarkerStructs.Add(new SharkExpansionMarkerStruct(seg, marker));
     }

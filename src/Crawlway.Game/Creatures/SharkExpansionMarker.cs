@@ -1,4 +1,5 @@
 using Crawlway.Engine;
+using Crawlway.Game.World;
 
 namespace Crawlway.Game.Creatures;
 
@@ -33,6 +34,15 @@ public sealed class SharkExpansionMarker : Behaviour
         // Each piece of the flood sounds a little different, so a dozen of them never beat together.
         LoopSource.Pitch = Engine.CosmeticRandom.Range(0.5f, 1.5f);
         LoopSource.PlayFrom(Engine.CosmeticRandom.Range(0f, MaxLoopStartSeconds));
+    }
+
+    /// <summary>
+    /// Drawn only while the maze shows its segment, like the cell's own pipe: a flood a dozen pieces
+    /// long round two bends is not drawn behind the walls.
+    /// </summary>
+    public void ShowWith(PipeSegment seg)
+    {
+        foreach (MeshRenderer r in Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.VisibilityGroup = seg;
     }
 
     public void SetUseIntersectionObjects(bool newValue)

@@ -129,6 +129,13 @@ public class SharkTests
         maze.StepSeconds(0.2f);
         foreach (SharkExpansionMarkerStruct r in Shark.ExpansionMarkerStructs)
             Assert.Equal(r.AttachedPipeSegment.Transform.Position, r.InstantiatedMarker.Transform.Position);
+        // ...and is drawn with it, so the maze hides it behind the walls as it hides that segment's pipe.
+        foreach (SharkExpansionMarkerStruct r in Shark.ExpansionMarkerStructs)
+        {
+            List<MeshRenderer> drawn = r.InstantiatedMarker.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            Assert.NotEmpty(drawn);
+            Assert.All(drawn, m => Assert.Same(r.AttachedPipeSegment, m.VisibilityGroup));
+        }
         Assert.Equal(11, MarkersInScene(maze));
         JsonElement reported = Report(maze).GetProperty("creatures").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "Shark");
         Assert.Equal("PostExpansionWait", reported.GetProperty("state").GetString());

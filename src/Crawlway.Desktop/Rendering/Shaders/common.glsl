@@ -18,6 +18,15 @@ vec3 toDisplay(vec3 c)
     return r1 * 0.80039 + r2 * 0.28013 - r3 * 0.07898;
 }
 
+// x^n for a highlight, without a logarithm and an exponential per pixel: (1 − n(1 − x)/8)^8 keeps
+// the peak and the width of the lobe and only trims its faint skirt. Takes n/8.
+float sharpPow(float x, float eighth)
+{
+    float t = max(1.0 - eighth * (1.0 - x), 0.0);
+    t *= t; t *= t;
+    return t * t;
+}
+
 // Light arriving at p from light i, and the direction to it.
 vec3 incoming(int i, vec3 p, out vec3 L)
 {

@@ -36,15 +36,6 @@ vec3 bumped(vec3 N, vec3 p, float h)
     return det < 0.0 ? -b : b;
 }
 
-// x^n for a highlight, without a logarithm and an exponential per pixel: (1 − n(1 − x)/8)^8 keeps
-// the peak and the width of the lobe and only trims its faint skirt. Takes n/8.
-float sharpPow(float x, float eighth)
-{
-    float t = max(1.0 - eighth * (1.0 - x), 0.0);
-    t *= t; t *= t;
-    return t * t;
-}
-
 void main()
 {
     vec4 tex = texture(texture0, fragTexCoord);

@@ -5,11 +5,13 @@ in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
+in vec4 fragReach;
+in vec3 fragToLight0;
 
 uniform vec4 baseColor;
 uniform vec3 emission;
 uniform float smoothness;
-uniform float shininess;
+uniform float shininessEighth;
 uniform float specNorm;
 
 out vec4 finalColor;
@@ -29,15 +31,17 @@ void main()
     vec3 lit = ambient * albedo;
     EACH_LIGHT(i)
     {
-        vec3 L;
-        vec3 light = incoming(i, fragPosition, L);
+        // The falloff and cone come interpolated from the vertices, as for the steel: a creature's
+        // mesh is fine enough that the lamp's pool keeps its edge.
+        vec3 L = normalize(i == 0 ? fragToLight0 : lightPos[i] - fragPosition);
+        vec3 light = lightColor[i] * fragReach[i];
         float nl = dot(N, L);
         float wrapped = max((nl + WRAP) / (1.0 + WRAP), 0.0);
         // What the wrap adds past the terminator is light that went through the skin: it comes out red.
         float through = max(wrapped - max(nl, 0.0), 0.0);
         vec3 diffuse = albedo * max(nl, 0.0) + albedo * UNDER_SKIN * through * 1.4;
         vec3 H = normalize(L + V);
-        float highlight = pow(max(dot(N, H), 0.0), shininess) * specNorm * fresnel * 4.0;
+        float highlight = sharpPow(max(dot(N, H), 0.0), shininessEighth) * specNorm * fresnel * 4.0;
         lit += light * (diffuse + vec3(highlight) * step(0.0, nl));
     }
     lit += emission;

@@ -43,10 +43,11 @@ public static class DogModel
     private static readonly Lazy<MeshData> KnotAMesh = new(() => KnotShape(KnotA, 43).Mesh("dog_knot_a", 0.03f));
     private static readonly Lazy<MeshData> KnotBMesh = new(() => KnotShape(KnotB, 47).Mesh("dog_knot_b", 0.03f));
     private static readonly Lazy<MeshData> ToothMesh = new(() => CreatureParts.Tooth("dog_tooth"));
+    private static readonly Lazy<MeshData> FarToothMesh = new(() => CreatureParts.FarTooth("dog_tooth_far"));
     private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureMeshKit.Bead("dog_eye", 1f));
 
     /// <summary>Every mesh of the model: each made once a process, by whichever thread asks first.</summary>
-    public static IEnumerable<Lazy<MeshData>> Meshes => [BodyMesh, KnotAMesh, KnotBMesh, ToothMesh, EyeMesh];
+    public static IEnumerable<Lazy<MeshData>> Meshes => [BodyMesh, KnotAMesh, KnotBMesh, ToothMesh, FarToothMesh, EyeMesh];
 
     public static SdfShape BodyShape()
     {
@@ -153,7 +154,13 @@ public static class DogModel
         SceneObject tooth = MothModel.Child(scene, parent, "Tooth", root);
         tooth.Transform.LocalRotation = Quat.LookRotation(towards.Normalized);
         tooth.Transform.LocalScale = Vec3.One * length;
-        tooth.AddComponent<MeshRenderer>(r => { r.Mesh = ToothMesh.Value; r.SharedMaterial = material; });
+        tooth.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = ToothMesh.Value;
+            r.FarMesh = FarToothMesh.Value;
+            r.FarFrom = CreatureParts.FarFrom(CreatureParts.FarToothCell * length);
+            r.SharedMaterial = material;
+        });
     }
 
     /// <summary>Forward along the snout, up and right across the skull.</summary>

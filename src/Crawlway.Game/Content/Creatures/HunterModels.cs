@@ -40,10 +40,11 @@ public static class HunterModels
     private static readonly Lazy<MeshData> CraneBellMesh = new(() => CraneBellShape().Mesh("crane_head_bell", 0.025f));
     private static readonly Lazy<MeshData> CraneLampreyMesh = new(() => CraneLampreyShape().Mesh("crane_head_lamprey", 0.025f));
     private static readonly Lazy<MeshData> ToothMesh = new(() => CreatureParts.Tooth("hunter_tooth"));
+    private static readonly Lazy<MeshData> FarToothMesh = new(() => CreatureParts.FarTooth("hunter_tooth_far"));
     private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("hunter_eye", Color.FromBytes(40, 40, 36), 0.5f));
 
     /// <summary>Every mesh of the model: each made once a process, by whichever thread asks first.</summary>
-    public static IEnumerable<Lazy<MeshData>> Meshes => [SnakeMesh, PhantomMesh, SharkMesh, TapperBodyMesh, TapperFingerMesh, CraneMesh, CraneSkullMesh, CraneBellMesh, CraneLampreyMesh, ToothMesh, EyeMesh];
+    public static IEnumerable<Lazy<MeshData>> Meshes => [SnakeMesh, PhantomMesh, SharkMesh, TapperBodyMesh, TapperFingerMesh, CraneMesh, CraneSkullMesh, CraneBellMesh, CraneLampreyMesh, ToothMesh, FarToothMesh, EyeMesh];
 
     public static void BuildSnake(Scene scene, SceneObject root)
     {
@@ -363,6 +364,9 @@ public static class HunterModels
     private static void Tooth(Scene scene, SceneObject parent, Material material, Vec3 root, Vec3 towards, float length)
     {
         SceneObject tooth = Part(scene, parent, "Tooth", ToothMesh.Value, material);
+        MeshRenderer r = tooth.GetComponent<MeshRenderer>()!;
+        r.FarMesh = FarToothMesh.Value;
+        r.FarFrom = CreatureParts.FarFrom(CreatureParts.FarToothCell * length);
         tooth.Transform.LocalPosition = root;
         tooth.Transform.LocalRotation = Quat.LookRotation(towards.Normalized);
         tooth.Transform.LocalScale = Vec3.One * length;

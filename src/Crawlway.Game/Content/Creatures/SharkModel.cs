@@ -22,11 +22,16 @@ public static class SharkModel
     private static readonly Color Rust = Color.FromBytes(96, 56, 34);
 
     private static readonly Lazy<MeshData> DentMesh = new(() => DentShape().Mesh("shark_dent", 0.03f));
-    private static readonly Lazy<MeshData> FloodMesh = new(() => WithTeeth(FloodShape().Mesh("shark_flood", 0.05f)));
+    private static readonly Lazy<MeshData> FloodMesh = new(() => WithTeeth(FloodShape().Mesh("shark_flood", FloodCell), CreatureParts.Tooth("shark_flood_tooth")));
+
+    /// <summary>A piece of the flood further off: sampled twice as coarsely, teeth too (more than half the full piece's triangles are its 55 teeth).</summary>
+    private static readonly Lazy<MeshData> FarFloodMesh = new(() => WithTeeth(FloodShape().Mesh("shark_flood_far", 2f * FloodCell), CreatureParts.FarTooth("shark_flood_tooth_far")));
+
+    private const float FloodCell = 0.05f;
     private static readonly Lazy<MeshData> BranchMesh = new(() => BranchShape().Mesh("shark_flood_branch", 0.06f));
     private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("shark_flood_eye", Color.FromBytes(60, 60, 56), 0.55f));
 
-    public static IEnumerable<Lazy<MeshData>> Meshes => [DentMesh, FloodMesh, BranchMesh, EyeMesh];
+    public static IEnumerable<Lazy<MeshData>> Meshes => [DentMesh, FloodMesh, FarFloodMesh, BranchMesh, EyeMesh];
 
     /// <summary>The Shark of a level: the dent and the jaws it carries, its blows and crash, and the flood it pours in.</summary>
     public static Enemy_Shark Build(Scene scene, string name = "Enemy_Shark")
@@ -69,7 +74,13 @@ public static class SharkModel
         SceneObject root = scene.CreateObject("SharkExpansionMarker", parent);
         Material skin = CreatureParts.Skin(0.75f);
         SceneObject body = scene.CreateObject("Body", root.Transform);
-        body.AddComponent<MeshRenderer>(r => { r.Mesh = FloodMesh.Value; r.SharedMaterial = skin; });
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = FloodMesh.Value;
+            r.FarMesh = FarFloodMesh.Value;
+            r.FarFrom = CreatureParts.FarFrom(2f * FloodCell);
+            r.SharedMaterial = skin;
+        });
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 1.3f; m.TwitchRate = 1.5f; });
         motion.Breathe(body.Transform, 0.04f);
         motion.Twitches(body.Transform, 2f);
@@ -161,9 +172,8 @@ public static class SharkModel
     /// Rows of teeth along both jaws, baked into the piece's own mesh so a flood of a dozen pieces
     /// stays a dozen draws: three rows up, two down, the rows behind leaning further in.
     /// </summary>
-    private static MeshData WithTeeth(MeshData body)
+    private static MeshData WithTeeth(MeshData body, MeshData tooth)
     {
-        MeshData tooth = CreatureParts.Tooth("shark_flood_tooth");
         for (int row = 0; row < 3; row++)
             for (int t = 0; t < 11; t++)
             {

@@ -67,10 +67,29 @@ public static class CreatureParts
     }
 
     /// <summary>A tooth: a long, slightly hooked cone along +z from its root, yellow at the root, grey at the point.</summary>
-    public static MeshData Tooth(string name) =>
+    public static MeshData Tooth(string name) => ToothShape().Mesh(name, ToothCell);
+
+    /// <summary>The same tooth sampled twice as coarsely, for teeth from <see cref="FarFrom"/>(<see cref="FarToothCell"/> × length) away.</summary>
+    public static MeshData FarTooth(string name) => ToothShape().Mesh(name, FarToothCell);
+
+    /// <summary>How finely a tooth of unit length is sampled, close up and further off.</summary>
+    public const float ToothCell = 0.06f, FarToothCell = 0.12f;
+
+    private static SdfShape ToothShape() =>
         new SdfShape { Cavity = Color.FromBytes(40, 30, 20), Mottle = 0.15f }
-            .Capsule(Vec3.Zero, new Vec3(0f, -0.15f, 1f), 0.22f, 0.02f, Color.FromBytes(170, 150, 100), 0.02f)
-            .Mesh(name, 0.06f);
+            .Capsule(Vec3.Zero, new Vec3(0f, -0.15f, 1f), 0.22f, 0.02f, Color.FromBytes(170, 150, 100), 0.02f);
+
+    /// <summary>Pixels a world unit spans one unit from the player's eye: a 75° view over 720 rows.</summary>
+    private const float PixelsPerUnitAtOne = 469f;
+
+    /// <summary>
+    /// How wide a far mesh's cells may look before it takes over: the normals come from the field, so a
+    /// shape sampled this coarsely differs only along its outline, by less than a pixel's worth of curve.
+    /// </summary>
+    public const float FarCellPixels = 4f;
+
+    /// <summary>How far off a mesh sampled every <paramref name="farCellInWorld"/> units (as placed in the world) looks no coarser than <see cref="FarCellPixels"/>.</summary>
+    public static float FarFrom(float farCellInWorld) => farCellInWorld * PixelsPerUnitAtOne / FarCellPixels;
 
     /// <summary>Turns every triangle of a closed, centred mesh to face away from its middle.</summary>
     private static void FaceOut(MeshData mesh)
