@@ -40,6 +40,7 @@ public sealed class TextLayout
     public void Layout(TextLabel label, Color color, int maxScale = int.MaxValue)
     {
         RichTextParse parsed = label.Parsed;
+        if (label.MaxScale > 0) maxScale = Math.Min(maxScale, label.MaxScale);
         Box = UiSystem.ScreenBounds(label.Rect);
         float pixelsPerUnit = MathF.Abs(label.Transform.LossyScale.X);
         for (int attempt = 0; attempt < 8; attempt++)

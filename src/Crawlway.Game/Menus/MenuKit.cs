@@ -94,14 +94,19 @@ public static class MenuKit
     public static float CaptionRoom(string caption, float fontSize = HudStyle.SmallText) =>
         MathF.Ceiling(PixelFont.Width(caption) * PixelFont.MostPixelsPerFontPixel(fontSize)) + 2 * CaptionPadding;
 
-    /// <summary>Widths for a row of buttons <paramref name="total"/> wide: each caption's room, and what is left shared out in proportion.</summary>
+    /// <summary>
+    /// Widths for a row of buttons <paramref name="total"/> wide: each caption's room, and what is left
+    /// shared out evenly, so every caption has the same margin either side (or, in a row too narrow,
+    /// each shrunk in proportion).
+    /// </summary>
     public static float[] WidthsByCaption(string[] captions, float total, float fontSize = HudStyle.SmallText)
     {
         var widths = new float[captions.Length];
         float needed = 0f;
         for (int i = 0; i < captions.Length; i++) needed += widths[i] = CaptionRoom(captions[i], fontSize);
         float available = total - RowGap * (captions.Length - 1);
-        for (int i = 0; i < captions.Length; i++) widths[i] *= available / needed;
+        for (int i = 0; i < captions.Length; i++)
+            widths[i] = available >= needed ? widths[i] + (available - needed) / captions.Length : widths[i] * available / needed;
         return widths;
     }
 
