@@ -9,8 +9,8 @@ using Crawlway.Game.Presentation;
 namespace Crawlway.Benchmarks;
 
 /// <summary>
-/// A level load as the desktop runs it: the request, the frame that builds the level, every sound
-/// the level can play made before it is drawn (the desktop's black frames), and the first gameplay frame, with the audio mixed
+/// A level load as the desktop runs it: the request, the frame that builds the level, the sounds its
+/// sources hold made before it is drawn (the desktop's black frames), and the first gameplay frame, with the audio mixed
 /// after every frame as the sound card would ask. Warm: the sounds are on disk from an earlier run.
 /// Cold: no disk cache and nothing made yet, so they are synthesised, the background thread working
 /// alongside. OnTheGameThread is the baseline, the way sounds were made before the cache and the

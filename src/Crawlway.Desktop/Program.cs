@@ -6,6 +6,7 @@ using Crawlway.Engine;
 using Crawlway.Game;
 using Crawlway.Game.Content;
 using Crawlway.Game.Content.Levels;
+using Crawlway.Game.Flow;
 using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 
@@ -52,7 +53,7 @@ internal static class Program
         // set-up and the level's build rather than after them.
         using SoundWarmer warmer = SoundWarmer.Start();
         string first = options.Scene ?? GameSetup.FirstScene;
-        if (LevelOpeningSounds(first) is { } opening) SoundWarmer.HeadStart(opening);
+        if (LevelOpeningSounds(first, out List<string> creatures) is { } opening) SoundWarmer.HeadStart(opening, creatures);
 
         string? dataPath = options.DataDir is not null ? Path.GetFullPath(options.DataDir) : Storage.DefaultPersistentDataPath();
         bool automated = options.Headless || options.FixedDt || options.Frames is not null || options.InputFile is not null;
@@ -103,16 +104,25 @@ internal static class Program
         return 0;
     }
 
-    /// <summary>The sounds a level holds from its first frame that take longest to make; null when the scene is no level.</summary>
-    private static List<string>? LevelOpeningSounds(string scene)
+    /// <summary>
+    /// The sounds a level holds from its first frame that take longest to make (its ambient beds and
+    /// its music), and in <paramref name="creatures"/> the sounds of the creatures it will make; null
+    /// when the scene is no level.
+    /// </summary>
+    private static List<string>? LevelOpeningSounds(string scene, out List<string> creatures)
     {
-        string path = new LevelLibrary(Storage.FindContentRoot()).PathOf(scene);
+        creatures = new List<string>();
+        var library = new LevelLibrary(Storage.FindContentRoot());
+        string path = library.PathOf(scene);
         if (!File.Exists(path)) return null;
         var names = LevelSoundscape.StandardBeds(Vec3.Zero, 0f).Select(b => b.SoundName).ToList();
         try
         {
-            // Only the music line is wanted; the faults are the level check's to report.
-            if (LevelFileParser.Parse(path, File.ReadAllText(path), new List<LevelIssue>()).Music is { } music) names.Add(music);
+            // Only the music line, the creatures' lines and the record are wanted; the faults are the level check's to report.
+            LevelFile level = LevelFileParser.Parse(path, File.ReadAllText(path), new List<LevelIssue>());
+            if (level.Music is { } music) names.Add(music);
+            LevelInfoObject? record = library.LoadRecords(new List<string>()).Find(r => r.LevelString == scene);
+            creatures = Crawlway.Game.Content.Creatures.CreatureSoundFamilies.OfLevel(level, record);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return names;

@@ -5,9 +5,10 @@ namespace Crawlway.Desktop.Audio;
 
 /// <summary>
 /// Makes the sound bank's clips ahead of need, off the game's thread: before a scene's first frame
-/// every clip it can play (<see cref="PrepareScene"/>, several at once), meanwhile and afterwards
-/// what has been asked for and finally the whole catalogue, one clip at a time on a low-priority
-/// background thread. A clip the game plays that nothing asked for before is made on the spot.
+/// the clips its sources hold, and behind them every other clip it can play (<see cref="PrepareScene"/>,
+/// several at once); meanwhile and afterwards what has been asked for and finally the whole
+/// catalogue, one clip at a time on a low-priority background thread. A clip the game plays before
+/// any of them made it is made on the spot.
 /// </summary>
 internal sealed class SoundWarmer : IDisposable
 {
@@ -29,32 +30,39 @@ internal sealed class SoundWarmer : IDisposable
     }
 
     /// <summary>
-    /// Starts making, in parallel and without waiting, the given sounds (a first level's longest,
-    /// which it plays from its first frame) and then every other sound a level can play, so that
-    /// they are under way while the level is still being set up and built instead of after it.
-    /// <see cref="PrepareScene"/> then waits for them like any other. Call after <see cref="Start"/>,
-    /// so they are read from the disk cache.
+    /// Asks for every sound a first level can play and starts making, in parallel and without
+    /// waiting, the clips its sources will hold, which its first frame waits for: the given opening
+    /// sounds (its ambient beds and music, its longest) and every loop among the sounds of a level
+    /// and of its creatures (the player's breathing, the pipe sets' hum, the creatures' voices), so
+    /// that they are under way while the level is still being set up and built instead of after it. The rest is left until the build is done, so as not to slow it: <see
+    /// cref="PrepareScene"/> then waits for the first-frame clips and has the rest made behind them.
+    /// Call after <see cref="Start"/>, so they are read from the disk cache.
     /// </summary>
-    public static void HeadStart(IEnumerable<string> soundNames)
+    public static void HeadStart(IEnumerable<string> openingSounds, IReadOnlyList<string> creatureSounds)
     {
         var opening = new List<AudioClip>();
-        foreach (string name in soundNames)
+        foreach (string name in openingSounds)
             if (SoundBank.Clip(name) is { IsReady: false } clip) opening.Add(clip);
         SoundBank.Want(SoundBank.InLevelNames);
-        var rest = new List<AudioClip>(opening);
-        SoundBank.Unmade(rest);
-        SoundPreparation.Start(opening, rest.GetRange(opening.Count, rest.Count - opening.Count));
+        SoundBank.Want(creatureSounds);
+        foreach (string name in SoundBank.InLevelNames.Concat(creatureSounds))
+            if (SoundBank.Loops(name))
+                foreach (AudioClip clip in SoundBank.Clips(name))
+                    if (!clip.IsReady && !opening.Contains(clip)) opening.Add(clip);
+        SoundPreparation.Start(opening);
     }
 
     /// <summary>
     /// Starts making, in parallel, every clip the new scene can play that is not made yet, and hands
-    /// back the work for the load to wait on: first the clips its sources hold (its drones and music
-    /// play from its first frame), then every other clip the game has asked for, which for a level is
-    /// every sound a level can play: its creatures' tells, its scripts' one-shots, the operator's
-    /// lines. Play then never waits for a sound: a clip's length is only known once it is made, and
-    /// the game reads it when the clip starts, so a clip made late would cost the frame that plays it.
-    /// Of those others, the ones the disk cache holds are left to be read when they first play (a
-    /// millisecond each): only what would have to be synthesised holds up the load.
+    /// back the work for the load to wait on: the clips its sources hold (its drones and music play
+    /// from its first frame, its creatures' loops whenever they come). Every other clip the game has
+    /// asked for, which for a level is every sound a level can play (its creatures' tells, its
+    /// scripts' one-shots, the operator's lines), is made behind them, the first frames going on
+    /// meanwhile: the game reads a one-shot's length when it starts it, and a clip not made by then is
+    /// made on the spot (or waited for) by the frame that plays it, so a cold start plays exactly as a
+    /// warm one, only that frame takes longer. They come in the order asked, the level's own sounds
+    /// before its creatures'. Of those others, the ones the disk cache holds are left to be read when
+    /// they first play (a millisecond each).
     /// </summary>
     public static SoundPreparation PrepareScene(Scene scene)
     {

@@ -131,10 +131,10 @@ internal static class PipeWalls
         float bubbleDistance = TileNoise.Spots(u, v, 88, 0.3f, 923, out float bubbleSize);
         float bubble = (1f - Smooth(0.7f, 1f, bubbleDistance)) * (0.4f + 0.6f * bubbleSize);
         float glint = 1f - Smooth(0.1f, 0.35f, bubbleDistance);
-        float pit = TileNoise.Hash((int)(u * 512f), (int)(v * 512f), 929) > 0.996f ? 1f : 0f;
+        float pit = 1f - Smooth(0.55f, 1f, TileNoise.Spots(u, v, 128, 0.22f, 929, out _));
 
         float r = 70f + fine * 26f, g = 74f + fine * 26f, b = 72f + fine * 22f;
-        float stain = 1f - pit * 0.5f;
+        float stain = 1f - pit * 0.55f;
         r *= stain; g *= stain; b *= stain;
         float ar = 34f + fine * 30f + mat * 20f, ag = 74f + fine * 46f + mat * 40f, ab = 26f + fine * 16f;
         float weave = 0.94f + fibre * 0.26f - combed * 0.06f;

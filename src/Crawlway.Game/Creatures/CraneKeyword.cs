@@ -5,7 +5,9 @@ namespace Crawlway.Game.Creatures;
 /// <summary><c>crane difficulty N [hard N]</c>: Gantrel, the Crane, may stand in front of the player whenever a tool comes down.</summary>
 public sealed class CraneKeyword : ILevelObjectKeyword
 {
-    public string Keyword => "crane";
+    public const string Word = "crane";
+
+    public string Keyword => Word;
 
     public void Validate(LevelFile level, LevelObjectLine line, List<LevelIssue> issues) => AuthoredCreatureLine.Validate(level, line, issues);
 

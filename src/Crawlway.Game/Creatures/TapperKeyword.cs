@@ -5,7 +5,9 @@ namespace Crawlway.Game.Creatures;
 /// <summary><c>tapper difficulty N [hard N]</c>: the level has Knell, the Tapper, in its radio.</summary>
 public sealed class TapperKeyword : ILevelObjectKeyword
 {
-    public string Keyword => "tapper";
+    public const string Word = "tapper";
+
+    public string Keyword => Word;
 
     public void Validate(LevelFile level, LevelObjectLine line, List<LevelIssue> issues) => AuthoredCreatureLine.Validate(level, line, issues);
 

@@ -57,8 +57,13 @@ public static class SoundBank
                 }
                 Cache[name] = clips;
             }
-            if (asked && AskedNames.Add(name))
-                foreach (AudioClip clip in clips) Ask(clip);
+            if (asked)
+            {
+                if (AskedNames.Add(name))
+                    foreach (AudioClip clip in clips) Ask(clip);
+                if (_recording is { } record)
+                    foreach (AudioClip clip in clips) record.Add(clip);
+            }
             return clips;
         }
     }
@@ -66,6 +71,30 @@ public static class SoundBank
     private static void Ask(AudioClip clip)
     {
         if (AskedSet.Add(clip)) Asked.Add(clip);
+    }
+
+    // What this thread has asked for while a record was open: the bank is shared by every engine in
+    // the process (tests run many at once), so only a record of its own tells what one load asked for.
+    [ThreadStatic] private static HashSet<AudioClip>? _recording;
+
+    /// <summary>
+    /// Notes every clip asked for on this thread from now until the record is disposed, made already
+    /// or not: what one scene's build asks for, whatever other scenes asked for before it.
+    /// </summary>
+    internal static AskRecord RecordAsks() => new();
+
+    internal sealed class AskRecord : IDisposable
+    {
+        private readonly HashSet<AudioClip>? _outer = _recording;
+
+        public AskRecord() => _recording = Clips;
+
+        public HashSet<AudioClip> Clips { get; } = new();
+
+        public void Dispose()
+        {
+            if (ReferenceEquals(_recording, Clips)) _recording = _outer;
+        }
     }
 
     /// <summary>One variant (the first by default); null for an unknown name.</summary>
@@ -86,21 +115,16 @@ public static class SoundBank
         foreach (string n in names) Clips(n);
     }
 
-    /// <summary>Queues a clip made elsewhere (a dialogue line read from disk) for the warm-up thread, behind those asked for before it.</summary>
+    /// <summary>Queues a clip made elsewhere (a dialogue line read from disk) for the warm-up thread, behind those asked for before it; asks for it again each time it is used.</summary>
     public static void Want(AudioClip clip)
     {
+        _recording?.Add(clip);
         if (clip.IsReady) return;
         lock (Cache)
         {
             Wanted.Enqueue(clip);
             Ask(clip);
         }
-    }
-
-    /// <summary>Every clip asked for so far (a copy).</summary>
-    internal static HashSet<AudioClip> AskedSoFar()
-    {
-        lock (Cache) return new HashSet<AudioClip>(Asked);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Crawlway.Engine;
 using Crawlway.Game.Content.Creatures;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools.Hud;
 
@@ -64,6 +65,41 @@ public class JumpscareTests
         Assert.Equal(CreatureMaze.SceneName, m.Engine.ActiveScene.Name);
         Assert.True(m.StepUntil(() => m.Engine.ActiveScene.Name == JumpscarePanel.DeathSceneName, 0.3f));
         Assert.False(JumpscarePanel.IsJumpscareActive);
+    }
+
+    /// <summary>Every killer screams its own scream, though the panel is built with none.</summary>
+    [Theory]
+    [InlineData(EnemyTypeEnum.Moth, "ScreamMoth")]
+    [InlineData(EnemyTypeEnum.Dog, "ScreamDog")]
+    [InlineData(EnemyTypeEnum.Snake, "ScreamOther")]
+    [InlineData(EnemyTypeEnum.Phantom, "ScreamOther")]
+    [InlineData(EnemyTypeEnum.Shark, "SharkScream")]
+    [InlineData(EnemyTypeEnum.Tapper, "ScreamTapper")]
+    [InlineData(EnemyTypeEnum.Crane, "ScreamCrane")]
+    public void EveryKillerScreamsItsOwnScream(EnemyTypeEnum killer, string scream)
+    {
+        (CreatureMaze m, _, _) = Killed(killer);
+        m.Engine.Step();
+        var playing = new List<string>();
+        foreach (AudioSource s in AudioSystem.Of(m.Engine).Sources)
+            if (s is { IsPlaying: true, Clip: { } clip }) playing.Add(clip.Name);
+        Assert.Contains(playing, name => name.StartsWith(scream + "_", StringComparison.Ordinal));
+    }
+
+    /// <summary>A level asks only for the screams of the creatures it can bring: the Moth's here, and the one the Phantom and the Snake share.</summary>
+    [Fact]
+    public void ALevelAsksForTheScreamsOfItsOwnCreaturesOnly()
+    {
+        var asked = new HashSet<string>();
+        using (SoundBank.AskRecord record = SoundBank.RecordAsks())
+        {
+            CreatureMaze.Build(CreatureMaze.FourNodeCorner);
+            foreach (AudioClip clip in record.Clips) asked.Add(clip.Name);
+        }
+        Assert.Contains("ScreamMoth_01", asked);
+        Assert.Contains("ScreamOther_01", asked);
+        foreach (string other in new[] { "ScreamDog_01", "SharkScream_01", "ScreamTapper_01", "ScreamCrane_01" })
+            Assert.DoesNotContain(other, asked);
     }
 
     [Fact]

@@ -1,7 +1,10 @@
 using System.Text.Json;
 using Crawlway.Engine;
+using Crawlway.Game.Content.Creatures;
+using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Creatures;
 using Crawlway.Game.Flow;
+using Crawlway.Game.Presentation;
 using Crawlway.Game.Progress;
 using Crawlway.Game.Tools;
 using Crawlway.Game.World.Player;
@@ -110,6 +113,11 @@ public class EveryLevelReplayTests
         Action? reached = StoryChain.Contains(level) ? () => OpenTheChainUpTo(level) : null;
         var run = new LevelRun(level, StorySeed(level), beforeLoad: reached) { AnswerCreatures = true };
         Assert.True(LevelManager.IsInStoryMode());
+        // A first start tells from the file and the record which creatures' sounds the build asks for, to begin on them early.
+        LevelFile file = run.Engine.GetService<LevelLibrary>()!.Get(level).File;
+        var guessed = CreatureSoundFamilies.OfLevel(file, LevelManager.GetLevelObjectForScene(level)).SelectMany(SoundBank.Clips).ToHashSet();
+        var built = SoundBank.Names.Where(CreatureSoundFamilies.OwnsSound).SelectMany(SoundBank.Clips).Where(run.AskedAtTheLoad.Contains).ToHashSet();
+        Assert.Equal(built.Select(c => c.Name).Order(), guessed.Select(c => c.Name).Order());
         foreach (ProbeSectorStruct sector in InTheOrderTheScriptLeads(run))
         {
             run.GoThereAndBack(p => run.InSector(p.Segment, sector));

@@ -35,15 +35,23 @@ internal sealed partial class LevelRun
     public LevelRun(string level, ulong seed, CustomLevelSetupStruct? custom = null, Action? beforeLoad = null)
     {
         Level = level;
-        Engine = TestGame.BootGame(level, seed, _input, custom, beforeLoad: beforeLoad);
-        Engine.Step();
-        _askedAtTheLoad = SoundBank.AskedSoFar();
+        // What this load asked for, not what any other test's did: the sound bank is the process's.
+        using (SoundBank.AskRecord asked = SoundBank.RecordAsks())
+        {
+            Engine = TestGame.BootGame(level, seed, _input, custom, beforeLoad: beforeLoad);
+            Engine.Step();
+            _askedAtTheLoad = asked.Clips;
+            AskedAtTheLoad = new HashSet<AudioClip>(asked.Clips);
+        }
         Engine.AddFrameHandler(FramePhase.Audio, NoteSoundsNotAskedFor);
     }
 
-    // The desktop makes every clip asked for by the time a level is built before its first frame;
-    // a clip asked for only when it plays is made there and then, in the middle of play.
+    // The desktop makes every clip a level's build asked for soon after its first frame; a clip asked
+    // for only when it plays is made there and then, in the middle of play.
     private readonly HashSet<AudioClip> _askedAtTheLoad;
+
+    /// <summary>Every clip the level's load asked the sound bank for.</summary>
+    public IReadOnlySet<AudioClip> AskedAtTheLoad { get; }
 
     /// <summary>Clips the level played that nothing had asked the sound bank for when it was built, each once.</summary>
     public List<string> SoundsNotAskedForAtTheLoad { get; } = new();

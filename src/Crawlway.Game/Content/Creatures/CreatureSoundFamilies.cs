@@ -1,4 +1,7 @@
+using Crawlway.Game.Content.Levels;
 using Crawlway.Game.Content.Sounds;
+using Crawlway.Game.Creatures;
+using Crawlway.Game.Flow;
 
 namespace Crawlway.Game.Content.Creatures;
 
@@ -15,6 +18,30 @@ public static class CreatureSoundFamilies
 
     /// <summary>True for a sound only one creature makes.</summary>
     public static bool OwnsSound(string name) => Owned.Contains(name);
+
+    /// <summary>
+    /// The creatures' sounds a level's build will ask for in story mode, told from its file and record
+    /// before it is built, so that a first start can begin making them early: the Phantom's in every
+    /// level (it comes when the power goes), the Moth's, the Dog's and the Snake's where the record
+    /// has them, and those of the creatures its own lines bring. The build still asks for what it
+    /// makes; this is only a head start.
+    /// </summary>
+    public static List<string> OfLevel(LevelFile level, LevelInfoObject? record)
+    {
+        var names = new List<string>(HunterSoundNames.Phantom);
+        if (record is { HasMoth: true }) names.AddRange(CreatureSoundNames.Moth);
+        if (record is { HasDog: true }) names.AddRange(CreatureSoundNames.Dog);
+        if (record is { HasSnake: true }) names.AddRange(HunterSoundNames.Snake);
+        foreach (LevelObjectLine line in LevelObjectLine.AllOf(level))
+            names.AddRange(line.Keyword switch
+            {
+                TapperKeyword.Word => ClassifiedSoundNames.Tapper,
+                CraneKeyword.Word => ClassifiedSoundNames.Crane,
+                SharkKeyword.Word => SharkSoundNames.Shark,
+                _ => [],
+            });
+        return names;
+    }
 
     private static HashSet<string> Collect(params string[][] families)
     {

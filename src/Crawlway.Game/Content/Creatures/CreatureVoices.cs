@@ -63,22 +63,25 @@ public static class CreatureVoices
         phantom.AppearPlayer = OneShot(root, "Appear", HunterSoundNames.PhantomAppear);
     }
 
-    /// <summary>The death screams play after the level has ended, so they ignore the game state; they are flat, in the player's head.</summary>
-    public static void AttachScreams(JumpscarePanel panel)
+    /// <summary>
+    /// The killer's death scream, flat, in the player's head; it plays after the level has ended, so it
+    /// ignores the game state. Made at the death, not with the panel: the clip belongs to the
+    /// creature's sounds, which the level asked for when it made the creature, so a level makes only
+    /// the screams of the creatures it has. Null for no killer.
+    /// </summary>
+    public static RandomAudioPlayer? AttachScream(JumpscarePanel panel, EnemyTypeEnum killer)
     {
-        for (int k = (int)EnemyTypeEnum.Moth; k < panel.Screams.Length; k++)
+        string? name = killer switch
         {
-            string name = (EnemyTypeEnum)k switch
-            {
-                EnemyTypeEnum.Moth => CreatureSoundNames.ScreamMoth,
-                EnemyTypeEnum.Dog => CreatureSoundNames.ScreamDog,
-                EnemyTypeEnum.Shark => SharkSoundNames.SharkScream,
-                EnemyTypeEnum.Tapper => ClassifiedSoundNames.ScreamTapper,
-                EnemyTypeEnum.Crane => ClassifiedSoundNames.ScreamCrane,
-                _ => CreatureSoundNames.ScreamOther,
-            };
-            panel.Screams[k] = OneShot(panel.Owner, "Scream" + (EnemyTypeEnum)k, name, positional: false, ignoreGameState: true);
-        }
+            EnemyTypeEnum.None => null,
+            EnemyTypeEnum.Moth => CreatureSoundNames.ScreamMoth,
+            EnemyTypeEnum.Dog => CreatureSoundNames.ScreamDog,
+            EnemyTypeEnum.Shark => SharkSoundNames.SharkScream,
+            EnemyTypeEnum.Tapper => ClassifiedSoundNames.ScreamTapper,
+            EnemyTypeEnum.Crane => ClassifiedSoundNames.ScreamCrane,
+            _ => CreatureSoundNames.ScreamOther,
+        };
+        return name is null ? null : OneShot(panel.Owner, "Scream" + killer, name, positional: false, ignoreGameState: true);
     }
 
     private static RandomAudioPlayer OneShot(SceneObject parent, string name, string sound, bool positional = true, bool ignoreGameState = false)

@@ -64,10 +64,11 @@ internal static class MusicRecipes
             float into = t - chord * patch.ChordSeconds;
             float[] now = chords[chord % chords.Length], before = chords[(chord + chords.Length - 1) % chords.Length];
             float g = chord == 0 && t < glideSeconds ? 1f : MathF.Min(1f, into / glideSeconds);
+            float ease = 0.5f - 0.5f * MathF.Cos(MathF.PI * g);
             float y = 0f;
             for (int v = 0; v < voices; v++)
             {
-                float f = before[v] + (now[v] - before[v]) * (0.5f - 0.5f * MathF.Cos(MathF.PI * g));
+                float f = before[v] + (now[v] - before[v]) * ease;
                 for (int d = 0; d < 2; d++)
                 {
                     int p = v * 2 + d;

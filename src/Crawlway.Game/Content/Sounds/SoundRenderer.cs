@@ -62,9 +62,8 @@ internal static class SoundRenderer
         Soften(recipe, dry);
         Synth.FadeIn(dry, 0.001f);
         var output = new float[dry.Length];
-        var reverb = new PipeReverb();
-        for (int i = 0; i < output.Length; i++)
-            output[i] = dry[i] * (1f - recipe.Wet * 0.5f) + reverb.Process(dry[i]) * recipe.Wet;
+        new PipeReverb().Process(dry, output);
+        Blend(dry, output, recipe.Wet);
         return output;
     }
 
@@ -90,9 +89,18 @@ internal static class SoundRenderer
         if (recipe.Space == SoundSpace.Dry) return loop;
         var output = new float[n];
         var reverb = new PipeReverb();
-        for (int i = Math.Max(0, n - Synth.Samples(PreRollSeconds)); i < n; i++) reverb.Process(loop[i]);
-        for (int i = 0; i < n; i++) output[i] = loop[i] * (1f - recipe.Wet * 0.5f) + reverb.Process(loop[i]) * recipe.Wet;
+        // The pre-roll's wet signal only fills the reverb; the loop's own overwrites it.
+        int preRoll = Math.Max(0, n - Synth.Samples(PreRollSeconds));
+        reverb.Process(loop.AsSpan(preRoll), output.AsSpan(preRoll));
+        reverb.Process(loop, output);
+        Blend(loop, output, recipe.Wet);
         return output;
+    }
+
+    /// <summary>The dry signal under the wet one that <paramref name="mix"/> holds, in place.</summary>
+    private static void Blend(float[] dry, float[] mix, float wet)
+    {
+        for (int i = 0; i < mix.Length; i++) mix[i] = dry[i] * (1f - wet * 0.5f) + mix[i] * wet;
     }
 
     private static void Soften(SoundRecipe recipe, float[] dry)

@@ -27,7 +27,6 @@ public static class DeathScreens
             p.FrameImage = frameImage;
             p.FadeOutImage = fadeImage;
         });
-        Content.Creatures.CreatureVoices.AttachScreams(panel);
         return panel;
     }
 

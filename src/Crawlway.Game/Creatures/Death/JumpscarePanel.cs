@@ -38,7 +38,7 @@ public sealed class JumpscarePanel : Behaviour
     /// <summary>The black that closes the death.</summary>
     public Image? FadeOutImage { get; set; }
 
-    /// <summary>The screams by killer, indexed by <see cref="EnemyTypeEnum"/>.</summary>
+    /// <summary>The screams by killer, indexed by <see cref="EnemyTypeEnum"/>, each made at the first death by that killer.</summary>
     public RandomAudioPlayer?[] Screams { get; } = new RandomAudioPlayer?[(int)EnemyTypeEnum.Crane + 1];
 
     /// <summary>Skip the flip-book and go straight to the death scene.</summary>
@@ -97,7 +97,8 @@ public sealed class JumpscarePanel : Behaviour
         // The killer's own model comes at the camera; the frames tear the picture over it.
         Content.Creatures.JumpscareStage.Begin(Owner.Scene, killer);
         if (killer == EnemyTypeEnum.Dog) FogManager.Instance?.SetHeavyFog();
-        if ((int)killer < Screams.Length) Screams[(int)killer]?.PlayAudioEventAtLocation(Transform.Position);
+        int k = (int)killer;
+        if (k < Screams.Length) (Screams[k] ??= Content.Creatures.CreatureVoices.AttachScream(this, killer))?.PlayAudioEventAtLocation(Transform.Position);
         if (FrameImage is not null)
         {
             FrameImage.RaycastTarget = true;

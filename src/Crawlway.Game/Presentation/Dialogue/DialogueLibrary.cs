@@ -28,6 +28,8 @@ public static class DialogueLibrary
             if (Records.TryGetValue(key, out DialogueInfoObject? hit))
             {
                 if (hit is null) fault = $"dialogue '{name}' has no good record in {Folder}";
+                // Each level that names the line asks for its clip, made already or not.
+                else if (hit.DialogueClip is { } clip) SoundBank.Want(clip);
                 return hit;
             }
             DialogueInfoObject? record = Load(contentRoot, name, out fault);
@@ -42,7 +44,12 @@ public static class DialogueLibrary
         if (digit is < 0 or > 9) return null;
         lock (Gate)
         {
-            return Digits[digit] ??= ReadClip(Path.Combine(contentRoot, Folder, "Digit" + digit + ClipExtension), out _);
+            if (Digits[digit] is { } known)
+            {
+                SoundBank.Want(known);
+                return known;
+            }
+            return Digits[digit] = ReadClip(Path.Combine(contentRoot, Folder, "Digit" + digit + ClipExtension), out _);
         }
     }
 
