@@ -76,7 +76,8 @@ internal static class TileNoise
         return nearest;
     }
 
-    private static int Wrap(int i, int period) => ((i % period) + period) % period;
+    // Nearly every cell asked for is already inside the period; the two remainders are the slow part of painting.
+    private static int Wrap(int i, int period) => (uint)i < (uint)period ? i : ((i % period) + period) % period;
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
