@@ -48,9 +48,9 @@ internal static class Program
             return 2;
         }
 
-        // The sounds come from the disk cache or are synthesised in the background from here on. A
-        // first level's sounds, its ambient beds and its music first, are made from now on, beside the
-        // set-up and the level's build rather than after them.
+        // The sounds come from the disk cache or are synthesised in the background from here on. The
+        // clips a first level holds from its first frame (its ambient beds, its music, its loops) are
+        // made from now on, beside the set-up and the level's build rather than after them.
         using SoundWarmer warmer = SoundWarmer.Start();
         string first = options.Scene ?? GameSetup.FirstScene;
         if (LevelOpeningSounds(first, out List<string> creatures) is { } opening) SoundWarmer.HeadStart(opening, creatures);

@@ -9,7 +9,12 @@ internal static class GameProcess
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Crawlway.dll");
 
-    public static Result Run(string? display, TimeSpan timeout, params string[] args)
+    public static Result Run(string? display, TimeSpan timeout, params string[] args) => Run(display, timeout, null, args);
+
+    /// <summary>A run with a sound and mesh cache folder of its own (<c>XDG_CACHE_HOME</c>), to start it cold.</summary>
+    public static Result RunWithCache(string cacheHome, TimeSpan timeout, params string[] args) => Run(null, timeout, cacheHome, args);
+
+    private static Result Run(string? display, TimeSpan timeout, string? cacheHome, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -27,7 +32,7 @@ internal static class GameProcess
             start.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "crawlway-tests-" + Environment.ProcessId));
         }
         // And from the player's sound cache; the runs of one test session share one.
-        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "crawlway-tests-cache-" + Environment.ProcessId);
+        start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(Path.GetTempPath(), "crawlway-tests-cache-" + Environment.ProcessId);
         if (display is null)
         {
             start.Environment.Remove("DISPLAY");

@@ -34,9 +34,10 @@ internal sealed class SoundWarmer : IDisposable
     /// waiting, the clips its sources will hold, which its first frame waits for: the given opening
     /// sounds (its ambient beds and music, its longest) and every loop among the sounds of a level
     /// and of its creatures (the player's breathing, the pipe sets' hum, the creatures' voices), so
-    /// that they are under way while the level is still being set up and built instead of after it. The rest is left until the build is done, so as not to slow it: <see
-    /// cref="PrepareScene"/> then waits for the first-frame clips and has the rest made behind them.
-    /// Call after <see cref="Start"/>, so they are read from the disk cache.
+    /// that they are under way while the level is still being set up and built instead of after it.
+    /// The rest is left until the build is done, so as not to slow it: <see cref="PrepareScene"/>
+    /// then waits for the first-frame clips and has the rest made behind them. Call after
+    /// <see cref="Start"/>, so they are read from the disk cache.
     /// </summary>
     public static void HeadStart(IEnumerable<string> openingSounds, IReadOnlyList<string> creatureSounds)
     {
