@@ -1,5 +1,6 @@
 using Crawlway.Engine;
 using Crawlway.Game.Content.Creatures;
+using Crawlway.Game.Content.Creatures.Kit;
 using Crawlway.Game.Content.Meshes;
 
 namespace Crawlway.Game.Tests.Content;
@@ -7,7 +8,7 @@ namespace Crawlway.Game.Tests.Content;
 /// <summary>A far mesh stands in for its full one far off: the same thing in the same place, for far fewer triangles.</summary>
 public class FarMeshTests
 {
-    public static TheoryData<string> Pairs() => new() { "bug", "roots" };
+    public static TheoryData<string> Pairs() => new() { "bug", "roots", "tooth" };
 
     [Theory]
     [MemberData(nameof(Pairs))]
@@ -15,9 +16,11 @@ public class FarMeshTests
     {
         (MeshData full, MeshData far, float tolerance) = name switch
         {
-            // Sampled twice as coarsely, the bug loses the finest tips of its feelers and feet (a tenth of
-            // its length, about a pixel long and a tenth of one wide from where the far mesh takes over).
+            // Sampled two and a half times as coarsely, the bug loses the finest tips of its feelers and feet
+            // (a tenth of its length, about a pixel long and a tenth of one wide from where the far mesh takes over).
             "bug" => (BugModel.Mesh.Value, BugModel.FarMesh.Value, 0.15f),
+            // A tooth keeps its point to within a tenth of its length.
+            "tooth" => (CreatureParts.Tooth("tooth"), CreatureParts.FarTooth("tooth_far"), 0.1f),
             _ => (PropMeshes.HangingMesh(3), PropMeshes.HangingFarMesh(3)!, 0.02f),
         };
         (Vec3 min, Vec3 max) = full.Bounds();

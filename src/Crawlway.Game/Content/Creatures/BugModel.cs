@@ -19,12 +19,12 @@ public static class BugModel
 
     public static readonly Lazy<MeshData> Mesh = new(() => Shape().Mesh("crawl_bug", 0.035f));
 
-    /// <summary>The same bug sampled twice as coarsely, for bugs at least <see cref="FarFrom"/> away.</summary>
-    public static readonly Lazy<MeshData> FarMesh = new(() => Shape().Mesh("crawl_bug_far", 0.07f));
+    /// <summary>The same bug sampled two and a half times as coarsely, for bugs at least <see cref="FarFrom"/> away.</summary>
+    public static readonly Lazy<MeshData> FarMesh = new(() => Shape().Mesh("crawl_bug_far", 0.09f));
 
     /// <summary>
-    /// From here on a full-grown bug is ten pixels long on the player's screen and the far mesh's samples
-    /// are finer than a pixel: the coarser sampling loses nothing that shows.
+    /// From here on a full-grown bug is at most a dozen pixels long on the player's screen and the far
+    /// mesh's samples are little more than a pixel apart: the coarser sampling loses nothing that shows.
     /// </summary>
     public const float FarFrom = 4f;
 

@@ -39,15 +39,15 @@ public static class DogModel
         new(new Vec3(0.46f, -0.04f, 0.02f), new Vec3(-0.4f, -0.1f, 1f)),
     ];
 
-    private static readonly Lazy<MeshData> BodyMesh = new(() => BodyShape().Mesh("dog_body", 0.05f));
-    private static readonly Lazy<MeshData> KnotAMesh = new(() => KnotShape(KnotA, 43).Mesh("dog_knot_a", 0.03f));
-    private static readonly Lazy<MeshData> KnotBMesh = new(() => KnotShape(KnotB, 47).Mesh("dog_knot_b", 0.03f));
+    private static readonly FieldMesh BodyMesh = new("dog_body", 0.05f, BodyShape);
+    private static readonly FieldMesh KnotAMesh = new("dog_knot_a", 0.03f, () => KnotShape(KnotA, 43));
+    private static readonly FieldMesh KnotBMesh = new("dog_knot_b", 0.03f, () => KnotShape(KnotB, 47));
     private static readonly Lazy<MeshData> ToothMesh = new(() => CreatureParts.Tooth("dog_tooth"));
     private static readonly Lazy<MeshData> FarToothMesh = new(() => CreatureParts.FarTooth("dog_tooth_far"));
     private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureMeshKit.Bead("dog_eye", 1f));
 
     /// <summary>Every mesh of the model: each made once a process, by whichever thread asks first.</summary>
-    public static IEnumerable<Lazy<MeshData>> Meshes => [BodyMesh, KnotAMesh, KnotBMesh, ToothMesh, FarToothMesh, EyeMesh];
+    public static IEnumerable<Lazy<MeshData>> Meshes => [.. BodyMesh.Both, .. KnotAMesh.Both, .. KnotBMesh.Both, ToothMesh, FarToothMesh, EyeMesh];
 
     public static SdfShape BodyShape()
     {
@@ -95,13 +95,13 @@ public static class DogModel
         CreatureMotion motion = creature.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 1.9f; m.TwitchRate = 0.6f; });
 
         SceneObject body = MothModel.Child(scene, root, "Body", Vec3.Zero);
-        body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh.Value; r.SharedMaterial = hide; });
+        body.AddComponent<MeshRenderer>(r => { BodyMesh.Fit(r); r.SharedMaterial = hide; });
         motion.Breathe(body.Transform, 0.04f);
 
         SceneObject shake = MothModel.Child(scene, root, "HeadShakePivot", new Vec3(0f, -0.15f, 0f));
         SceneObject switcher = MothModel.Child(scene, shake, "HeadSwitcher", Vec3.Zero);
-        BuildHeadKnot(scene, switcher, motion, "HeadsA", KnotAMesh.Value, KnotA, hide, teeth, eyes, dog is not null);
-        SceneObject second = BuildHeadKnot(scene, switcher, motion, "HeadsB", KnotBMesh.Value, KnotB, hide, teeth, eyes, dog is not null);
+        BuildHeadKnot(scene, switcher, motion, "HeadsA", KnotAMesh, KnotA, hide, teeth, eyes, dog is not null);
+        SceneObject second = BuildHeadKnot(scene, switcher, motion, "HeadsB", KnotBMesh, KnotB, hide, teeth, eyes, dog is not null);
         if (dog is null)
         {
             second.SetActive(false);
@@ -111,14 +111,14 @@ public static class DogModel
         dog.HeadSwitcher = switcher;
     }
 
-    private static SceneObject BuildHeadKnot(Scene scene, SceneObject switcher, CreatureMotion motion, string name, MeshData mesh, HeadPose[] heads,
+    private static SceneObject BuildHeadKnot(Scene scene, SceneObject switcher, CreatureMotion motion, string name, FieldMesh mesh, HeadPose[] heads,
         Material hide, Material teeth, Material eyes, bool watching)
     {
         SceneObject knot = MothModel.Child(scene, switcher, name, Vec3.Zero);
         // Only a creature in the pipes turns its eyes to find the player.
         DogHead? head = watching ? knot.AddComponent<DogHead>() : null;
         SceneObject skin = MothModel.Child(scene, knot, "Knot", Vec3.Zero);
-        skin.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = hide; });
+        skin.AddComponent<MeshRenderer>(r => { mesh.Fit(r); r.SharedMaterial = hide; });
         for (int h = 0; h < heads.Length; h++)
         {
             (Vec3 f, Vec3 up, Vec3 right) = Basis(heads[h].Snout);
@@ -157,8 +157,7 @@ public static class DogModel
         tooth.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = ToothMesh.Value;
-            r.FarMesh = FarToothMesh.Value;
-            r.FarFrom = CreatureParts.FarFrom(CreatureParts.FarToothCell * length);
+            CreatureParts.FarDetail(r, FarToothMesh.Value, CreatureParts.FarToothCell);
             r.SharedMaterial = material;
         });
     }

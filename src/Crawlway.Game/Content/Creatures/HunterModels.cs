@@ -30,12 +30,12 @@ public static class HunterModels
     private static readonly Color Palm = Color.FromBytes(104, 94, 86);
     private static readonly Color Tar = Color.FromBytes(26, 26, 30);
 
-    private static readonly Lazy<MeshData> SnakeMesh = new(() => SnakeShape().Mesh("snake_body", 0.045f));
-    private static readonly Lazy<MeshData> PhantomMesh = new(() => PhantomShape().Mesh("phantom_body", 0.03f));
-    private static readonly Lazy<MeshData> SharkMesh = new(() => SharkShape().Mesh("shark_snout", 0.04f));
-    private static readonly Lazy<MeshData> TapperBodyMesh = new(() => TapperBodyShape().Mesh("tapper_body", 0.03f));
+    private static readonly FieldMesh SnakeMesh = new("snake_body", 0.045f, SnakeShape);
+    private static readonly FieldMesh PhantomMesh = new("phantom_body", 0.03f, PhantomShape);
+    private static readonly FieldMesh SharkMesh = new("shark_snout", 0.04f, SharkShape);
+    private static readonly FieldMesh TapperBodyMesh = new("tapper_body", 0.03f, TapperBodyShape);
     private static readonly Lazy<MeshData> TapperFingerMesh = new(() => FingerShape().Mesh("tapper_finger", 0.025f));
-    private static readonly Lazy<MeshData> CraneMesh = new(() => CraneShape().Mesh("crane_body", 0.03f));
+    private static readonly FieldMesh CraneMesh = new("crane_body", 0.03f, CraneShape);
     private static readonly Lazy<MeshData> CraneSkullMesh = new(() => CraneSkullShape().Mesh("crane_head_needle", 0.025f));
     private static readonly Lazy<MeshData> CraneBellMesh = new(() => CraneBellShape().Mesh("crane_head_bell", 0.025f));
     private static readonly Lazy<MeshData> CraneLampreyMesh = new(() => CraneLampreyShape().Mesh("crane_head_lamprey", 0.025f));
@@ -44,12 +44,12 @@ public static class HunterModels
     private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("hunter_eye", Color.FromBytes(40, 40, 36), 0.5f));
 
     /// <summary>Every mesh of the model: each made once a process, by whichever thread asks first.</summary>
-    public static IEnumerable<Lazy<MeshData>> Meshes => [SnakeMesh, PhantomMesh, SharkMesh, TapperBodyMesh, TapperFingerMesh, CraneMesh, CraneSkullMesh, CraneBellMesh, CraneLampreyMesh, ToothMesh, FarToothMesh, EyeMesh];
+    public static IEnumerable<Lazy<MeshData>> Meshes => [.. SnakeMesh.Both, .. PhantomMesh.Both, .. SharkMesh.Both, .. TapperBodyMesh.Both, TapperFingerMesh, .. CraneMesh.Both, CraneSkullMesh, CraneBellMesh, CraneLampreyMesh, ToothMesh, FarToothMesh, EyeMesh];
 
     public static void BuildSnake(Scene scene, SceneObject root)
     {
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => m.BreathSeconds = 2.4f);
-        SceneObject body = Part(scene, root, "Body", SnakeMesh.Value, CreatureParts.Skin(0.85f));
+        SceneObject body = Part(scene, root, "Body", SnakeMesh, CreatureParts.Skin(0.85f));
         motion.Breathe(body.Transform, 0.03f);
         // Two rings of teeth inside the mouth, hooked inwards, the inner ring further down the throat.
         Material teeth = CreatureParts.Skin(0.6f);
@@ -72,7 +72,7 @@ public static class HunterModels
         Material skin = CreatureParts.Skin(0.5f);
         // It gives off a little cold light of its own, so it shows at the edge of the lamp's pool.
         skin.SetColor(Material.EmissionColor, new Color(0.006f, 0.009f, 0.013f));
-        SceneObject body = Part(scene, root, "Body", PhantomMesh.Value, skin);
+        SceneObject body = Part(scene, root, "Body", PhantomMesh, skin);
         motion.Breathe(body.Transform, 0.01f);
         motion.Twitches(body.Transform, 2.5f);
     }
@@ -80,7 +80,7 @@ public static class HunterModels
     public static void BuildShark(Scene scene, SceneObject root)
     {
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => m.TwitchRate = 0.8f);
-        SceneObject body = Part(scene, root, "Snout", SharkMesh.Value, CreatureParts.Skin(0.7f));
+        SceneObject body = Part(scene, root, "Snout", SharkMesh, CreatureParts.Skin(0.7f));
         motion.Twitches(body.Transform, 3f);
         Material teeth = CreatureParts.Skin(0.55f);
         // Three rows along each jaw, the rows behind leaning further in.
@@ -106,7 +106,7 @@ public static class HunterModels
     {
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 1.6f; m.TwitchRate = 1.2f; });
         Material skin = CreatureParts.Skin(0.7f);
-        SceneObject body = Part(scene, root, "Body", TapperBodyMesh.Value, skin);
+        SceneObject body = Part(scene, root, "Body", TapperBodyMesh, skin);
         motion.Breathe(body.Transform, 0.05f);
         for (int f = 0; f < 8; f++)
         {
@@ -143,7 +143,7 @@ public static class HunterModels
     public static void BuildCrane(Scene scene, SceneObject root, List<SceneObject>? heads = null, int shownHead = 0)
     {
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 4f; m.TwitchRate = 0.5f; });
-        SceneObject body = Part(scene, root, "Body", CraneMesh.Value, CreatureParts.Skin(0.9f));
+        SceneObject body = Part(scene, root, "Body", CraneMesh, CreatureParts.Skin(0.9f));
         motion.Sway(body.Transform, new Vec3(2f, 5f, 3f), 0.7f, 0f);
         motion.Twitches(body.Transform, 3f);
         Material teeth = CreatureParts.Skin(0.6f);
@@ -361,14 +361,19 @@ public static class HunterModels
         return o;
     }
 
+    private static SceneObject Part(Scene scene, SceneObject parent, string name, FieldMesh mesh, Material material)
+    {
+        SceneObject o = MothModel.Child(scene, parent, name, Vec3.Zero);
+        o.AddComponent<MeshRenderer>(r => { mesh.Fit(r); r.SharedMaterial = material; });
+        return o;
+    }
+
     private static void Tooth(Scene scene, SceneObject parent, Material material, Vec3 root, Vec3 towards, float length)
     {
         SceneObject tooth = Part(scene, parent, "Tooth", ToothMesh.Value, material);
-        MeshRenderer r = tooth.GetComponent<MeshRenderer>()!;
-        r.FarMesh = FarToothMesh.Value;
-        r.FarFrom = CreatureParts.FarFrom(CreatureParts.FarToothCell * length);
         tooth.Transform.LocalPosition = root;
         tooth.Transform.LocalRotation = Quat.LookRotation(towards.Normalized);
         tooth.Transform.LocalScale = Vec3.One * length;
+        CreatureParts.FarDetail(tooth.GetComponent<MeshRenderer>()!, FarToothMesh.Value, CreatureParts.FarToothCell);
     }
 }

@@ -28,8 +28,8 @@ public static class MothModel
         (0.22f, 0.06f, 0.05f), (-0.3f, 0.06f, 0.045f),
     };
 
-    private static readonly Lazy<MeshData> HeadMesh = new(() => HeadShape().Mesh("moth_head", 0.035f));
-    private static readonly Lazy<MeshData> BodyMesh = new(() => BodyShape().Mesh("moth_body", 0.05f));
+    private static readonly FieldMesh HeadMesh = new("moth_head", 0.035f, HeadShape);
+    private static readonly FieldMesh BodyMesh = new("moth_body", 0.05f, BodyShape);
     private static readonly Lazy<MeshData> UpperArmHighMesh = new(() => ArmSegment(Vec3.Distance(Shoulder(1f, true), Elbow(1f, true)), 0.075f, 0.05f).Mesh("moth_arm_upper", 0.03f));
     private static readonly Lazy<MeshData> UpperArmLowMesh = new(() => ArmSegment(Vec3.Distance(Shoulder(1f, false), Elbow(1f, false)), 0.075f, 0.05f).Mesh("moth_arm_lower", 0.03f));
     private static readonly Lazy<MeshData> ForeArmMesh = new(() => ArmSegment(ForearmLength, 0.05f, 0.032f).Mesh("moth_arm_fore", 0.025f));
@@ -37,7 +37,7 @@ public static class MothModel
     private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("moth_eye", Color.FromBytes(150, 40, 20), 0.32f));
 
     /// <summary>Every mesh of the model: each made once a process, by whichever thread asks first.</summary>
-    public static IEnumerable<Lazy<MeshData>> Meshes => [HeadMesh, BodyMesh, UpperArmHighMesh, UpperArmLowMesh, ForeArmMesh, HandMesh, EyeMesh];
+    public static IEnumerable<Lazy<MeshData>> Meshes => [.. HeadMesh.Both, .. BodyMesh.Both, UpperArmHighMesh, UpperArmLowMesh, ForeArmMesh, HandMesh, EyeMesh];
 
     /// <summary>The pipe wall in the model's own space (it is drawn scaled up).</summary>
     private const float WallRadius = 1.3f / ModelScale;
@@ -102,7 +102,7 @@ public static class MothModel
 
         CreatureMotion motion = creature.AddComponent<CreatureMotion>(m => m.BreathSeconds = 3.6f);
         SceneObject body = Child(scene, root, "Body", Vec3.Zero);
-        body.AddComponent<MeshRenderer>(r => { r.Mesh = BodyMesh.Value; r.SharedMaterial = limbs; });
+        body.AddComponent<MeshRenderer>(r => { BodyMesh.Fit(r); r.SharedMaterial = limbs; });
 
         SceneObject anchor = Child(scene, root, "HeadAnchor", new Vec3(0f, 0.15f, -0.2f));
         SceneObject spin = Child(scene, anchor, "HeadSpinPivot", Vec3.Zero);
@@ -110,7 +110,7 @@ public static class MothModel
         SceneObject breath = Child(scene, shake, "HeadBreath", Vec3.Zero);
         motion.Breathe(breath.Transform, 0.025f);
         SceneObject head = Child(scene, breath, "HeadMesh", Vec3.Zero);
-        MeshRenderer headRenderer = head.AddComponent<MeshRenderer>(r => { r.Mesh = HeadMesh.Value; r.SharedMaterial = headOff; });
+        MeshRenderer headRenderer = head.AddComponent<MeshRenderer>(r => { HeadMesh.Fit(r); r.SharedMaterial = headOff; });
 
         SceneObject eyeRoot = Child(scene, breath, "EyeOffsetRoot", Vec3.Zero);
         foreach ((float x, float y, float r) in EyeSpots)

@@ -69,7 +69,7 @@ public static class CreatureParts
     /// <summary>A tooth: a long, slightly hooked cone along +z from its root, yellow at the root, grey at the point.</summary>
     public static MeshData Tooth(string name) => ToothShape().Mesh(name, ToothCell);
 
-    /// <summary>The same tooth sampled twice as coarsely, for teeth from <see cref="FarFrom"/>(<see cref="FarToothCell"/> × length) away.</summary>
+    /// <summary>The same tooth sampled twice as coarsely, for teeth further off (see <see cref="FarDetail"/>).</summary>
     public static MeshData FarTooth(string name) => ToothShape().Mesh(name, FarToothCell);
 
     /// <summary>How finely a tooth of unit length is sampled, close up and further off.</summary>
@@ -90,6 +90,14 @@ public static class CreatureParts
 
     /// <summary>How far off a mesh sampled every <paramref name="farCellInWorld"/> units (as placed in the world) looks no coarser than <see cref="FarCellPixels"/>.</summary>
     public static float FarFrom(float farCellInWorld) => farCellInWorld * PixelsPerUnitAtOne / FarCellPixels;
+
+    /// <summary>Gives <paramref name="r"/> its far mesh, sampled every <paramref name="farCell"/> units of its own, from <see cref="FarFrom"/> at its present size in the world.</summary>
+    public static void FarDetail(MeshRenderer r, MeshData far, float farCell)
+    {
+        Vec3 s = r.Transform.LossyScale;
+        r.FarMesh = far;
+        r.FarFrom = FarFrom(farCell * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
+    }
 
     /// <summary>Turns every triangle of a closed, centred mesh to face away from its middle.</summary>
     private static void FaceOut(MeshData mesh)
