@@ -13,199 +13,63 @@ namespace Crawlway.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class TextDrawer
 {
-    /// <summary>The font's design height in pixels: a label's font size maps to this many rows.</summary>
-    private const int FontGrid = 10;
-    private const char FullBlock = '\u2588';
+    private readonly TextLayout _layout = new();
+    private bool _fontChecked;
 
-    private struct Cell
-    {
-        public char Ch;
-        public int Scale;
-        public bool Bold, Italic;
-        public EColor Color;
-        public float Advance;
-    }
-
-    private struct Line
-    {
-        public int Start, End;
-        public float Width;
-        public int Scale;
-    }
-
-    private Cell[] _cells = new Cell[256];
-    private Line[] _lines = new Line[16];
-    private int _cellCount, _lineCount;
+    public TextLayout Layout => _layout;
 
     /// <summary>Draws the label, its type never larger than <paramref name="maxScale"/> times the font's grid.</summary>
     public void Draw(TextLabel label, EColor color, int screenH, int maxScale = int.MaxValue)
     {
-        RichTextParse parsed = label.Parsed;
-        if (parsed.Plain.Length == 0) return;
-        UiRect box = Layout(label, parsed, color, maxScale);
+        if (label.Parsed.Plain.Length == 0) return;
+        if (!_fontChecked) CheckFont();
+        _layout.Layout(label, color, maxScale);
         // Shadows first, so no shadow falls on a glyph drawn before it (bold draws each glyph twice).
-        Render(label.Align, box, screenH, shadowPass: true);
-        Render(label.Align, box, screenH, shadowPass: false);
+        Render(label.Align, screenH, shadowPass: true);
+        Render(label.Align, screenH, shadowPass: false);
     }
 
-    /// <summary>The largest scale the label is drawn at once auto-sizing has fitted it to its box.</summary>
-    public int FittedScale(TextLabel label)
+    /// <summary>
+    /// Headless layout measures text with the engine's copy of the font's widths; a font that differs
+    /// would put text where no test looked, so say so once.
+    /// </summary>
+    private void CheckFont()
     {
-        RichTextParse parsed = label.Parsed;
-        if (parsed.Plain.Length == 0) return int.MaxValue;
-        Layout(label, parsed, label.Color, int.MaxValue);
-        return MaxCellScale();
-    }
-
-    private UiRect Layout(TextLabel label, RichTextParse parsed, EColor color, int maxScale)
-    {
-        UiRect box = UiSystem.ScreenBounds(label.Rect);
-        float pixelsPerUnit = MathF.Abs(label.Transform.LossyScale.X);
-        for (int attempt = 0; attempt < 8; attempt++)
-        {
-            Fill(label, parsed, color, pixelsPerUnit, maxScale);
-            BreakLines(label.WordWrap ? box.Width : float.MaxValue);
-            if (!label.AutoSize || Fits(box) || MaxCellScale() <= 1) break;
-            maxScale = MaxCellScale() - 1;
-        }
-        return box;
-    }
-
-    private void Fill(TextLabel label, RichTextParse parsed, EColor baseColor, float pixelsPerUnit, int maxScale)
-    {
-        string text = parsed.Plain;
-        if (_cells.Length < text.Length) _cells = new Cell[Math.Max(text.Length, _cells.Length * 2)];
-        _cellCount = 0;
+        _fontChecked = true;
         Font font = Raylib.GetFontDefault();
-        IReadOnlyList<TextRun> runs = parsed.Runs;
-        for (int r = 0; r < runs.Count; r++)
+        if (font.GlyphCount < PixelFont.GlyphCount) return;
+        for (int i = 0; i < PixelFont.GlyphCount; i++)
         {
-            TextRun run = runs[r];
-            int scale = Math.Clamp((int)MathF.Round(run.FontSize(label.FontSize) * pixelsPerUnit / FontGrid), 1, maxScale);
-            bool bold = run.Bold || label.Bold, italic = run.Italic || label.Italic;
-            EColor col = run.Color is { } rc ? new EColor(rc.R, rc.G, rc.B, rc.A * baseColor.A) : baseColor;
-            for (int i = run.Start; i < run.Start + run.Length; i++)
-            {
-                char ch = text[i];
-                ref Cell cell = ref _cells[_cellCount++];
-                cell.Ch = ch;
-                cell.Scale = scale;
-                cell.Bold = bold;
-                cell.Italic = italic;
-                cell.Color = col;
-                cell.Advance = ch == '\n' ? 0 : GlyphAdvance(font, ch) * scale + (bold ? scale : 0);
-            }
+            char ch = (char)(PixelFont.FirstCode + i);
+            int idx = Raylib.GetGlyphIndex(font, ch);
+            int adv = font.Glyphs[idx].AdvanceX > 0 ? font.Glyphs[idx].AdvanceX : (int)font.Recs[idx].Width;
+            if (adv == PixelFont.GlyphWidth(ch)) continue;
+            Console.Error.WriteLine($"The interface font differs from its measured widths at U+{(int)ch:X4}: text may not fit its boxes");
+            return;
         }
     }
 
-    private static float GlyphAdvance(Font font, char ch)
+    private void Render(TextAlign align, int screenH, bool shadowPass)
     {
-        if (ch == FullBlock) return 7;
-        int idx = Raylib.GetGlyphIndex(font, ch);
-        float adv = font.Glyphs[idx].AdvanceX;
-        return (adv > 0 ? adv : font.Recs[idx].Width) + 1;
-    }
-
-    private void BreakLines(float maxWidth)
-    {
-        _lineCount = 0;
-        int start = 0;
-        while (start <= _cellCount)
-        {
-            float width = 0;
-            int lastSpace = -1;
-            int i = start;
-            int end = _cellCount;
-            int next = _cellCount + 1;
-            for (; i < _cellCount; i++)
-            {
-                char ch = _cells[i].Ch;
-                if (ch == '\n') { end = i; next = i + 1; break; }
-                if (ch == ' ') lastSpace = i;
-                if (width + _cells[i].Advance > maxWidth + 0.5f && i > start)
-                {
-                    if (lastSpace > start) { end = lastSpace; next = lastSpace + 1; }
-                    else { end = i; next = i; }
-                    break;
-                }
-                width += _cells[i].Advance;
-            }
-            AddLine(start, end);
-            if (next > _cellCount) break;
-            start = next;
-        }
-    }
-
-    private void AddLine(int start, int end)
-    {
-        if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
-        float width = 0;
-        int scale = 1;
-        for (int i = start; i < end; i++) { width += _cells[i].Advance; scale = Math.Max(scale, _cells[i].Scale); }
-        // A trailing space does not count toward alignment.
-        if (end > start && _cells[end - 1].Ch == ' ') width -= _cells[end - 1].Advance;
-        if (end == start && start > 0 && start - 1 < _cellCount) scale = _cells[start - 1].Scale;
-        _lines[_lineCount++] = new Line { Start = start, End = end, Width = width, Scale = scale };
-    }
-
-    private int MaxCellScale()
-    {
-        int m = 1;
-        for (int i = 0; i < _cellCount; i++) m = Math.Max(m, _cells[i].Scale);
-        return m;
-    }
-
-    private bool Fits(UiRect box)
-    {
-        float h = 0;
-        for (int l = 0; l < _lineCount; l++)
-        {
-            h += LineHeight(_lines[l].Scale);
-            if (_lines[l].Width > box.Width + 0.5f) return false;
-        }
-        return h <= box.Height + 0.5f;
-    }
-
-    private static float LineHeight(int scale) => (FontGrid + 2) * scale;
-
-    private void Render(TextAlign align, UiRect box, int screenH, bool shadowPass)
-    {
-        float total = 0;
-        for (int l = 0; l < _lineCount; l++) total += LineHeight(_lines[l].Scale);
-        // Raylib rows grow downward; the box top is screenH − YMax.
-        float top = screenH - box.YMax;
-        float y = align switch
-        {
-            TextAlign.Left or TextAlign.Center or TextAlign.Right => top + (box.Height - total) * 0.5f,
-            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => top + box.Height - total,
-            _ => top,
-        };
-        y = MathF.Round(y);
+        float y = _layout.FirstLineTop(align, screenH);
         Font font = Raylib.GetFontDefault();
-        for (int l = 0; l < _lineCount; l++)
+        for (int l = 0; l < _layout.LineCount; l++)
         {
-            Line line = _lines[l];
-            float x = align switch
-            {
-                TextAlign.Top or TextAlign.Center or TextAlign.Bottom => box.X + (box.Width - line.Width) * 0.5f,
-                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => box.XMax - line.Width,
-                _ => box.X,
-            };
-            x = MathF.Round(x);
-            float lineH = LineHeight(line.Scale);
+            TextLayout.Line line = _layout.LineAt(l);
+            float x = _layout.LineLeft(align, l);
             for (int i = line.Start; i < line.End; i++)
             {
-                ref Cell cell = ref _cells[i];
+                ref readonly TextLayout.Cell cell = ref _layout.CellAt(i);
                 // Smaller runs sit on the line's baseline.
-                float gy = y + (line.Scale - cell.Scale) * FontGrid;
+                float gy = y + (line.Scale - cell.Scale) * PixelFont.Grid;
                 if (cell.Ch != ' ') DrawCell(font, cell, x, gy, shadowPass);
                 x += cell.Advance;
             }
-            y += lineH;
+            y += PixelFont.LineHeight(line.Scale);
         }
     }
 
-    private static void DrawCell(Font font, in Cell cell, float x, float y, bool shadowPass)
+    private static void DrawCell(Font font, in TextLayout.Cell cell, float x, float y, bool shadowPass)
     {
         int k = cell.Scale;
         // A one-font-pixel shadow keeps the text readable over the lit scene.
@@ -215,7 +79,7 @@ internal sealed unsafe class TextDrawer
         for (int p = 0; p < passes; p++)
         {
             float px = x + p * k;
-            if (cell.Ch == FullBlock)
+            if (cell.Ch == PixelFont.FullBlock)
             {
                 Raylib.DrawRectangle((int)px + off, (int)y + off, 6 * k, 9 * k, col);
                 continue;

@@ -29,7 +29,7 @@ internal sealed class UiRenderer : IDisposable
         UiRect? clip = null;
         bool scissor = false;
         IReadOnlyList<Graphic> list = ui.DrawList;
-        FitSizeGroups(list);
+        _text.Layout.FitSizeGroups(list, _groupScale);
         for (int i = 0; i < list.Count; i++)
         {
             Graphic g = list[i];
@@ -50,7 +50,7 @@ internal sealed class UiRenderer : IDisposable
             {
                 case EImage image: DrawImage(image, color, screenH); break;
                 case TextLabel label:
-                    _text.Draw(label, color, screenH, label.AutoSize && label.AutoSizeGroup != 0 && _groupScale.TryGetValue(label.AutoSizeGroup, out int cap) ? cap : int.MaxValue);
+                    _text.Draw(label, color, screenH, TextLayout.MaxScaleFor(label, _groupScale));
                     break;
             }
         }
@@ -59,20 +59,7 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private static bool Drawn(Graphic g) =>
-        g.IsAlive && g.IsActiveAndEnabled && g.Canvas is not null && g.Canvas.Mode != CanvasMode.World && g.DrawColor.A > 0.002f;
-
-    /// <summary>Finds, for each group of auto-sized labels on screen, the one scale at which all of them fit.</summary>
-    private void FitSizeGroups(IReadOnlyList<Graphic> list)
-    {
-        _groupScale.Clear();
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not TextLabel { AutoSize: true, AutoSizeGroup: not 0 } label || !Drawn(label)) continue;
-            int fitted = _text.FittedScale(label);
-            _groupScale[label.AutoSizeGroup] = _groupScale.TryGetValue(label.AutoSizeGroup, out int s) ? Math.Min(s, fitted) : fitted;
-        }
-    }
+    private static bool Drawn(Graphic g) => TextLayout.IsOnScreen(g);
 
     /// <summary>
     /// Paints, until <paramref name="outOfTime"/> says stop, the pictures of every image in the active

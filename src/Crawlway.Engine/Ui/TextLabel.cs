@@ -42,6 +42,9 @@ public sealed class TextLabel : Graphic
     /// </summary>
     public int AutoSizeGroup { get; set; }
 
+    /// <summary>The largest multiple of the font's grid the text is drawn at (0: as large as its size asks).</summary>
+    public int MaxScale { get; set; }
+
     public bool RichText
     {
         get => _richText;

@@ -79,8 +79,11 @@ public static class MainMenuScene
         TextLabel title = MenuKit.Label(p, "Title", Anchors.TopLeft, new Vec2(140, -110), new Vec2(1100, 110), 110f, TextAlign.Left, "CRAWLWAY",
             pivot: Anchors.TopLeft);
         title.Bold = true;
-        MenuKit.Label(p, "Subtitle", Anchors.TopLeft, new Vec2(146, -232), new Vec2(1100, 40), HudStyle.SmallText, TextAlign.Left,
+        // One line whatever the window: where the type rounds up it would wrap up into the title.
+        TextLabel subtitle = MenuKit.Label(p, "Subtitle", Anchors.TopLeft, new Vec2(146, -232), new Vec2(1500, 40), HudStyle.SmallText, TextAlign.Left,
             "MUNICIPAL CONDUIT SURVEY  /  FIELD TERMINAL 4", HudStyle.Red, Anchors.TopLeft);
+        subtitle.WordWrap = false;
+        subtitle.AutoSize = true;
         MenuKit.Block(p, "Rule", Anchors.TopLeft, new Vec2(146, -290), new Vec2(520, 4), HudStyle.Grey, pivot: Anchors.TopLeft);
 
         float y = -350;

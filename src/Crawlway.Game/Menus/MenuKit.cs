@@ -84,6 +84,32 @@ public static class MenuKit
         return b;
     }
 
+    /// <summary>The gap between the buttons of a row, and the room a button's caption keeps from its edges.</summary>
+    public const float RowGap = 10f, CaptionPadding = 6f;
+
+    /// <summary>
+    /// The width a button needs for its one-line caption to keep the size the window gives it, in every
+    /// window from 800×600 up (where the type rounds up to the next whole grid too).
+    /// </summary>
+    public static float CaptionRoom(string caption, float fontSize = HudStyle.SmallText) =>
+        MathF.Ceiling(PixelFont.Width(caption) * PixelFont.MostPixelsPerFontPixel(fontSize)) + 2 * CaptionPadding;
+
+    /// <summary>
+    /// Widths for a row of buttons <paramref name="total"/> wide: each caption's room, and what is left
+    /// shared out evenly, so every caption has the same margin either side (or, in a row too narrow,
+    /// each shrunk in proportion).
+    /// </summary>
+    public static float[] WidthsByCaption(string[] captions, float total, float fontSize = HudStyle.SmallText)
+    {
+        var widths = new float[captions.Length];
+        float needed = 0f;
+        for (int i = 0; i < captions.Length; i++) needed += widths[i] = CaptionRoom(captions[i], fontSize);
+        float available = total - RowGap * (captions.Length - 1);
+        for (int i = 0; i < captions.Length; i++)
+            widths[i] = available >= needed ? widths[i] + (available - needed) / captions.Length : widths[i] * available / needed;
+        return widths;
+    }
+
     /// <summary>Auto-size groups handed out to radio rows, counted up from a range no fixed group uses.</summary>
     private static int _radioRowSizeGroups = 10_000;
 
@@ -92,16 +118,18 @@ public static class MenuKit
     /// chosen one is red. Returns the group (its buttons are its direct children, in caption order).
     /// </summary>
     public static RadioButtonGroup RadioRow(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, string[] captions,
-        float fontSize = HudStyle.SmallText, Vec2? pivot = null)
+        float fontSize = HudStyle.SmallText, Vec2? pivot = null, float[]? widths = null)
     {
         SceneObject row = Ui.Rect(parent, name, anchor, position, size, pivot);
         // The row's captions shrink together: one long caption never leaves its neighbours a size larger.
         int sizeGroup = ++_radioRowSizeGroups;
-        float gap = 10f;
-        float w = (size.X - gap * (captions.Length - 1)) / captions.Length;
+        float equal = (size.X - RowGap * (captions.Length - 1)) / captions.Length;
+        float x = 0f;
         for (int i = 0; i < captions.Length; i++)
         {
-            SceneObject b = Ui.Rect(row.Transform, "Option" + i, Anchors.Left, new Vec2(i * (w + gap), 0), new Vec2(w, size.Y), Anchors.Left);
+            float w = widths?[i] ?? equal;
+            SceneObject b = Ui.Rect(row.Transform, "Option" + i, Anchors.Left, new Vec2(x, 0), new Vec2(w, size.Y), Anchors.Left);
+            x += w + RowGap;
             Image hit = b.AddComponent<Image>(im => { im.Sprite = HudStyle.White; im.Color = Color.Clear; });
             SceneObject looks = Ui.Fill(b.Transform, "State");
             Ui.Fill(looks.Transform, "Pressed").AddComponent<Image>(im => { im.Sprite = HudStyle.PanelRed; im.RaycastTarget = false; });
@@ -111,7 +139,7 @@ public static class MenuKit
             looks.Transform.GetChild(0).Owner.SetActive(false);
             string caption = captions[i];
             // A long caption ("[CLASSIFIED]" in a narrow slot) shrinks to one line rather than wrapping out of its button.
-            Ui.Fill(b.Transform, "Label", 6, 0, 6, 0).AddComponent<TextLabel>(t =>
+            Ui.Fill(b.Transform, "Label", CaptionPadding, 0, CaptionPadding, 0).AddComponent<TextLabel>(t =>
             {
                 t.Text = caption;
                 t.FontSize = fontSize;

@@ -91,9 +91,10 @@ internal static class SoundMastering
         for (int i = 0; i < span; i++) sum += (double)s[i] * s[i];
         double best = sum;
         int last = loop ? s.Length : s.Length - span;
-        for (int start = 0; start < last; start++)
+        for (int start = 0, end = span; start < last; start++, end++)
         {
-            float drop = s[start], add = s[(start + span) % s.Length];
+            if (end == s.Length) end = 0;
+            float drop = s[start], add = s[end];
             sum += (double)add * add - (double)drop * drop;
             if (start % hop == 0 && sum > best) best = sum;
         }

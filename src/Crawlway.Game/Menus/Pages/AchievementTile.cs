@@ -9,9 +9,6 @@ public sealed class AchievementTile : Behaviour
 {
     public const string HiddenDescription = "This achievement requires more Story progress to be displayed";
 
-    /// <summary>The auto-size groups the tiles' titles, descriptions and bonus lines are drawn in.</summary>
-    public const int TitleSizeGroup = 101, DescriptionSizeGroup = 102, BonusSizeGroup = 103;
-
     public TextLabel? TitleText, DescriptionText, BonusText;
     public Image? AchievementImage, LockImage, BackgroundImage;
 

@@ -9,14 +9,20 @@ namespace Crawlway.Game.Menus.Pages;
 /// <summary>Lays out the options page: the tab bar, and one page per tab, each setting beside its caption.</summary>
 public static class OptionsPageBuilder
 {
-    private const float CaptionX = 140, ControlX = 640, ControlWidth = 1100, RowHeight = 64, FirstRow = -340, RowStep = 92;
+    private const float CaptionX = 140, ControlX = 640, RowHeight = 64, FirstRow = -340, RowStep = 92;
+
+    /// <summary>One choice button: six of them, the frame caps, run from the controls' column to the page's right margin.</summary>
+    private const float Slot = (1780 - ControlX - 5 * MenuKit.RowGap) / 6;
 
     public static OptionsScreen Build(SceneObject page, WidgetSwitcher menuSwitcher, SceneObject moreStatsPage)
     {
         Transform p = page.Transform;
         MenuKit.Heading(p, "OPTIONS");
+        // Seven tabs do not all fit at one width in small windows: each takes room by its caption, so
+        // "DIFFICULTY" keeps the size of "VIDEO".
+        string[] tabCaptions = { "VIDEO", "AUDIO", "COMFORT", "STATS", "RECORDS", "DIFFICULTY", "EXTRAS" };
         RadioButtonGroup tabs = MenuKit.RadioRow(p, "OptionBar", Anchors.TopLeft, new Vec2(CaptionX, -230), new Vec2(1640, 70),
-            new[] { "VIDEO", "AUDIO", "COMFORT", "STATS", "RECORDS", "DIFFICULTY", "EXTRAS" }, HudStyle.SmallText, Anchors.TopLeft);
+            tabCaptions, HudStyle.SmallText, Anchors.TopLeft, MenuKit.WidthsByCaption(tabCaptions, 1640));
         tabs.SelfResetOnStart = true;
         SceneObject pagesRoot = Ui.Fill(p, "PageSwitcher");
         SceneObject video = Ui.Fill(pagesRoot.Transform, "Page_Video");
@@ -60,11 +66,16 @@ public static class OptionsPageBuilder
         where TGroup : SettingsGroupBase, new()
     {
         Caption(page, row, caption, note);
-        int longest = 0;
-        foreach (string o in options) longest = Math.Max(longest, o.Length);
-        float width = MathF.Min(ControlWidth, options.Length * MathF.Max(200f, longest * 22f + 50f));
+        // Every choice button is one slot wide, or as many whole slots (and the gaps between) as its caption needs.
+        var widths = new float[options.Length];
+        float width = -MenuKit.RowGap;
+        for (int i = 0; i < options.Length; i++)
+        {
+            int slots = Math.Max(1, (int)MathF.Ceiling((MenuKit.CaptionRoom(options[i]) + MenuKit.RowGap) / (Slot + MenuKit.RowGap)));
+            width += (widths[i] = slots * Slot + (slots - 1) * MenuKit.RowGap) + MenuKit.RowGap;
+        }
         RadioButtonGroup group = MenuKit.RadioRow(page, typeof(TGroup).Name, Anchors.TopLeft, Row(row), new Vec2(width, RowHeight), options,
-            pivot: Anchors.TopLeft);
+            pivot: Anchors.TopLeft, widths: widths);
         group.Owner.AddComponent<TGroup>();
         return group;
     }

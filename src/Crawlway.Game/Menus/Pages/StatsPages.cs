@@ -15,7 +15,9 @@ public static class StatsPages
     }
 
     /// <summary>A statistics tab: room for "[CLASSIFIED]" at the small text size, whatever the window's scale.</summary>
-    public const float TabWidth = 250f, TabHeight = 56f, TabGap = 10f;
+    public static readonly float TabWidth = MenuKit.CaptionRoom(MainMenu.Classified);
+
+    public const float TabHeight = 56f, TabGap = MenuKit.RowGap;
 
     private static Vec2 TabRow(int tabs) => new(tabs * TabWidth + (tabs - 1) * TabGap, TabHeight);
 
@@ -132,30 +134,35 @@ public static class StatsPages
     {
         Transform p = page.Transform;
         var screen = page.AddComponent<AchievementsScreen>();
+        // The tiles share out the room between the tab bar and the page buttons, so a taller window
+        // (4:3) gives each more height for its words.
+        Transform grid = Ui.Fill(p, "RecordGrid", 140, 165, 140, 305).Transform;
+        const float gap = 12f;
         for (int i = 0; i < 12; i++)
         {
             int col = i % 4, row = i / 4;
-            SceneObject tile = Ui.Rect(p, "AchievementTile" + i, Anchors.TopLeft, new Vec2(140 + col * 415, -320 - row * 182), new Vec2(400, 170), Anchors.TopLeft);
+            SceneObject tile = Ui.Fill(grid, "AchievementTile" + i);
+            RectTransform cell = Ui.RectOf(tile);
+            cell.AnchorMin = new Vec2(col / 4f, 1f - (row + 1) / 3f);
+            cell.AnchorMax = new Vec2((col + 1) / 4f, 1f - row / 3f);
+            cell.OffsetMin = new Vec2(gap / 2, gap / 2);
+            cell.OffsetMax = new Vec2(-gap / 2, -gap / 2);
             Image back = tile.AddComponent<Image>(im => { im.Sprite = HudStyle.White; im.Color = HudStyle.Grey; im.RaycastTarget = false; });
             Transform t = tile.Transform;
-            MenuKit.Block(t, "Inset", Anchors.Center, Vec2.Zero, new Vec2(392, 162), new Color(0.02f, 0.025f, 0.025f, 0.9f));
-            Image picture = Ui.Rect(t, "AchievementImage", Anchors.Left, new Vec2(10, 0), new Vec2(100, 100), Anchors.Left)
+            Ui.Fill(t, "Inset", 4, 4, 4, 4).AddComponent<Image>(im => { im.Sprite = HudStyle.White; im.Color = new Color(0.02f, 0.025f, 0.025f, 0.9f); im.RaycastTarget = false; });
+            // The medal sits beside the title, where the words start, however tall the tile.
+            Image picture = Ui.Rect(t, "AchievementImage", Anchors.TopLeft, new Vec2(10, -12), new Vec2(100, 100), Anchors.TopLeft)
                 .AddComponent<Image>(im => im.RaycastTarget = false);
-            Image lockImage = Ui.Rect(t, "LockImage", Anchors.Left, new Vec2(76, -34), new Vec2(40, 40), Anchors.Left)
+            Image lockImage = Ui.Rect(t, "LockImage", Anchors.TopLeft, new Vec2(76, -76), new Vec2(40, 40), Anchors.TopLeft)
                 .AddComponent<Image>(im => { im.Sprite = MenuPictures.Lock; im.RaycastTarget = false; });
-            // Title, description and bonus each keep to their own band of the tile and shrink to fit it,
-            // so a long name or a bonus line never runs into the words below or out of the tile.
-            TextLabel title = MenuKit.Label(t, "TitleText", Anchors.TopLeft, new Vec2(120, -8), new Vec2(272, 50), 24f, TextAlign.TopLeft, pivot: Anchors.TopLeft);
+            // Title, description and bonus are stacked by the page's tile layout, each as tall as its words.
+            TextLabel title = MenuKit.Label(t, "TitleText", Anchors.TopLeft, new Vec2(RecordTileLayout.TextLeft, -RecordTileLayout.Top), new Vec2(272, 50), 24f,
+                TextAlign.TopLeft, pivot: Anchors.TopLeft);
             title.Bold = true;
-            TextLabel description = MenuKit.Label(t, "DescriptionText", Anchors.TopLeft, new Vec2(120, -60), new Vec2(272, 74), 20f, TextAlign.TopLeft,
-                color: HudStyle.DimWhite, pivot: Anchors.TopLeft);
-            TextLabel bonus = MenuKit.Label(t, "BonusText", Anchors.BottomLeft, new Vec2(120, 6), new Vec2(272, 30), 20f, TextAlign.BottomLeft, color: HudStyle.Red,
-                pivot: Anchors.BottomLeft);
-            title.AutoSize = description.AutoSize = bonus.AutoSize = true;
-            // Like lines of every tile shrink together, so one long name does not leave its neighbours larger.
-            title.AutoSizeGroup = AchievementTile.TitleSizeGroup;
-            description.AutoSizeGroup = AchievementTile.DescriptionSizeGroup;
-            bonus.AutoSizeGroup = AchievementTile.BonusSizeGroup;
+            TextLabel description = MenuKit.Label(t, "DescriptionText", Anchors.TopLeft, new Vec2(RecordTileLayout.TextLeft, -60), new Vec2(272, 74), 20f,
+                TextAlign.TopLeft, color: HudStyle.DimWhite, pivot: Anchors.TopLeft);
+            TextLabel bonus = MenuKit.Label(t, "BonusText", Anchors.TopLeft, new Vec2(RecordTileLayout.TextLeft, -136), new Vec2(272, 30), 20f, TextAlign.TopLeft,
+                color: HudStyle.Red, pivot: Anchors.TopLeft);
             screen.AllAchievementTiles.Add(tile.AddComponent<AchievementTile>(a =>
             {
                 a.TitleText = title;
@@ -166,6 +173,7 @@ public static class StatsPages
                 a.BackgroundImage = back;
             }));
         }
+        page.AddComponent<RecordTileLayout>(l => l.Screen = screen);
         screen.PreviousPageButton = MenuKit.BoxButton(p, "PreviousPageButton", Anchors.BottomRight, new Vec2(-520, 76), new Vec2(120, 76), "<",
             screen.OnPreviousPagePressed, HudStyle.BodyText, Anchors.BottomRight).Owner;
         screen.CurrentPageText = MenuKit.Label(p, "CurrentPageText", Anchors.BottomRight, new Vec2(-240, 90), new Vec2(260, 50), HudStyle.SmallText, TextAlign.Center,

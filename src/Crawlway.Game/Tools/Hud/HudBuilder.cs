@@ -130,6 +130,8 @@ public static class HudBuilder
     private static SceneObject BuildHandsPanel(Transform r)
     {
         SceneObject hands = Ui.Fill(r, "HandsPanel");
+        // The hands are part of the view: in a window of another shape they keep to the picture, out of the bars.
+        hands.AddComponent<Presentation.Effects.PictureArea>();
         SceneObject pivot = Ui.Rect(hands.Transform, "NormalHandPivot", Anchors.Bottom, Vec2.Zero, new Vec2(1920, 400));
         Ui.Rect(pivot.Transform, "L", Anchors.BottomLeft, new Vec2(200, 0), new Vec2(400, 400));
         Ui.Rect(pivot.Transform, "R", Anchors.BottomRight, new Vec2(-200, 0), new Vec2(400, 400));

@@ -12,9 +12,15 @@ internal sealed class Svf(float sampleRate)
     public float Band { get; private set; }
     public float High { get; private set; }
 
+    private float _cutoff = float.NaN, _q = float.NaN;
+
+    /// <summary>Sets the cutoff and resonance; setting the ones it has (a sweep held still) costs nothing.</summary>
     public void Set(float cutoff, float q)
     {
         cutoff = Math.Clamp(cutoff, 10f, sampleRate * 0.45f);
+        if (cutoff == _cutoff && q == _q) return;
+        _cutoff = cutoff;
+        _q = q;
         _g = MathF.Tan(MathF.PI * cutoff / sampleRate);
         _k = 1f / MathF.Max(0.05f, q);
         _a1 = 1f / (1f + _g * (_g + _k));

@@ -26,11 +26,21 @@ internal static class Synth
         double y1 = Math.Sin(phase - w) / r, y2 = Math.Sin(phase - 2 * w) / r2;
         int end = Math.Min(buf.Length, start + (int)(decaySeconds * Rate * 7f));
         float ramp = 1f / MathF.Max(1f, attack * Rate);
-        for (int i = Math.Max(0, start); i < end; i++)
+        int i = Math.Max(0, start);
+        // The attack's ramp, then (its gain at one) the ring alone.
+        for (; i < end; i++)
+        {
+            float k = MathF.Min(1f, (i - start + 1) * ramp);
+            if (k >= 1f) break;
+            double y = c * y1 - r2 * y2;
+            buf[i] += (float)(y * amp) * k;
+            y2 = y1;
+            y1 = y;
+        }
+        for (; i < end; i++)
         {
             double y = c * y1 - r2 * y2;
-            float k = MathF.Min(1f, (i - start + 1) * ramp);
-            buf[i] += (float)(y * amp) * k;
+            buf[i] += (float)(y * amp);
             y2 = y1;
             y1 = y;
         }
