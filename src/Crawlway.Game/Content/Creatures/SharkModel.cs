@@ -28,10 +28,17 @@ public static class SharkModel
     private static readonly Lazy<MeshData> FarFloodMesh = new(() => WithTeeth(FloodShape().Mesh("shark_flood_far", 2f * FloodCell), CreatureParts.FarTooth("shark_flood_tooth_far")));
 
     private const float FloodCell = 0.05f;
-    private static readonly Lazy<MeshData> BranchMesh = new(() => BranchShape().Mesh("shark_flood_branch", 0.06f));
+
+    /// <summary>
+    /// Where a piece of the flood takes its far mesh: sooner than a lone creature part would (twice the
+    /// pixels a sample), because a piece that far off lies behind the one nearer the player down the
+    /// same pipe, which hides all of it but a rim, or round a bend, where only its flank shows.
+    /// </summary>
+    private static readonly float FloodFarFrom = CreatureParts.FarFrom(2f * FloodCell) / 2f;
+    private static readonly FieldMesh BranchMesh = new("shark_flood_branch", 0.06f, BranchShape);
     private static readonly Lazy<MeshData> EyeMesh = new(() => CreatureParts.Eye("shark_flood_eye", Color.FromBytes(60, 60, 56), 0.55f));
 
-    public static IEnumerable<Lazy<MeshData>> Meshes => [DentMesh, FloodMesh, FarFloodMesh, BranchMesh, EyeMesh];
+    public static IEnumerable<Lazy<MeshData>> Meshes => [DentMesh, FloodMesh, FarFloodMesh, .. BranchMesh.Both, EyeMesh];
 
     /// <summary>The Shark of a level: the dent and the jaws it carries, its blows and crash, and the flood it pours in.</summary>
     public static Enemy_Shark Build(Scene scene, string name = "Enemy_Shark")
@@ -78,7 +85,7 @@ public static class SharkModel
         {
             r.Mesh = FloodMesh.Value;
             r.FarMesh = FarFloodMesh.Value;
-            r.FarFrom = CreatureParts.FarFrom(2f * FloodCell);
+            r.FarFrom = FloodFarFrom;
             r.SharedMaterial = skin;
         });
         CreatureMotion motion = root.AddComponent<CreatureMotion>(m => { m.BreathSeconds = 1.3f; m.TwitchRate = 1.5f; });
@@ -99,7 +106,7 @@ public static class SharkModel
         {
             SceneObject branch = scene.CreateObject("IntersectionBulk", root.Transform);
             branch.Transform.LocalRotation = Quat.LookRotation(new Vec3(side, 0f, 0f));
-            branch.AddComponent<MeshRenderer>(r => { r.Mesh = BranchMesh.Value; r.SharedMaterial = skin; });
+            branch.AddComponent<MeshRenderer>(r => { BranchMesh.Fit(r); r.FarFrom = MathF.Min(r.FarFrom, FloodFarFrom); r.SharedMaterial = skin; });
             branch.SetActive(false);
             marker.IntersectionObjects.Add(branch);
         }
