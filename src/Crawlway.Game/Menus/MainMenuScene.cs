@@ -83,7 +83,6 @@ public static class MainMenuScene
         TextLabel subtitle = MenuKit.Label(p, "Subtitle", Anchors.TopLeft, new Vec2(146, -232), new Vec2(1500, 40), HudStyle.SmallText, TextAlign.Left,
             "MUNICIPAL CONDUIT SURVEY  /  FIELD TERMINAL 4", HudStyle.Red, Anchors.TopLeft);
         subtitle.WordWrap = false;
-        subtitle.AutoSize = true;
         MenuKit.Block(p, "Rule", Anchors.TopLeft, new Vec2(146, -290), new Vec2(520, 4), HudStyle.Grey, pivot: Anchors.TopLeft);
 
         float y = -350;

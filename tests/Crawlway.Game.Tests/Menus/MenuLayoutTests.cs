@@ -57,6 +57,15 @@ public class MenuLayoutTests
         EveryText_LiesClearOfTheOthers_InsideTheWindow(engine, texts);
         TabCaptions_OfARow_KeepTheSizeTheWindowGivesThem(engine, texts);
         if (page.StartsWith("options/", StringComparison.Ordinal)) TheChoiceButtons_OfATab_TakeWholeSlots(engine);
+        // The records run on over more pages, with the longest descriptions among them.
+        if (engine.ActiveScene.FindFirst<Crawlway.Game.Menus.Pages.AchievementsScreen>() is { Owner.ActiveInHierarchy: true } records)
+            while (records.NextPageButton is { ActiveSelf: true })
+            {
+                records.OnNextPagePressed();
+                engine.Step(2);
+                engine.GetService<UiSystem>()!.Layout();
+                EveryText_LiesClearOfTheOthers_InsideTheWindow(engine, Texts(engine));
+            }
     }
 
     private static void NoControlOverlapsAnother_OrLeavesTheWindow(GameEngine engine, string page)

@@ -82,13 +82,11 @@ public sealed class RecordTileLayout : Behaviour
             var rect = (RectTransform)label.Transform;
             rect.SizeDelta = new Vec2(width, rect.SizeDelta.Y);
             rect.AnchoredPosition = new Vec2(left, -y);
-            _measure.Layout(label, label.Color, scale);
+            // The cap is the label's own, so it is measured as it will be drawn; the last placing sets it for good.
+            label.MaxScale = scale;
+            _measure.Layout(label, label.Color);
             float height = _measure.TotalHeight() / pixelsPerUnit;
-            if (place)
-            {
-                label.MaxScale = scale;
-                rect.SizeDelta = new Vec2(width, height);
-            }
+            if (place) rect.SizeDelta = new Vec2(width, height);
             y += height;
         }
         return (y + Bottom) * pixelsPerUnit;
