@@ -47,10 +47,11 @@ internal static class TileNoise
     }
 
     /// <summary>
-    /// Round spots scattered over a unit square, one chance in each of <paramref name="cells"/> × <paramref name="cells"/>
-    /// cells, wrapping like the noise: how far (u, v) is from the centre of the nearest spot, over that
-    /// spot's radius (below 1 inside it), and a number in 0..1 of that spot's own. Spots sit anywhere in
-    /// their cell with a radius of a fifth to two fifths of it, so they never line up in a grid.
+    /// Round spots scattered over a unit square, wrapping like the noise: each of <paramref name="cells"/> ×
+    /// <paramref name="cells"/> cells holds one with the given chance. Returns how far (u, v) is from the
+    /// centre of the nearest spot over that spot's radius (below 1 inside it, 8 with none near), and in
+    /// <paramref name="which"/> a number in 0..1 of that spot's own. Spots sit anywhere in their cell with a
+    /// radius of a fifth to two fifths of it, so they never line up in a grid.
     /// </summary>
     public static float Spots(float u, float v, int cells, float chance, int seed, out float which)
     {
@@ -76,7 +77,8 @@ internal static class TileNoise
         return nearest;
     }
 
-    private static int Wrap(int i, int period) => ((i % period) + period) % period;
+    // Nearly every cell asked for is already inside the period; the two remainders are the slow part of painting.
+    private static int Wrap(int i, int period) => (uint)i < (uint)period ? i : ((i % period) + period) % period;
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
