@@ -56,7 +56,8 @@ internal sealed class SoundWarmer : IDisposable
     /// <summary>
     /// Starts making, in parallel, every clip the new scene can play that is not made yet, and hands
     /// back the work for the load to wait on: the clips its sources hold (its drones and music play
-    /// from its first frame, its creatures' loops whenever they come). Every other clip the game has
+    /// from its first frame, its creatures' loops whenever they come), with the other variants of
+    /// each, and the variants of the level's own random one-shots. Every other clip the game has
     /// asked for, which for a level is every sound a level can play (its creatures' tells, its
     /// scripts' one-shots, the operator's lines), is made behind them, the first frames going on
     /// meanwhile: the game reads a one-shot's length when it starts it, and a clip not made by then is
@@ -68,11 +69,23 @@ internal sealed class SoundWarmer : IDisposable
     public static SoundPreparation PrepareScene(Scene scene)
     {
         var sources = new List<AudioClip>();
+        // A source or player that picks among a sound's variants each time it sounds (a drip's plink,
+        // a pipe set's clank) can play any of them from the first frames, and the frame that first
+        // played one not made yet would make it: its whole family is made before the first frame.
         foreach (AudioSource s in scene.FindAll<AudioSource>(includeInactive: true))
-            if (s.Clip is { IsReady: false } clip && !sources.Contains(clip)) sources.Add(clip);
+            if (s.Clip is { } held) AddUnmade(sources, SoundBank.VariantsOf(held));
+        var levelSounds = new HashSet<string>(SoundBank.InLevelNames);
+        foreach (RandomAudioPlayer p in scene.FindAll<RandomAudioPlayer>(includeInactive: true))
+            if (p.SoundName is { } name && levelSounds.Contains(name)) AddUnmade(sources, SoundBank.Clips(name));
         var all = new List<AudioClip>(sources);
         SoundBank.Unmade(all);
         return SoundPreparation.Start(sources, all.GetRange(sources.Count, all.Count - sources.Count));
+    }
+
+    private static void AddUnmade(List<AudioClip> into, IReadOnlyList<AudioClip> clips)
+    {
+        foreach (AudioClip clip in clips)
+            if (!clip.IsReady && !into.Contains(clip)) into.Add(clip);
     }
 
     private void Run()

@@ -98,6 +98,14 @@ public static class SoundBank
     }
 
     /// <summary>One variant (the first by default); null for an unknown name.</summary>
+    /// <summary>Every variant of the sound <paramref name="clip"/> is one of, asked for as <see cref="Clips"/> asks; the clip alone when the bank did not make it.</summary>
+    public static IReadOnlyList<AudioClip> VariantsOf(AudioClip clip)
+    {
+        string? name;
+        lock (Cache) name = Origins.TryGetValue(clip, out var origin) ? origin.Recipe.Name : null;
+        return name is null ? [clip] : Clips(name);
+    }
+
     public static AudioClip? Clip(string name, int variant = 0)
     {
         IReadOnlyList<AudioClip> clips = Clips(name);
